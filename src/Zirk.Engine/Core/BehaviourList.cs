@@ -1,0 +1,54 @@
+namespace Zirk.Engine.Core;
+
+/// <summary>
+/// The components that are active and enabled, in the order they became so. Iteration goes over a
+/// snapshot, so components may enable, disable or destroy others (or themselves) while being updated.
+/// The snapshot array is reused, so a steady frame allocates nothing.
+/// </summary>
+public sealed class BehaviourList
+{
+    private readonly List<Component> _items = new();
+    private Component[] _snapshot = new Component[64];
+    private int _snapshotCount;
+    private bool _dirty = true;
+
+    /// <summary>Number of active and enabled components.</summary>
+    public int Count => _items.Count;
+
+    internal void Add(Component component)
+    {
+        _items.Add(component);
+        _dirty = true;
+    }
+
+    internal void Remove(Component component)
+    {
+        if (_items.Remove(component))
+        {
+            _dirty = true;
+        }
+    }
+
+    internal void Clear()
+    {
+        _items.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>A stable view of the list for one pass; valid until the next call.</summary>
+    internal ReadOnlySpan<Component> Snapshot()
+    {
+        if (_dirty)
+        {
+            if (_snapshot.Length < _items.Count)
+            {
+                _snapshot = new Component[Math.Max(_items.Count, _snapshot.Length * 2)];
+            }
+            _items.CopyTo(_snapshot);
+            Array.Clear(_snapshot, _items.Count, _snapshotCount > _items.Count ? _snapshotCount - _items.Count : 0);
+            _snapshotCount = _items.Count;
+            _dirty = false;
+        }
+        return new ReadOnlySpan<Component>(_snapshot, 0, _snapshotCount);
+    }
+}

@@ -1,0 +1,207 @@
+using System.Collections;
+using Zirk.Engine.Routines;
+
+namespace Zirk.Engine.Core;
+
+/// <summary>
+/// Base of everything attached to a scene object. Lifecycle: <see cref="Awake"/> once, when the object is
+/// first active; <see cref="OnEnable"/> each time it becomes active and enabled; <see cref="Start"/> once,
+/// before its first update; <see cref="Update"/>, <see cref="FixedUpdate"/>, <see cref="LateUpdate"/> while
+/// active and enabled; <see cref="OnDisable"/> when it stops being so; <see cref="OnDestroy"/> at the end of
+/// the frame in which it was destroyed.
+/// </summary>
+public abstract class Component
+{
+    private readonly List<Routine> _routines = new();
+    private bool _enabled = true;
+    private bool _awoken;
+    private bool _started;
+    private bool _enableCalled;
+    private bool _destroyed;
+
+    /// <summary>The owning object.</summary>
+    public SceneObject SceneObject => SceneObjectOrNull ?? throw new InvalidOperationException("Component is not attached.");
+
+    internal SceneObject? SceneObjectOrNull { get; private set; }
+
+    /// <summary>The owning object's transform.</summary>
+    public Transform Transform => SceneObject.Transform;
+
+    /// <summary>The runtime of the owning object.</summary>
+    public EngineRuntime Runtime => SceneObject.Runtime;
+
+    /// <summary>The owning object's name.</summary>
+    public string Name => SceneObject.Name;
+
+    /// <summary>False once this component or its object has been destroyed.</summary>
+    public bool IsAlive => !_destroyed && SceneObjectOrNull is { IsAlive: true };
+
+    /// <summary>Whether the component takes part in updates while its object is active.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+            _enabled = value;
+            if (SceneObjectOrNull is null || !SceneObjectOrNull.ActiveInHierarchy || !_awoken)
+            {
+                return;
+            }
+            if (value)
+            {
+                RunEnable();
+            }
+            else
+            {
+                RunDisable();
+            }
+        }
+    }
+
+    /// <summary>True while the object is active in the hierarchy and the component is enabled.</summary>
+    public bool IsActiveAndEnabled => _enableCalled && IsAlive;
+
+    internal bool NeedsStart => _enableCalled && !_started;
+
+    /// <summary>Called once, when the object is first active (or at once if added to an active object).</summary>
+    protected internal virtual void Awake() { }
+
+    /// <summary>Called whenever the component becomes active and enabled.</summary>
+    protected internal virtual void OnEnable() { }
+
+    /// <summary>Called once, before the component's first update.</summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>Called once per frame while active and enabled.</summary>
+    protected internal virtual void Update() { }
+
+    /// <summary>Called before every physics step while active and enabled.</summary>
+    protected internal virtual void FixedUpdate() { }
+
+    /// <summary>Called once per frame after all updates and routines.</summary>
+    protected internal virtual void LateUpdate() { }
+
+    /// <summary>Called whenever the component stops being active and enabled.</summary>
+    protected internal virtual void OnDisable() { }
+
+    /// <summary>Called once, at the end of the frame in which the component or its object was destroyed.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Starts <paramref name="routine"/> on this component; it runs until its first wait at once.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var handle = new Routine(this, routine);
+        if (!SceneObject.ActiveInHierarchy || !IsAlive)
+        {
+            // Like the engines this stands in for: an inactive object cannot run routines.
+            handle.Stop();
+            return handle;
+        }
+        _routines.Add(handle);
+        Runtime.Routines.Add(handle);
+        return handle;
+    }
+
+    /// <summary>Stops <paramref name="routine"/> if it is running; null is ignored.</summary>
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>Stops every routine started on this component.</summary>
+    public void StopAllRoutines()
+    {
+        for (var i = _routines.Count - 1; i >= 0; i--)
+        {
+            _routines[i].Stop();
+        }
+        _routines.Clear();
+    }
+
+    internal void ForgetRoutine(Routine routine) => _routines.Remove(routine);
+
+    internal void Attach(SceneObject owner) => SceneObjectOrNull = owner;
+
+    internal void Activate()
+    {
+        if (_destroyed)
+        {
+            return;
+        }
+        if (!_awoken)
+        {
+            _awoken = true;
+            Awake();
+            if (_destroyed || !SceneObject.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+        if (_enabled)
+        {
+            RunEnable();
+        }
+    }
+
+    internal void Deactivate()
+    {
+        StopAllRoutines();
+        if (_awoken && _enableCalled)
+        {
+            RunDisable();
+        }
+    }
+
+    internal void RunStart()
+    {
+        if (_started)
+        {
+            return;
+        }
+        _started = true;
+        Start();
+    }
+
+    internal void RunTeardown(bool objectWasActive)
+    {
+        StopAllRoutines();
+        if (objectWasActive && _enableCalled)
+        {
+            _enableCalled = false;
+            Runtime.Behaviours.Remove(this);
+            OnDisable();
+        }
+        _destroyed = true;
+        Runtime.Behaviours.Remove(this);
+        if (_awoken)
+        {
+            OnDestroy();
+        }
+    }
+
+    internal void MarkComponentDestroyed() => _destroyed = true;
+
+    private void RunEnable()
+    {
+        if (_enableCalled)
+        {
+            return;
+        }
+        _enableCalled = true;
+        Runtime.Behaviours.Add(this);
+        OnEnable();
+    }
+
+    private void RunDisable()
+    {
+        if (!_enableCalled)
+        {
+            return;
+        }
+        _enableCalled = false;
+        Runtime.Behaviours.Remove(this);
+        OnDisable();
+    }
+}

@@ -1,0 +1,292 @@
+using Zirk.Engine.Audio;
+using Zirk.Engine.Input;
+using Zirk.Engine.Physics;
+using Zirk.Engine.Platform;
+using Zirk.Engine.Rendering;
+using Zirk.Engine.Routines;
+using Zirk.Engine.Scenes;
+
+namespace Zirk.Engine.Core;
+
+/// <summary>
+/// The engine: owns the clocks, objects, scenes, routines, physics, input and platform services, and runs
+/// one frame per <see cref="Step"/>. Hosts (window or headless) call <see cref="Step"/> in a loop.
+///
+/// Frame order: drain the main-thread queue → input → pending starts → fixed steps (FixedUpdate, physics
+/// with contacts and post-step hooks, physics-step routines) → Update → routines (frames, time, conditions)
+/// → LateUpdate → draw → end of frame (deferred destruction, scene loads).
+/// </summary>
+public sealed class EngineRuntime
+{
+    private const int MaxFixedStepsPerFrame = 8;
+    private readonly List<SceneObject> _pendingDestroy = new();
+    private readonly List<(double At, SceneObject Target)> _delayedDestroy = new();
+    private readonly List<IDrawable> _drawList = new();
+    private readonly List<int> _drawOrder = new();
+    private readonly DrawComparer _drawComparer;
+    private float _fixedAccumulator;
+
+    /// <summary>Creates a runtime with the given options.</summary>
+    public EngineRuntime(EngineOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Options = options;
+        Time = new Time();
+        Random = new EngineRandom(options.Seed);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(Time);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem();
+        Resources = new ResourceRegistry();
+        TextMetrics = new ApproximateTextMetrics();
+        _drawComparer = new DrawComparer(_drawList);
+    }
+
+    /// <summary>The options the runtime was created with.</summary>
+    public EngineOptions Options { get; }
+
+    /// <summary>Frame and fixed-step clocks.</summary>
+    public Time Time { get; }
+
+    /// <summary>The seedable general-purpose random generator.</summary>
+    public EngineRandom Random { get; }
+
+    /// <summary>Continuations posted from worker threads.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Every live scene object.</summary>
+    public ObjectRegistry Objects { get; } = new();
+
+    /// <summary>Active and enabled components.</summary>
+    public BehaviourList Behaviours { get; } = new();
+
+    /// <summary>Scenes by build index.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Running routines.</summary>
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>The physics world.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Touch and keyboard input of the current frame.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>Audio output.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Resources by folder and name.</summary>
+    public ResourceRegistry Resources { get; }
+
+    /// <summary>The game viewport.</summary>
+    public Screen Screen { get; } = new();
+
+    /// <summary>Text measurement of the host's font (an estimate when headless).</summary>
+    public ITextMetrics TextMetrics { get; set; }
+
+    /// <summary>True once something asked the application to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised for exceptions thrown by components, routines and queued actions; the frame goes on.</summary>
+    public event Action<Exception, string>? ExceptionReported;
+
+    /// <summary>Asks the host to end the application after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Destroys <paramref name="obj"/> and its children at the end of the frame; absent at once.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        obj?.MarkDestroyed(_pendingDestroy);
+    }
+
+    /// <summary>Destroys <paramref name="obj"/> after <paramref name="delaySeconds"/> of game time.</summary>
+    public void Destroy(SceneObject? obj, float delaySeconds)
+    {
+        if (obj is null)
+        {
+            return;
+        }
+        if (delaySeconds <= 0)
+        {
+            Destroy(obj);
+            return;
+        }
+        _delayedDestroy.Add((Time.GameTime + delaySeconds, obj));
+    }
+
+    /// <summary>Reports an exception raised inside the frame without stopping it.</summary>
+    public void ReportException(Exception exception, string where) => ExceptionReported?.Invoke(exception, where);
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds and draws it if a renderer is given.</summary>
+    public void Step(float realDelta, IRenderer? renderer = null)
+    {
+        MainThread.Drain();
+        Input.BeginFrame();
+        Time.BeginFrame(realDelta);
+        RunPendingStarts();
+        RunFixedSteps();
+        RunPendingStarts();
+        RunPhase(static c => c.Update(), "Update");
+        Routines.TickFrame();
+        RunPhase(static c => c.LateUpdate(), "LateUpdate");
+        if (renderer is not null)
+        {
+            Draw(renderer);
+        }
+        EndOfFrame();
+    }
+
+    private void RunFixedSteps()
+    {
+        _fixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator >= Time.FixedDeltaTime && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= Time.FixedDeltaTime;
+            steps++;
+            RunPhase(static c => c.FixedUpdate(), "FixedUpdate");
+            Physics.Step(Time.FixedDeltaTime);
+            Routines.TickFixed();
+            Time.AdvanceFixed();
+        }
+        if (steps == MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator = 0;
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        foreach (var c in Behaviours.Snapshot())
+        {
+            if (c.NeedsStart && c.IsActiveAndEnabled)
+            {
+                try
+                {
+                    c.RunStart();
+                }
+                catch (Exception e)
+                {
+                    ReportException(e, "Start of " + c.GetType().Name);
+                }
+            }
+        }
+    }
+
+    private void RunPhase(Action<Component> phase, string name)
+    {
+        foreach (var c in Behaviours.Snapshot())
+        {
+            if (!c.IsActiveAndEnabled || c.NeedsStart)
+            {
+                continue;
+            }
+            try
+            {
+                phase(c);
+            }
+            catch (Exception e)
+            {
+                ReportException(e, name + " of " + c.GetType().Name);
+            }
+        }
+    }
+
+    /// <summary>Draws every active drawable: world pass, then UI, then overlays.</summary>
+    public void Draw(IRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        _drawList.Clear();
+        _drawOrder.Clear();
+        foreach (var c in Behaviours.Snapshot())
+        {
+            if (c is IDrawable d && c.IsActiveAndEnabled)
+            {
+                _drawOrder.Add(_drawList.Count);
+                _drawList.Add(d);
+            }
+        }
+        _drawOrder.Sort(_drawComparer);
+        foreach (var index in _drawOrder)
+        {
+            try
+            {
+                _drawList[index].Draw(renderer);
+            }
+            catch (Exception e)
+            {
+                ReportException(e, "Draw of " + _drawList[index].GetType().Name);
+            }
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroy[i].At <= Time.GameTime)
+            {
+                var target = _delayedDestroy[i].Target;
+                _delayedDestroy.RemoveAt(i);
+                Destroy(target);
+            }
+        }
+        FlushDestroyed();
+        Scenes.EndOfFrame();
+        FlushDestroyed();
+        Time.EndFrame();
+    }
+
+    private void FlushDestroyed()
+    {
+        // Teardown may destroy more objects; keep going until nothing is pending.
+        while (_pendingDestroy.Count > 0)
+        {
+            var batch = _pendingDestroy.ToArray();
+            _pendingDestroy.Clear();
+            foreach (var obj in batch)
+            {
+                try
+                {
+                    obj.Teardown();
+                }
+                catch (Exception e)
+                {
+                    ReportException(e, "OnDestroy of " + obj.Name);
+                }
+            }
+        }
+    }
+
+    /// <summary>Destroys every object of the current scene that does not survive scene loads, at once.</summary>
+    internal void UnloadSceneObjects()
+    {
+        var roots = new List<SceneObject>();
+        Objects.GetRoots(roots);
+        foreach (var root in roots)
+        {
+            if (!root.SurvivesSceneLoads)
+            {
+                Destroy(root);
+            }
+        }
+        _delayedDestroy.RemoveAll(d => !d.Target.IsAlive);
+        FlushDestroyed();
+    }
+
+    private sealed class DrawComparer(List<IDrawable> items) : IComparer<int>
+    {
+        public int Compare(int x, int y)
+        {
+            var a = items[x];
+            var b = items[y];
+            var pass = ((int)a.Pass).CompareTo((int)b.Pass);
+            if (pass != 0)
+            {
+                return pass;
+            }
+            var key = a.SortKey.CompareTo(b.SortKey);
+            return key != 0 ? key : x.CompareTo(y);
+        }
+    }
+}

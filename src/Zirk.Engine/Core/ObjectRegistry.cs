@@ -1,0 +1,70 @@
+namespace Zirk.Engine.Core;
+
+/// <summary>Every live scene object, for lookups and scene unloading.</summary>
+public sealed class ObjectRegistry
+{
+    private readonly List<SceneObject> _objects = new();
+
+    /// <summary>Number of live objects (destroyed ones leave at the end of their frame).</summary>
+    public int Count => _objects.Count;
+
+    internal void Register(SceneObject obj) => _objects.Add(obj);
+
+    internal void Unregister(SceneObject obj) => _objects.Remove(obj);
+
+    /// <summary>Root objects that are alive, in creation order.</summary>
+    public void GetRoots(List<SceneObject> results)
+    {
+        foreach (var o in _objects)
+        {
+            if (o.IsAlive && o.Transform.Parent is null)
+            {
+                results.Add(o);
+            }
+        }
+    }
+
+    /// <summary>Every live component of type <typeparamref name="T"/> (active ones unless asked otherwise).</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (o.IsAlive && (includeInactive || o.ActiveInHierarchy))
+            {
+                o.GetComponents(results);
+            }
+        }
+    }
+
+    /// <summary>The first live, active component of type <typeparamref name="T"/>, or null.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (o.ActiveInHierarchy)
+            {
+                var c = o.GetComponent<T>();
+                if (c is not null)
+                {
+                    return c;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first live object with the given name, or null.</summary>
+    public SceneObject? FindByName(string name)
+    {
+        foreach (var o in _objects)
+        {
+            if (o.IsAlive && o.Name == name)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    internal void Snapshot(List<SceneObject> results) => results.AddRange(_objects);
+}

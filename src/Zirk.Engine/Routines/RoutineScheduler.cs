@@ -1,0 +1,64 @@
+using Zirk.Engine.Core;
+
+namespace Zirk.Engine.Routines;
+
+/// <summary>Holds the running routines and resumes them at the frame's routine points.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine> _running = new();
+    private readonly Time _time;
+    private bool _ticking;
+
+    internal RoutineScheduler(Time time) => _time = time;
+
+    /// <summary>Number of routines still running.</summary>
+    public int Count => _running.Count;
+
+    internal void Add(Routine routine)
+    {
+        // The body runs to its first wait immediately, as callers expect from a routine start.
+        routine.Advance(_time);
+        if (routine.IsRunning)
+        {
+            _running.Add(routine);
+        }
+    }
+
+    /// <summary>Resumes routines that wait for the physics step.</summary>
+    internal void TickFixed() => Tick(fixedPhase: true);
+
+    /// <summary>Resumes routines that wait for frames, time or conditions.</summary>
+    internal void TickFrame() => Tick(fixedPhase: false);
+
+    private void Tick(bool fixedPhase)
+    {
+        if (_ticking)
+        {
+            return;
+        }
+        _ticking = true;
+        try
+        {
+            // Routines started during this pass ran their first part already; they wait for the next pass.
+            var count = _running.Count;
+            for (var i = 0; i < count && i < _running.Count; i++)
+            {
+                _running[i].Tick(_time, fixedPhase);
+            }
+            _running.RemoveAll(static r => !r.IsRunning);
+        }
+        finally
+        {
+            _ticking = false;
+        }
+    }
+
+    internal void Clear()
+    {
+        foreach (var r in _running.ToArray())
+        {
+            r.Stop();
+        }
+        _running.Clear();
+    }
+}

@@ -1,0 +1,108 @@
+using Zirk.Engine.Core;
+using Zirk.Engine.Hosting;
+
+namespace Zirk.Engine.Tests;
+
+public sealed class LifecycleTests
+{
+    private sealed class Probe : Component
+    {
+        public List<string> Log { get; } = new();
+
+        protected internal override void Awake() => Log.Add("Awake");
+        protected internal override void OnEnable() => Log.Add("OnEnable");
+        protected internal override void Start() => Log.Add("Start");
+        protected internal override void Update() => Log.Add("Update");
+        protected internal override void OnDisable() => Log.Add("OnDisable");
+        protected internal override void OnDestroy() => Log.Add("OnDestroy");
+    }
+
+    private static EngineRuntime NewRuntime() => new(new EngineOptions { Seed = 1 });
+
+    [Fact]
+    public void Components_go_through_creation_enable_start_update_disable_destroy_in_order()
+    {
+        var runtime = NewRuntime();
+        var host = new HeadlessHost(runtime);
+        var obj = new SceneObject(runtime, "probe");
+        var probe = obj.AddComponent<Probe>();
+        Assert.Equal(new[] { "Awake", "OnEnable" }, probe.Log);
+
+        host.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update" }, probe.Log);
+
+        obj.SetActive(false);
+        obj.SetActive(true);
+        runtime.Destroy(obj);
+        Assert.False(obj.IsAlive);
+        Assert.False(probe.IsAlive);
+        host.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "OnDisable", "OnEnable", "OnDisable", "OnDestroy" }, probe.Log);
+        Assert.Equal(0, runtime.Objects.Count);
+    }
+
+    [Fact]
+    public void An_object_created_inactive_wakes_when_first_activated_and_children_follow_their_parent()
+    {
+        var runtime = NewRuntime();
+        var parent = new SceneObject(runtime, "parent");
+        parent.SetActive(false);
+        var child = new SceneObject(runtime, "child", parent.Transform);
+        var probe = child.AddComponent<Probe>();
+        Assert.Empty(probe.Log);
+        Assert.False(child.ActiveInHierarchy);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, probe.Log);
+
+        runtime.Destroy(parent);
+        Assert.False(child.IsAlive);
+    }
+
+    [Fact]
+    public void Objects_that_survive_scene_loads_stay_and_the_rest_are_destroyed()
+    {
+        var runtime = NewRuntime();
+        var host = new HeadlessHost(runtime);
+        var built = new List<int>();
+        runtime.Scenes.Register(0, r => { built.Add(0); _ = new SceneObject(r, "scene0 object"); });
+        runtime.Scenes.Register(1, r => built.Add(1));
+        runtime.Scenes.LoadScene(0);
+        host.Step();
+        var keeper = new SceneObject(runtime, "keeper");
+        keeper.DontDestroyOnLoad();
+        var probe = keeper.AddComponent<Probe>();
+
+        var op = runtime.Scenes.LoadSceneAsync(1);
+        op.AllowSceneActivation = false;
+        host.RunFrames(20);
+        Assert.Equal(0.9f, op.Progress, 3);
+        Assert.False(op.IsDone);
+        op.AllowSceneActivation = true;
+        host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Equal(new[] { 0, 1 }, built);
+        Assert.True(keeper.IsAlive);
+        Assert.Null(runtime.Objects.FindByName("scene0 object"));
+        Assert.DoesNotContain("OnDestroy", probe.Log);
+    }
+
+    [Fact]
+    public void Transform_hierarchy_composes_positions_and_keeps_world_position_on_reparent()
+    {
+        var runtime = NewRuntime();
+        var parent = new SceneObject(runtime, "p");
+        parent.Transform.LocalPosition = new System.Numerics.Vector3(10, 0, 5);
+        parent.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 90, 0);
+        var child = new SceneObject(runtime, "c", parent.Transform);
+        child.Transform.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
+        var world = child.Transform.Position;
+        Assert.Equal(10f, world.X, 3);
+        Assert.Equal(4f, world.Z, 3);
+
+        child.Transform.SetParent(null);
+        Assert.Equal(world.X, child.Transform.Position.X, 3);
+        Assert.Equal(world.Z, child.Transform.Position.Z, 3);
+    }
+}
