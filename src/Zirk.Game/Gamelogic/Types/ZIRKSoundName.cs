@@ -1,0 +1,35 @@
+namespace ZIRK.Gamelogic;
+
+/// <summary>One-shot sounds; each has an entry in the sound document.</summary>
+public enum ZIRKSoundName
+{
+    None = 0,
+    GenericSound = 1,
+    NewPanelUnlock = 2,
+    RewardPanelSound = 3,
+    CoinsFly = 4,
+    RevealLegendarySummon = 5,
+    EndMatch = 6,
+    UpgradeTalent = 7,
+    ButtonSummonPanel = 8,
+    ButtonQuestsPanel = 9,
+    ButtonCollection = 10,
+    ButtonLeaderBoard = 11,
+    WinPanelSound = 12,
+    LosePanelSound = 13,
+    Hit1 = 14,
+    Hit2 = 15,
+    Hit3 = 16,
+    Hit4 = 17,
+    BallHit = 18,
+    BallHitWall = 19,
+    BlockDeath = 20,
+    PlaceBlock = 21,
+    Heal = 22,
+    LazerHitEffect = 23,
+    BossComing = 24,
+    PurpleSpecialAbility = 25,
+    RedHitEffect = 26,
+    SummonOrangeSpecial = 27,
+    EvolveCard = 28,
+}
