@@ -1,5 +1,6 @@
 using System.Text;
 using Zirk.Backend.Accounts;
+using Zirk.Backend.Database;
 
 namespace Zirk.Backend.Tests;
 
@@ -88,5 +89,17 @@ public sealed class AccountStoreTests : IDisposable
         }
         Assert.Contains(KnownEmail.ToLowerInvariant(), raw, StringComparison.Ordinal);
         Assert.DoesNotContain(Password, raw, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Accounts_and_the_tree_can_share_one_file()
+    {
+        using var tree = new JsonTreeStore(_folder.File("cloud.db"));
+
+        var created = await _store.CreateUserAsync(KnownEmail, KnownPassword);
+        await tree.SetAsync($"users_data/{created.UserId}/ZIRKScoreData", "\"{}\"");
+
+        Assert.Equal(created.UserId, (await _store.SignInAsync(KnownEmail, KnownPassword)).UserId);
+        Assert.Equal("{\"ZIRKScoreData\":\"{}\"}", await tree.GetRawAsync($"users_data/{created.UserId}"));
     }
 }

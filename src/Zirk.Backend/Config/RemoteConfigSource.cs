@@ -127,6 +127,10 @@ public sealed class RemoteConfigSource
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var file in Directory.EnumerateFiles(_sourceFolder, "*.json"))
             {
+                if (!string.Equals(Path.GetExtension(file), ".json", StringComparison.OrdinalIgnoreCase))
+                {
+                    continue;
+                }
                 // File.ReadAllText drops a UTF-8 byte-order mark, which a JSON reader would reject.
                 values[Path.GetFileNameWithoutExtension(file)] = File.ReadAllText(file);
             }
