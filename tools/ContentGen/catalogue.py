@@ -136,8 +136,10 @@ def block_config():
                ("LShape", 15), ("TShape", 15), ("Sshape", 10)]
     return {
         "RerollCosts": [0, 10, 10, 20, 20, 30, 30, 40, 50, 60],
+        # Start at the lower bound: the speed keeper only clamps, so every BallSpeed bonus (talent or card)
+        # raises the lower bound and is felt at once.
         "BallStartSpeed": 12.0,
-        "BallMinMaxSpeed": v2(10, 16),
+        "BallMinMaxSpeed": v2(12, 20),
         "PossbielBlockTypes": [{"Probability": weight, "BlockType": Block[name]} for name, weight in weights],
         "BlockConfigs": entries,
     }

@@ -16,7 +16,7 @@ _LAYOUTS = {
     8: [("Sshape", -7, 44.5, 0), ("Sshape", 7, 53.5, 0), ("TwoByOne", -2.5, 54, 0), ("TwoByOne", 2.5, 44, 0)],
     9: [("OneByOne", 0, 44.5, 0), ("OneByOne", 0, 53.5, 0), ("OneByOne", -2.5, 49.5, 0),
         ("OneByOne", 2.5, 49.5, 0), ("OneByOne", -7.5, 49.5, 0), ("OneByOne", 7.5, 49.5, 0)],
-    10: [("ThreeByOne", -6.5, 44.5, 0), ("ThreeByOne", 6.5, 53.5, 0), ("TwoByTwo", -2.5, 53.5, 0),
+    10: [("ThreeByOne", -6.5, 44.5, 0), ("ThreeByOne", 6.5, 54, 0), ("TwoByTwo", -2.5, 53.5, 0),
          ("TwoByTwo", 2.5, 44.5, 0), ("OneByOne", -7.5, 50, 0), ("OneByOne", 7.5, 48, 0)],
 }
 

@@ -192,4 +192,33 @@ public sealed class CombatContentTests(ContentFixture content) : IClassFixture<C
         Assert.True(content.Blocks.BallMinMaxSpeed.X <= content.Blocks.BallStartSpeed
             && content.Blocks.BallStartSpeed <= content.Blocks.BallMinMaxSpeed.Y);
     }
+
+    [Fact]
+    public void Obstacles_leave_the_default_ball_spawn_points_free()
+    {
+        // The level controller's default first ball and extra-ball points; an obstacle on one traps a ball.
+        var xs = new[] { 0f, 5f, -5f };
+        var zs = new[] { 46.5f, 47f, 48f, 49f, 50f, 51f, 52f };
+        var points = xs.SelectMany(x => zs.Select(z => (X: x, Z: z))).ToList();
+        const float BallRadius = 0.5f;
+
+        foreach (var helper in content.Spawn.ObstacleArrangementHelpers)
+        {
+            foreach (var obstacle in helper.ObstacleArrangements)
+            {
+                // Rotation is a free angle, so each shape is treated as its longest half-extent in both axes.
+                var reach = HalfExtent(obstacle.BlockType) + BallRadius;
+                Assert.All(points, point => Assert.True(
+                    Math.Abs(point.X - obstacle.Position.X) >= reach || Math.Abs(point.Z - obstacle.Position.Z) >= reach,
+                    $"{helper.ArrangementType} {obstacle.BlockType} covers the ball point ({point.X}, {point.Z})"));
+            }
+        }
+    }
+
+    private static float HalfExtent(ZIRKBlockType shape) => shape switch
+    {
+        ZIRKBlockType.OneByOne => 0.5f,
+        ZIRKBlockType.TwoByOne or ZIRKBlockType.TwoByTwo => 1f,
+        _ => 1.5f,
+    };
 }
