@@ -58,7 +58,8 @@ def _campaign_waves(chapter, levels, bosses):
     for wave in range(count):
         size = 3 + (chapter - 1) // 2 + wave // 3
         groups = [_group(minion_pool(primary * 3 + 1), enemy_levels, size, 0, between)]
-        if wave >= 1:
+        # Runners join from the second wave, in the first chapter from the third.
+        if wave >= (2 if chapter == 1 else 1):
             group = primary if wave % 2 else secondary
             groups.append(_group(minion_pool(group * 3 + 2), enemy_levels, max(1, size // 2), 2, between))
         if wave >= 2 and chapter >= 2:
