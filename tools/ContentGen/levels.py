@@ -138,8 +138,9 @@ def campaign_entries():
 
 def dungeon_entry():
     waves = []
-    for wave in range(20):
-        level = [2 * wave]
+    # Fifteen waves that ramp three enemy levels per wave: a record run, not something most players finish.
+    for wave in range(15):
+        level = [3 * wave]
         size = 3 + wave // 2
         groups = [_group(minion_pool((wave % 9) * 3 + 1), level, size, 0, 1.2)]
         if wave >= 2:
@@ -147,7 +148,7 @@ def dungeon_entry():
         if wave >= 4:
             groups.append(_group(minion_pool(((wave + 2) % 9) * 3 + 3), level, max(1, size // 3), 4, 1.8))
         if wave % 5 == 4:
-            boss = 9 if wave == 19 else (wave // 5) * 2 + 1
+            boss = 9 if wave == 14 else (wave // 5) * 3 + 2
             groups.append(_group(boss_pool(boss), level, 1, 3, 2))
         waves.append(_wave(max(12.0, size * 1.2 + 6), groups))
     entry = _entry(7, [DUNGEON_LEVEL], waves, [Arr.Arrangement10])

@@ -85,15 +85,15 @@ public sealed class CombatContentTests(ContentFixture content) : IClassFixture<C
     }
 
     [Fact]
-    public void Campaign_levels_have_five_to_fifteen_waves_and_a_boss_every_fifth_level()
+    public void Levels_have_five_to_fifteen_waves_and_a_boss_every_fifth_level()
     {
         var bosses = content.Enemies.EnemyConfigs.Where(enemy => enemy.EnemyType == ZIRKEnemyType.Boss)
             .Select(enemy => enemy.PoolName).ToHashSet();
-        foreach (var level in content.Spawn.LevelConfigs.Where(level => level.LevelNumbers.Any(number => number >= 1)))
+        foreach (var level in content.Spawn.LevelConfigs)
         {
             Assert.InRange(level.WaveConfigs.Length, 5, 15);
             var hasBoss = level.WaveConfigs.SelectMany(wave => wave.EnemySpawnConfigs).Any(group => bosses.Contains(group.PoolName));
-            Assert.True(hasBoss || level.LevelNumbers.All(number => number % 5 != 0), "a fifth level without a boss");
+            Assert.True(hasBoss || !level.LevelNumbers.Any(number => number > 0 && number % 5 == 0), "a fifth level without a boss");
         }
     }
 
