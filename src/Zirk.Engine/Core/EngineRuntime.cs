@@ -84,6 +84,11 @@ public sealed class EngineRuntime
     /// <summary>Text measurement of the host's font (an estimate when headless).</summary>
     public ITextMetrics TextMetrics { get; set; }
 
+    /// <summary>The first enabled camera, or null when none is enabled.</summary>
+    public Camera? MainCamera => Cameras.Main;
+
+    internal CameraRegistry Cameras { get; } = new();
+
     /// <summary>True once something asked the application to quit.</summary>
     public bool QuitRequested { get; private set; }
 
