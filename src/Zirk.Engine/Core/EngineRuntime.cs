@@ -14,7 +14,7 @@ namespace Zirk.Engine.Core;
 ///
 /// Frame order: drain the main-thread queue → input → pending starts → fixed steps (FixedUpdate, physics
 /// with contacts and post-step hooks, physics-step routines) → Update → routines (frames, time, conditions)
-/// → LateUpdate → draw → end of frame (deferred destruction, scene loads).
+/// → LateUpdate → audio backend update → draw → end of frame (deferred destruction, scene loads).
 /// </summary>
 public sealed class EngineRuntime
 {
@@ -36,7 +36,7 @@ public sealed class EngineRuntime
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(Time);
         Physics = new PhysicsWorld(this);
-        Audio = new AudioSystem();
+        Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend(() => Time.RealTime));
         Resources = new ResourceRegistry();
         TextMetrics = new ApproximateTextMetrics();
         _drawComparer = new DrawComparer(_drawList);
@@ -134,6 +134,7 @@ public sealed class EngineRuntime
         RunPhase(static c => c.Update(), "Update");
         Routines.TickFrame();
         RunPhase(static c => c.LateUpdate(), "LateUpdate");
+        Audio.Update();
         if (renderer is not null)
         {
             Draw(renderer);
