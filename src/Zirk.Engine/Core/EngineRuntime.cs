@@ -39,6 +39,9 @@ public sealed class EngineRuntime
         Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend(() => Time.RealTime));
         Resources = new ResourceRegistry();
         TextMetrics = new ApproximateTextMetrics();
+        Prefs = new PreferenceStore(options.DataFolder);
+        Application = new ApplicationInfo(this);
+        Http = new HttpService(MainThread);
         _drawComparer = new DrawComparer(_drawList);
     }
 
@@ -83,6 +86,15 @@ public sealed class EngineRuntime
 
     /// <summary>Text measurement of the host's font (an estimate when headless).</summary>
     public ITextMetrics TextMetrics { get; set; }
+
+    /// <summary>Key-value preferences in the data folder.</summary>
+    public PreferenceStore Prefs { get; }
+
+    /// <summary>Application and device facts, opening web pages, quitting.</summary>
+    public ApplicationInfo Application { get; }
+
+    /// <summary>Web requests whose results arrive on the main thread.</summary>
+    public HttpService Http { get; }
 
     /// <summary>The first enabled camera, or null when none is enabled.</summary>
     public Camera? MainCamera => Cameras.Main;
