@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Zirk.Engine.Audio;
 
 /// <summary>
@@ -34,6 +36,7 @@ public sealed class Synth
     public static float NoteHz(int midiNote) => 440f * MathF.Pow(2f, (midiNote - 69) / 12f);
 
     /// <summary>Adds <paramref name="voice"/> starting at <paramref name="start"/>, held for <paramref name="length"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Synth Add(float start, float length, Voice voice)
     {
         var envelope = voice.Envelope;
@@ -61,6 +64,7 @@ public sealed class Synth
     }
 
     /// <summary>Adds another clip at <paramref name="start"/> seconds, scaled by <paramref name="volume"/> (resampled if needed).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Synth AddClip(AudioClip clip, float start, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
@@ -76,6 +80,7 @@ public sealed class Synth
     }
 
     /// <summary>One-pole low-pass over the whole mix (dulls harsh noise, softens music).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Synth LowPass(float cutoffHz)
     {
         var alpha = 1f - MathF.Exp(-2f * MathF.PI * cutoffHz / SampleRate);
@@ -89,6 +94,7 @@ public sealed class Synth
     }
 
     /// <summary>Scales the mix so its loudest sample reaches <paramref name="peak"/>; silence stays silent.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Synth Normalize(float peak = 0.9f)
     {
         var max = 0f;
@@ -108,6 +114,7 @@ public sealed class Synth
     }
 
     /// <summary>The mix as a clip; samples beyond [−1, 1] are clipped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public AudioClip ToClip(string name)
     {
         var samples = new float[_length];

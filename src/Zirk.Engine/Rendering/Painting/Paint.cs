@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Zirk.Engine.Rendering.Painting;
 
@@ -50,7 +51,10 @@ public readonly struct Paint
     /// <summary>Same as the implicit conversion.</summary>
     public static Paint FromColor(Color color) => Solid(color);
 
+    internal bool IsSolid => _kind == Kind.Solid;
+
     /// <summary>Premultiplied colour at pixel position <paramref name="p"/>, components in [0, 1].</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Vector4 At(Vector2 p)
     {
         switch (_kind)

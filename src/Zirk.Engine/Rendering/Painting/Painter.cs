@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Zirk.Engine.Rendering.Painting;
 
@@ -12,7 +14,6 @@ public sealed class Painter
 {
     private readonly float[] _pixels;
     private float[] _mask = Array.Empty<float>();
-    private float[] _scratch = Array.Empty<float>();
 
     /// <summary>Creates a transparent canvas.</summary>
     public Painter(int width, int height)
@@ -46,7 +47,9 @@ public sealed class Painter
     public Painter Fill(Shape shape, Paint paint)
     {
         ArgumentNullException.ThrowIfNull(shape);
-        Rasterize(shape, paint, shape.Bounds.Inflate(1f), stroke: false, 0f);
+        var area = Clip(shape.Bounds.Inflate(1f));
+        Cover(shape, stroke: false, 0f, Vector2.Zero, area, 1f);
+        Composite(paint, area);
         return this;
     }
 
@@ -55,49 +58,26 @@ public sealed class Painter
     {
         ArgumentNullException.ThrowIfNull(shape);
         var half = MathF.Max(thickness, 0f) / 2f;
-        Rasterize(shape, paint, shape.Bounds.Inflate(half + 1f), stroke: true, half);
+        var area = Clip(shape.Bounds.Inflate(half + 1f));
+        Cover(shape, stroke: true, half, Vector2.Zero, area, 1f);
+        Composite(paint, area);
         return this;
     }
 
     /// <summary>
-    /// A soft shadow of <paramref name="shape"/>, moved by <paramref name="offset"/> and blurred over roughly
-    /// <paramref name="blur"/> pixels; paint it before the shape itself.
+    /// A soft shadow of <paramref name="shape"/>, moved by <paramref name="offset"/>, fading out over
+    /// <paramref name="blur"/> pixels across its edge; paint it before the shape itself. The softening is
+    /// taken from the figure's distance (a smooth step across the edge) rather than a convolution: for the
+    /// rounded, convex figures the game draws it looks the same and costs no more than a fill.
     /// </summary>
     public Painter Shadow(Shape shape, Vector2 offset, float blur, Color color)
     {
         ArgumentNullException.ThrowIfNull(shape);
-        var count = Width * Height;
-        if (_mask.Length < count)
-        {
-            _mask = new float[count];
-            _scratch = new float[count];
-        }
-        Array.Clear(_mask, 0, count);
-        var bounds = shape.Bounds.Inflate(1f);
-        var (x0, y0, x1, y1) = Clip(new RectF(bounds.X + offset.X, bounds.Y + offset.Y, bounds.Width, bounds.Height));
-        for (var y = y0; y < y1; y++)
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                var d = shape.Distance(new Vector2(x + 0.5f - offset.X, y + 0.5f - offset.Y));
-                _mask[(y * Width) + x] = Math.Clamp(0.5f - d, 0f, 1f);
-            }
-        }
-        // Three box passes approximate a Gaussian closely enough for shadows at a fraction of the cost.
-        var radius = Math.Max(1, (int)MathF.Round(blur / 3f));
-        for (var pass = 0; pass < 3 && blur > 0f; pass++)
-        {
-            BoxBlur.Horizontal(_mask, _scratch, Width, Height, radius);
-            BoxBlur.Vertical(_scratch, _mask, Width, Height, radius);
-        }
-        var source = Paint.Premultiply(color);
-        for (var i = 0; i < count; i++)
-        {
-            if (_mask[i] > 0f)
-            {
-                Blend(i * 4, source * _mask[i]);
-            }
-        }
+        var soft = MathF.Max(1f, blur);
+        var bounds = shape.Bounds.Inflate((soft / 2f) + 1f);
+        var area = Clip(new RectF(bounds.X + offset.X, bounds.Y + offset.Y, bounds.Width, bounds.Height));
+        Cover(shape, stroke: false, 0f, offset, area, soft);
+        Composite(Paint.Solid(color), area);
         return this;
     }
 
@@ -129,6 +109,7 @@ public sealed class Painter
     }
 
     /// <summary>The picture as straight-alpha RGBA bytes, row by row from the top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public byte[] ToRgba()
     {
         var bytes = new byte[_pixels.Length];
@@ -151,33 +132,80 @@ public sealed class Painter
     /// <summary>The picture as a sprite.</summary>
     public Sprite ToSprite(string name, float pixelsPerUnit = 100f) => new(name, Width, Height, ToRgba(), pixelsPerUnit);
 
-    private void Rasterize(Shape shape, Paint paint, RectF area, bool stroke, float halfWidth)
+    /// <summary>
+    /// Writes the coverage of the figure into the mask over <paramref name="area"/>, ramping from 1 to 0 over
+    /// <paramref name="edge"/> pixels across the outline (1 = ordinary anti-aliasing). Distances change by at
+    /// most one pixel per pixel, so one sample at the centre of an 8×8 tile tells whether the whole tile is
+    /// clear or fully covered; only tiles on an edge are sampled per pixel.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Cover(Shape shape, bool stroke, float halfWidth, Vector2 offset, (int X0, int Y0, int X1, int Y1) area, float edge)
     {
-        var (x0, y0, x1, y1) = Clip(area);
-        for (var y = y0; y < y1; y++)
+        const int Tile = 8;
+        var reach = (Tile * 0.7072f) + (edge / 2f) + 0.5f;
+        var inverseEdge = 1f / edge;
+        EnsureMask();
+        for (var ty = area.Y0; ty < area.Y1; ty += Tile)
         {
-            var row = y * Width;
-            for (var x = x0; x < x1; x++)
+            var tyEnd = Math.Min(ty + Tile, area.Y1);
+            for (var tx = area.X0; tx < area.X1; tx += Tile)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var d = shape.Distance(p);
-                // Coverage from distance: a pixel half outside the edge is half covered.
-                var coverage = Math.Clamp(0.5f - ((stroke ? MathF.Abs(d) : d) - halfWidth), 0f, 1f);
-                if (coverage > 0f)
+                var txEnd = Math.Min(tx + Tile, area.X1);
+                var d = EdgeDistance(shape, new Vector2(tx + (Tile / 2f), ty + (Tile / 2f)) - offset, stroke, halfWidth);
+                var uniform = d > reach ? 0f : d < -reach ? 1f : -1f;
+                for (var y = ty; y < tyEnd; y++)
                 {
-                    Blend((row + x) * 4, paint.At(p) * coverage);
+                    var row = y * Width;
+                    for (var x = tx; x < txEnd; x++)
+                    {
+                        if (uniform >= 0f)
+                        {
+                            _mask[row + x] = uniform;
+                            continue;
+                        }
+                        var t = Math.Clamp(0.5f - (EdgeDistance(shape, new Vector2(x + 0.5f, y + 0.5f) - offset, stroke, halfWidth) * inverseEdge), 0f, 1f);
+                        _mask[row + x] = edge > 1f ? t * t * (3f - (2f * t)) : t;
+                    }
                 }
             }
         }
     }
 
-    private void Blend(int index, Vector4 source)
+    private static float EdgeDistance(Shape shape, Vector2 p, bool stroke, float halfWidth)
     {
-        var keep = 1f - source.W;
-        _pixels[index] = source.X + (_pixels[index] * keep);
-        _pixels[index + 1] = source.Y + (_pixels[index + 1] * keep);
-        _pixels[index + 2] = source.Z + (_pixels[index + 2] * keep);
-        _pixels[index + 3] = source.W + (_pixels[index + 3] * keep);
+        var d = shape.Distance(p);
+        return (stroke ? MathF.Abs(d) : d) - halfWidth;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Composite(Paint paint, (int X0, int Y0, int X1, int Y1) area)
+    {
+        var pixels = MemoryMarshal.Cast<float, Vector4>(_pixels.AsSpan());
+        var solid = paint.IsSolid ? paint.At(Vector2.Zero) : default;
+        for (var y = area.Y0; y < area.Y1; y++)
+        {
+            var row = y * Width;
+            for (var x = area.X0; x < area.X1; x++)
+            {
+                var coverage = _mask[row + x];
+                if (coverage <= 0f)
+                {
+                    continue;
+                }
+                var source = (paint.IsSolid ? solid : paint.At(new Vector2(x + 0.5f, y + 0.5f))) * coverage;
+                ref var target = ref pixels[row + x];
+                target = source + (target * (1f - source.W));
+            }
+        }
+    }
+
+    private void EnsureMask()
+    {
+        var count = Width * Height;
+        if (_mask.Length < count)
+        {
+            _mask = new float[count];
+        }
     }
 
     private (int X0, int Y0, int X1, int Y1) Clip(RectF area) => (

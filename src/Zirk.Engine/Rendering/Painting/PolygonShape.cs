@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Zirk.Engine.Rendering.Painting;
 
@@ -6,6 +7,7 @@ namespace Zirk.Engine.Rendering.Painting;
 internal sealed class PolygonShape : Shape
 {
     private readonly Vector2[] _points;
+    private readonly float[] _inverseEdgeLengthSquared;
     private readonly RectF _bounds;
 
     public PolygonShape(Vector2[] points)
@@ -24,10 +26,16 @@ internal sealed class PolygonShape : Shape
             max = Vector2.Max(max, p);
         }
         _bounds = new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        _inverseEdgeLengthSquared = new float[_points.Length];
+        for (int i = 0, j = _points.Length - 1; i < _points.Length; j = i, i++)
+        {
+            _inverseEdgeLengthSquared[i] = 1f / MathF.Max((_points[j] - _points[i]).LengthSquared(), 1e-12f);
+        }
     }
 
     public override RectF Bounds => _bounds;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         var pts = _points;
@@ -37,7 +45,7 @@ internal sealed class PolygonShape : Shape
         {
             var e = pts[j] - pts[i];
             var w = p - pts[i];
-            var h = Math.Clamp(Vector2.Dot(w, e) / MathF.Max(e.LengthSquared(), 1e-12f), 0f, 1f);
+            var h = Math.Clamp(Vector2.Dot(w, e) * _inverseEdgeLengthSquared[i], 0f, 1f);
             best = MathF.Min(best, (w - (e * h)).LengthSquared());
             var above = p.Y >= pts[i].Y;
             var below = p.Y < pts[j].Y;

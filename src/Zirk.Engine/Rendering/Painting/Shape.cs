@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Zirk.Engine.Rendering.Painting;
 
@@ -77,6 +78,7 @@ public abstract class Shape
     {
         public override RectF Bounds => RectF.FromCenter(center, new Vector2(radius * 2f));
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p) => Vector2.Distance(p, center) - radius;
     }
 
@@ -88,6 +90,7 @@ public abstract class Shape
 
         public override RectF Bounds => rect;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p)
         {
             var q = Vector2.Abs(p - _center) - _half + new Vector2(_radius);
@@ -100,6 +103,7 @@ public abstract class Shape
         public override RectF Bounds =>
             new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(a.X - b.X), MathF.Abs(a.Y - b.Y)).Inflate(radius);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p)
         {
             var pa = p - a;
@@ -130,6 +134,7 @@ public abstract class Shape
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p)
         {
             var d = float.MaxValue;
