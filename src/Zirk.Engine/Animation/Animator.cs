@@ -61,8 +61,12 @@ public sealed partial class Animator : Component
     }
 
     /// <summary>Declares a parameter with its starting value (triggers and bools: 0 or 1).</summary>
-    public void AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f) =>
+    public void AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
         _parameters[name] = (type, type == AnimatorParameterType.Trigger ? 0f : defaultValue);
+        RememberId(name);
+    }
 
     /// <summary>True when a parameter of that name (and type, if given) exists.</summary>
     public bool HasParameter(string name, AnimatorParameterType? type = null) =>

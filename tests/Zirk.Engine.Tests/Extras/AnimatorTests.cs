@@ -44,7 +44,10 @@ public sealed class AnimatorTests
         host.Step();
         Assert.True(animator.GetCurrentState().IsName("Idle"));
 
-        animator.SetTrigger("Attack");
+        var attackId = Animator.StringToHash("Attack");
+        Assert.True(animator.HasParameter(attackId, AnimatorParameterType.Trigger));
+        Assert.False(animator.HasParameter(attackId, AnimatorParameterType.Float));
+        animator.SetTrigger(attackId);
         host.Step();
         Assert.True(animator.GetCurrentState().IsName("Attack"));
         Assert.False(animator.GetTrigger("Attack"));
