@@ -15,6 +15,7 @@ public sealed class UiParticleEmitter : Graphic
 {
     private Particle[] _particles = new Particle[16];
     private int _count;
+    private bool _burstPending;
 
     /// <summary>Creates an emitter that does not catch touches.</summary>
     public UiParticleEmitter() => RaycastTarget = false;
@@ -25,7 +26,7 @@ public sealed class UiParticleEmitter : Graphic
     /// <summary>Particles per burst.</summary>
     public int BurstCount { get; set; } = 10;
 
-    /// <summary>Emits a burst whenever the object becomes active.</summary>
+    /// <summary>Emits a burst at the first update after the object becomes active.</summary>
     public bool PlayOnEnable { get; set; } = true;
 
     /// <summary>Life of a particle without attractor, in seconds.</summary>
@@ -82,22 +83,29 @@ public sealed class UiParticleEmitter : Graphic
         }
     }
 
-    /// <summary>Removes every particle without raising events.</summary>
-    public void Clear() => _count = 0;
+    /// <summary>Removes every particle (and a pending burst) without raising events.</summary>
+    public void Clear()
+    {
+        _count = 0;
+        _burstPending = false;
+    }
 
     /// <inheritdoc/>
     protected internal override void OnEnable()
     {
+        // The burst waits for the first update, so settings made right after activation still apply.
         _count = 0;
-        if (PlayOnEnable)
-        {
-            Emit();
-        }
+        _burstPending = PlayOnEnable;
     }
 
     /// <inheritdoc/>
     protected internal override void Update()
     {
+        if (_burstPending)
+        {
+            _burstPending = false;
+            Emit();
+        }
         var dt = Runtime.Time.UnscaledDeltaTime;
         var target = TargetOffset();
         var arrived = 0;

@@ -157,7 +157,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     private void HandleKeys(InputState input)
     {
+        // A frame carries no key order, so caret moves go first, then typing, then deletions.
         var before = _text;
+        MoveCaret(input);
         foreach (var c in input.TypedText)
         {
             if ((CharacterLimit <= 0 || _text.Length < CharacterLimit) && Accepts(c))
@@ -174,7 +176,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         {
             _text = _text.Remove(_caret, 1);
         }
-        MoveCaret(input);
         if (!ReferenceEquals(before, _text))
         {
             _blink = 0;

@@ -94,7 +94,8 @@ public sealed partial class ScrollRect : Component, IBeginDragHandler, IDragHand
         }
         _dragging = true;
         _dragStartContent = Content.AnchoredPosition;
-        _dragStartPointer = eventData.Position;
+        // From the press, not from where the drag threshold was crossed, so the content stays under the finger.
+        _dragStartPointer = eventData.PressPosition;
         Velocity = Vector2.Zero;
     }
 
