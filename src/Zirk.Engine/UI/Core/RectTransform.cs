@@ -182,13 +182,12 @@ public sealed partial class RectTransform : Component
 
     internal void SetAsCanvasRoot(Canvas canvas, Vector2 canvasSize, int stamp)
     {
-        // The canvas always covers the viewport, whatever its own anchors say.
-        var root = new UiFrame(Vector2.Zero, Vector2.One, canvasSize, 1f, true, true, default, false);
+        // The canvas covers the viewport at scale 1, whatever its own anchors or scale say.
         AnchorMin = Vector2.Zero;
         AnchorMax = Vector2.One;
         SizeDelta = Vector2.Zero;
         AnchoredPosition = Vector2.Zero;
-        ComputeFrame(canvas, root with { Origin = Vector2.Zero }, stamp);
+        ComputeFrame(canvas, new UiFrame(Vector2.Zero, Vector2.One, canvasSize, 1f, true, true, default, false), stamp);
         _origin = Vector2.Zero;
         _worldScale = Vector2.One;
         _size = canvasSize;

@@ -181,6 +181,11 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             _blink = 0;
             OnValueChanged.Invoke(_text);
         }
+        SubmitOrCancel(input);
+    }
+
+    private void SubmitOrCancel(InputState input)
+    {
         if (input.GetKeyDown(Key.Enter))
         {
             OnSubmit.Invoke(_text);
