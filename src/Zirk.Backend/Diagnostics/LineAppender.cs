@@ -1,0 +1,56 @@
+using System.Text;
+
+namespace Zirk.Backend.Diagnostics;
+
+/// <summary>
+/// Appends whole lines to one file. Appends run one after another on the thread pool in the order they
+/// were asked for, so lines from different threads never interleave and one thread's lines keep their
+/// order. Reporting must never break the game: a failed write is answered with false, never thrown.
+/// </summary>
+internal sealed class LineAppender
+{
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    private readonly object _queueLock = new();
+    private readonly object _fileLock = new();
+    private Task _tail = Task.CompletedTask;
+
+    public LineAppender(string file)
+    {
+        File = Path.GetFullPath(file);
+    }
+
+    public string File { get; }
+
+    public Task<bool> AppendAsync(string lines)
+    {
+        lock (_queueLock)
+        {
+            var next = _tail.ContinueWith(_ => Append(lines), CancellationToken.None,
+                TaskContinuationOptions.None, TaskScheduler.Default);
+            _tail = next;
+            return next;
+        }
+    }
+
+    /// <summary>Synchronous append, for the last words of a dying process, which cannot wait for a task.</summary>
+    public bool Append(string lines)
+    {
+        lock (_fileLock)
+        {
+            try
+            {
+                var folder = Path.GetDirectoryName(File);
+                if (!string.IsNullOrEmpty(folder))
+                {
+                    Directory.CreateDirectory(folder);
+                }
+                System.IO.File.AppendAllText(File, lines, Utf8NoBom);
+                return true;
+            }
+            catch (Exception)
+            {
+                return false;
+            }
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using System.Text;
+
+namespace Zirk.Backend.Storage;
+
+/// <summary>
+/// Whole-file writes that never leave a half-written file behind: the content goes to a temporary file in
+/// the same folder, is flushed to the disk, and the temporary file is then renamed over the target. A reader
+/// therefore sees either the old content or the new one, also after a crash or a power cut mid-write.
+/// </summary>
+public static class AtomicFile
+{
+    private const UnixFileMode OwnerOnlyMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>Writes <paramref name="text"/> as UTF-8 without byte-order mark, replacing the file atomically.</summary>
+    /// <param name="path">Target file; its folder is created when missing.</param>
+    /// <param name="text">The new content.</param>
+    /// <param name="ownerOnly">Give the file mode 0600 (Unix) before any byte of the content is written.</param>
+    /// <param name="cancellationToken">Stops the write before the rename; the target then keeps its old content.</param>
+    public static Task WriteAllTextAsync(string path, string text, bool ownerOnly = false,
+        CancellationToken cancellationToken = default) =>
+        WriteAllBytesAsync(path, Utf8NoBom.GetBytes(text), ownerOnly, cancellationToken);
+
+    /// <summary>Writes <paramref name="bytes"/>, replacing the file atomically.</summary>
+    /// <param name="path">Target file; its folder is created when missing.</param>
+    /// <param name="bytes">The new content.</param>
+    /// <param name="ownerOnly">Give the file mode 0600 (Unix) before any byte of the content is written.</param>
+    /// <param name="cancellationToken">Stops the write before the rename; the target then keeps its old content.</param>
+    public static async Task WriteAllBytesAsync(string path, ReadOnlyMemory<byte> bytes, bool ownerOnly = false,
+        CancellationToken cancellationToken = default)
+    {
+        var temp = CreateTempPath(path);
+        try
+        {
+            await using (var stream = OpenTemp(temp, ownerOnly))
+            {
+                await stream.WriteAsync(bytes, cancellationToken).ConfigureAwait(false);
+                stream.Flush(flushToDisk: true);
+            }
+            cancellationToken.ThrowIfCancellationRequested();
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>Synchronous form of <see cref="WriteAllTextAsync"/> for callers that must finish before returning.</summary>
+    public static void WriteAllText(string path, string text, bool ownerOnly = false) =>
+        WriteAllBytes(path, Utf8NoBom.GetBytes(text), ownerOnly);
+
+    /// <summary>Synchronous form of <see cref="WriteAllBytesAsync"/> for callers that must finish before returning.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false)
+    {
+        var temp = CreateTempPath(path);
+        try
+        {
+            using (var stream = OpenTemp(temp, ownerOnly))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Renames a file that could not be used to <c>&lt;path&gt;.corrupt</c> (or <c>.corrupt.1</c>, <c>.corrupt.2</c>, …
+    /// when earlier ones exist), so that its content stays available for inspection.
+    /// </summary>
+    /// <returns>The new path, or null when there was no file to move.</returns>
+    public static string? MoveAside(string path)
+    {
+        for (var n = 0; ; n++)
+        {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+            var target = n == 0 ? path + ".corrupt" : $"{path}.corrupt.{n}";
+            if (File.Exists(target))
+            {
+                continue;
+            }
+            try
+            {
+                File.Move(path, target, overwrite: false);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // Someone else took this name between the check and the move; try the next number.
+            }
+        }
+    }
+
+    private static string CreateTempPath(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full) ?? throw new ArgumentException("Path has no folder.", nameof(path));
+        Directory.CreateDirectory(folder);
+        return Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+    }
+
+    private static FileStream OpenTemp(string temp, bool ownerOnly)
+    {
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.CreateNew,
+            Access = FileAccess.Write,
+            Share = FileShare.None,
+            Options = FileOptions.Asynchronous,
+        };
+        if (ownerOnly && !OperatingSystem.IsWindows())
+        {
+            // Applied by open(2) itself, so the file is never readable by others, not even while empty.
+            options.UnixCreateMode = OwnerOnlyMode;
+        }
+        return new FileStream(temp, options);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
