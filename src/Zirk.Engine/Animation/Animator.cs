@@ -17,7 +17,8 @@ public enum AnimatorUpdateMode
 /// most one transition (any-state transitions first, then the current state's, in the order added), then
 /// advances the clip, calls the handlers of the events passed, and applies the curves. The first state
 /// added is the default; re-enabling the component returns to it with triggers cleared, as pooled objects
-/// need. Setting a parameter that was never added does nothing.
+/// need. Setting a parameter that was never added does nothing. Curve paths are looked up the first time a
+/// state plays, so the child objects they name must exist by then.
 /// </summary>
 public sealed partial class Animator : Component
 {

@@ -114,7 +114,7 @@ public sealed class AnimatorTransition
     }
 }
 
-/// <summary>What the animator is playing.</summary>
+/// <summary>What the animator is playing; for looping clips the integer part of the normalized time counts the loops.</summary>
 public readonly record struct AnimatorStateInfo(string Name, float NormalizedTime, float Length, bool Loop)
 {
     /// <summary>True when the state is called <paramref name="name"/>.</summary>

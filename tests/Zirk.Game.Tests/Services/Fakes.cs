@@ -105,10 +105,26 @@ internal sealed class FakeHttp : IZIRKHttp
     public List<string> Gets { get; } = new();
     public List<(string Url, IReadOnlyList<KeyValuePair<string, string>> Fields)> Posts { get; } = new();
 
+    public bool Hold { get; set; }
+    public List<Action> Held { get; } = new();
+
     public void Get(string url, int timeoutSeconds, Action<ZIRKHttpResponse> onDone)
     {
         Gets.Add(url);
-        onDone(Answers.Count > 0 ? Answers.Dequeue() : Fallback);
+        var answer = Answers.Count > 0 ? Answers.Dequeue() : Fallback;
+        if (Hold)
+        {
+            Held.Add(() => onDone(answer));
+            return;
+        }
+        onDone(answer);
+    }
+
+    public void Release()
+    {
+        var held = Held.ToList();
+        Held.Clear();
+        held.ForEach(a => a());
     }
 
     public void PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields, int timeoutSeconds, Action<ZIRKHttpResponse> onDone)
@@ -201,6 +217,25 @@ internal sealed class CoreFixture : IDisposable
         var at = new List<double>();
         Events.AddListener(name, _ => at.Add(Runtime.Time.RealTime));
         return at;
+    }
+
+    /// <summary>A configuration manager whose index names one document per given kind (key = kind name).</summary>
+    public ZIRKConfigManager Config(params (ZIRKConfigType Kind, string Json)[] documents)
+    {
+        var remote = new FakeRemoteConfig();
+        remote.Values[ZIRKConfigManager.IndexKey] = "{\"CurrentConfigs\":[" +
+            string.Join(',', documents.Select(d => $"{{\"ConfigType\":{(int)d.Kind},\"CurrentConfig\":\"{d.Kind}\"}}")) + "]}";
+        foreach (var (kind, json) in documents)
+        {
+            remote.Values[kind.ToString()] = json;
+        }
+        var ready = false;
+        var manager = new ZIRKConfigManager(Context, remote, () => ready = true);
+        if (!Pump(() => ready))
+        {
+            throw new InvalidOperationException("configuration did not load");
+        }
+        return manager;
     }
 
     public void Dispose() => ZIRKManager.ResetForTests();

@@ -8,7 +8,8 @@ namespace Zirk.Engine.Rendering.Painting;
 /// Paints anti-aliased figures into an RGBA picture on the CPU, for the art the game draws by code at
 /// start-up. Pixels are kept premultiplied in floats while painting, so source-over blending is exact and
 /// soft edges over soft edges do not darken; <see cref="ToSprite"/> converts to straight-alpha bytes.
-/// Coordinates are pixels, origin top-left, y down, pixel centres at half-integers.
+/// Coordinates are pixels, origin top-left, y down, pixel centres at half-integers. One painter can be
+/// cleared and reused for many pictures of its size, which saves the canvas allocation each time.
 /// </summary>
 public sealed class Painter
 {
