@@ -83,6 +83,7 @@ public sealed partial class ZIRKManager
         GoogleSheetAnalyticsManager = new ZIRKGoogleSheetAnalyticsManager(ctx, ConfigManager, Platform.Http,
             () => AuthManager?.GetFirebaseUserId() ?? "", Ready);
         yield return new WaitUntil(() => _initializedManagers >= _numManagers);
+        CrashManager!.LogBreadcrumb("Core services loaded");
         onComplete();
     }
 
@@ -113,6 +114,7 @@ public sealed partial class ZIRKManager
         _initializedManagers = 0;
         OfflineTimeManager = new ZIRKOfflineTimeManager(ctx, SaveDBManager, TimeManager, Ready);
         yield return new WaitUntil(() => _initializedManagers >= _numManagers);
+        CrashManager!.LogBreadcrumb("User services loaded");
         onComplete(true);
     }
 
