@@ -1,9 +1,10 @@
 using System.Text.Json.Serialization;
+using ZIRK.Services;
 
 namespace ZIRK.Gamelogic;
 
 /// <summary>The player's balances and lifetime earnings per score type (cloud record).</summary>
-public sealed class ZIRKScoreData
+public sealed class ZIRKScoreData : IZIRKSaveDBData
 {
     /// <summary>Current balance per score type; an absent type counts as 0.</summary>
     [JsonPropertyName("s")]

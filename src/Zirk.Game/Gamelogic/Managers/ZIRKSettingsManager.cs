@@ -1,9 +1,11 @@
 namespace ZIRK.Gamelogic;
 
-/// <summary>Game-logic manager (being filled in).</summary>
+/// <summary>The player's device options; every haptic pulse passes through here.</summary>
 public sealed class ZIRKSettingsManager : ZIRKGamelogicBaseManager
 {
-    /// <summary>Loads and calls <paramref name="onComplete"/> when ready.</summary>
+    private ZIRKSettingsData _data = new();
+
+    /// <summary>Loads the local record (creating the default one), then calls <paramref name="onComplete"/>.</summary>
     public ZIRKSettingsManager(Action onComplete)
         : this(new ZIRKCoreGamelogicServices(), onComplete)
     {
@@ -12,6 +14,53 @@ public sealed class ZIRKSettingsManager : ZIRKGamelogicBaseManager
     internal ZIRKSettingsManager(IZIRKGamelogicServices services, Action onComplete)
         : base(services, onComplete)
     {
-        ReportReady();
+        Services.LoadLocalData<ZIRKSettingsData>(data =>
+        {
+            if (data is null)
+            {
+                _data = ZIRKSettingsData.CreateDefault();
+                Services.SaveLocalData(_data);
+            }
+            else
+            {
+                _data = data;
+                _data.SettingDatas ??= new();
+            }
+            // Core haptics honour the same switch, so a pulse started elsewhere obeys the player too.
+            Services.SetVibrationGate(() => GetSettingIsOn(ZIRKSettingsType.Vibrate));
+            ReportReady();
+        });
+    }
+
+    /// <summary>The option's state; false when it has no entry.</summary>
+    public bool GetSettingIsOn(ZIRKSettingsType settingType) =>
+        _data.SettingDatas.Find(s => s.SettingType == settingType)?.IsOn ?? false;
+
+    /// <summary>Sets the first entry of that option (none: unchanged) and saves in every case.</summary>
+    public void SetSettingIsOn(ZIRKSettingsType settingType, bool isOn)
+    {
+        if (_data.SettingDatas.Find(s => s.SettingType == settingType) is { } entry)
+        {
+            entry.IsOn = isOn;
+        }
+        Services.SaveLocalData(_data);
+    }
+
+    /// <summary>Plays the pulse when vibration is on.</summary>
+    public void TryHapticFeedback(ZIRKVibrationType vibrationType, float intensity = 1f, int durationMs = 30, int repeat = 0, float sharpness = 0.5f)
+    {
+        if (GetSettingIsOn(ZIRKSettingsType.Vibrate))
+        {
+            Services.PlayHaptic(vibrationType, intensity, durationMs, repeat, sharpness);
+        }
+    }
+
+    /// <summary>A plain device vibration when vibration is on.</summary>
+    public void TryVibrate()
+    {
+        if (GetSettingIsOn(ZIRKSettingsType.Vibrate))
+        {
+            Services.Vibrate();
+        }
     }
 }

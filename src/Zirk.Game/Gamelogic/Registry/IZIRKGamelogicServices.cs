@@ -19,16 +19,16 @@ internal interface IZIRKGamelogicServices
     void GetConfig<T>(ZIRKConfigType configType, Action<T?> onComplete) where T : class;
 
     /// <summary>Delivers the player's cloud record of type <typeparamref name="T"/>, or null.</summary>
-    void LoadDBData<T>(Action<T?> onComplete) where T : class;
+    void LoadDBData<T>(Action<T?> onComplete) where T : class, IZIRKSaveDBData;
 
     /// <summary>Queues a cloud record for the next commit.</summary>
-    void SaveDBData(object record);
+    void SaveDBData(IZIRKSaveDBData record);
 
     /// <summary>Delivers the device record of type <typeparamref name="T"/>, or null.</summary>
-    void LoadLocalData<T>(Action<T?> onComplete) where T : class;
+    void LoadLocalData<T>(Action<T?> onComplete) where T : class, IZIRKSaveBase;
 
     /// <summary>Writes a device record at once.</summary>
-    void SaveLocalData(object record);
+    void SaveLocalData(IZIRKSaveBase record);
 
     /// <summary>Raises an event on the bus.</summary>
     void InvokeEvent(ZIRKEventName eventName, object? payload);
@@ -46,13 +46,16 @@ internal interface IZIRKGamelogicServices
     void StartRoutine(IEnumerator routine);
 
     /// <summary>Sends an analytics event with its data pairs, in order.</summary>
-    void ReportEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> data);
+    void ReportEvent(ZIRKEventType eventType, IReadOnlyList<KeyValuePair<ZIRKDataKeys, string>> data);
 
     /// <summary>Looks up the player's country; the callback gets "Unknown" when that fails.</summary>
     void GetCountry(Action<string> onComplete);
 
-    /// <summary>Plays a haptic pulse.</summary>
-    void PlayHaptic(int vibrationType, float intensity, int durationMs, int repeat, float sharpness);
+    /// <summary>Plays a haptic pulse of the given kind.</summary>
+    void PlayHaptic(ZIRKVibrationType vibrationType, float intensity, int durationMs, int repeat, float sharpness);
+
+    /// <summary>Tells the core whether haptics may play (the player's vibration setting).</summary>
+    void SetVibrationGate(Func<bool> isOn);
 
     /// <summary>A plain device vibration, when the device has one.</summary>
     void Vibrate();

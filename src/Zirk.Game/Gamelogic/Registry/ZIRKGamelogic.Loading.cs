@@ -1,4 +1,5 @@
 using System.Collections;
+using ZIRK.LiveOps;
 
 namespace ZIRK.Gamelogic;
 
@@ -43,13 +44,20 @@ public sealed partial class ZIRKGamelogic
         LockManager = Create(cb => new ZIRKLockManager(cb));
         ScoreManager = Create(cb => new ZIRKScoreManager(cb));
         PlayerAnalyticsManager = Create(cb => new ZIRKPlayerAnalyticsManager(cb));
+        TaskManager = Create(cb => new ZIRKTaskManager(cb));
         yield return null;
+        LoginEventManager = Create(cb => new ZIRKLoginEventManager(cb));
+        PlayTimeManager = Create(cb => new ZIRKPlayTimeManager(cb));
+        FirstWeekEventManager = Create(cb => new ZIRKFirstWeekEventManager(cb));
+        MailManager = Create(cb => new ZIRKMailManager(cb));
         yield return null;
+        ReedemManager = Create(cb => new ZIRKReedemManager(cb));
         SoundManager = Create(cb => new ZIRKSoundManager(cb));
         SpawnManager = Create(cb => new ZIRKSpawnManager(cb));
         HeroManager = Create(cb => new ZIRKHeroManager(cb));
         BlockManager = Create(cb => new ZIRKBlockManager(cb));
         yield return null;
+        AchievementManager = Create(cb => new ZIRKAchievementManager(cb));
         EnemyManager = Create(cb => new ZIRKEnemyManager(cb));
         CardManager = Create(cb => new ZIRKCardManager(cb));
         ExperienceManager = Create(cb => new ZIRKExperienceManager(cb));
@@ -62,8 +70,10 @@ public sealed partial class ZIRKGamelogic
             yield break;
         }
 
-        // The leaderboard reads everybody's level, the player's profile and balances: it goes last, alone.
+        // The leaderboard goes last and alone: it reads what the other twenty have loaded.
         _pending.Clear();
+        LeaderBoardManager = Create(cb => new ZIRKLeaderBoardManager(cb));
+        yield return WaitForPending(onFailed);
         if (LoadFailure is not null)
         {
             yield break;

@@ -1,10 +1,13 @@
+using ZIRK.Core;
+using ZIRK.LiveOps;
+
 namespace ZIRK.Gamelogic;
 
 /// <summary>
 /// The game-logic registry: creates and owns the twenty-one progression managers for the life of the
 /// process. Scene components reach it through <see cref="Instance"/> once the loader has finished.
 /// </summary>
-public sealed partial class ZIRKGamelogic
+public sealed partial class ZIRKGamelogic : IZIRKBaseManager
 {
     private readonly IZIRKGamelogicServices _services;
 
@@ -32,11 +35,35 @@ public sealed partial class ZIRKGamelogic
     /// <summary>Feature locks.</summary>
     public ZIRKLockManager LockManager { get; private set; } = null!;
 
+    /// <summary>Redeem codes.</summary>
+    public ZIRKReedemManager ReedemManager { get; private set; } = null!;
+
     /// <summary>Sound catalogue, switches and music.</summary>
     public ZIRKSoundManager SoundManager { get; private set; } = null!;
 
     /// <summary>Currencies and keys.</summary>
     public ZIRKScoreManager ScoreManager { get; private set; } = null!;
+
+    /// <summary>The 30-day login calendar.</summary>
+    public ZIRKLoginEventManager LoginEventManager { get; private set; } = null!;
+
+    /// <summary>The first-week event.</summary>
+    public ZIRKFirstWeekEventManager FirstWeekEventManager { get; private set; } = null!;
+
+    /// <summary>Play-time rewards.</summary>
+    public ZIRKPlayTimeManager PlayTimeManager { get; private set; } = null!;
+
+    /// <summary>The daily mail.</summary>
+    public ZIRKMailManager MailManager { get; private set; } = null!;
+
+    /// <summary>Daily and weekly tasks.</summary>
+    public ZIRKTaskManager TaskManager { get; private set; } = null!;
+
+    /// <summary>Achievements.</summary>
+    public ZIRKAchievementManager AchievementManager { get; private set; } = null!;
+
+    /// <summary>The global leaderboard.</summary>
+    public ZIRKLeaderBoardManager LeaderBoardManager { get; private set; } = null!;
 
     /// <summary>Hero stats and talents.</summary>
     public ZIRKHeroManager HeroManager { get; private set; } = null!;

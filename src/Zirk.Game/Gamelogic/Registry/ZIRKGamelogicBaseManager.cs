@@ -1,3 +1,4 @@
+using Zirk.Engine.Core;
 using ZIRK.Services;
 
 namespace ZIRK.Gamelogic;
@@ -9,6 +10,7 @@ namespace ZIRK.Gamelogic;
 public abstract class ZIRKGamelogicBaseManager
 {
     private Action? _onComplete;
+    private EngineRandom? _fallbackRandom;
 
     private protected ZIRKGamelogicBaseManager(IZIRKGamelogicServices services, Action onComplete)
     {
@@ -23,6 +25,9 @@ public abstract class ZIRKGamelogicBaseManager
     public string? LoadFailure { get; private set; }
 
     private protected IZIRKGamelogicServices Services { get; }
+
+    /// <summary>The engine's seedable generator; a private one only when no engine runs (plain tests).</summary>
+    private protected EngineRandom Random => Services.Runtime?.Random ?? (_fallbackRandom ??= new EngineRandom(Environment.TickCount));
 
     /// <summary>Calls the ready callback, once; a manager that failed stays silent.</summary>
     private protected void ReportReady()
