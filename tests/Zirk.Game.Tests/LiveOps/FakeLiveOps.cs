@@ -91,9 +91,9 @@ internal sealed class FakeLiveOps : IZIRKLiveOpsServices
         where T : class => onComplete(Configs.GetValueOrDefault(configType) as T);
 
     public void LoadDBData<T>(Action<T?> onComplete)
-        where T : class => onComplete(Record<T>());
+        where T : class, IZIRKSaveDBData => onComplete(Record<T>());
 
-    public void SaveDBData(object record)
+    public void SaveDBData(IZIRKSaveDBData record)
     {
         var name = record.GetType().Name;
         Cloud[name] = JsonSerializer.Serialize(record, record.GetType(), ZirkJson.Options);
@@ -101,9 +101,9 @@ internal sealed class FakeLiveOps : IZIRKLiveOpsServices
     }
 
     public void LoadLocalData<T>(Action<T?> onComplete)
-        where T : class => onComplete(null);
+        where T : class, IZIRKSaveBase => onComplete(null);
 
-    public void SaveLocalData(object record)
+    public void SaveLocalData(IZIRKSaveBase record)
     {
     }
 
@@ -121,13 +121,17 @@ internal sealed class FakeLiveOps : IZIRKLiveOpsServices
 
     public void StartRoutine(IEnumerator routine) => Routines.Add(routine);
 
-    public void ReportEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> data)
+    public void ReportEvent(ZIRKEventType eventType, IReadOnlyList<KeyValuePair<ZIRKDataKeys, string>> data)
     {
     }
 
     public void GetCountry(Action<string> onComplete) => onComplete("Unknown");
 
-    public void PlayHaptic(int vibrationType, float intensity, int durationMs, int repeat, float sharpness)
+    public void PlayHaptic(ZIRK.Gamelogic.ZIRKVibrationType vibrationType, float intensity, int durationMs, int repeat, float sharpness)
+    {
+    }
+
+    public void SetVibrationGate(Func<bool> isOn)
     {
     }
 
