@@ -21,7 +21,7 @@ internal sealed class ZIRKLiveOpsServices : IZIRKLiveOpsServices
 
     public string UserId => Core?.AuthManager?.GetFirebaseUserId() ?? "";
 
-    public int CurrentLevel => 1;
+    public int CurrentLevel => Logic?.SpawnManager?.GetCurrentLevel() ?? 1;
 
     public string DeveloperCode => Core?.Platform.Settings.DeveloperCode ?? new ZIRKGameSettings().DeveloperCode;
 
