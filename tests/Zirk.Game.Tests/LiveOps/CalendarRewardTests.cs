@@ -48,12 +48,15 @@ public class CalendarRewardTests
     }
 
     [Fact]
-    public void First_start_unlocks_day_one_only()
+    public void First_start_unlocks_day_one_only_and_locked_days_are_refused()
     {
         var fake = Fake(Start);
         var login = Login(fake);
         Assert.True(login.GetCanClaimReward(1));
         Assert.False(login.GetCanClaimReward(2));
+        login.TryClaimReward(2);
+        Assert.Equal(0, fake.Coins);
+        Assert.Equal(0, fake.Count(ZIRKEventName.OnClaimLoginReward));
         Assert.Equal(1, fake.Record<ZIRKLoginEventData>()!.ConnectedAmount);
     }
 
