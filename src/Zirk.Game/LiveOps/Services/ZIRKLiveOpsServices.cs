@@ -70,34 +70,28 @@ internal sealed class ZIRKLiveOpsServices : IZIRKLiveOpsServices
     public void SetLeaderBoardLevel(int level) => _core.SetLeaderBoardLevel(level);
 
     public void LoadPublicRecord<T>(Action<T?> onComplete)
-        where T : class
+        where T : class, IZIRKSavePublicDBData
     {
-        if (Core?.SaveDBManager is not { } store || typeof(T) != typeof(ZIRKLeaderBoardData))
+        if (Core?.SaveDBManager is { } store)
         {
-            onComplete(null);
+            store.GetLeaderBoardDBData(onComplete);
             return;
         }
-        store.GetLeaderBoardDBData<ZIRKLeaderBoardData>(entry => onComplete(entry as T));
+        onComplete(null);
     }
 
-    public void SavePublicRecord(object record)
-    {
-        if (record is IZIRKSavePublicDBData entry)
-        {
-            Core?.SaveDBManager?.QueueSaveLeaderBoardDB(entry);
-        }
-    }
+    public void SavePublicRecord(IZIRKSavePublicDBData record) => record.SaveLeaderBoardDB();
 
     public void LoadAllPublicRecords<T>(Action<IReadOnlyList<KeyValuePair<string, T>>?> onComplete)
-        where T : class
+        where T : class, IZIRKSavePublicDBData
     {
-        if (Core?.SaveDBManager is not { } store || typeof(T) != typeof(ZIRKLeaderBoardData))
+        if (Core?.SaveDBManager is { } store)
         {
-            onComplete(null);
+            // The store keeps the tree's order; the board's tie-break relies on it.
+            store.LoadAllUserData<T>(all => onComplete(all?.ToList()));
             return;
         }
-        store.LoadAllUserData<ZIRKLeaderBoardData>(all =>
-            onComplete(all?.Select(p => new KeyValuePair<string, T>(p.Key, (T)(object)p.Value)).ToList()));
+        onComplete(null);
     }
 
     public IReadOnlyList<Sprite> LoadSprites(string folder)
