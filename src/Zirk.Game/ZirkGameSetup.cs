@@ -65,6 +65,9 @@ public sealed class ZirkGameSetup : IDisposable
     /// <summary>Loads scene 0 at the end of the current frame.</summary>
     public void LoadBootScene() => Platform.Runtime.Scenes.LoadScene(ZIRKBootScene.BuildIndex);
 
+    /// <summary>The window lost (true) or regained (false) the foreground; raises OnPause on the bus.</summary>
+    public static void NotifyPause(bool paused) => ZIRKRoutineHostObject.NotifyPause(paused);
+
     /// <summary>
     /// Call after the main loop has stopped: raises the quit event (once), sends every queued cloud write
     /// and waits for them and for the log writes, at most <paramref name="bound"/>. True when all finished.
