@@ -37,7 +37,9 @@ public sealed class BootSceneTests : IDisposable
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(credentials));
         }
         Assert.True(File.Exists(Path.Combine(_data, "cloud.db")));
-        Assert.True(File.Exists(Path.Combine(_data, "crash.log")));
+        var crashLog = File.ReadAllText(Path.Combine(_data, "crash.log"));
+        Assert.Contains("ZIRK LogBreadcrumb:User services loaded", crashLog, StringComparison.Ordinal);
+        Assert.DoesNotContain("NONFATAL", crashLog, StringComparison.Ordinal);
         var analytics = File.ReadAllLines(Path.Combine(_data, "analytics.jsonl"));
         Assert.Single(analytics, l => JsonDocument.Parse(l).RootElement.TryGetProperty("event", out var e) && e.GetString() == "zirk_core_loaded");
 
@@ -71,7 +73,9 @@ public sealed class BootSceneTests : IDisposable
             }
         }
         var manager = ZIRKManager.Instance!;
-        manager.SaveDBManager!.QueueSaveUserDataDB(new TestScoreData { Score = 42 });
+        Assert.True(manager.ConfigManager!.HasIndex);
+        Assert.Equal(30f, manager.SaveDBManager!.SaveInterval);
+        manager.SaveDBManager.QueueSaveUserDataDB(new TestScoreData { Score = 42 });
         Assert.NotNull(manager.TimeManager);
         Assert.NotNull(manager.OfflineTimeManager);
         Assert.NotNull(manager.GoogleSheetAnalyticsManager);

@@ -116,3 +116,16 @@ public sealed class DeviceServicesTests : IDisposable
         return country!;
     }
 }
+
+public sealed class DataFolderTests
+{
+    [Theory]
+    [InlineData("/tmp/a", "/tmp/b", "/tmp/x", "/tmp/a")]
+    [InlineData(null, "/tmp/b", "/tmp/x", "/tmp/b")]
+    [InlineData(null, null, "/tmp/x", "/tmp/x/zirk")]
+    public void The_data_folder_follows_argument_then_environment(string? argument, string? zirkDir, string? xdg, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["ZIRK_DATA_DIR"] = zirkDir, ["XDG_DATA_HOME"] = xdg };
+        Assert.Equal(expected, ZIRK.Core.ZIRKGameSettings.ResolveDataFolder(argument, n => env.GetValueOrDefault(n)));
+    }
+}
