@@ -14,4 +14,7 @@ public sealed record EngineOptions
 
     /// <summary>True when no window exists (simulated real time, no GPU).</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Sound device; null plays silently (voices still last their clip's length in real time).</summary>
+    public Zirk.Engine.Audio.IAudioBackend? AudioBackend { get; init; }
 }

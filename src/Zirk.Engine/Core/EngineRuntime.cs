@@ -14,7 +14,7 @@ namespace Zirk.Engine.Core;
 ///
 /// Frame order: drain the main-thread queue → input → pending starts → fixed steps (FixedUpdate, physics
 /// with contacts and post-step hooks, physics-step routines) → Update → routines (frames, time, conditions)
-/// → LateUpdate → draw → end of frame (deferred destruction, scene loads).
+/// → LateUpdate → audio backend update → draw → end of frame (deferred destruction, scene loads).
 /// </summary>
 public sealed class EngineRuntime
 {
@@ -36,9 +36,12 @@ public sealed class EngineRuntime
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(Time);
         Physics = new PhysicsWorld(this);
-        Audio = new AudioSystem();
+        Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend(() => Time.RealTime));
         Resources = new ResourceRegistry();
         TextMetrics = new ApproximateTextMetrics();
+        Prefs = new PreferenceStore(options.DataFolder);
+        Application = new ApplicationInfo(this);
+        Http = new HttpService(MainThread);
         _drawComparer = new DrawComparer(_drawList);
     }
 
@@ -83,6 +86,20 @@ public sealed class EngineRuntime
 
     /// <summary>Text measurement of the host's font (an estimate when headless).</summary>
     public ITextMetrics TextMetrics { get; set; }
+
+    /// <summary>Key-value preferences in the data folder.</summary>
+    public PreferenceStore Prefs { get; }
+
+    /// <summary>Application and device facts, opening web pages, quitting.</summary>
+    public ApplicationInfo Application { get; }
+
+    /// <summary>Web requests whose results arrive on the main thread.</summary>
+    public HttpService Http { get; }
+
+    /// <summary>The first enabled camera, or null when none is enabled.</summary>
+    public Camera? MainCamera => Cameras.Main;
+
+    internal CameraRegistry Cameras { get; } = new();
 
     /// <summary>True once something asked the application to quit.</summary>
     public bool QuitRequested { get; private set; }
@@ -129,6 +146,7 @@ public sealed class EngineRuntime
         RunPhase(static c => c.Update(), "Update");
         Routines.TickFrame();
         RunPhase(static c => c.LateUpdate(), "LateUpdate");
+        Audio.Update();
         if (renderer is not null)
         {
             Draw(renderer);

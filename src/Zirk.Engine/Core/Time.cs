@@ -42,8 +42,18 @@ public sealed class Time
     /// <summary>Longest frame that counts in full; longer frames are clipped so physics never spirals.</summary>
     public float MaximumDeltaTime { get; set; } = 0.1f;
 
+    /// <summary>True between the start and the end of a frame.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>
+    /// The frame a wait started now belongs to: the running frame, or — between frames — the one just
+    /// finished, so that "next frame" means the very next one either way.
+    /// </summary>
+    internal long WaitOrigin => InFrame ? FrameCount : FrameCount - 1;
+
     internal void BeginFrame(float realDelta)
     {
+        InFrame = true;
         realDelta = Math.Clamp(float.IsFinite(realDelta) ? realDelta : 0f, 0f, 1f);
         UnscaledDeltaTime = realDelta;
         DeltaTime = Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
@@ -53,5 +63,9 @@ public sealed class Time
 
     internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        FrameCount++;
+        InFrame = false;
+    }
 }

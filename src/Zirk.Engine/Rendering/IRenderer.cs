@@ -60,7 +60,8 @@ public interface IRenderer : ITextMetrics
 
     /// <summary>
     /// Draws the part <paramref name="source"/> (in sprite pixels) of a sprite into <paramref name="dest"/>,
-    /// rotated by <paramref name="rotationDegrees"/> about the destination's centre.
+    /// rotated by <paramref name="rotationDegrees"/> about the destination's centre (clockwise on screen).
+    /// A negative source width or height mirrors the picture along that axis.
     /// </summary>
     void DrawSprite(Sprite sprite, RectF source, RectF dest, Color tint, float rotationDegrees = 0f);
 

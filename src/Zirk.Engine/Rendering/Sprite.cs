@@ -6,6 +6,9 @@ namespace Zirk.Engine.Rendering;
 /// </summary>
 public sealed class Sprite
 {
+    private Sprite? _silhouette;
+    private int _silhouetteVersion = -1;
+
     /// <summary>Creates a sprite over <paramref name="rgba"/> (width × height × 4 bytes).</summary>
     public Sprite(string name, int width, int height, byte[] rgba, float pixelsPerUnit = 100f)
     {
@@ -41,6 +44,30 @@ public sealed class Sprite
 
     /// <summary>Backend-owned handle (a GPU texture); the engine never reads it.</summary>
     public object? BackendHandle { get; set; }
+
+    /// <summary>
+    /// The same picture in pure white with the same alpha, made on first use and remade after the pixels
+    /// change. Drawn over a sprite with partial alpha it washes the sprite toward white (hit flashes)
+    /// without needing a shader.
+    /// </summary>
+    public Sprite GetSilhouette()
+    {
+        if (_silhouette is not null && _silhouetteVersion == Version)
+        {
+            return _silhouette;
+        }
+        var white = new byte[Pixels.Length];
+        for (var i = 0; i < white.Length; i += 4)
+        {
+            white[i] = 255;
+            white[i + 1] = 255;
+            white[i + 2] = 255;
+            white[i + 3] = Pixels[i + 3];
+        }
+        _silhouette = new Sprite(Name + "#white", Width, Height, white, PixelsPerUnit);
+        _silhouetteVersion = Version;
+        return _silhouette;
+    }
 
     /// <summary>Replaces the pixels (same size).</summary>
     public void ReplacePixels(byte[] rgba)

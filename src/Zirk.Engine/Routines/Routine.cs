@@ -145,7 +145,7 @@ public sealed class Routine
     /// <summary>Records what the routine waits for; false when it may go on at once.</summary>
     private bool BeginWait(object? yielded, Time time)
     {
-        _frameStarted = time.FrameCount;
+        _frameStarted = time.WaitOrigin;
         switch (yielded)
         {
             case null:

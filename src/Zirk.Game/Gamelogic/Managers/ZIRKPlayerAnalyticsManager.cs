@@ -58,7 +58,7 @@ public sealed class ZIRKPlayerAnalyticsManager : ZIRKGamelogicBaseManager
         {
             entry.CompletedLevel = true;
         }
-        Services.ReportEvent(ZIRKEventType.zirk_completed_level, [new(ZIRKDataKeys.zirk_level, level.ToString())]);
+        Services.ReportEvent(nameof(ZIRKEventType.zirk_completed_level), [new(nameof(ZIRKDataKeys.zirk_level), level.ToString())]);
         Save();
     }
 
@@ -72,8 +72,8 @@ public sealed class ZIRKPlayerAnalyticsManager : ZIRKGamelogicBaseManager
             _data.GameAnalytics.LevelAnalytics.Add(entry);
         }
         entry.FailWaveNumber.Add(waveNumber);
-        Services.ReportEvent(ZIRKEventType.zirk_fail_level,
-            [new(ZIRKDataKeys.zirk_level, currentLevel.ToString()), new(ZIRKDataKeys.zirk_wave, waveNumber.ToString())]);
+        Services.ReportEvent(nameof(ZIRKEventType.zirk_fail_level),
+            [new(nameof(ZIRKDataKeys.zirk_level), currentLevel.ToString()), new(nameof(ZIRKDataKeys.zirk_wave), waveNumber.ToString())]);
         Save();
     }
 
@@ -103,16 +103,16 @@ public sealed class ZIRKPlayerAnalyticsManager : ZIRKGamelogicBaseManager
 
     /// <summary>Looks the country up, then reports the first open.</summary>
     public void FirstOpenReportEvent() =>
-        Services.GetCountry(country => Services.ReportEvent(ZIRKEventType.zirk_first_open,
-            [new(ZIRKDataKeys.zirk_platform, "Android"), new(ZIRKDataKeys.zirk_country, country)]));
+        Services.GetCountry(country => Services.ReportEvent(nameof(ZIRKEventType.zirk_first_open),
+            [new(nameof(ZIRKDataKeys.zirk_platform), "Android"), new(nameof(ZIRKDataKeys.zirk_country), country)]));
 
     /// <summary>Reports the end of the tutorial.</summary>
-    public void TutorialCompleted() => Services.ReportEvent(ZIRKEventType.zirk_tutorial_completed, []);
+    public void TutorialCompleted() => Services.ReportEvent(nameof(ZIRKEventType.zirk_tutorial_completed), []);
 
     /// <summary>Reports that every daily task was completed, counts it and saves.</summary>
     public void CompletedDailyTasks()
     {
-        Services.ReportEvent(ZIRKEventType.zirk_completed_daily_tasks, []);
+        Services.ReportEvent(nameof(ZIRKEventType.zirk_completed_daily_tasks), []);
         _data.GameAnalytics.TaskAnalytic.CompletedDailyTasksCounter++;
         Save();
     }

@@ -26,8 +26,6 @@ public sealed class ZIRKSettingsManager : ZIRKGamelogicBaseManager
                 _data = data;
                 _data.SettingDatas ??= new();
             }
-            // Core haptics honour the same switch, so a pulse started elsewhere obeys the player too.
-            Services.SetVibrationGate(() => GetSettingIsOn(ZIRKSettingsType.Vibrate));
             ReportReady();
         });
     }
@@ -51,7 +49,7 @@ public sealed class ZIRKSettingsManager : ZIRKGamelogicBaseManager
     {
         if (GetSettingIsOn(ZIRKSettingsType.Vibrate))
         {
-            Services.PlayHaptic(vibrationType, intensity, durationMs, repeat, sharpness);
+            Services.PlayHaptic((int)vibrationType, intensity, durationMs, repeat, sharpness);
         }
     }
 

@@ -8,7 +8,8 @@ namespace ZIRK.Gamelogic;
 /// <summary>
 /// The slice of the core services that the game-logic managers use. Production code reaches the core
 /// registry through <see cref="ZIRKCoreGamelogicServices"/>; tests hand the managers a small fake, so the
-/// rules can be checked without a backend.
+/// rules can be checked without a backend. The live-ops managers build on the same view, so its member
+/// signatures are a shared contract: widen behind them, do not change them.
 /// </summary>
 internal interface IZIRKGamelogicServices
 {
@@ -19,16 +20,16 @@ internal interface IZIRKGamelogicServices
     void GetConfig<T>(ZIRKConfigType configType, Action<T?> onComplete) where T : class;
 
     /// <summary>Delivers the player's cloud record of type <typeparamref name="T"/>, or null.</summary>
-    void LoadDBData<T>(Action<T?> onComplete) where T : class, IZIRKSaveDBData;
+    void LoadDBData<T>(Action<T?> onComplete) where T : class;
 
-    /// <summary>Queues a cloud record for the next commit.</summary>
-    void SaveDBData(IZIRKSaveDBData record);
+    /// <summary>Queues a cloud record (an IZIRKSaveDBData) for the next commit.</summary>
+    void SaveDBData(object record);
 
     /// <summary>Delivers the device record of type <typeparamref name="T"/>, or null.</summary>
-    void LoadLocalData<T>(Action<T?> onComplete) where T : class, IZIRKSaveBase;
+    void LoadLocalData<T>(Action<T?> onComplete) where T : class;
 
-    /// <summary>Writes a device record at once.</summary>
-    void SaveLocalData(IZIRKSaveBase record);
+    /// <summary>Writes a device record (an IZIRKSaveBase) at once.</summary>
+    void SaveLocalData(object record);
 
     /// <summary>Raises an event on the bus.</summary>
     void InvokeEvent(ZIRKEventName eventName, object? payload);
@@ -45,17 +46,14 @@ internal interface IZIRKGamelogicServices
     /// <summary>Runs a routine on the persistent host object.</summary>
     void StartRoutine(IEnumerator routine);
 
-    /// <summary>Sends an analytics event with its data pairs, in order.</summary>
-    void ReportEvent(ZIRKEventType eventType, IReadOnlyList<KeyValuePair<ZIRKDataKeys, string>> data);
+    /// <summary>Sends an analytics event (ZIRKEventType name) with its data pairs (ZIRKDataKeys names), in order.</summary>
+    void ReportEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> data);
 
     /// <summary>Looks up the player's country; the callback gets "Unknown" when that fails.</summary>
     void GetCountry(Action<string> onComplete);
 
-    /// <summary>Plays a haptic pulse of the given kind.</summary>
-    void PlayHaptic(ZIRKVibrationType vibrationType, float intensity, int durationMs, int repeat, float sharpness);
-
-    /// <summary>Tells the core whether haptics may play (the player's vibration setting).</summary>
-    void SetVibrationGate(Func<bool> isOn);
+    /// <summary>Plays a haptic pulse; the kind is a <see cref="ZIRKVibrationType"/> number.</summary>
+    void PlayHaptic(int vibrationType, float intensity, int durationMs, int repeat, float sharpness);
 
     /// <summary>A plain device vibration, when the device has one.</summary>
     void Vibrate();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 using Zirk.Engine.Core;
 using ZIRK.Core;
 using ZIRK.LiveOps;
@@ -26,29 +27,42 @@ internal sealed class ZIRKCoreGamelogicServices : IZIRKGamelogicServices
         onComplete(null);
     }
 
-    public void LoadDBData<T>(Action<T?> onComplete) where T : class, IZIRKSaveDBData
+    public void LoadDBData<T>(Action<T?> onComplete) where T : class
     {
-        if (Core?.SaveDBManager is { } store)
+        if (Core?.SaveDBManager is { } store && typeof(IZIRKSaveDBData).IsAssignableFrom(typeof(T)))
         {
-            store.LoadDBData(onComplete);
+            // The shared view takes any record type; the store insists on its marker, checked just above.
+            Invoke(nameof(LoadFromCloud), typeof(T), store, onComplete);
             return;
         }
         onComplete(null);
     }
 
-    public void SaveDBData(IZIRKSaveDBData record) => record.SaveDBData();
-
-    public void LoadLocalData<T>(Action<T?> onComplete) where T : class, IZIRKSaveBase
+    public void SaveDBData(object record)
     {
-        if (Core?.SaveManager is { } store)
+        if (record is IZIRKSaveDBData saveable)
         {
-            store.Load(onComplete);
+            saveable.SaveDBData();
+        }
+    }
+
+    public void LoadLocalData<T>(Action<T?> onComplete) where T : class
+    {
+        if (Core?.SaveManager is { } store && typeof(IZIRKSaveBase).IsAssignableFrom(typeof(T)))
+        {
+            Invoke(nameof(LoadFromFile), typeof(T), store, onComplete);
             return;
         }
         onComplete(null);
     }
 
-    public void SaveLocalData(IZIRKSaveBase record) => record.SaveData();
+    public void SaveLocalData(object record)
+    {
+        if (record is IZIRKSaveBase saveable)
+        {
+            saveable.SaveData();
+        }
+    }
 
     public void InvokeEvent(ZIRKEventName eventName, object? payload) => Core?.EventManager?.InvokeEvent(eventName, payload);
 
@@ -69,25 +83,31 @@ internal sealed class ZIRKCoreGamelogicServices : IZIRKGamelogicServices
         LogException("ZIRKGamelogic, no routine host object to run on, Fix it!");
     }
 
-    public void ReportEvent(ZIRKEventType eventType, IReadOnlyList<KeyValuePair<ZIRKDataKeys, string>> data) =>
-        Core?.AnalyticsManager?.ReportEvent(eventType, data);
+    public void ReportEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> data)
+    {
+        if (Core?.AnalyticsManager is not { } analytics || !Enum.TryParse<ZIRKEventType>(eventName, out var eventType))
+        {
+            return;
+        }
+        var typed = new List<KeyValuePair<ZIRKDataKeys, string>>(data.Count);
+        foreach (var (key, value) in data)
+        {
+            if (Enum.TryParse<ZIRKDataKeys>(key, out var dataKey))
+            {
+                typed.Add(new(dataKey, value));
+            }
+        }
+        analytics.ReportEvent(eventType, typed);
+    }
 
     // The geolocation service is not part of this build; the report carries the service's own fallback.
     public void GetCountry(Action<string> onComplete) => onComplete("Unknown");
 
-    public void PlayHaptic(ZIRKVibrationType vibrationType, float intensity, int durationMs, int repeat, float sharpness)
+    public void PlayHaptic(int vibrationType, float intensity, int durationMs, int repeat, float sharpness)
     {
         if (Core?.Platform.Vibrator is { } vibrator)
         {
-            ZIRKHapticPatterns.Play(vibrator, vibrationType, intensity, durationMs, repeat);
-        }
-    }
-
-    public void SetVibrationGate(Func<bool> isOn)
-    {
-        if (Core is { } core)
-        {
-            core.IsVibrationEnabled = isOn;
+            ZIRKHapticPatterns.Play(vibrator, (ZIRKVibrationType)vibrationType, intensity, durationMs, repeat);
         }
     }
 
@@ -96,8 +116,16 @@ internal sealed class ZIRKCoreGamelogicServices : IZIRKGamelogicServices
     public IZIRKSoundEmitter? TakeSoundEmitter() =>
         Core?.PoolManager?.GetPoolable(ZIRKPoolName.SoundPrefab) as IZIRKSoundEmitter;
 
-    public void SetLeaderBoardLevel(int level)
-    {
-        // Wired to the leaderboard once its level entry exists.
-    }
+    public void SetLeaderBoardLevel(int level) => ZIRKGamelogic.Instance?.LeaderBoardManager?.SetLevelData(level);
+
+    private static void LoadFromCloud<T>(ZIRKSaveDBManager store, Action<T?> onComplete) where T : class, IZIRKSaveDBData =>
+        store.LoadDBData(onComplete);
+
+    private static void LoadFromFile<T>(ZIRKSaveManager store, Action<T?> onComplete) where T : class, IZIRKSaveBase =>
+        store.Load(onComplete);
+
+    private static void Invoke(string method, Type recordType, object store, object onComplete) =>
+        typeof(ZIRKCoreGamelogicServices).GetMethod(method, BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(recordType)
+            .Invoke(null, [store, onComplete]);
 }

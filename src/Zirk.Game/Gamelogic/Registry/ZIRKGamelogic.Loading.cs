@@ -1,4 +1,5 @@
 using System.Collections;
+using ZIRK.Core;
 using ZIRK.LiveOps;
 
 namespace ZIRK.Gamelogic;
@@ -41,6 +42,7 @@ public sealed partial class ZIRKGamelogic
     {
         _pending.Clear();
         SettingsManager = Create(cb => new ZIRKSettingsManager(cb));
+        GateCoreHaptics();
         LockManager = Create(cb => new ZIRKLockManager(cb));
         ScoreManager = Create(cb => new ZIRKScoreManager(cb));
         PlayerAnalyticsManager = Create(cb => new ZIRKPlayerAnalyticsManager(cb));
@@ -79,6 +81,15 @@ public sealed partial class ZIRKGamelogic
             yield break;
         }
         onComplete?.Invoke();
+    }
+
+    /// <summary>Core haptics honour the player's switch too, so a pulse started outside the settings manager obeys it.</summary>
+    private void GateCoreHaptics()
+    {
+        if (ZIRKManager.Instance is { } core && SettingsManager is { } settings)
+        {
+            core.IsVibrationEnabled = () => settings.GetSettingIsOn(ZIRKSettingsType.Vibrate);
+        }
     }
 
     /// <summary>Creates one manager, storing its pending entry before the constructor runs.</summary>

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Zirk.Engine.Animation;
+using Zirk.Engine.Core;
+using Zirk.Engine.Hosting;
+using Zirk.Engine.Rendering;
+
+namespace Zirk.Engine.Tests.Extras;
+
+public sealed class AnimatorTests
+{
+    private const float Frame = 1f / 60f;
+
+    /// <summary>An enemy-like rig: Idle ⇄ Walk on "Movement", Attack on a trigger back to Idle at its end, Death from anywhere.</summary>
+    private static (EngineRuntime Runtime, HeadlessHost Host, Animator Animator, SceneObject Body) NewRig()
+    {
+        var runtime = new EngineRuntime(new EngineOptions { Seed = 1 });
+        var root = new SceneObject(runtime, "enemy");
+        var body = new SceneObject(runtime, "Body", root.Transform);
+        body.AddComponent<SpriteRenderer>();
+        var animator = root.AddComponent<Animator>();
+        animator.AddParameter("Attack", AnimatorParameterType.Trigger);
+        animator.AddParameter("Death", AnimatorParameterType.Trigger);
+        animator.AddParameter("Movement", AnimatorParameterType.Float);
+
+        var idle = animator.AddState("Idle", new AnimationClip("idle", 1f, loop: true));
+        var walk = animator.AddState("Walk", new AnimationClip("walk", 0.5f, loop: true)
+            .Position("Body", Key.At(0f, Vector3.Zero), Key.At(0.5f, new Vector3(0, 1, 0)), Key.At(1f, Vector3.Zero)));
+        var attack = animator.AddState("Attack", new AnimationClip("attack", 0.6f).Event(0.5f, "Hit"));
+        animator.AddState("Death", new AnimationClip("death", 1f)
+            .Alpha("Body", Key.At(0f, 1f), Key.At(1f, 0f)));
+
+        idle.AddTransition("Walk").When("Movement", ConditionMode.Greater, 0.5f);
+        walk.AddTransition("Idle").When("Movement", ConditionMode.Less, 0.5f);
+        idle.AddTransition("Attack").OnTrigger("Attack");
+        attack.AddTransition("Idle").AfterExitTime(1f);
+        animator.AddAnyStateTransition("Death").OnTrigger("Death");
+        return (runtime, new HeadlessHost(runtime, Frame), animator, body);
+    }
+
+    [Fact]
+    public void A_trigger_switches_state_once_and_is_used_up_and_exit_time_returns()
+    {
+        var (_, host, animator, _) = NewRig();
+        host.Step();
+        Assert.True(animator.GetCurrentState().IsName("Idle"));
+
+        var attackId = Animator.StringToHash("Attack");
+        Assert.True(animator.HasParameter(attackId, AnimatorParameterType.Trigger));
+        Assert.False(animator.HasParameter(attackId, AnimatorParameterType.Float));
+        animator.SetTrigger(attackId);
+        host.Step();
+        Assert.True(animator.GetCurrentState().IsName("Attack"));
+        Assert.False(animator.GetTrigger("Attack"));
+
+        host.RunSeconds(0.7);
+        Assert.True(animator.GetCurrentState().IsName("Idle"));
+    }
+
+    [Fact]
+    public void Float_conditions_move_between_states_and_curves_drive_child_transforms_and_colours()
+    {
+        var (_, host, animator, body) = NewRig();
+        animator.SetFloat("Movement", 1f);
+        host.Step();
+        Assert.True(animator.GetCurrentState().IsName("Walk"));
+        host.RunFrames(14);
+        Assert.Equal(1f, body.Transform.LocalPosition.Y, 2);
+
+        animator.SetFloat("Movement", 0f);
+        animator.SetTrigger("Death");
+        host.Step();
+        Assert.True(animator.GetCurrentState().IsName("Death"));
+        host.RunSeconds(1.1);
+        Assert.Equal(0, body.GetComponent<SpriteRenderer>()!.Color.A);
+        animator.SetTrigger("Death");
+        host.Step();
+        Assert.Equal(1f, animator.GetCurrentState().NormalizedTime, 3);
+    }
+
+    [Theory]
+    [InlineData(true, 1f, 2.5f, 2)]
+    [InlineData(true, 0f, 2.5f, 3)]
+    [InlineData(true, 0.5f, 2.6f, 3)]
+    [InlineData(false, 1f, 2.5f, 1)]
+    [InlineData(false, 0f, 2.5f, 1)]
+    public void A_frame_event_fires_once_per_pass_through_the_clip(bool loop, float eventTime, float seconds, int expected)
+    {
+        var runtime = new EngineRuntime(new EngineOptions { Seed = 1 });
+        var animator = new SceneObject(runtime, "a").AddComponent<Animator>();
+        // Event at the very start (0) or the very end (1) of a one-second clip: the edges are where double or missed calls hide.
+        animator.AddState("Swing", new AnimationClip("swing", 1f, loop).Event(eventTime, "Hit"));
+        var hits = 0;
+        animator.AddEventHandler("Hit", () => hits++);
+
+        new HeadlessHost(runtime, Frame).RunSeconds(seconds);
+
+        Assert.Equal(expected, hits);
+    }
+
+    [Theory]
+    [InlineData(AnimatorUpdateMode.UnscaledTime, 0.5f)]
+    [InlineData(AnimatorUpdateMode.Normal, 0f)]
+    public void Unscaled_mode_keeps_playing_while_time_is_stopped(AnimatorUpdateMode mode, float expectedNormalized)
+    {
+        var runtime = new EngineRuntime(new EngineOptions { Seed = 1 });
+        var animator = new SceneObject(runtime, "hero").AddComponent<Animator>();
+        animator.AddState("Idle", new AnimationClip("idle", 1f));
+        animator.AddState("Dance", new AnimationClip("dance", 2f, loop: true));
+        runtime.Time.TimeScale = 0f;
+        animator.UpdateMode = mode;
+        animator.Play("Dance");
+
+        new HeadlessHost(runtime, 0.25f).RunFrames(4);
+
+        var state = animator.GetCurrentState();
+        Assert.True(state.IsName("Dance"));
+        Assert.Equal(expectedNormalized, state.NormalizedTime, 3);
+    }
+
+    [Fact]
+    public void Re_enabling_returns_to_the_default_state_with_triggers_cleared()
+    {
+        var (_, host, animator, _) = NewRig();
+        animator.SetTrigger("Death");
+        host.Step();
+        animator.SetTrigger("Attack");
+        animator.SceneObject.SetActive(false);
+        animator.SceneObject.SetActive(true);
+        host.Step();
+        Assert.True(animator.GetCurrentState().IsName("Idle"));
+        Assert.False(animator.GetTrigger("Attack"));
+    }
+}
