@@ -94,6 +94,37 @@ public sealed class BehaviourTests : IDisposable
         Assert.Same(first, ZIRKRoutineHostObject.Instance);
     }
 
+    [Fact]
+    public void Background_scene_loads_switch_once_loaded_and_searches_see_inactive_objects()
+    {
+        _fx.Runtime.Scenes.Register(1, rt =>
+        {
+            var root = new SceneObject(rt, "root");
+            var hidden = new SceneObject(rt, "target", root.Transform);
+            hidden.SetActive(false);
+            _ = new SceneObject(rt, "target", hidden.Transform);
+        });
+        _probe.SceneObject.DontDestroyOnLoad();
+        _probe.StartRoutine(ZIRKExtension.LoadSceneAsync(_fx.Runtime, 1));
+        _fx.Frames(_fx.Runtime.Scenes.BackgroundLoadFrames + 3);
+        Assert.Equal(1, _fx.Runtime.Scenes.ActiveSceneIndex);
+
+        var root = ZIRKExtension.FindInSceneByName(_fx.Runtime, "root")!;
+        Assert.Equal(2, ZIRKExtension.FindAllInChildrenByName(root, "target").Count);
+        Assert.False(ZIRKExtension.FindInSceneByName(_fx.Runtime, "target")!.ActiveSelf);
+        ZIRKExtension.DestroyAllChildren(root.Transform);
+        _fx.Frames(1);
+        Assert.Null(ZIRKExtension.FindInSceneByName(_fx.Runtime, "target"));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(1 << 8, 8)]
+    [InlineData((1 << 3) | (1 << 9), 9)]
+    [InlineData(int.MinValue, 31)]
+    public void Layer_index_is_the_highest_set_bit(int mask, int index) => Assert.Equal(index, ZIRKExtension.GetLayerIndexFromMask(mask));
+
     private sealed class Probe : ZIRKBehaviour
     {
         public Routine? Handle;
