@@ -23,7 +23,8 @@ public enum CanvasScaleMode
 /// <summary>
 /// A screen-space UI root. Covers the game viewport; its children are laid out in canvas units (reference
 /// resolution 1080×1920, y down) and drawn in sibling order, parents before children. Layout runs in
-/// <see cref="LateUpdate"/> (and before input is hit-tested), never while drawing.
+/// <see cref="LateUpdate"/> (and before input is hit-tested), never while drawing. A canvas further down
+/// another canvas' tree is left out of that canvas and covers the viewport on its own, with its own sort order.
 /// </summary>
 public sealed class Canvas : Component, IDrawable
 {
