@@ -117,7 +117,7 @@ public sealed class HitTestingTests
     }
 
     [Fact]
-    public void A_throwing_click_listener_is_reported_and_the_next_listener_still_runs_next_click()
+    public void A_throwing_click_listener_is_reported_without_breaking_later_clicks()
     {
         var rig = new UiRig();
         var log = new List<string>();

@@ -135,12 +135,15 @@ public sealed class Canvas : Component, IDrawable
         {
             return;
         }
+        // Rows scrolled out of a view are skipped here rather than handed to the renderer to clip away.
+        var visible = !node.HasClip || node.ScreenRect.Overlaps(node.ScreenClip);
         var graphics = node.Graphics;
         for (var i = 0; i < graphics.Count; i++)
         {
-            if (graphics[i].IsActiveAndEnabled)
+            var g = graphics[i];
+            if (g.IsActiveAndEnabled && (visible || !g.CullByRect))
             {
-                graphics[i].DrawUi(renderer);
+                g.DrawUi(renderer);
             }
         }
         var clips = node.ClipsChildren;

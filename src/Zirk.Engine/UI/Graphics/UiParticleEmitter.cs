@@ -141,6 +141,9 @@ public sealed class UiParticleEmitter : Graphic
     }
 
     /// <inheritdoc/>
+    protected internal override bool CullByRect => false;
+
+    /// <inheritdoc/>
     protected internal override void DrawUi(IRenderer renderer)
     {
         var canvas = RectTransform.Canvas;
