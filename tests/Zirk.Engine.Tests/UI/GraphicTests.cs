@@ -49,17 +49,19 @@ public sealed class GraphicTests
     }
 
     [Fact]
-    public void Turning_about_the_vertical_axis_narrows_the_rect_about_its_pivot()
+    public void Turning_about_the_vertical_axis_narrows_the_rect_and_the_local_position_offsets_it()
     {
         var rig = new UiRig();
         var card = rig.Root.CreateChild("card");
         card.SizeDelta = new Vector2(400, 600);
         card.Transform.LocalEulerAngles = new Vector3(0, 60, 0);
+        card.Transform.LocalPosition = new Vector3(0, 30, 0);
         rig.Frame();
 
         Assert.Equal(200, card.Rect.Width, 3);
         Assert.Equal(540 - 100, card.Rect.X, 3);
         Assert.Equal(600, card.Rect.Height, 3);
+        Assert.Equal(960 - 300 + 30, card.Rect.Y, 3);
     }
 
     [Fact]

@@ -115,4 +115,21 @@ public sealed class HitTestingTests
         Assert.False(button.IsPressed);
         Assert.False(events.IsPointerOverUi);
     }
+
+    [Fact]
+    public void A_throwing_click_listener_is_reported_without_breaking_later_clicks()
+    {
+        var rig = new UiRig();
+        var log = new List<string>();
+        var button = rig.NewButton(rig.Root, "boom", 0, 0, 200, 200, log);
+        button.OnClick.AddListener(() => throw new InvalidOperationException("listener"));
+        var reported = new List<string>();
+        rig.Runtime.ExceptionReported += (e, _) => reported.Add(e.Message);
+
+        rig.Tap(new Vector2(50, 50));
+        rig.Tap(new Vector2(50, 50));
+
+        Assert.Equal(new[] { "listener", "listener" }, reported);
+        Assert.Equal(new[] { "boom", "boom" }, log);
+    }
 }

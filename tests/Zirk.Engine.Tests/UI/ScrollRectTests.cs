@@ -31,13 +31,14 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void The_view_clips_drawing_and_touches_to_its_rectangle()
+    public void The_view_clips_drawing_and_touches_and_skips_rows_outside_it()
     {
         var rig = new UiRig();
         var (_, _, clicks) = NewList(rig, ScrollMovementType.Clamped);
         rig.Frame();
 
         Assert.Contains(new Zirk.Engine.Rendering.RectF(0, 0, 200, 150), rig.Renderer.Clips);
+        Assert.Equal(1 + 3, rig.Renderer.Rects.Count); // the view and the three rows inside it
         rig.Tap(new Vector2(50, 175));
         Assert.Empty(clicks);
         rig.Tap(new Vector2(50, 125));

@@ -23,7 +23,8 @@ public enum CanvasScaleMode
 /// <summary>
 /// A screen-space UI root. Covers the game viewport; its children are laid out in canvas units (reference
 /// resolution 1080×1920, y down) and drawn in sibling order, parents before children. Layout runs in
-/// <see cref="LateUpdate"/> (and before input is hit-tested), never while drawing.
+/// <see cref="LateUpdate"/> (and before input is hit-tested), never while drawing. A canvas further down
+/// another canvas' tree is left out of that canvas and covers the viewport on its own, with its own sort order.
 /// </summary>
 public sealed class Canvas : Component, IDrawable
 {
@@ -134,12 +135,15 @@ public sealed class Canvas : Component, IDrawable
         {
             return;
         }
+        // Rows scrolled out of a view are skipped here rather than handed to the renderer to clip away.
+        var visible = !node.HasClip || node.ScreenRect.Overlaps(node.ScreenClip);
         var graphics = node.Graphics;
         for (var i = 0; i < graphics.Count; i++)
         {
-            if (graphics[i].IsActiveAndEnabled)
+            var g = graphics[i];
+            if (g.IsActiveAndEnabled && (visible || !g.CullByRect))
             {
-                graphics[i].DrawUi(renderer);
+                g.DrawUi(renderer);
             }
         }
         var clips = node.ClipsChildren;

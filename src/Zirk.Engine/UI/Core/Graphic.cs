@@ -25,6 +25,9 @@ public abstract class Graphic : Component
     public RectTransform RectTransform =>
         _rect is { IsAlive: true } r ? r : _rect = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
+    /// <summary>False for graphics that draw outside their rectangle, so clipping views never skip them.</summary>
+    protected internal virtual bool CullByRect => true;
+
     /// <inheritdoc/>
     protected internal override void Awake() => _ = RectTransform;
 

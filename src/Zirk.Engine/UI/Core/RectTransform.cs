@@ -10,7 +10,8 @@ namespace Zirk.Engine.UI;
 /// <see cref="AnchoredPosition"/> is the pivot's offset from the anchor point and <see cref="SizeDelta"/>
 /// what the size adds to the anchors' span. Scale comes from <see cref="Transform.LocalScale"/> (x, y) and
 /// acts about the pivot; a rotation about the y (x) axis shows as horizontal (vertical) foreshortening, so a
-/// card can be flipped. The computed rectangles are filled by the owning canvas' layout pass.
+/// card can be flipped; <see cref="Transform.LocalPosition"/> (x, y) adds to the anchored position, so
+/// transform animations can slide UI objects. The computed rectangles are filled by the canvas' layout pass.
 /// </summary>
 public sealed partial class RectTransform : Component
 {
@@ -141,7 +142,8 @@ public sealed partial class RectTransform : Component
     {
         var span = (AnchorMax - AnchorMin) * parent.Size;
         _size = span + SizeDelta;
-        var pivotPos = ((AnchorMin + ((AnchorMax - AnchorMin) * Pivot)) * parent.Size) + AnchoredPosition;
+        var local = Transform.LocalPosition;
+        var pivotPos = ((AnchorMin + ((AnchorMax - AnchorMin) * Pivot)) * parent.Size) + AnchoredPosition + new Vector2(local.X, local.Y);
         var s = OwnScale();
         _origin = parent.Origin + (parent.Scale * (pivotPos - (s * Pivot * _size)));
         _worldScale = parent.Scale * s;

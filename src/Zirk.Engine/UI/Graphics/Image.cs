@@ -75,6 +75,17 @@ public sealed class Image : Graphic
     /// <summary>Drop shadow offset (y down).</summary>
     public Vector2 ShadowOffset { get; set; } = new(0f, 8f);
 
+    /// <summary>Sizes the rect to the sprite's pixel size (one pixel per canvas unit).</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite is not null)
+        {
+            var rt = RectTransform;
+            var parentSize = rt.Parent?.Size ?? Vector2.Zero;
+            rt.SizeDelta = new Vector2(Sprite.Width, Sprite.Height) - ((rt.AnchorMax - rt.AnchorMin) * parentSize);
+        }
+    }
+
     /// <inheritdoc/>
     protected internal override float GetPreferredSize(int axis, float widthHint) =>
         Sprite is null ? 0f : axis == 0 ? Sprite.Width : Sprite.Height;

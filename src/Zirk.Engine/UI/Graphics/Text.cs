@@ -23,6 +23,7 @@ public sealed class Text : Graphic
     private (string? Text, float Size, float Width, bool Wrap, float Spacing) _measured = (null, 0, 0, false, 0);
     private (string? Text, float Size) _widthKey;
     private float _preferredWidth;
+    private float _preferredHeight;
 
     /// <summary>Creates a text that does not catch touches.</summary>
     public Text() => RaycastTarget = false;
@@ -133,8 +134,9 @@ public sealed class Text : Graphic
         {
             _measured = key;
             _measure.Wrap(metrics, _plain, FontSize, width, WordWrap);
+            _preferredHeight = _measure.LineCount * LineHeight(FontSize);
         }
-        return _measure.LineCount * LineHeight(FontSize);
+        return _preferredHeight;
     }
 
     /// <inheritdoc/>
@@ -229,7 +231,6 @@ public sealed class Text : Graphic
     private bool Fits(ITextMetrics metrics, Vector2 box, float size)
     {
         _measure.Wrap(metrics, _plain, size, box.X, WordWrap);
-        _measured = default;
         return _measure.LineCount * LineHeight(size) <= box.Y + 0.01f && _measure.MaxLineWidth <= box.X + 0.01f;
     }
 }

@@ -16,6 +16,7 @@ public sealed class UiParticleEmitter : Graphic
     private Particle[] _particles = new Particle[16];
     private int _count;
     private bool _burstPending;
+    private Random? _random;
 
     /// <summary>Creates an emitter that does not catch touches.</summary>
     public UiParticleEmitter() => RaycastTarget = false;
@@ -70,11 +71,12 @@ public sealed class UiParticleEmitter : Graphic
         {
             Array.Resize(ref _particles, Math.Max(_count + count, _particles.Length * 2));
         }
-        var random = Runtime.Random;
+        // Its own generator: effects must not shift the sequence game logic draws from the engine's.
+        var random = _random ??= new Random(unchecked((Runtime.Random.Seed * 31) + (int)Runtime.Time.FrameCount));
         for (var i = 0; i < count; i++)
         {
-            var angle = random.Range(0f, MathF.Tau);
-            var speed = random.Range(SpeedRange.X, SpeedRange.Y);
+            var angle = (float)random.NextDouble() * MathF.Tau;
+            var speed = SpeedRange.X + ((float)random.NextDouble() * (SpeedRange.Y - SpeedRange.X));
             _particles[_count++] = new Particle
             {
                 Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
@@ -139,6 +141,9 @@ public sealed class UiParticleEmitter : Graphic
             OnParticleArrived.Invoke();
         }
     }
+
+    /// <inheritdoc/>
+    protected internal override bool CullByRect => false;
 
     /// <inheritdoc/>
     protected internal override void DrawUi(IRenderer renderer)

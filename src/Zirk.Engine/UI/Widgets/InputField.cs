@@ -96,6 +96,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     /// <summary>Takes focus away, ending the edit.</summary>
     public void DeactivateInputField()
     {
+        if (!IsFocused)
+        {
+            return;
+        }
         var events = UiEventSystem.Get(Runtime);
         if (events.Selected == this)
         {
