@@ -1,0 +1,199 @@
+using nkast.Aether.Physics2D.Dynamics;
+using Zirk.Engine.Core;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using PlaneTransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Zirk.Engine.Physics;
+
+/// <summary>Keeping Aether's bodies and fixtures in step with the scene's transforms and components.</summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Drops destroyed components and rebuilds colliders whose shape or owner changed.</summary>
+    private void Flush()
+    {
+        for (var i = _bodies.Count - 1; i >= 0; i--)
+        {
+            if (!_bodies[i].IsAlive)
+            {
+                Unregister(_bodies[i]);
+            }
+        }
+        for (var i = _colliders.Count - 1; i >= 0; i--)
+        {
+            if (!_colliders[i].IsAlive)
+            {
+                Unregister(_colliders[i]);
+            }
+        }
+        if (!_anyDirty)
+        {
+            return;
+        }
+        _anyDirty = false;
+        foreach (var c in _colliders)
+        {
+            if (c.IsDirty)
+            {
+                c.IsDirty = false;
+                AttachShape(c);
+            }
+        }
+    }
+
+    private void AttachShape(Collider c)
+    {
+        DetachShape(c);
+        var rb = FindRigidbody(c.Transform);
+        var world = c.Transform.LocalToWorld;
+        Body body;
+        if (rb?.Body is not null)
+        {
+            body = rb.Body;
+        }
+        else
+        {
+            rb = null;
+            PlaneMath.ReadPose(world, out var position, out var angle);
+            body = _world.CreateBody(position, angle, BodyType.Static);
+            body.Tag = c;
+            c.OwnBody = body;
+            c.LastPosition = position;
+            c.LastAngle = angle;
+        }
+        body.GetTransform(out PlaneTransform frame);
+        var fixture = body.CreateFixture(c.BuildShape(world, ref frame));
+        fixture.Tag = c;
+        fixture.IsSensor = c.IsTrigger;
+        fixture.Friction = c.Friction;
+        fixture.Restitution = c.Restitution;
+        c.Fixture = fixture;
+        c.AttachedRigidbody = rb;
+        rb?.ApplyMass();
+    }
+
+    private void DetachShape(Collider c)
+    {
+        // Removing a touching fixture ends its contacts at once; their exits are queued for the next dispatch.
+        if (c.OwnBody is not null)
+        {
+            _world.Remove(c.OwnBody);
+            c.OwnBody = null;
+        }
+        else if (c.Fixture is not null && c.AttachedRigidbody?.Body is { } body)
+        {
+            body.Remove(c.Fixture);
+            c.AttachedRigidbody.ApplyMass();
+        }
+        c.Fixture = null;
+        c.AttachedRigidbody = null;
+    }
+
+    private static Rigidbody? FindRigidbody(Transform start)
+    {
+        for (var t = start; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody { Body: not null } rb && rb.IsActiveAndEnabled)
+                {
+                    return rb;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Bodies whose objects were moved by code jump there; kinematic move targets become velocities.</summary>
+    private void PushTransforms(float dt)
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body!;
+            var world = rb.Transform.LocalToWorld;
+            PlaneMath.ReadPose(world, out var position, out var angle);
+            if (!PlaneMath.SamePose(position, angle, rb.LastPosition, rb.LastAngle))
+            {
+                body.SetTransform(position, angle);
+                rb.LastPosition = position;
+                rb.LastAngle = angle;
+                rb.SyncedPosition = position;
+                rb.SyncedAngle = angle;
+            }
+            if (!rb.HasMoveTarget)
+            {
+                continue;
+            }
+            if (body.BodyType == BodyType.Kinematic)
+            {
+                rb.KinematicVelocity = body.LinearVelocity;
+                body.LinearVelocity = (rb.MoveTarget - body.Position) * (TimeScale / dt);
+            }
+            else
+            {
+                rb.HasMoveTarget = false;
+                body.SetTransform(rb.MoveTarget, body.Rotation);
+            }
+        }
+        foreach (var c in _colliders)
+        {
+            if (c.OwnBody is not { } body)
+            {
+                continue;
+            }
+            var world = c.Transform.LocalToWorld;
+            PlaneMath.ReadPose(world, out var position, out var angle);
+            if (!PlaneMath.SamePose(position, angle, c.LastPosition, c.LastAngle))
+            {
+                body.SetTransform(position, angle);
+                c.LastPosition = position;
+                c.LastAngle = angle;
+            }
+        }
+    }
+
+    /// <summary>Writes moving bodies back to their transforms, keeping each object's height.</summary>
+    private void PullTransforms()
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body!;
+            if (rb.HasMoveTarget)
+            {
+                rb.HasMoveTarget = false;
+                body.SetTransform(rb.MoveTarget, body.Rotation);
+                body.LinearVelocity = rb.KinematicVelocity;
+            }
+            if (body.BodyType == BodyType.Static)
+            {
+                continue;
+            }
+            var target = body.Position;
+            var turn = body.Rotation - rb.SyncedAngle;
+            if (target.X == rb.SyncedPosition.X && target.Y == rb.SyncedPosition.Y && turn == 0f)
+            {
+                continue;
+            }
+            WriteBack(rb, target, turn);
+        }
+    }
+
+    private static void WriteBack(Rigidbody rb, AVector2 target, float turn)
+    {
+        var transform = rb.Transform;
+        var y = transform.Position.Y;
+        transform.Position = PlaneMath.ToWorld(target, y);
+        if (turn != 0f)
+        {
+            var e = transform.LocalEulerAngles;
+            transform.LocalEulerAngles = e with { Y = e.Y - (turn / PlaneMath.DegToRad) };
+        }
+        rb.SyncedPosition = target;
+        rb.SyncedAngle = rb.Body!.Rotation;
+        // Remember the pose as the transform now reads it back, so rounding is not taken for a move by code.
+        var world = transform.LocalToWorld;
+        PlaneMath.ReadPose(world, out var position, out var angle);
+        rb.LastPosition = position;
+        rb.LastAngle = angle;
+    }
+}
