@@ -87,9 +87,8 @@ public abstract class Collider : Component
     /// <summary>The collider's own static body when it has no rigid body.</summary>
     internal Body? OwnBody { get; set; }
 
-    internal AVector2 LastPosition { get; set; }
-
-    internal float LastAngle { get; set; }
+    /// <summary>The transform chain as last synchronised, to notice moves by code.</summary>
+    internal PoseWatch Watch { get; } = new();
 
     /// <summary>Builds the shape from the object's world matrix, expressed in the body's frame.</summary>
     internal abstract Shape BuildShape(in Matrix4x4 world, ref PlaneTransform body);

@@ -11,7 +11,8 @@ namespace Zirk.Engine.Physics;
 
 /// <summary>
 /// Queries on the ground plane. Heights are ignored: a box or circle query is its footprint, and a ray from the
-/// camera is taken where it crosses y = 0. Shapes within Aether's skin of 0.01 units (per polygon) count as
+/// camera is taken where it crosses y = 0. Queries see transforms as of the last step (plus colliders enabled
+/// since); call <see cref="SyncTransforms"/> first to see objects moved by code since then. Shapes within Aether's skin of 0.01 units (per polygon) count as
 /// touching, so callers that want flush neighbours to pass should shrink their query box slightly.
 /// </summary>
 public sealed partial class PhysicsWorld
@@ -32,6 +33,14 @@ public sealed partial class PhysicsWorld
     private RaycastHit _rayHit;
     private bool _rayFound;
     private float _rayLength;
+
+    /// <summary>Pushes transforms moved by code since the last step into the simulation, for the queries that follow.</summary>
+    public void SyncTransforms()
+    {
+        Flush();
+        PushStaticTransforms();
+        PushBodyTransforms();
+    }
 
     /// <summary>
     /// Colliders on <paramref name="layerMask"/> whose footprint overlaps a box of <paramref name="halfExtents"/>

@@ -55,10 +55,10 @@ public sealed partial class PhysicsWorld
             rb = null;
             PlaneMath.ReadPose(world, out var position, out var angle);
             body = _world.CreateBody(position, angle, BodyType.Static);
+            body.IgnoreCCD = true;
             body.Tag = c;
             c.OwnBody = body;
-            c.LastPosition = position;
-            c.LastAngle = angle;
+            c.Watch.Capture(c.Transform);
         }
         body.GetTransform(out PlaneTransform frame);
         var fixture = body.CreateFixture(c.BuildShape(world, ref frame));
@@ -107,19 +107,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Bodies whose objects were moved by code jump there; kinematic move targets become velocities.</summary>
     private void PushTransforms(float dt)
     {
+        PushBodyTransforms();
+        PushStaticTransforms();
         foreach (var rb in _bodies)
         {
             var body = rb.Body!;
-            var world = rb.Transform.LocalToWorld;
-            PlaneMath.ReadPose(world, out var position, out var angle);
-            if (!PlaneMath.SamePose(position, angle, rb.LastPosition, rb.LastAngle))
-            {
-                body.SetTransform(position, angle);
-                rb.LastPosition = position;
-                rb.LastAngle = angle;
-                rb.SyncedPosition = position;
-                rb.SyncedAngle = angle;
-            }
             if (!rb.HasMoveTarget)
             {
                 continue;
@@ -135,20 +127,58 @@ public sealed partial class PhysicsWorld
                 body.SetTransform(rb.MoveTarget, body.Rotation);
             }
         }
+    }
+
+    private void PushBodyTransforms()
+    {
+        foreach (var rb in _bodies)
+        {
+            var change = rb.Watch.Check(rb.Transform);
+            if (change == PoseChange.None)
+            {
+                continue;
+            }
+            var world = rb.Transform.LocalToWorld;
+            PlaneMath.ReadPose(world, out var position, out var angle);
+            rb.Body!.SetTransform(position, angle);
+            rb.SyncedPosition = position;
+            rb.SyncedAngle = angle;
+            rb.Watch.Capture(rb.Transform);
+            if (change == PoseChange.Rescaled)
+            {
+                MarkSubtreeDirty(rb.Transform);
+            }
+        }
+        if (_anyDirty)
+        {
+            Flush();
+        }
+    }
+
+    private void PushStaticTransforms()
+    {
         foreach (var c in _colliders)
         {
             if (c.OwnBody is not { } body)
             {
                 continue;
             }
-            var world = c.Transform.LocalToWorld;
-            PlaneMath.ReadPose(world, out var position, out var angle);
-            if (!PlaneMath.SamePose(position, angle, c.LastPosition, c.LastAngle))
+            var change = c.Watch.Check(c.Transform);
+            if (change == PoseChange.Moved)
             {
+                var world = c.Transform.LocalToWorld;
+                PlaneMath.ReadPose(world, out var position, out var angle);
                 body.SetTransform(position, angle);
-                c.LastPosition = position;
-                c.LastAngle = angle;
+                c.Watch.Capture(c.Transform);
             }
+            else if (change == PoseChange.Rescaled)
+            {
+                MarkDirty(c);
+            }
+        }
+        if (_anyDirty)
+        {
+            Flush();
         }
     }
 
@@ -190,10 +220,6 @@ public sealed partial class PhysicsWorld
         }
         rb.SyncedPosition = target;
         rb.SyncedAngle = rb.Body!.Rotation;
-        // Remember the pose as the transform now reads it back, so rounding is not taken for a move by code.
-        var world = transform.LocalToWorld;
-        PlaneMath.ReadPose(world, out var position, out var angle);
-        rb.LastPosition = position;
-        rb.LastAngle = angle;
+        rb.Watch.Capture(transform);
     }
 }

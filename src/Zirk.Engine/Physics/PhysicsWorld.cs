@@ -96,8 +96,7 @@ public sealed partial class PhysicsWorld
         PlaneMath.ReadPose(world, out var position, out var angle);
         rb.Body = _world.CreateBody(position, angle, BodyType.Dynamic);
         rb.Body.Tag = rb;
-        rb.LastPosition = position;
-        rb.LastAngle = angle;
+        rb.Watch.Capture(rb.Transform);
         rb.SyncedPosition = position;
         rb.SyncedAngle = angle;
         rb.ApplySettings();

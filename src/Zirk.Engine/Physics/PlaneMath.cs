@@ -40,7 +40,4 @@ internal static class PlaneMath
         1 => new AVector2(m.M21, m.M23),
         _ => new AVector2(m.M31, m.M33),
     };
-
-    public static bool SamePose(AVector2 a, float angleA, AVector2 b, float angleB) =>
-        a.X == b.X && a.Y == b.Y && angleA == angleB;
 }

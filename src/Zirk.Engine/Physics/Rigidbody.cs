@@ -48,14 +48,21 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Continuous collision detection against every body, so fast balls do not pass through thin walls.</summary>
+    /// <summary>
+    /// Continuous collision detection, so fast balls do not pass through thin walls. Off (the default), the body
+    /// moves in discrete steps and can tunnel through anything thinner than its travel per step.
+    /// </summary>
     public bool IsBullet
     {
         get => _isBullet;
         set
         {
             _isBullet = value;
-            Body?.IsBullet = value;
+            if (Body is not null)
+            {
+                Body.IsBullet = value;
+                Body.IgnoreCCD = !value;
+            }
         }
     }
 
@@ -133,9 +140,8 @@ public sealed class Rigidbody : Component
 
     internal int Id { get; set; }
 
-    internal AVector2 LastPosition { get; set; }
-
-    internal float LastAngle { get; set; }
+    /// <summary>The transform chain as last synchronised, to notice moves by code.</summary>
+    internal PoseWatch Watch { get; } = new();
 
     /// <summary>The body's own pose when it was last written to the transform (or placed from it).</summary>
     internal AVector2 SyncedPosition { get; set; }
@@ -170,6 +176,9 @@ public sealed class Rigidbody : Component
         var body = Body!;
         body.BodyType = ToAether(_type);
         body.IsBullet = _isBullet;
+        // Aether sweeps any pair with a non-dynamic side unless both opt out; opting out everywhere but on
+        // bullets keeps the cost of continuous collision (and its allocations) to the bodies that ask for it.
+        body.IgnoreCCD = !_isBullet;
         body.FixedRotation = _freezeRotation;
         body.SleepingAllowed = false;
         body.IgnoreGravity = true;
