@@ -87,6 +87,9 @@ public abstract class Collider : Component
     /// <summary>The collider's own static body when it has no rigid body.</summary>
     internal Body? OwnBody { get; set; }
 
+    /// <summary>The trigger pass in which this static collider last moved (or was built).</summary>
+    internal int MovedInPass { get; set; } = -1;
+
     /// <summary>The transform chain as last synchronised, to notice moves by code.</summary>
     internal PoseWatch Watch { get; } = new();
 

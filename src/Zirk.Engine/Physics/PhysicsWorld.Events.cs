@@ -1,5 +1,4 @@
 using System.Numerics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -18,9 +17,10 @@ namespace Zirk.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<PhysicsEvent> _events = new();
-    private HashSet<ColliderPair> _overlaps = new();
-    private HashSet<ColliderPair> _previousOverlaps = new();
+    private readonly List<PhysicsEvent> _events = new(64);
+    private HashSet<ColliderPair> _overlaps = new(64);
+    private HashSet<ColliderPair> _previousOverlaps = new(64);
+    private int _triggerPass;
     private readonly QueryReportFixtureDelegate _triggerQuery;
     private Collider? _triggerProbe;
     private PlaneTransform _triggerFrame;
@@ -68,6 +68,7 @@ public sealed partial class PhysicsWorld
             _world.QueryAABB(_triggerQuery, ref box);
         }
         _triggerProbe = null;
+        _triggerPass++;
         foreach (var pair in _overlaps)
         {
             if (!_previousOverlaps.Contains(pair))
@@ -92,13 +93,25 @@ public sealed partial class PhysicsWorld
         {
             return true;
         }
-        fixture.Body.GetTransform(out PlaneTransform frame);
-        if (AetherCollision.TestOverlap(probe.Fixture.Shape, 0, fixture.Shape, 0, ref _triggerFrame, ref frame))
+        var pair = new ColliderPair(probe, other);
+        if (IsResting(probe) && IsResting(other))
         {
-            _overlaps.Add(new ColliderPair(probe, other));
+            // Two static colliders that did not move keep whatever overlap they had.
+            if (_previousOverlaps.Contains(pair))
+            {
+                _overlaps.Add(pair);
+            }
+            return true;
+        }
+        fixture.Body.GetTransform(out PlaneTransform frame);
+        if (ShapeOverlap.Test(probe.Fixture.Shape, ref _triggerFrame, fixture.Shape, ref frame))
+        {
+            _overlaps.Add(pair);
         }
         return true;
     }
+
+    private bool IsResting(Collider c) => c.OwnBody is not null && c.MovedInPass != _triggerPass;
 
     /// <summary>Hands queued events to listeners; events raised meanwhile (a listener disabling a collider) follow.</summary>
     private void Dispatch()

@@ -3,7 +3,6 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using PlaneTransform = nkast.Aether.Physics2D.Common.Transform;
 
@@ -21,6 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly QueryReportFixtureDelegate _overlapQuery;
     private readonly RayCastReportFixtureDelegate _rayQuery;
     private readonly CircleShape _circleProbe = new(0.5f, 0f);
+    private readonly List<Collider> _pointResults = new();
     private PolygonShape? _boxProbe;
     private AVector2 _boxProbeHalf;
     private Shape? _queryShape;
@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
     private AVector2 _queryPoint;
     private int _queryMask;
     private bool _queryTriggers;
-    private object? _queryIgnore;
+    private IReadOnlyCollection<Collider>? _queryIgnore;
     private List<Collider>? _queryResults;
     private RaycastHit _rayHit;
     private bool _rayFound;
@@ -148,9 +148,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private readonly List<Collider> _pointResults = new();
-
-    private int Overlap(Shape? shape, PlaneTransform frame, int layerMask, object? ignore, List<Collider> results,
+    private int Overlap(Shape? shape, PlaneTransform frame, int layerMask, IReadOnlyCollection<Collider>? ignore, List<Collider> results,
         bool includeTriggers)
     {
         ArgumentNullException.ThrowIfNull(results);
@@ -193,7 +191,7 @@ public sealed partial class PhysicsWorld
         else
         {
             fixture.Body.GetTransform(out PlaneTransform frame);
-            hit = AetherCollision.TestOverlap(_queryShape, 0, fixture.Shape, 0, ref _queryFrame, ref frame);
+            hit = ShapeOverlap.Test(_queryShape, ref _queryFrame, fixture.Shape, ref frame);
         }
         if (hit)
         {
@@ -222,23 +220,22 @@ public sealed partial class PhysicsWorld
 
     private bool IsIgnored(Collider collider)
     {
-        switch (_queryIgnore)
+        // Lists and sets answer without enumerating (and so without allocating an enumerator).
+        if (_queryIgnore is null)
         {
-            case null:
-                return false;
-            case ICollection<Collider> collection:
-                return collection.Contains(collider);
-            case IEnumerable<Collider> sequence:
-                foreach (var c in sequence)
-                {
-                    if (c == collider)
-                    {
-                        return true;
-                    }
-                }
-                return false;
-            default:
-                return false;
+            return false;
         }
+        if (_queryIgnore is ICollection<Collider> collection)
+        {
+            return collection.Contains(collider);
+        }
+        foreach (var c in _queryIgnore)
+        {
+            if (c == collider)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld
             c.OwnBody = body;
             c.Watch.Capture(c.Transform);
         }
+        c.MovedInPass = _triggerPass;
         body.GetTransform(out PlaneTransform frame);
         var fixture = body.CreateFixture(c.BuildShape(world, ref frame));
         fixture.Tag = c;
@@ -170,6 +171,7 @@ public sealed partial class PhysicsWorld
                 PlaneMath.ReadPose(world, out var position, out var angle);
                 body.SetTransform(position, angle);
                 c.Watch.Capture(c.Transform);
+                c.MovedInPass = _triggerPass;
             }
             else if (change == PoseChange.Rescaled)
             {

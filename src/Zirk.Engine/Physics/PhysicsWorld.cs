@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld
     private readonly World _world;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();
+    private readonly List<Action> _postStep = new();
     private int _nextId = 1;
     private bool _anyDirty;
 
@@ -60,8 +61,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Aether steps taken by the last physics step (1 unless something moved very fast).</summary>
     public int LastSubSteps { get; private set; }
 
-    /// <summary>Raised after every physics step, once contacts have been reported.</summary>
-    public event Action? PostStep;
+    /// <summary>Raised after every physics step, once contacts have been reported (the balls' speed keepers run here).</summary>
+    /// <remarks>A handler that throws is reported through the runtime; the others still run.</remarks>
+    public event Action PostStep
+    {
+        add => _postStep.Add(value);
+        remove => _postStep.Remove(value);
+    }
 
     /// <summary>Advances the simulation by <paramref name="dt"/> game seconds.</summary>
     internal void Step(float dt)
@@ -82,7 +88,22 @@ public sealed partial class PhysicsWorld
         PullTransforms();
         UpdateTriggers();
         Dispatch();
-        PostStep?.Invoke();
+        RaisePostStep();
+    }
+
+    private void RaisePostStep()
+    {
+        for (var i = 0; i < _postStep.Count; i++)
+        {
+            try
+            {
+                _postStep[i]();
+            }
+            catch (Exception e)
+            {
+                Runtime.ReportException(e, "PostStep handler");
+            }
+        }
     }
 
     internal void Register(Rigidbody rb)
