@@ -87,6 +87,9 @@ public abstract class Collider : Component
     /// <summary>The collider's own static body when it has no rigid body.</summary>
     internal Body? OwnBody { get; set; }
 
+    /// <summary>Half the shape's thinnest width (a circle's radius): how far it may travel per step unswept.</summary>
+    internal float Extent { get; set; }
+
     /// <summary>The trigger pass in which this static collider last moved (or was built).</summary>
     internal int MovedInPass { get; set; } = -1;
 

@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using Zirk.Engine.Core;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -62,7 +63,9 @@ public sealed partial class PhysicsWorld
         }
         c.MovedInPass = _triggerPass;
         body.GetTransform(out PlaneTransform frame);
-        var fixture = body.CreateFixture(c.BuildShape(world, ref frame));
+        var shape = c.BuildShape(world, ref frame);
+        c.Extent = ThinnestHalfWidth(shape);
+        var fixture = body.CreateFixture(shape);
         fixture.Tag = c;
         fixture.IsSensor = c.IsTrigger;
         fixture.Friction = c.Friction;
@@ -70,6 +73,24 @@ public sealed partial class PhysicsWorld
         c.Fixture = fixture;
         c.AttachedRigidbody = rb;
         rb?.ApplyMass();
+    }
+
+    private static float ThinnestHalfWidth(Shape shape)
+    {
+        if (shape is not PolygonShape polygon)
+        {
+            return shape.Radius;
+        }
+        var vertices = polygon.Vertices;
+        var normals = polygon.Normals;
+        var centroid = polygon.MassData.Centroid;
+        var thinnest = float.MaxValue;
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            var d = vertices[i] - centroid;
+            thinnest = MathF.Min(thinnest, (d.X * normals[i].X) + (d.Y * normals[i].Y));
+        }
+        return thinnest;
     }
 
     private void DetachShape(Collider c)

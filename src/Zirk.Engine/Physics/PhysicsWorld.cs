@@ -33,6 +33,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Most Aether steps per physics step.</summary>
     internal const int MaxSubSteps = 8;
 
+    /// <summary>Share of its thinnest collider a bullet may travel in one sub-step without a swept test.</summary>
+    internal const float BulletStepFraction = 0.8f;
+
     private readonly World _world;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();
@@ -191,18 +194,54 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Sub-steps for this step: enough that no body exceeds Aether's translation cap and no bullet moves more
+    /// than <see cref="BulletStepFraction"/> of its thinnest collider per sub-step, so a bullet meets a wall
+    /// before its centre can pass the near face. Such bullets skip Aether's swept collision, which costs
+    /// several times a sub-step and allocates; a bullet too fast for <see cref="MaxSubSteps"/> keeps it.
+    /// </summary>
     private int SubStepsFor(float dt)
     {
-        var fastest = 0f;
+        var needed = 1;
         foreach (var rb in _bodies)
         {
             if (rb.Body is { BodyType: not BodyType.Static } body)
             {
-                fastest = MathF.Max(fastest, body.LinearVelocity.LengthSquared());
+                needed = Math.Max(needed, SubStepsFor(rb, body, dt));
             }
         }
-        var travel = MathF.Sqrt(fastest) / TimeScale * dt;
-        return Math.Clamp((int)MathF.Ceiling(travel / MaxStepTranslation), 1, MaxSubSteps);
+        var subSteps = Math.Min(needed, MaxSubSteps);
+        foreach (var rb in _bodies)
+        {
+            if (rb.IsBullet && rb.Body is { } body)
+            {
+                body.IgnoreCCD = SubStepsFor(rb, body, dt) <= subSteps;
+            }
+        }
+        return subSteps;
+    }
+
+    private static int SubStepsFor(Rigidbody rb, Body body, float dt)
+    {
+        var travel = body.LinearVelocity.Length() / TimeScale * dt;
+        var needed = (int)MathF.Ceiling(travel / MaxStepTranslation);
+        if (rb.IsBullet)
+        {
+            var thinnest = float.MaxValue;
+            var fixtures = body.FixtureList;
+            for (var i = 0; i < fixtures.Count; i++)
+            {
+                if (fixtures[i].Tag is Collider { IsTrigger: false } c)
+                {
+                    thinnest = MathF.Min(thinnest, c.Extent);
+                }
+            }
+            if (thinnest < float.MaxValue)
+            {
+                needed = Math.Max(needed, (int)MathF.Ceiling(travel / (BulletStepFraction * thinnest)));
+            }
+        }
+        return Math.Min(needed, MaxSubSteps + 1);
     }
 
     private bool ShouldCollide(Fixture a, Fixture b) =>

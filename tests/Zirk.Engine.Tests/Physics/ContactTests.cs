@@ -119,4 +119,24 @@ public sealed class ContactTests
         Assert.Equal(new[] { "enter zone", "exit zone" }, log.Triggers);
         Assert.Equal(Vector3.Zero, ball.Transform.Position);
     }
+
+    [Fact]
+    public void A_listener_or_post_step_handler_that_throws_is_reported_and_the_others_still_run()
+    {
+        var scene = new PhysicsScene();
+        scene.Box("wall", 1f, 0f, 1f, 4f);
+        var ball = scene.Ball("ball", Vector3.Zero, new Vector3(5f, 0f, 0f));
+        ball.SceneObject.AddComponent<ContactLog>().OnEnter = _ => throw new InvalidOperationException("listener");
+        var second = ball.SceneObject.AddComponent<ContactLog>();
+        var steps = 0;
+        scene.Physics.PostStep += () => throw new InvalidOperationException("handler");
+        scene.Physics.PostStep += () => steps++;
+
+        scene.Host.RunFrames(10);
+
+        Assert.Single(second.Enters);
+        Assert.Equal(10, steps);
+        Assert.Contains(scene.Errors, e => e.StartsWith("OnCollisionEnter of ContactLog", StringComparison.Ordinal));
+        Assert.Equal(11, scene.Errors.Count);
+    }
 }

@@ -81,6 +81,12 @@ public sealed class PhysicsCostTests(ITestOutputHelper output)
     public void Microseconds_per_step_with_three_balls_and_two_hundred_static_boxes(bool bullets)
     {
         var (scene, balls) = CrowdedBoard(bullets, triggerZone: false);
+        // Long enough for the JIT to finish optimising the step; a cold run reads several times slower.
+        for (var i = 0; i < 3000; i++)
+        {
+            scene.Physics.Step(0.02f);
+        }
+        Thread.Sleep(300);
         for (var i = 0; i < 500; i++)
         {
             scene.Physics.Step(0.02f);
@@ -96,7 +102,7 @@ public sealed class PhysicsCostTests(ITestOutputHelper output)
         var before = GC.GetAllocatedBytesForCurrentThread();
         scene.Physics.Step(0.02f);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.WriteLine($"{perStep:F1} µs per physics step (3 balls, bullets {bullets}, 200 static boxes, {Steps} steps); {bytes} bytes in one step");
+        output.WriteLine($"{perStep:F1} µs per physics step (3 balls, bullets {bullets}, 200 static boxes, {Steps} steps); {bytes} bytes in one step; {scene.Physics.LastSubSteps} sub-steps");
         Assert.All(balls, b => Assert.InRange(b.Velocity.Length(), 19.9f, 20.1f));
     }
 }
