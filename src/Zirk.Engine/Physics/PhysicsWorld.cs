@@ -20,7 +20,9 @@ namespace Zirk.Engine.Physics;
 /// motion unchanged but makes the effective bounce threshold 1 / <see cref="TimeScale"/> = 0.1 u/s. The
 /// translation cap is per Aether step, so a step is split into up to <see cref="MaxSubSteps"/> sub-steps that
 /// move no body more than <see cref="MaxStepTranslation"/> units: 75 u/s per sub-step at 0.02 s steps,
-/// 600 u/s in all.
+/// 600 u/s in all. Bullets are kept from tunnelling the same way (see <see cref="SubStepsFor(float)"/>).
+///
+/// Every collider without a rigid body gets its own static Aether body, so moving one by code moves only it.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -213,10 +215,8 @@ public sealed partial class PhysicsWorld
         var subSteps = Math.Min(needed, MaxSubSteps);
         foreach (var rb in _bodies)
         {
-            if (rb.IsBullet && rb.Body is { } body)
-            {
-                body.IgnoreCCD = SubStepsFor(rb, body, dt) <= subSteps;
-            }
+            var body = rb.Body!;
+            body.IgnoreCCD = !rb.IsBullet || SubStepsFor(rb, body, dt) <= subSteps;
         }
         return subSteps;
     }
@@ -238,7 +238,8 @@ public sealed partial class PhysicsWorld
             }
             if (thinnest < float.MaxValue)
             {
-                needed = Math.Max(needed, (int)MathF.Ceiling(travel / (BulletStepFraction * thinnest)));
+                // The small allowance keeps an exact multiple (a ball at its usual speed) from costing one more.
+                needed = Math.Max(needed, (int)MathF.Ceiling((travel / (BulletStepFraction * thinnest)) - 0.001f));
             }
         }
         return Math.Min(needed, MaxSubSteps + 1);

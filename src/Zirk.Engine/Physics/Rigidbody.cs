@@ -49,8 +49,10 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>
-    /// Continuous collision detection, so fast balls do not pass through thin walls. Off (the default), the body
-    /// moves in discrete steps and can tunnel through anything thinner than its travel per step.
+    /// Continuous collision detection, so fast balls do not pass through thin walls: the step is cut into
+    /// sub-steps short enough for the body to meet any wall (Aether's swept test takes over beyond
+    /// about 100 u/s for a 0.25 radius ball). Off (the default), the body moves in discrete steps and can
+    /// tunnel through anything thinner than its travel per step.
     /// </summary>
     public bool IsBullet
     {
@@ -61,7 +63,6 @@ public sealed class Rigidbody : Component
             if (Body is not null)
             {
                 Body.IsBullet = value;
-                Body.IgnoreCCD = !value;
             }
         }
     }
@@ -176,9 +177,9 @@ public sealed class Rigidbody : Component
         var body = Body!;
         body.BodyType = ToAether(_type);
         body.IsBullet = _isBullet;
-        // Aether sweeps any pair with a non-dynamic side unless both opt out; opting out everywhere but on
-        // bullets keeps the cost of continuous collision (and its allocations) to the bodies that ask for it.
-        body.IgnoreCCD = !_isBullet;
+        // Aether sweeps any pair with a non-dynamic side unless both opt out; its swept test allocates, so
+        // bodies opt out and bullets get sub-steps instead (the world opts a bullet back in when too fast).
+        body.IgnoreCCD = true;
         body.FixedRotation = _freezeRotation;
         body.SleepingAllowed = false;
         body.IgnoreGravity = true;
