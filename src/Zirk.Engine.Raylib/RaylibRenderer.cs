@@ -9,13 +9,14 @@ namespace Zirk.Engine.RaylibHost;
 /// <summary>
 /// <see cref="IRenderer"/> over raylib. Coordinates are viewport pixels; the viewport may sit anywhere in
 /// the window (letterboxing), so every frame starts with <see cref="BeginFrame"/> naming where it is.
-/// Edges are smoothed by the window's multisampling, and curves get enough segments to look round at
-/// their size.
+/// Shapes are tessellated with a one-pixel fading fringe (see <see cref="Tessellator"/>), so edges are
+/// smooth with or without the window's multisampling.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly FontSet _fonts;
     private readonly TextureCache _textures = new();
+    private readonly Tessellator _shapes = new();
     private readonly Stack<RectF> _clips = new();
     private RectF _viewport;
 
@@ -35,6 +36,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _clips.Clear();
         var camera = new Camera2D { Offset = new Vector2(viewport.X, viewport.Y), Zoom = 1f };
         Raylib.BeginMode2D(camera);
+        // Shapes come in either winding; nothing here is a 3-D surface with a back to hide.
+        Rlgl.DisableBackfaceCulling();
         ApplyScissor(new RectF(0, 0, viewport.Width, viewport.Height));
     }
 
@@ -43,6 +46,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
+        Rlgl.EnableBackfaceCulling();
         _clips.Clear();
     }
 
@@ -59,13 +63,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
-        var radius = MathF.Min(cornerRadius, MathF.Min(rect.Width, rect.Height) / 2f);
-        if (radius < 0.5f)
-        {
-            Raylib.DrawRectangleRec(ToRl(rect), ToRl(color));
-            return;
-        }
-        Raylib.DrawRectangleRounded(ToRl(rect), Roundness(rect, radius), CornerSegments(radius), ToRl(color));
+        _shapes.FillRoundedRect(new Vector2(rect.X, rect.Y), new Vector2(rect.Right, rect.Bottom), MathF.Max(0, cornerRadius), ToRl(color));
     }
 
     /// <inheritdoc/>
@@ -75,6 +73,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
+        // Vertex order of raylib's gradient quad: top-left, bottom-left, bottom-right, top-right.
         Raylib.DrawRectangleGradientEx(ToRl(rect), ToRl(top), ToRl(bottom), ToRl(bottom), ToRl(top));
     }
 
@@ -85,21 +84,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
-        var radius = MathF.Min(cornerRadius, MathF.Min(rect.Width, rect.Height) / 2f);
-        if (radius < 0.5f)
+        if (thickness * 2f >= MathF.Min(rect.Width, rect.Height))
         {
-            Raylib.DrawRectangleLinesEx(ToRl(rect), thickness, ToRl(color));
+            FillRect(rect, color, cornerRadius);
             return;
         }
-        // Raylib strokes rounded rectangles outward; inset so the line lies inside, like the square case.
-        var inner = rect.Inflate(-thickness);
-        var innerRadius = MathF.Max(0.5f, radius - thickness);
-        if (inner.Width <= 0 || inner.Height <= 0)
-        {
-            FillRect(rect, color, radius);
-            return;
-        }
-        Raylib.DrawRectangleRoundedLinesEx(ToRl(inner), Roundness(inner, innerRadius), CornerSegments(radius), thickness, ToRl(color));
+        // The line lies inside the rectangle, as a fill of the same rectangle would cover it.
+        _shapes.StrokeRoundedRect(new Vector2(rect.X, rect.Y), new Vector2(rect.Right, rect.Bottom), MathF.Max(0, cornerRadius), thickness, ToRl(color));
     }
 
     /// <inheritdoc/>
@@ -109,7 +100,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
-        Raylib.DrawCircleSector(center, radius, 0, 360, CircleSegments(radius), ToRl(color));
+        _shapes.FillCircle(center, radius, ToRl(color));
     }
 
     /// <inheritdoc/>
@@ -119,31 +110,33 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
-        var inner = MathF.Max(0, radius - (thickness / 2f));
-        var outer = radius + (thickness / 2f);
-        Raylib.DrawRing(center, inner, outer, 0, 360, CircleSegments(outer), ToRl(color));
+        _shapes.Ring(center, MathF.Max(0, radius - (thickness / 2f)), radius + (thickness / 2f), 0, 360, ToRl(color));
     }
 
     /// <inheritdoc/>
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color)
     {
-        if (outerRadius <= 0 || color.A == 0 || startAngle == endAngle)
+        if (outerRadius <= 0 || outerRadius <= innerRadius || color.A == 0 || startAngle == endAngle)
         {
             return;
         }
-        var sweep = MathF.Abs(endAngle - startAngle) / 360f;
-        var segments = Math.Max(4, (int)MathF.Ceiling(CircleSegments(outerRadius) * sweep));
-        Raylib.DrawRing(center, MathF.Max(0, innerRadius), outerRadius, startAngle, endAngle, segments, ToRl(color));
+        _shapes.Ring(center, MathF.Max(0, innerRadius), outerRadius, startAngle, endAngle, ToRl(color));
     }
 
     /// <inheritdoc/>
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
-        if (thickness <= 0 || color.A == 0)
+        var along = to - from;
+        var length = along.Length();
+        if (thickness <= 0 || color.A == 0 || length < 1e-4f)
         {
             return;
         }
-        Raylib.DrawLineEx(from, to, thickness, ToRl(color));
+        // Lines thinner than a pixel are drawn one pixel wide and fainter, which reads the same and does not flicker.
+        var width = MathF.Max(thickness, 1f);
+        var side = new Vector2(-along.Y, along.X) * (width / 2f / length);
+        ReadOnlySpan<Vector2> quad = [from + side, to + side, to - side, from - side];
+        _shapes.FillPolygon(quad, ToRl(color.Fade(thickness / width)));
     }
 
     /// <inheritdoc/>
@@ -153,13 +146,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
-        // Raylib culls back faces: its triangles must wind counter-clockwise in y-down screen space.
-        var cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
-        if (cross > 0)
-        {
-            (b, c) = (c, b);
-        }
-        Raylib.DrawTriangle(a, b, c, ToRl(color));
+        ReadOnlySpan<Vector2> corners = [a, b, c];
+        _shapes.FillPolygon(corners, ToRl(color));
     }
 
     /// <inheritdoc/>
@@ -225,12 +213,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var bottom = (int)MathF.Ceiling(clip.Bottom + _viewport.Y);
         Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
-
-    private static float Roundness(RectF rect, float radius) => Math.Clamp(radius * 2f / MathF.Min(rect.Width, rect.Height), 0f, 1f);
-
-    private static int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(radius / 1.5f), 6, 32);
-
-    private static int CircleSegments(float radius) => Math.Clamp((int)MathF.Ceiling(radius * 1.5f), 32, 256);
 
     private static Rectangle ToRl(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 

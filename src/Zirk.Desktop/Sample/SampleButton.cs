@@ -65,9 +65,24 @@ internal sealed class SampleButton : Component, IDrawable
         var color = _held ? SampleStyle.Accent.Shade(-0.2f) : _hover ? SampleStyle.Accent.Shade(0.12f) : SampleStyle.Accent;
         renderer.FillRect(body, color, radius);
         renderer.FillRect((body with { Height = body.Height * 0.5f }).Inflate(-3 * s), Color.White.WithAlpha(0.10f), radius - (3 * s));
-        SampleStyle.CenteredText(renderer, "Tap me", body.Center, 22 * s, Color.White);
+        var c = body.Center + new Vector2(14 * s, 0);
+        SampleStyle.CenteredText(renderer, "Tap me", c, 22 * s, Color.White);
+        var icon = new Vector2(body.X + (52 * s), c.Y);
+        renderer.FillTriangle(icon + new Vector2(-6 * s, -9 * s), icon + new Vector2(10 * s, 0), icon + new Vector2(-6 * s, 9 * s), Color.White);
+        DrawGauge(renderer, new Vector2(488 * s, rect.Center.Y), s);
         var label = Clicks == 0 ? "No taps yet" : "Tapped " + Clicks.ToString(CultureInfo.InvariantCulture) + "×";
         var textSize = 18 * s;
         renderer.DrawText(label, new Vector2(278 * s, rect.Center.Y - (textSize / 2f)), textSize, SampleStyle.Muted);
+    }
+
+    /// <summary>A ring that fills a tenth per tap.</summary>
+    private void DrawGauge(IRenderer renderer, Vector2 centre, float s)
+    {
+        renderer.StrokeCircle(centre, 20 * s, Color.White.WithAlpha(0.12f), 6 * s);
+        var share = (Clicks % 10) / 10f;
+        if (share > 0)
+        {
+            renderer.FillRing(centre, 17 * s, 23 * s, -90, -90 + (360 * share), SampleStyle.Warm);
+        }
     }
 }

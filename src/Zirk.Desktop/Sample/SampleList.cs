@@ -88,6 +88,7 @@ internal sealed class SampleList : Component, IDrawable
     private static void DrawRow(IRenderer renderer, RectF row, int index, float s)
     {
         renderer.FillRect(row, index % 2 == 0 ? Color.White.WithAlpha(0.04f) : Color.Transparent, 10 * s);
+        renderer.DrawLine(new Vector2(row.X + (40 * s), row.Bottom + (1.5f * s)), new Vector2(row.Right - (14 * s), row.Bottom + (1.5f * s)), 1f, Color.White.WithAlpha(0.05f));
         var colors = SampleStyle.BlockColors;
         renderer.FillCircle(new Vector2(row.X + (20 * s), row.Center.Y), 8 * s, colors[index % colors.Length]);
         var size = 17 * s;
