@@ -27,7 +27,7 @@ internal sealed class Tessellator
 
     public void FillRoundedRect(Vector2 min, Vector2 max, float radius, RlColor color)
     {
-        var count = RoundedOutline(ref _outer, min, max, radius, CornerSegments(radius));
+        var count = Compact(_outer, null, RoundedOutline(ref _outer, min, max, radius, CornerSegments(radius)));
         Normals(_outer, count, ref _outerNormals);
         FillConvex(_outer, _outerNormals, count, color);
     }
@@ -40,6 +40,7 @@ internal sealed class Tessellator
         var count = RoundedOutline(ref _outer, min, max, radius, segments);
         var inset = new Vector2(t, t);
         RoundedOutline(ref _inner, min + inset, max - inset, MathF.Max(0, radius - t), segments);
+        count = Compact(_outer, _inner, count);
         // The inner outline is the outer one moved inward, so it shares its normals; its own would be
         // undefined where a thick line swallows the corner radius and the corner points coincide.
         Normals(_outer, count, ref _outerNormals);
@@ -139,6 +140,34 @@ internal sealed class Tessellator
     {
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>
+    /// Drops outline points that repeat the one before (a pill's straight sides shrink to nothing). Two
+    /// normals at one spot would cross the fringe over itself and show as a bright seam.
+    /// Points of <paramref name="paired"/> at the same indices go too, so the two outlines stay paired.
+    /// </summary>
+    private static int Compact(Vector2[] points, Vector2[]? paired, int count)
+    {
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (kept > 0 && Vector2.DistanceSquared(points[i], points[kept - 1]) < 1e-4f)
+            {
+                continue;
+            }
+            points[kept] = points[i];
+            if (paired is not null)
+            {
+                paired[kept] = paired[i];
+            }
+            kept++;
+        }
+        if (kept > 1 && Vector2.DistanceSquared(points[kept - 1], points[0]) < 1e-4f)
+        {
+            kept--;
+        }
+        return kept;
     }
 
     private static int CornerSegments(float radius) => radius < 0.5f ? 0 : Segments(radius, 90);

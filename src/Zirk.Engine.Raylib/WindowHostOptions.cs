@@ -24,8 +24,11 @@ public sealed record WindowHostOptions
     /// <summary>Absolute folder where F12 screenshots go.</summary>
     public string ScreenshotFolder { get; init; } = Path.Combine(Path.GetTempPath(), "zirk", "screenshots");
 
-    /// <summary>Ask for 4x multisampling (smooth edges).</summary>
-    public bool Multisampling { get; init; } = true;
+    /// <summary>
+    /// Ask for 4x multisampling. Off by default: the renderer smooths shape edges itself, and on software
+    /// GL multisampling nearly doubled the cost of presenting a frame for no visible gain.
+    /// </summary>
+    public bool Multisampling { get; init; }
 
     /// <summary>Where the host prints what it did (screenshot paths); null = standard output.</summary>
     public TextWriter? Log { get; init; }
