@@ -17,12 +17,14 @@ internal sealed class DesktopApp
     private readonly TextWriter _err;
     private readonly RunReport _report;
     private readonly EngineRuntime _runtime;
+    private readonly Action<EngineRuntime> _compose;
     private int _reportedExceptions;
     private int _reportWritten;
 
-    private DesktopApp(RunOptions options, string dataDir, TextWriter output, TextWriter error)
+    private DesktopApp(RunOptions options, string dataDir, TextWriter output, TextWriter error, Action<EngineRuntime> compose)
     {
         _options = options;
+        _compose = compose;
         _out = output;
         _err = error;
         var seed = options.Seed ?? Environment.TickCount;
@@ -34,8 +36,11 @@ internal sealed class DesktopApp
 
     public string DataDir { get; }
 
-    /// <summary>Runs the program with <paramref name="args"/>; returns the process exit code.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    /// <summary>
+    /// Runs the program with <paramref name="args"/>; returns the process exit code. <paramref name="compose"/>
+    /// puts the scenes on the runtime (the game's by default).
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Action<EngineRuntime>? compose = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
@@ -58,7 +63,7 @@ internal sealed class DesktopApp
         }
         var dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        return new DesktopApp(options, dataDir, output, error).Execute();
+        return new DesktopApp(options, dataDir, output, error, compose ?? GameComposition.Register).Execute();
     }
 
     private int Execute()
@@ -70,7 +75,7 @@ internal sealed class DesktopApp
             Directory.CreateDirectory(DataDir);
             _runtime.ExceptionReported += OnFrameException;
             _runtime.Scenes.SceneLoaded += _report.AddScene;
-            GameComposition.Register(_runtime);
+            _compose(_runtime);
             _runtime.Scenes.LoadScene(GameComposition.FirstScene);
             return _options.Headless ? RunHeadless() : RunWindow();
         }

@@ -20,5 +20,6 @@ internal static class SampleScene
         root.AddComponent<SampleButton>();
         root.AddComponent<SampleList>();
         root.AddComponent<SampleTitle>();
+        root.AddComponent<SampleEmblem>();
     }
 }

@@ -72,3 +72,51 @@ public sealed class CommandLineTests
     private static string Show<T>(T? value) where T : struct, IFormattable =>
         value is { } v ? v.ToString(null, System.Globalization.CultureInfo.InvariantCulture) : "-";
 }
+
+public sealed class DesktopRunTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "zirk-run-test-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_failure_that_escapes_the_frame_ends_the_run_with_an_error_report_and_exit_code_1()
+    {
+        var report = Path.Combine(_dir, "report.json");
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var code = DesktopApp.Run(["--headless", "--frames", "10", "--report", report, "--data-dir", Path.Combine(_dir, "data")], output, error,
+            runtime => runtime.Scenes.Register(0, _ => throw new InvalidOperationException("scene builder broke")));
+
+        Assert.Equal(1, code);
+        Assert.Contains("scene builder broke", error.ToString(), StringComparison.Ordinal);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("error: scene builder broke", json.RootElement.GetProperty("exit").GetString());
+        Assert.True(Directory.Exists(Path.Combine(_dir, "data")));
+    }
+
+    [Fact]
+    public void The_report_records_events_and_levels_fed_to_it()
+    {
+        var report = new RunReport("1.0.0", 7);
+        report.AddScene(0);
+        report.AddEvent(0.8, "zirk_core_loaded");
+        report.AddEvent(1.25, "level_start", new Dictionary<string, object?> { ["level"] = 3 });
+        report.AddLevel(new System.Text.Json.Nodes.JsonObject { ["level"] = 3, ["outcome"] = "win" });
+        var path = Path.Combine(_dir, "nested", "report.json");
+        report.WriteTo(path);
+
+        var written = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        Assert.Equal("level_start", (string?)written["events"]![1]!["name"]);
+        Assert.Equal(3, (int?)written["events"]![1]!["data"]!["level"]);
+        Assert.Equal("win", (string?)written["levels"]![0]!["outcome"]);
+        Assert.Equal(0, (int?)written["scenes"]![0]);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));
+    }
+}
