@@ -131,7 +131,7 @@ internal sealed class DesktopApp
         _report.Perf = new RunPerf(host.Frames, host.WallSeconds, _runtime.Time.RealTime, host.Stats.AverageFps, host.Stats.Percentile99Ms);
         if (code != 0)
         {
-            _report.Exit = "error: " + (code == WindowHost.NoDisplayExitCode ? DisplayCheck.NoDisplayMessage : "could not open a window");
+            _report.Exit = "error: " + (host.FailureMessage ?? "could not open a window");
             return code;
         }
         if (_options.ScreenshotPath is not null && host.Screenshots.Count == 0)

@@ -56,6 +56,9 @@ public sealed class WindowHost
     /// <summary>True when text was drawn with a TrueType font (false = raylib's built-in font).</summary>
     public bool UsedTrueTypeFont { get; private set; }
 
+    /// <summary>Why no window could be opened (null while none failed).</summary>
+    public string? FailureMessage { get; private set; }
+
     /// <summary>Absolute paths of the screenshots saved during the run.</summary>
     public List<string> Screenshots { get; } = new();
 
@@ -66,13 +69,15 @@ public sealed class WindowHost
         var problem = DisplayCheck.Problem();
         if (problem is not null)
         {
+            FailureMessage = problem;
             Console.Error.WriteLine(problem);
             ExitReason = WindowExitReason.NoWindow;
             return NoDisplayExitCode;
         }
         if (!OpenWindow())
         {
-            Console.Error.WriteLine("Could not open a window on this display.");
+            FailureMessage = "Could not open a window on this display.";
+            Console.Error.WriteLine(FailureMessage);
             ExitReason = WindowExitReason.NoWindow;
             return NoWindowExitCode;
         }

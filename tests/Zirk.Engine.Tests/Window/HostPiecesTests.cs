@@ -71,13 +71,23 @@ public sealed class HostPiecesTests
     }
 
     [Theory]
-    [InlineData(":0", null, false)]
-    [InlineData(null, "wayland-0", false)]
-    [InlineData(null, null, true)]
-    [InlineData("", " ", true)]
-    public void The_display_check_names_the_problem_only_without_a_display(string? display, string? wayland, bool problem)
+    [InlineData(":0", null, true, null)]
+    [InlineData(":0", "wayland-0", true, null)]
+    [InlineData(null, null, true, DisplayCheck.NoDisplayMessage)]
+    [InlineData("", " ", true, DisplayCheck.NoDisplayMessage)]
+    [InlineData(null, "wayland-0", true, "only WAYLAND_DISPLAY is")]
+    [InlineData(":99", null, false, "Cannot open the display ':99'")]
+    public void The_display_check_names_the_problem_only_without_a_reachable_display(string? display, string? wayland, bool serverAnswers, string? problem)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
-        Assert.Equal(problem, DisplayCheck.Problem(n => env.GetValueOrDefault(n)) is not null);
+        var found = DisplayCheck.Problem(n => env.GetValueOrDefault(n), _ => serverAnswers);
+        if (problem is null)
+        {
+            Assert.Null(found);
+        }
+        else
+        {
+            Assert.Contains(problem, found, StringComparison.Ordinal);
+        }
     }
 }

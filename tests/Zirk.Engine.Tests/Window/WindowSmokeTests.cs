@@ -39,18 +39,22 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(json.RootElement.GetProperty("perf").GetProperty("fps").GetDouble() > 0);
     }
 
-    [Fact]
-    public void Without_a_display_the_window_run_fails_with_a_clear_message_and_a_report()
+    [Theory]
+    [InlineData(null, null, "No display found (DISPLAY is not set). Run with --headless, or start an X server such as Xvfb.")]
+    [InlineData(":4242", null, "Cannot open the display ':4242'")]
+    [InlineData(null, "wayland-zirk-test", "only WAYLAND_DISPLAY is")]
+    public void Without_a_reachable_display_the_window_run_fails_with_a_clear_message_and_a_report(string? display, string? wayland, string message)
     {
         var report = Path.Combine(_dir, "report.json");
         var result = ZirkProcess.Run(
             ["--frames", "5", "--report", report, "--data-dir", Path.Combine(_dir, "data")],
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["ZIRK_AUDIO"] = "off" }, Timeout);
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["ZIRK_AUDIO"] = "off" }, Timeout);
 
         Assert.Equal(3, result.ExitCode);
-        Assert.Contains("No display found (DISPLAY is not set). Run with --headless, or start an X server such as Xvfb.", result.Error, StringComparison.Ordinal);
+        Assert.Contains(message, result.Error, StringComparison.Ordinal);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
-        Assert.StartsWith("error: No display found", json.RootElement.GetProperty("exit").GetString(), StringComparison.Ordinal);
+        Assert.StartsWith("error: ", json.RootElement.GetProperty("exit").GetString(), StringComparison.Ordinal);
+        Assert.Contains(message, json.RootElement.GetProperty("exit").GetString(), StringComparison.Ordinal);
     }
 
     [Theory]
