@@ -17,11 +17,13 @@ internal sealed class DesktopApp
     private readonly TextWriter _err;
     private readonly RunReport _report;
     private readonly EngineRuntime _runtime;
-    private readonly Action<EngineRuntime> _compose;
+    private readonly Func<EngineRuntime, RunReport, string, IDesktopGame> _compose;
     private int _reportedExceptions;
     private int _reportWritten;
 
-    private DesktopApp(RunOptions options, string dataDir, TextWriter output, TextWriter error, Action<EngineRuntime> compose)
+    private static readonly TimeSpan ShutdownBound = TimeSpan.FromSeconds(4);
+
+    private DesktopApp(RunOptions options, string dataDir, TextWriter output, TextWriter error, Func<EngineRuntime, RunReport, string, IDesktopGame> compose)
     {
         _options = options;
         _compose = compose;
@@ -38,7 +40,7 @@ internal sealed class DesktopApp
 
     /// <summary>
     /// Runs the program with <paramref name="args"/>; returns the process exit code. <paramref name="compose"/>
-    /// puts the scenes on the runtime (the game's by default).
+    /// puts its own scenes on the runtime instead of the game's (scene 0 is loaded first).
     /// </summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Action<EngineRuntime>? compose = null)
     {
@@ -63,21 +65,27 @@ internal sealed class DesktopApp
         }
         var dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        return new DesktopApp(options, dataDir, output, error, compose ?? GameComposition.Register).Execute();
+        Func<EngineRuntime, RunReport, string, IDesktopGame> create = compose is null
+            ? GameComposition.Create
+            : (runtime, _, _) => new SceneOnlyGame(runtime, compose);
+        return new DesktopApp(options, dataDir, output, error, create).Execute();
     }
 
     private int Execute()
     {
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         Console.CancelKeyPress += OnCancel;
+        IDesktopGame? game = null;
         try
         {
             Directory.CreateDirectory(DataDir);
             _runtime.ExceptionReported += OnFrameException;
             _runtime.Scenes.SceneLoaded += _report.AddScene;
-            _compose(_runtime);
-            _runtime.Scenes.LoadScene(GameComposition.FirstScene);
-            return _options.Headless ? RunHeadless() : RunWindow();
+            game = _compose(_runtime, _report, DataDir);
+            game.Start();
+            var code = _options.Headless ? RunHeadless() : RunWindow();
+            Shutdown(game);
+            return code;
         }
         catch (Exception e)
         {
@@ -87,6 +95,7 @@ internal sealed class DesktopApp
         }
         finally
         {
+            game?.Dispose();
             Console.CancelKeyPress -= OnCancel;
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
             WriteReport();
@@ -147,6 +156,19 @@ internal sealed class DesktopApp
         };
         _out.WriteLine($"Ran {host.Frames} frames in {host.WallSeconds:0.##} s: {host.Stats.AverageFps:0.#} FPS, p99 frame {host.Stats.Percentile99Ms:0.##} ms.");
         return 0;
+    }
+
+    /// <summary>
+    /// The main loop has ended: queued cloud writes are committed before the process goes, waiting a few
+    /// seconds at most. Nothing runs frames any more, so blocking this thread is safe here and only here.
+    /// </summary>
+    private void Shutdown(IDesktopGame game)
+    {
+        var landed = game.ShutdownAsync(ShutdownBound).GetAwaiter().GetResult();
+        if (!landed)
+        {
+            _err.WriteLine("zirk: not every pending write finished before the shutdown bound.");
+        }
     }
 
     private void OnFrameException(Exception e, string where)

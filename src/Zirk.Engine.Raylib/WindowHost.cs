@@ -129,6 +129,7 @@ public sealed class WindowHost
         UsedTrueTypeFont = _renderer.HasTrueTypeFont;
         _runtime.TextMetrics = _renderer;
         Audio = RaylibAudioBackend.Create(() => _runtime.Time.RealTime);
+        _runtime.Audio.UseBackend(Audio);
         AudioReady?.Invoke(Audio);
         _clock.Start();
         return true;
@@ -175,7 +176,6 @@ public sealed class WindowHost
         _renderer!.BeginFrame(_viewport);
         _runtime.Step(delta, _renderer);
         _renderer.EndFrame();
-        Audio?.Update();
         Frames++;
         var end = EndReason();
         if (requests.HasFlag(HostRequests.Screenshot))
@@ -281,7 +281,8 @@ public sealed class WindowHost
 
     private void Close()
     {
-        Audio?.Shutdown();
+        // Hand the runtime a silent device; that also shuts the real one down, once.
+        _runtime.Audio.UseBackend(new SilentAudioBackend(() => _runtime.Time.RealTime));
         Audio = null;
         // Measuring must keep working after the fonts are gone (the report or a last frame may still ask).
         _runtime.TextMetrics = new ApproximateTextMetrics();

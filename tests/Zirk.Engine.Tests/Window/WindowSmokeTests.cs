@@ -72,7 +72,7 @@ public sealed class WindowSmokeTests : IDisposable
         var root = json.RootElement;
         Assert.Equal(exit, root.GetProperty("exit").GetString());
         Assert.Equal(9, root.GetProperty("seed").GetInt32());
-        Assert.Equal([0], root.GetProperty("scenes").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.Equal([0, 1], root.GetProperty("scenes").EnumerateArray().Select(e => e.GetInt32()));
         Assert.Equal(JsonValueKind.Array, root.GetProperty("events").ValueKind);
         Assert.Equal(frames, root.GetProperty("perf").GetProperty("frames").GetInt64());
         Assert.Equal(frames / 60.0, root.GetProperty("perf").GetProperty("simSeconds").GetDouble(), 2);
