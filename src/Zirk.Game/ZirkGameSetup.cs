@@ -28,8 +28,12 @@ public sealed class ZirkGameSetup : IDisposable
     /// <summary>Raised for every analytics event reported: name and parameters (main thread).</summary>
     public event Action<string, IReadOnlyList<KeyValuePair<string, string>>>? AnalyticsEventReported;
 
-    /// <summary>Registers the game with <paramref name="runtime"/>; load scene 0 afterwards to start.</summary>
-    public static ZirkGameSetup Register(EngineRuntime runtime, ZIRKGameSettings settings)
+    /// <summary>
+    /// Registers the game with <paramref name="runtime"/>; load scene 0 afterwards to start. Templates given
+    /// in <paramref name="poolables"/> and <paramref name="factories"/> replace the placeholders of their names.
+    /// </summary>
+    public static ZirkGameSetup Register(EngineRuntime runtime, ZIRKGameSettings settings,
+        IEnumerable<ZIRKPoolableTemplate>? poolables = null, IEnumerable<ZIRKFactoryTemplate>? factories = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(settings);
@@ -56,7 +60,8 @@ public sealed class ZirkGameSetup : IDisposable
             Credentials = new ZIRKFileCredentialStore(settings.DataFolder),
         };
         runtime.ExceptionReported += (e, where) => _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:" + where + ": " + e.Message, e));
-        ZIRKCatalogues.Register(runtime);
+        runtime.MainThread.ActionFailed += e => _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:main-thread action: " + e.Message, e));
+        ZIRKCatalogues.Register(runtime, poolables, factories);
         runtime.Scenes.Register(ZIRKBootScene.BuildIndex, ZIRKBootScene.Builder(platform));
         runtime.Scenes.Register(ZIRKPlaceholderLoaderScene.BuildIndex, ZIRKPlaceholderLoaderScene.Build);
         return new ZirkGameSetup(platform, writes, [database, auth, crash, http]);
@@ -64,6 +69,9 @@ public sealed class ZirkGameSetup : IDisposable
 
     /// <summary>Loads scene 0 at the end of the current frame.</summary>
     public void LoadBootScene() => Platform.Runtime.Scenes.LoadScene(ZIRKBootScene.BuildIndex);
+
+    /// <summary>The window lost (true) or regained (false) the foreground; raises OnPause on the bus.</summary>
+    public static void NotifyPause(bool paused) => ZIRKRoutineHostObject.NotifyPause(paused);
 
     /// <summary>
     /// Call after the main loop has stopped: raises the quit event (once), sends every queued cloud write
@@ -74,11 +82,8 @@ public sealed class ZirkGameSetup : IDisposable
         ZIRKRoutineHostObject.Instance?.NotifyQuit();
         var flush = ZIRKManager.Instance?.SaveDBManager?.FlushForQuitAsync() ?? Task.CompletedTask;
         var all = Task.WhenAll(flush.ContinueWith(_ => { }, TaskScheduler.Default), _writes.WhenAllAsync());
+        // The flush's own updates are part of its task, so one bounded wait covers everything.
         var finished = await Task.WhenAny(all, Task.Delay(bound)).ConfigureAwait(false) == all;
-        if (finished)
-        {
-            await _writes.WhenAllAsync().ConfigureAwait(false);
-        }
         return finished && flush.IsCompletedSuccessfully;
     }
 

@@ -36,6 +36,28 @@ public sealed class ZIRKGameSettings
     /// <summary>IP geolocation service (the address is appended as "/{ip}/json/"); empty disables the lookup.</summary>
     public string GeolocationUrl { get; set; } = "";
 
+    /// <summary>
+    /// The data folder: <paramref name="dataDirArgument"/> (--data-dir), else ZIRK_DATA_DIR, else
+    /// $XDG_DATA_HOME/zirk, else ~/.local/share/zirk.
+    /// </summary>
+    public static string ResolveDataFolder(string? dataDirArgument, Func<string, string?>? environment = null)
+    {
+        var env = environment ?? Environment.GetEnvironmentVariable;
+        if (!string.IsNullOrWhiteSpace(dataDirArgument))
+        {
+            return Path.GetFullPath(dataDirArgument);
+        }
+        if (env("ZIRK_DATA_DIR") is { Length: > 0 } fromEnv)
+        {
+            return Path.GetFullPath(fromEnv);
+        }
+        if (env("XDG_DATA_HOME") is { Length: > 0 } xdg)
+        {
+            return Path.Combine(xdg, "zirk");
+        }
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "zirk");
+    }
+
     /// <summary>Reads the settings of <paramref name="dataFolder"/>; a missing or unreadable file keeps the defaults.</summary>
     public static ZIRKGameSettings Load(string dataFolder, string contentFolder, IReadOnlyDictionary<string, string?>? environment = null)
     {

@@ -79,11 +79,12 @@ public class ZIRKLoginEventManager : ZIRKLiveOpsBaseManager
         LiveOps.SaveDBData(_data);
     }
 
-    /// <summary>Claims a day; the panel offers it only where <see cref="GetCanClaimReward"/> holds.</summary>
+    /// <summary>Claims an unlocked, unclaimed day.</summary>
     public void TryClaimReward(int day)
     {
         var config = GetLoginEventConfig(day);
-        if (config == null || GetIsClaimedReward(day))
+        // A locked day is refused here too, not only by the panel: a stray call must not pay ahead of time.
+        if (config == null || !GetCanClaimReward(day))
         {
             return;
         }

@@ -5,6 +5,8 @@ using ZIRK;
 using ZIRK.Content;
 using ZIRK.Core;
 using ZIRK.Services;
+using Zirk.Backend.Database;
+using Zirk.Game.Tests.Services;
 
 namespace Zirk.Game.Tests.Core;
 
@@ -35,7 +37,9 @@ public sealed class BootSceneTests : IDisposable
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(credentials));
         }
         Assert.True(File.Exists(Path.Combine(_data, "cloud.db")));
-        Assert.True(File.Exists(Path.Combine(_data, "crash.log")));
+        var crashLog = File.ReadAllText(Path.Combine(_data, "crash.log"));
+        Assert.Contains("ZIRK LogBreadcrumb:User services loaded", crashLog, StringComparison.Ordinal);
+        Assert.DoesNotContain("NONFATAL", crashLog, StringComparison.Ordinal);
         var analytics = File.ReadAllLines(Path.Combine(_data, "analytics.jsonl"));
         Assert.Single(analytics, l => JsonDocument.Parse(l).RootElement.TryGetProperty("event", out var e) && e.GetString() == "zirk_core_loaded");
 
@@ -60,20 +64,28 @@ public sealed class BootSceneTests : IDisposable
         setup.LoadBootScene();
         var host = new HeadlessHost(runtime);
         // Backend calls finish on worker threads; give them real time while the simulated clock runs.
-        for (var i = 0; i < 600 && !runtime.QuitRequested; i++)
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (ZIRKManager.Instance?.OfflineTimeManager is null && wall.Elapsed < TimeSpan.FromSeconds(30) && !runtime.QuitRequested)
         {
             host.Step();
-            if (ZIRKManager.Instance?.OfflineTimeManager is null)
-            {
-                await Task.Delay(2);
-            }
+            await Task.Delay(2);
         }
+        host.RunFrames(Math.Max(0, 600 - host.Frames));
         var manager = ZIRKManager.Instance!;
-        Assert.NotNull(manager.SaveDBManager);
+        Assert.True(manager.ConfigManager!.HasIndex);
+        Assert.Equal(30f, manager.SaveDBManager!.SaveInterval);
+        manager.SaveDBManager.QueueSaveUserDataDB(new TestScoreData { Score = 42 });
         Assert.NotNull(manager.TimeManager);
         Assert.NotNull(manager.OfflineTimeManager);
         Assert.NotNull(manager.GoogleSheetAnalyticsManager);
         Assert.True(await setup.ShutdownAsync(TimeSpan.FromSeconds(5)));
+        var uid = manager.AuthManager!.GetFirebaseUserId();
+        using (var tree = new JsonTreeStore(Path.Combine(_data, "cloud.db")))
+        {
+            // Records are JSON text values holding the record's JSON; the quit commit sent the queued one.
+            Assert.Equal("{\"s\":42}", JsonSerializer.Deserialize<string>((await tree.GetRawAsync("users_data/" + uid + "/TestScoreData"))!));
+            Assert.StartsWith("\"", await tree.GetRawAsync("users_data/" + uid + "/ZIRKOfflineTimeData"), StringComparison.Ordinal);
+        }
         return new LaunchResult(scenes, coreLoaded, manager.AuthManager!.Requests, manager.AuthManager.GetFirebaseUserId());
     }
 

@@ -102,6 +102,7 @@ public sealed class PoolManagerTests : IDisposable
         var first = new ZIRKPoolableTemplate(ZIRKPoolName.SoundPrefab, o => o.AddComponent<ZIRKPoolable>());
         var second = new ZIRKPoolableTemplate(ZIRKPoolName.SoundPrefab, o => o.AddComponent<ZIRKPoolable>());
         Assert.Same(first, new ZIRKPoolNamesAsset([first, second]).GetAllPoolablesDictionary()[ZIRKPoolName.SoundPrefab]);
+        Assert.Same(second, ZIRKCatalogues.CreatePoolables([second]).GetAllPoolablesDictionary()[ZIRKPoolName.SoundPrefab]);
         var factories = new ZIRKFactoryManager(_fx.Runtime, () => { });
         Assert.Equal(ZIRKFactoryName.BallPrefab, factories.GetFactoryPrefab(ZIRKFactoryName.BallPrefab)!.Instantiate(_fx.Runtime).FactoryName);
         Assert.Null(factories.GetFactoryPrefab(ZIRKFactoryName.None));

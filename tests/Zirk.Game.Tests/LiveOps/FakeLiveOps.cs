@@ -142,16 +142,16 @@ internal sealed class FakeLiveOps : IZIRKLiveOpsServices
     }
 
     public void LoadPublicRecord<T>(Action<T?> onComplete)
-        where T : class => onComplete(OwnPublicJson == null ? null : JsonSerializer.Deserialize<T>(OwnPublicJson, ZirkJson.Options));
+        where T : class, IZIRKSavePublicDBData => onComplete(OwnPublicJson == null ? null : JsonSerializer.Deserialize<T>(OwnPublicJson, ZirkJson.Options));
 
-    public void SavePublicRecord(object record)
+    public void SavePublicRecord(IZIRKSavePublicDBData record)
     {
         OwnPublicJson = JsonSerializer.Serialize(record, record.GetType(), ZirkJson.Options);
         SaveCounts["public"] = SaveCounts.GetValueOrDefault("public") + 1;
     }
 
     public void LoadAllPublicRecords<T>(Action<IReadOnlyList<KeyValuePair<string, T>>?> onComplete)
-        where T : class =>
+        where T : class, IZIRKSavePublicDBData =>
         onComplete(PublicTree?.Select(p => new KeyValuePair<string, T>(p.Key, (T)(object)p.Value)).ToList());
 
     public IReadOnlyList<Sprite> LoadSprites(string folder) => Sprites;

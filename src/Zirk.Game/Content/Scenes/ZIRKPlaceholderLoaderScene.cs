@@ -50,7 +50,10 @@ public sealed class ZIRKPlaceholderLoaderComponent : ZIRKBehaviour
         }
         if (manager.ConfigManager is { HasIndex: false })
         {
-            SetStatus("No configuration could be loaded.");
+            // Without documents no game-logic manager can get ready; say so instead of waiting for good.
+            SetStatus("No configuration could be loaded. The game will close.");
+            WaitForSeconds(10f, Runtime.Quit);
+            return;
         }
         manager.LoadAuthManager(success =>
         {

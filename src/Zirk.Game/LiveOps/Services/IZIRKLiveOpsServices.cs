@@ -1,6 +1,7 @@
 using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using ZIRK.Gamelogic;
+using ZIRK.Services;
 
 namespace ZIRK.LiveOps;
 
@@ -31,14 +32,14 @@ internal interface IZIRKLiveOpsServices : IZIRKGamelogicServices
 
     /// <summary>Delivers the player's own public leaderboard entry, or null.</summary>
     void LoadPublicRecord<T>(Action<T?> onComplete)
-        where T : class;
+        where T : class, IZIRKSavePublicDBData;
 
     /// <summary>Queues the player's public leaderboard entry for the next commit.</summary>
-    void SavePublicRecord(object record);
+    void SavePublicRecord(IZIRKSavePublicDBData record);
 
     /// <summary>Delivers every player's public entry by user id, in store order; null on a failed read.</summary>
     void LoadAllPublicRecords<T>(Action<IReadOnlyList<KeyValuePair<string, T>>?> onComplete)
-        where T : class;
+        where T : class, IZIRKSavePublicDBData;
 
     /// <summary>Every sprite directly inside a resource folder.</summary>
     IReadOnlyList<Sprite> LoadSprites(string folder);

@@ -21,15 +21,15 @@ internal sealed class ZIRKLiveOpsServices : IZIRKLiveOpsServices
 
     public string UserId => Core?.AuthManager?.GetFirebaseUserId() ?? "";
 
-    public int CurrentLevel => 1;
+    public int CurrentLevel => Logic?.SpawnManager?.GetCurrentLevel() ?? 1;
 
     public string DeveloperCode => Core?.Platform.Settings.DeveloperCode ?? new ZIRKGameSettings().DeveloperCode;
 
-    public EngineRandom Random => Runtime?.Random ?? (_fallbackRandom ??= new EngineRandom(Environment.TickCount));
+    public EngineRandom Random => Runtime?.Random ?? (_fallbackRandom ??= new EngineRandom(0));
 
     public ZIRKScoreManager? ScoreManager => Logic?.ScoreManager;
 
-    public ZIRKLoginEventManager? LoginEventManager => null;
+    public ZIRKLoginEventManager? LoginEventManager => Logic?.LoginEventManager;
 
     public void GetConfig<T>(ZIRKConfigType configType, Action<T?> onComplete)
         where T : class => _core.GetConfig(configType, onComplete);
@@ -68,34 +68,28 @@ internal sealed class ZIRKLiveOpsServices : IZIRKLiveOpsServices
     public void SetLeaderBoardLevel(int level) => _core.SetLeaderBoardLevel(level);
 
     public void LoadPublicRecord<T>(Action<T?> onComplete)
-        where T : class
+        where T : class, IZIRKSavePublicDBData
     {
-        if (Core?.SaveDBManager is not { } store || typeof(T) != typeof(ZIRKLeaderBoardData))
+        if (Core?.SaveDBManager is { } store)
         {
-            onComplete(null);
+            store.GetLeaderBoardDBData(onComplete);
             return;
         }
-        store.GetLeaderBoardDBData<ZIRKLeaderBoardData>(entry => onComplete(entry as T));
+        onComplete(null);
     }
 
-    public void SavePublicRecord(object record)
-    {
-        if (record is IZIRKSavePublicDBData entry)
-        {
-            Core?.SaveDBManager?.QueueSaveLeaderBoardDB(entry);
-        }
-    }
+    public void SavePublicRecord(IZIRKSavePublicDBData record) => record.SaveLeaderBoardDB();
 
     public void LoadAllPublicRecords<T>(Action<IReadOnlyList<KeyValuePair<string, T>>?> onComplete)
-        where T : class
+        where T : class, IZIRKSavePublicDBData
     {
-        if (Core?.SaveDBManager is not { } store || typeof(T) != typeof(ZIRKLeaderBoardData))
+        if (Core?.SaveDBManager is { } store)
         {
-            onComplete(null);
+            // The store keeps the tree's order; the board's tie-break relies on it.
+            store.LoadAllUserData<T>(all => onComplete(all?.ToList()));
             return;
         }
-        store.LoadAllUserData<ZIRKLeaderBoardData>(all =>
-            onComplete(all?.Select(p => new KeyValuePair<string, T>(p.Key, (T)(object)p.Value)).ToList()));
+        onComplete(null);
     }
 
     public IReadOnlyList<Sprite> LoadSprites(string folder)
