@@ -11,7 +11,22 @@ public sealed class AudioSystem
     public AudioSystem(IAudioBackend backend) => Backend = backend ?? throw new ArgumentNullException(nameof(backend));
 
     /// <summary>The backend sounds go to.</summary>
-    public IAudioBackend Backend { get; }
+    public IAudioBackend Backend { get; private set; }
+
+    /// <summary>
+    /// Switches to another backend (the window host brings the real device once its window is up). Voices
+    /// of the old backend are stopped with it.
+    /// </summary>
+    public void UseBackend(IAudioBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        if (ReferenceEquals(backend, Backend))
+        {
+            return;
+        }
+        Backend.Shutdown();
+        Backend = backend;
+    }
 
     /// <summary>True when sound reaches a device.</summary>
     public bool IsAudible => Backend.IsAudible;

@@ -9,6 +9,8 @@ namespace Zirk.Engine.Core;
 public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> _pending = new();
+    private readonly object _gate = new();
+    private int _inFlight;
 
     /// <summary>Raised when a posted action throws; the queue carries on with the next one.</summary>
     public event Action<Exception>? ActionFailed;
@@ -23,16 +25,64 @@ public sealed class MainThreadQueue
         _pending.Enqueue(action);
     }
 
+    /// <summary>Background operations started through <see cref="PostWhenDone(Task, Action{Task})"/> whose result has not been posted yet.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
     /// <summary>Runs the continuation of <paramref name="task"/> on the main thread.</summary>
     public void PostWhenDone<T>(Task<T> task, Action<Task<T>> continuation)
     {
-        task.ContinueWith(t => Post(() => continuation(t)), TaskScheduler.Default);
+        ArgumentNullException.ThrowIfNull(task);
+        Interlocked.Increment(ref _inFlight);
+        task.ContinueWith(t =>
+        {
+            Post(() => continuation(t));
+            Landed();
+        }, TaskScheduler.Default);
     }
 
     /// <summary>Runs the continuation of <paramref name="task"/> on the main thread.</summary>
     public void PostWhenDone(Task task, Action<Task> continuation)
     {
-        task.ContinueWith(t => Post(() => continuation(t)), TaskScheduler.Default);
+        ArgumentNullException.ThrowIfNull(task);
+        Interlocked.Increment(ref _inFlight);
+        task.ContinueWith(t =>
+        {
+            Post(() => continuation(t));
+            Landed();
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Blocks until every background operation has posted its result, or <paramref name="timeout"/> passes.
+    /// Only the headless host uses this, so simulated time does not race ahead of real input and output.
+    /// </summary>
+    public bool WaitForInFlight(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (_gate)
+        {
+            while (Volatile.Read(ref _inFlight) > 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero)
+                {
+                    return false;
+                }
+                Monitor.Wait(_gate, left);
+            }
+        }
+        return true;
+    }
+
+    private void Landed()
+    {
+        if (Interlocked.Decrement(ref _inFlight) == 0)
+        {
+            lock (_gate)
+            {
+                Monitor.PulseAll(_gate);
+            }
+        }
     }
 
     /// <summary>Runs what was queued before this call; actions queued meanwhile wait for the next frame.</summary>

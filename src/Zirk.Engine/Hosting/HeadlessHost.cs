@@ -5,7 +5,8 @@ namespace Zirk.Engine.Hosting;
 
 /// <summary>
 /// Drives a runtime without a window: every frame advances real time by a fixed delta, so a run with the
-/// same seed and inputs plays out the same way, as fast as the machine allows.
+/// same seed and inputs plays out the same way, as fast as the machine allows. Background work (database,
+/// files, HTTP) lands before the next frame, so simulated time never races ahead of it.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -21,6 +22,12 @@ public sealed class HeadlessHost
     /// <summary>Simulated real seconds per frame.</summary>
     public float FrameDelta { get; }
 
+    /// <summary>Longest real wait for background work before a frame goes on without it.</summary>
+    public TimeSpan BackgroundWaitLimit { get; init; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>When false, frames never wait for background work (real-time behaviour).</summary>
+    public bool WaitForBackgroundWork { get; init; } = true;
+
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
 
@@ -31,6 +38,10 @@ public sealed class HeadlessHost
     public void Step()
     {
         var start = Stopwatch.GetTimestamp();
+        if (WaitForBackgroundWork && _runtime.MainThread.InFlight > 0)
+        {
+            _runtime.MainThread.WaitForInFlight(BackgroundWaitLimit);
+        }
         _runtime.Step(FrameDelta);
         WallSeconds += Stopwatch.GetElapsedTime(start).TotalSeconds;
         Frames++;

@@ -21,8 +21,10 @@ public sealed class BehaviourTests : IDisposable
     [Theory]
     [InlineData(0, 0)]
     [InlineData(-2, 0)]
-    [InlineData(1, 1)]
-    [InlineData(3, 3)]
+    [InlineData(1, 0)]
+    [InlineData(3, 2)]
+    // framesBefore counts whole frames completed before the one in which the callback runs: a wait of
+    // three frames started between frames calls back during the third frame that follows.
     public void Frame_waits_call_back_after_the_given_frames(int amount, int framesBefore)
     {
         var calledAtFrame = -1;

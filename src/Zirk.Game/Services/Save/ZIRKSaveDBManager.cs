@@ -132,7 +132,10 @@ public sealed partial class ZIRKSaveDBManager
             {
                 read = Task.FromException<string?>(e);
             }
-            yield return new WaitUntil(() => read.IsCompleted);
+            // Landing through the main-thread queue (not by polling the task) lets hosts know work is in flight.
+            var landed = false;
+            _ctx.Runtime.MainThread.PostWhenDone(read, _ => landed = true);
+            yield return new WaitUntil(() => landed);
             if (read.IsCompletedSuccessfully)
             {
                 _allUserDataJson = read.Result ?? "";

@@ -1,0 +1,49 @@
+using ZIRK;
+using ZIRK.Core;
+using Zirk.Engine.Core;
+
+namespace Zirk.Desktop;
+
+/// <summary>Puts the game on the runtime: settings from the data folder, the shipped documents, every scene.</summary>
+internal static class GameComposition
+{
+    public static IDesktopGame Create(EngineRuntime runtime, RunReport report, string dataDir)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(report);
+        var settings = ZIRKGameSettings.Load(dataDir, FindContentFolder());
+        var setup = ZirkGameSetup.Register(runtime, settings);
+        setup.AnalyticsEventReported += (name, parameters) =>
+        {
+            var data = new Dictionary<string, object?>(parameters.Count);
+            foreach (var (key, value) in parameters)
+            {
+                data[key] = value;
+            }
+            report.AddEvent(runtime.Time.RealTime, name, data);
+        };
+        return new ZirkDesktopGame(setup);
+    }
+
+    /// <summary>The documents copied beside the program, else those of the source tree we run from.</summary>
+    private static string FindContentFolder()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content", "config");
+        if (Directory.Exists(beside))
+        {
+            return beside;
+        }
+        return ZirkGameSetup.FindContentFolder(Environment.CurrentDirectory)
+            ?? ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory)
+            ?? beside;
+    }
+
+    private sealed class ZirkDesktopGame(ZirkGameSetup setup) : IDesktopGame
+    {
+        public void Start() => setup.LoadBootScene();
+
+        public Task<bool> ShutdownAsync(TimeSpan bound) => setup.ShutdownAsync(bound);
+
+        public void Dispose() => setup.Dispose();
+    }
+}

@@ -1,0 +1,27 @@
+using Zirk.Engine.Core;
+
+namespace Zirk.Desktop;
+
+/// <summary>What the program runs inside the runtime: started once, shut down once after the main loop.</summary>
+internal interface IDesktopGame : IDisposable
+{
+    /// <summary>Loads the first scene.</summary>
+    void Start();
+
+    /// <summary>Finishes pending work (cloud writes, logs) within <paramref name="bound"/>; true when all of it landed.</summary>
+    Task<bool> ShutdownAsync(TimeSpan bound);
+}
+
+/// <summary>Scenes given by a caller (tests, tools): registered, then scene 0 is loaded; nothing to shut down.</summary>
+internal sealed class SceneOnlyGame(EngineRuntime runtime, Action<EngineRuntime> register) : IDesktopGame
+{
+    public void Start()
+    {
+        register(runtime);
+        runtime.Scenes.LoadScene(0);
+    }
+
+    public Task<bool> ShutdownAsync(TimeSpan bound) => Task.FromResult(true);
+
+    public void Dispose() { }
+}
