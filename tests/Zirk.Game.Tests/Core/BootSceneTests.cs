@@ -39,7 +39,7 @@ public sealed class BootSceneTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_data, "cloud.db")));
         var crashLog = File.ReadAllText(Path.Combine(_data, "crash.log"));
         Assert.Contains("ZIRK LogBreadcrumb:User services loaded", crashLog, StringComparison.Ordinal);
-        Assert.DoesNotContain("NONFATAL", crashLog, StringComparison.Ordinal);
+        Assert.False(crashLog.Contains("NONFATAL", StringComparison.Ordinal), crashLog);
         var analytics = File.ReadAllLines(Path.Combine(_data, "analytics.jsonl"));
         Assert.Single(analytics, l => JsonDocument.Parse(l).RootElement.TryGetProperty("event", out var e) && e.GetString() == "zirk_core_loaded");
 
@@ -57,6 +57,7 @@ public sealed class BootSceneTests : IDisposable
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("Zirk.slnx not found");
         var settings = ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>());
         using var setup = ZirkGameSetup.Register(runtime, settings);
+        runtime.Scenes.Register(UserBootScene.BuildIndex, UserBootScene.Build);
         var scenes = new List<int>();
         runtime.Scenes.SceneLoaded += scenes.Add;
         var coreLoaded = 0;

@@ -59,6 +59,7 @@ public sealed class RegistryOverCoreTests : IDisposable
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("Zirk.slnx not found");
         var settings = ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>());
         using var setup = ZirkGameSetup.Register(runtime, settings);
+        runtime.Scenes.Register(UserBootScene.BuildIndex, UserBootScene.Build);
         setup.LoadBootScene();
         var host = new HeadlessHost(runtime);
         await PumpAsync(host, () => ZIRKManager.Instance?.OfflineTimeManager is not null);

@@ -59,6 +59,7 @@ public sealed class LiveOpsBootTests : IDisposable
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("Zirk.slnx not found");
         var env = new Dictionary<string, string?> { ["ZIRK_DEVELOPER_CODE"] = "Tester_111111" };
         var setup = ZirkGameSetup.Register(runtime, ZIRKGameSettings.Load(_data, content, env));
+        runtime.Scenes.Register(UserBootScene.BuildIndex, UserBootScene.Build);
         setup.LoadBootScene();
         var host = new HeadlessHost(runtime);
         await StepUntil(host, () => ZIRKManager.Instance?.OfflineTimeManager is not null);

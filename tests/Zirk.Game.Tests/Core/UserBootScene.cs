@@ -1,14 +1,16 @@
 using System.Numerics;
 using Zirk.Engine.Core;
+using ZIRK.Content;
 using ZIRK.Core;
 
-namespace ZIRK.Content;
+namespace Zirk.Game.Tests.Core;
 
 /// <summary>
-/// Scene 1 until the game-logic loader lands: shows the version, runs the user boot (sign-in, cloud store,
-/// trusted clock, offline time) and says how it went. A failed user boot closes the game after 10 s.
+/// A bare scene 1 for tests of the core and the managers: shows the version, runs the user boot (sign-in,
+/// cloud store, trusted clock, offline time) and stops there, without the loading screen's terms prompt.
+/// A failed user boot closes the game after 10 s.
 /// </summary>
-public static class ZIRKPlaceholderLoaderScene
+public static class UserBootScene
 {
     /// <summary>Build index.</summary>
     public const int BuildIndex = 1;
@@ -20,15 +22,15 @@ public static class ZIRKPlaceholderLoaderScene
         root.SetActive(false);
         var version = ZIRKTextLabel.Create(runtime, "VersionText", "Ver. " + runtime.Options.Version, new Vector2(0.5f, 0.95f), root.Transform);
         var status = ZIRKTextLabel.Create(runtime, "StatusText", "", new Vector2(0.5f, 0.5f), root.Transform);
-        var loader = root.AddComponent<ZIRKPlaceholderLoaderComponent>();
+        var loader = root.AddComponent<UserBootComponent>();
         loader.Status = status;
         loader.Version = version;
         root.SetActive(true);
     }
 }
 
-/// <summary>The placeholder loader's component.</summary>
-public sealed class ZIRKPlaceholderLoaderComponent : ZIRKBehaviour
+/// <summary>The bare scene's component.</summary>
+public sealed class UserBootComponent : ZIRKBehaviour
 {
     /// <summary>The status line.</summary>
     public ZIRKTextLabel? Status { get; set; }
@@ -40,7 +42,7 @@ public sealed class ZIRKPlaceholderLoaderComponent : ZIRKBehaviour
     public bool? UserBootSucceeded { get; private set; }
 
     /// <inheritdoc/>
-    protected override void Start()
+    protected internal override void Start()
     {
         var manager = Manager;
         if (manager?.Context is null)
