@@ -35,6 +35,9 @@ public sealed class MainThreadQueue
         Interlocked.Increment(ref _inFlight);
         task.ContinueWith(t =>
         {
+            // The continuation receives the task and decides what a failure means; mark the failure
+            // observed so an ignored one is not reported again as unobserved by the finalizer.
+            _ = t.Exception;
             Post(() => continuation(t));
             Landed();
         }, TaskScheduler.Default);
@@ -47,6 +50,9 @@ public sealed class MainThreadQueue
         Interlocked.Increment(ref _inFlight);
         task.ContinueWith(t =>
         {
+            // The continuation receives the task and decides what a failure means; mark the failure
+            // observed so an ignored one is not reported again as unobserved by the finalizer.
+            _ = t.Exception;
             Post(() => continuation(t));
             Landed();
         }, TaskScheduler.Default);
