@@ -1,0 +1,103 @@
+using System.Collections;
+using Zirk.Engine.Core;
+using Zirk.Engine.Rendering;
+using ZIRK.Core;
+using ZIRK.Gamelogic;
+using ZIRK.Services;
+
+namespace ZIRK.LiveOps;
+
+/// <summary>The live-ops managers' view of the two registries.</summary>
+internal sealed class ZIRKLiveOpsServices : IZIRKLiveOpsServices
+{
+    private readonly ZIRKCoreGamelogicServices _core = new();
+    private EngineRandom? _fallbackRandom;
+
+    private static ZIRKManager? Core => ZIRKManager.Instance;
+
+    private static ZIRKGamelogic? Logic => ZIRKGamelogic.Instance;
+
+    public EngineRuntime? Runtime => _core.Runtime ?? Core?.Runtime;
+
+    public string UserId => Core?.AuthManager?.GetFirebaseUserId() ?? "";
+
+    public int CurrentLevel => Logic?.SpawnManager?.GetCurrentLevel() ?? 1;
+
+    public string DeveloperCode => Core?.Platform.Settings.DeveloperCode ?? new ZIRKGameSettings().DeveloperCode;
+
+    public EngineRandom Random => Runtime?.Random ?? (_fallbackRandom ??= new EngineRandom(Environment.TickCount));
+
+    public ZIRKScoreManager? ScoreManager => Logic?.ScoreManager;
+
+    public ZIRKLoginEventManager? LoginEventManager => Logic?.LoginEventManager;
+
+    public void GetConfig<T>(ZIRKConfigType configType, Action<T?> onComplete)
+        where T : class => _core.GetConfig(configType, onComplete);
+
+    public void LoadDBData<T>(Action<T?> onComplete)
+        where T : class, IZIRKSaveDBData => _core.LoadDBData(onComplete);
+
+    public void SaveDBData(IZIRKSaveDBData record) => _core.SaveDBData(record);
+
+    public void LoadLocalData<T>(Action<T?> onComplete)
+        where T : class, IZIRKSaveBase => _core.LoadLocalData(onComplete);
+
+    public void SaveLocalData(IZIRKSaveBase record) => _core.SaveLocalData(record);
+
+    public void InvokeEvent(ZIRKEventName eventName, object? payload) => _core.InvokeEvent(eventName, payload);
+
+    public void AddListener(ZIRKEventName eventName, Action<object?> listener) => _core.AddListener(eventName, listener);
+
+    public void LogException(string message) => _core.LogException(message);
+
+    public DateTime GetCurrentDateTime() => _core.GetCurrentDateTime();
+
+    public void StartRoutine(IEnumerator routine) => _core.StartRoutine(routine);
+
+    public void ReportEvent(ZIRKEventType eventType, IReadOnlyList<KeyValuePair<ZIRKDataKeys, string>> data) => _core.ReportEvent(eventType, data);
+
+    public void GetCountry(Action<string> onComplete) => _core.GetCountry(onComplete);
+
+    public void PlayHaptic(ZIRK.Gamelogic.ZIRKVibrationType vibrationType, float intensity, int durationMs, int repeat, float sharpness) =>
+        _core.PlayHaptic(vibrationType, intensity, durationMs, repeat, sharpness);
+
+    public void SetVibrationGate(Func<bool> isOn) => _core.SetVibrationGate(isOn);
+
+    public void Vibrate() => _core.Vibrate();
+
+    public IZIRKSoundEmitter? TakeSoundEmitter() => _core.TakeSoundEmitter();
+
+    public void SetLeaderBoardLevel(int level) => _core.SetLeaderBoardLevel(level);
+
+    public void LoadPublicRecord<T>(Action<T?> onComplete)
+        where T : class, IZIRKSavePublicDBData
+    {
+        if (Core?.SaveDBManager is { } store)
+        {
+            store.GetLeaderBoardDBData(onComplete);
+            return;
+        }
+        onComplete(null);
+    }
+
+    public void SavePublicRecord(IZIRKSavePublicDBData record) => record.SaveLeaderBoardDB();
+
+    public void LoadAllPublicRecords<T>(Action<IReadOnlyList<KeyValuePair<string, T>>?> onComplete)
+        where T : class, IZIRKSavePublicDBData
+    {
+        if (Core?.SaveDBManager is { } store)
+        {
+            // The store keeps the tree's order; the board's tie-break relies on it.
+            store.LoadAllUserData<T>(all => onComplete(all?.ToList()));
+            return;
+        }
+        onComplete(null);
+    }
+
+    public IReadOnlyList<Sprite> LoadSprites(string folder)
+    {
+        var sprites = new List<Sprite>();
+        Runtime?.Resources.LoadAll(folder, sprites);
+        return sprites;
+    }
+}
