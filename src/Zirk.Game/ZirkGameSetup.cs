@@ -60,6 +60,7 @@ public sealed class ZirkGameSetup : IDisposable
             Credentials = new ZIRKFileCredentialStore(settings.DataFolder),
         };
         runtime.ExceptionReported += (e, where) => _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:" + where + ": " + e.Message, e));
+        runtime.MainThread.ActionFailed += e => _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:main-thread action: " + e.Message, e));
         ZIRKCatalogues.Register(runtime, poolables, factories);
         runtime.Scenes.Register(ZIRKBootScene.BuildIndex, ZIRKBootScene.Builder(platform));
         runtime.Scenes.Register(ZIRKPlaceholderLoaderScene.BuildIndex, ZIRKPlaceholderLoaderScene.Build);
@@ -81,11 +82,8 @@ public sealed class ZirkGameSetup : IDisposable
         ZIRKRoutineHostObject.Instance?.NotifyQuit();
         var flush = ZIRKManager.Instance?.SaveDBManager?.FlushForQuitAsync() ?? Task.CompletedTask;
         var all = Task.WhenAll(flush.ContinueWith(_ => { }, TaskScheduler.Default), _writes.WhenAllAsync());
+        // The flush's own updates are part of its task, so one bounded wait covers everything.
         var finished = await Task.WhenAny(all, Task.Delay(bound)).ConfigureAwait(false) == all;
-        if (finished)
-        {
-            await _writes.WhenAllAsync().ConfigureAwait(false);
-        }
         return finished && flush.IsCompletedSuccessfully;
     }
 

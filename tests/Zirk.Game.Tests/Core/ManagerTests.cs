@@ -23,8 +23,9 @@ public sealed class ManagerTests : IDisposable
 
     public void Dispose() => ZIRKManager.ResetForTests();
 
-    private ZIRKPlatform Platform(bool authWorks) => new()
+    private ZIRKPlatform Platform(bool authWorks, bool dependencies = true) => new()
     {
+        CheckDependencies = () => Task.FromResult(dependencies),
         Runtime = _runtime,
         Settings = new ZIRKGameSettings { DataFolder = Path.GetTempPath() },
         RemoteConfig = new FakeRemoteConfig(),
@@ -143,6 +144,23 @@ public sealed class ManagerTests : IDisposable
         terms.TryOpenAcceptTermsPanel(() => continued++);
         Assert.Equal(2, continued);
         Assert.Equal(1, manager.Platform.Preferences.GetInt(ZIRKAcceptTermsComponent.ACCEPT_TERMS));
+    }
+
+    [Fact]
+    public void A_boot_stuck_at_the_dependency_check_ends_through_the_watchdog()
+    {
+        _runtime.Scenes.Register(0, ZIRK.Content.ZIRKBootScene.Builder(Platform(authWorks: true, dependencies: false)));
+        _runtime.Scenes.Register(1, _ => { });
+        _runtime.Scenes.LoadScene(0);
+        Assert.True(Pump(() => ZIRKManager.Instance?.DependenciesUnavailable == true));
+        var message = _runtime.Objects.FindByName("NoInternetConnection")!;
+        Assert.False(message.ActiveInHierarchy);
+        _host.RunSeconds(10.2);
+        Assert.True(message.ActiveInHierarchy);
+        Assert.False(_runtime.QuitRequested);
+        _host.RunSeconds(5);
+        Assert.True(_runtime.QuitRequested);
+        Assert.Null(ZIRKManager.Instance!.EventManager);
     }
 
     private sealed class FailingOrWorkingAuth(bool works) : IZIRKAuthService

@@ -139,7 +139,9 @@ public sealed class ZIRKEmbeddedCrashReporter : IZIRKCrashReporter, IDisposable
     {
         ArgumentNullException.ThrowIfNull(exception);
         Console.Error.WriteLine(exception.Message);
-        return _writes.Track(_log.RecordNonFatalAsync(exception.Message));
+        // A wrapped engine exception keeps its stack trace in the log; the game's own reports are one line.
+        var text = exception.InnerException is null ? exception.Message : exception.Message + "\n" + exception.InnerException;
+        return _writes.Track(_log.RecordNonFatalAsync(text));
     }
 
     /// <inheritdoc/>
