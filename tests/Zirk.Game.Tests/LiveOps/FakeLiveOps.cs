@@ -91,9 +91,9 @@ internal sealed class FakeLiveOps : IZIRKLiveOpsServices
         where T : class => onComplete(Configs.GetValueOrDefault(configType) as T);
 
     public void LoadDBData<T>(Action<T?> onComplete)
-        where T : class, IZIRKSaveDBData => onComplete(Record<T>());
+        where T : class => onComplete(Record<T>());
 
-    public void SaveDBData(IZIRKSaveDBData record)
+    public void SaveDBData(object record)
     {
         var name = record.GetType().Name;
         Cloud[name] = JsonSerializer.Serialize(record, record.GetType(), ZirkJson.Options);
@@ -101,9 +101,9 @@ internal sealed class FakeLiveOps : IZIRKLiveOpsServices
     }
 
     public void LoadLocalData<T>(Action<T?> onComplete)
-        where T : class, IZIRKSaveBase => onComplete(null);
+        where T : class => onComplete(null);
 
-    public void SaveLocalData(IZIRKSaveBase record)
+    public void SaveLocalData(object record)
     {
     }
 
@@ -121,17 +121,13 @@ internal sealed class FakeLiveOps : IZIRKLiveOpsServices
 
     public void StartRoutine(IEnumerator routine) => Routines.Add(routine);
 
-    public void ReportEvent(ZIRKEventType eventType, IReadOnlyList<KeyValuePair<ZIRKDataKeys, string>> data)
+    public void ReportEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> data)
     {
     }
 
     public void GetCountry(Action<string> onComplete) => onComplete("Unknown");
 
-    public void PlayHaptic(ZIRK.Gamelogic.ZIRKVibrationType vibrationType, float intensity, int durationMs, int repeat, float sharpness)
-    {
-    }
-
-    public void SetVibrationGate(Func<bool> isOn)
+    public void PlayHaptic(int vibrationType, float intensity, int durationMs, int repeat, float sharpness)
     {
     }
 

@@ -35,14 +35,14 @@ internal sealed class ZIRKLiveOpsServices : IZIRKLiveOpsServices
         where T : class => _core.GetConfig(configType, onComplete);
 
     public void LoadDBData<T>(Action<T?> onComplete)
-        where T : class, IZIRKSaveDBData => _core.LoadDBData(onComplete);
+        where T : class => _core.LoadDBData(onComplete);
 
-    public void SaveDBData(IZIRKSaveDBData record) => _core.SaveDBData(record);
+    public void SaveDBData(object record) => _core.SaveDBData(record);
 
     public void LoadLocalData<T>(Action<T?> onComplete)
-        where T : class, IZIRKSaveBase => _core.LoadLocalData(onComplete);
+        where T : class => _core.LoadLocalData(onComplete);
 
-    public void SaveLocalData(IZIRKSaveBase record) => _core.SaveLocalData(record);
+    public void SaveLocalData(object record) => _core.SaveLocalData(record);
 
     public void InvokeEvent(ZIRKEventName eventName, object? payload) => _core.InvokeEvent(eventName, payload);
 
@@ -54,14 +54,12 @@ internal sealed class ZIRKLiveOpsServices : IZIRKLiveOpsServices
 
     public void StartRoutine(IEnumerator routine) => _core.StartRoutine(routine);
 
-    public void ReportEvent(ZIRKEventType eventType, IReadOnlyList<KeyValuePair<ZIRKDataKeys, string>> data) => _core.ReportEvent(eventType, data);
+    public void ReportEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> data) => _core.ReportEvent(eventName, data);
 
     public void GetCountry(Action<string> onComplete) => _core.GetCountry(onComplete);
 
-    public void PlayHaptic(ZIRK.Gamelogic.ZIRKVibrationType vibrationType, float intensity, int durationMs, int repeat, float sharpness) =>
+    public void PlayHaptic(int vibrationType, float intensity, int durationMs, int repeat, float sharpness) =>
         _core.PlayHaptic(vibrationType, intensity, durationMs, repeat, sharpness);
-
-    public void SetVibrationGate(Func<bool> isOn) => _core.SetVibrationGate(isOn);
 
     public void Vibrate() => _core.Vibrate();
 
