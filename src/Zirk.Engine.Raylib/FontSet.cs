@@ -56,7 +56,9 @@ internal sealed class FontSet : IDisposable
         {
             return;
         }
-        Raylib.DrawTextEx(Pick(size), text, position, size, Spacing(size), color);
+        // Glyphs start on whole pixels; a fractional start would blur every stem through the bilinear filter.
+        var snapped = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        Raylib.DrawTextEx(Pick(size), text, snapped, size, Spacing(size), color);
     }
 
     private float Spacing(float size) => HasTrueType ? 0f : size / 10f;

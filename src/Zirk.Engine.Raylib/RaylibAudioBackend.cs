@@ -24,7 +24,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public static IAudioBackend Create(Func<double> clock, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        if (string.Equals(environment("ZIRK_AUDIO"), "off", StringComparison.OrdinalIgnoreCase))
+        if (string.Equals(environment("ZIRK_AUDIO"), "off", StringComparison.OrdinalIgnoreCase) || !AnyDeviceLikely(environment))
         {
             return new SilentAudioBackend(clock);
         }
@@ -34,6 +34,26 @@ public sealed class RaylibAudioBackend : IAudioBackend
             return new SilentAudioBackend(clock);
         }
         return new RaylibAudioBackend();
+    }
+
+    /// <summary>
+    /// False when the machine plainly has no way to play sound: no ALSA card and no sound server socket.
+    /// Opening the device there only fills the terminal with the sound library's complaints.
+    /// </summary>
+    internal static bool AnyDeviceLikely(Func<string, string?> environment)
+    {
+        var cards = "/proc/asound/cards";
+        if (File.Exists(cards) && !File.ReadAllText(cards).Contains("no soundcards", StringComparison.OrdinalIgnoreCase))
+        {
+            return true;
+        }
+        var runtimeDir = environment("XDG_RUNTIME_DIR");
+        if (string.IsNullOrEmpty(runtimeDir))
+        {
+            return !string.IsNullOrEmpty(environment("PULSE_SERVER"));
+        }
+        return File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0")) ||
+               !string.IsNullOrEmpty(environment("PULSE_SERVER"));
     }
 
     /// <inheritdoc/>

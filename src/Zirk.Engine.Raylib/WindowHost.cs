@@ -30,6 +30,7 @@ public sealed class WindowHost
     private RaylibRenderer? _renderer;
     private RectF _viewport;
     private double _frameStart;
+    private double _deadline;
 
     /// <summary>Creates a host for <paramref name="runtime"/>.</summary>
     public WindowHost(EngineRuntime runtime, WindowHostOptions options)
@@ -52,6 +53,9 @@ public sealed class WindowHost
 
     /// <summary>The sound output while running (silent when there is no device).</summary>
     public IAudioBackend? Audio { get; private set; }
+
+    /// <summary>Raised once the window is open with the sound output, before the first frame.</summary>
+    public event Action<IAudioBackend>? AudioReady;
 
     /// <summary>True when text was drawn with a TrueType font (false = raylib's built-in font).</summary>
     public bool UsedTrueTypeFont { get; private set; }
@@ -125,6 +129,7 @@ public sealed class WindowHost
         UsedTrueTypeFont = _renderer.HasTrueTypeFont;
         _runtime.TextMetrics = _renderer;
         Audio = RaylibAudioBackend.Create(() => _runtime.Time.RealTime);
+        AudioReady?.Invoke(Audio);
         _clock.Start();
         return true;
     }
@@ -212,10 +217,17 @@ public sealed class WindowHost
         {
             return;
         }
-        var deadline = _frameStart + (1.0 / target);
+        // Deadlines advance by whole frame periods, so sleep overshoot in one frame is made up in the next
+        // and the rate holds at the target; after a long stall the schedule restarts instead of racing.
+        var period = 1.0 / target;
+        _deadline = Math.Max(_deadline + period, _frameStart);
+        if (_clock.Elapsed.TotalSeconds - _deadline > period)
+        {
+            _deadline = _clock.Elapsed.TotalSeconds;
+        }
         while (true)
         {
-            var remaining = deadline - _clock.Elapsed.TotalSeconds;
+            var remaining = _deadline - _clock.Elapsed.TotalSeconds;
             if (remaining <= 0)
             {
                 return;

@@ -11,6 +11,8 @@ namespace Zirk.Engine.Physics;
 /// A shape on the ground plane. Its name and layer are its object's. A collider belongs to the nearest
 /// enabled <see cref="Rigidbody"/> on its object or an ancestor and moves with it; without one it is static
 /// (moving its object by code still moves it). Defaults suit bouncing balls: no friction, full restitution.
+/// The shape is built when the collider is enabled or changed; a collider on a child object keeps its place on
+/// its body even if code moves the child relative to the body's object (disable and enable it to rebuild).
 /// </summary>
 public abstract class Collider : Component
 {

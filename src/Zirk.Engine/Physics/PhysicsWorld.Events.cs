@@ -1,5 +1,4 @@
-using System.Numerics;
-using nkast.Aether.Physics2D.Common;
+using FixedPoints = nkast.Aether.Physics2D.Common.FixedArray2<nkast.Aether.Physics2D.Common.Vector2>;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Zirk.Engine.Core;
@@ -37,7 +36,7 @@ public sealed partial class PhysicsWorld
     {
         if (contact.FixtureA.Tag is Collider a && contact.FixtureB.Tag is Collider b)
         {
-            contact.GetWorldManifold(out var normal, out FixedArray2<AVector2> points);
+            contact.GetWorldManifold(out var normal, out FixedPoints points);
             _events.Add(new PhysicsEvent(EventKind.CollisionEnter, a, b, normal, contact.Manifold.PointCount, points[0], points[1]));
         }
         return true;

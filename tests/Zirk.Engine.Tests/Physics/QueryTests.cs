@@ -111,16 +111,19 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void A_static_collider_moved_by_code_is_found_at_its_new_place_after_a_sync()
+    public void Static_colliders_moved_by_code_directly_or_with_their_parent_are_found_at_their_new_place()
     {
-        var (scene, _) = Board();
+        var (scene, held) = Board();
         var results = new List<Collider>();
         var wall = scene.Runtime.Objects.FindByName("wall")!;
 
         wall.Transform.Position = new Vector3(-4f, 0f, -4f);
+        held[0].Transform.Parent!.Position = new Vector3(0f, 3f, -6f); // a dragged block: cells are children
         scene.Physics.SyncTransforms();
 
         Assert.Equal(1, scene.Physics.OverlapPoint(new Vector3(-4f, 0f, -4f), LayerMask.Of(WallLayer), results));
         Assert.Equal(0, scene.Physics.OverlapPoint(new Vector3(3f, 0f, 3f), LayerMask.Of(WallLayer), results));
+        Assert.Equal(1, scene.Physics.OverlapPoint(new Vector3(1f, 0f, -6f), LayerMask.Of(BlockLayer), results));
+        Assert.Same(held[1], results[0]);
     }
 }

@@ -21,8 +21,10 @@ public sealed class BehaviourTests : IDisposable
     [Theory]
     [InlineData(0, 0)]
     [InlineData(-2, 0)]
-    [InlineData(1, 1)]
-    [InlineData(3, 3)]
+    [InlineData(1, 0)]
+    [InlineData(3, 2)]
+    // framesBefore counts whole frames completed before the one in which the callback runs: a wait of
+    // three frames started between frames calls back during the third frame that follows.
     public void Frame_waits_call_back_after_the_given_frames(int amount, int framesBefore)
     {
         var calledAtFrame = -1;
@@ -93,6 +95,37 @@ public sealed class BehaviourTests : IDisposable
         ZIRKRoutineHostObject.Create(_fx.Runtime);
         Assert.Same(first, ZIRKRoutineHostObject.Instance);
     }
+
+    [Fact]
+    public void Background_scene_loads_switch_once_loaded_and_searches_see_inactive_objects()
+    {
+        _fx.Runtime.Scenes.Register(1, rt =>
+        {
+            var root = new SceneObject(rt, "root");
+            var hidden = new SceneObject(rt, "target", root.Transform);
+            hidden.SetActive(false);
+            _ = new SceneObject(rt, "target", hidden.Transform);
+        });
+        _probe.SceneObject.DontDestroyOnLoad();
+        _probe.StartRoutine(ZIRKExtension.LoadSceneAsync(_fx.Runtime, 1));
+        _fx.Frames(_fx.Runtime.Scenes.BackgroundLoadFrames + 3);
+        Assert.Equal(1, _fx.Runtime.Scenes.ActiveSceneIndex);
+
+        var root = ZIRKExtension.FindInSceneByName(_fx.Runtime, "root")!;
+        Assert.Equal(2, ZIRKExtension.FindAllInChildrenByName(root, "target").Count);
+        Assert.False(ZIRKExtension.FindInSceneByName(_fx.Runtime, "target")!.ActiveSelf);
+        ZIRKExtension.DestroyAllChildren(root.Transform);
+        _fx.Frames(1);
+        Assert.Null(ZIRKExtension.FindInSceneByName(_fx.Runtime, "target"));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(1 << 8, 8)]
+    [InlineData((1 << 3) | (1 << 9), 9)]
+    [InlineData(int.MinValue, 31)]
+    public void Layer_index_is_the_highest_set_bit(int mask, int index) => Assert.Equal(index, ZIRKExtension.GetLayerIndexFromMask(mask));
 
     private sealed class Probe : ZIRKBehaviour
     {

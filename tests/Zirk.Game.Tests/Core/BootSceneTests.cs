@@ -64,14 +64,13 @@ public sealed class BootSceneTests : IDisposable
         setup.LoadBootScene();
         var host = new HeadlessHost(runtime);
         // Backend calls finish on worker threads; give them real time while the simulated clock runs.
-        for (var i = 0; i < 600 && !runtime.QuitRequested; i++)
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (ZIRKManager.Instance?.OfflineTimeManager is null && wall.Elapsed < TimeSpan.FromSeconds(30) && !runtime.QuitRequested)
         {
             host.Step();
-            if (ZIRKManager.Instance?.OfflineTimeManager is null)
-            {
-                await Task.Delay(2);
-            }
+            await Task.Delay(2);
         }
+        host.RunFrames(Math.Max(0, 600 - host.Frames));
         var manager = ZIRKManager.Instance!;
         Assert.True(manager.ConfigManager!.HasIndex);
         Assert.Equal(30f, manager.SaveDBManager!.SaveInterval);

@@ -117,6 +117,21 @@ public class LeaderBoardManagerTests
     }
 
     [Fact]
+    public void Day_change_while_running_rolls_the_week_over_on_the_held_board()
+    {
+        var fake = Fake(Wednesday, ("A", Entry(30)));
+        fake.CurrentLevel = 12;
+        var manager = Load(fake);
+        fake.Now = new DateTime(2026, 6, 7, 0, 0, 0);
+        fake.Bus(ZIRKEventName.OnRefreshDay);
+        Assert.Equal(9999, manager.GetPersonalData().LastWeekPlace);
+        fake.Now = new DateTime(2026, 6, 8, 0, 0, 0);
+        fake.Bus(ZIRKEventName.OnRefreshDay);
+        Assert.Equal((2, false), (manager.GetPersonalData().LastWeekPlace, manager.GetPersonalData().RewardClaimed));
+        Assert.Equal("""{"uf":false,"d":{"d":8,"m":6,"y":2026},"re":false,"pl":2}""", fake.Cloud["ZIRKLeaderBoardPersonalData"]);
+    }
+
+    [Fact]
     public void Place_outside_every_band_pays_nothing_but_uses_the_claim()
     {
         var fake = Fake(Wednesday);

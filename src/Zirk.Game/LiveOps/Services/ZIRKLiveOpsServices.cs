@@ -25,7 +25,7 @@ internal sealed class ZIRKLiveOpsServices : IZIRKLiveOpsServices
 
     public string DeveloperCode => Core?.Platform.Settings.DeveloperCode ?? new ZIRKGameSettings().DeveloperCode;
 
-    public EngineRandom Random => Runtime?.Random ?? (_fallbackRandom ??= new EngineRandom(Environment.TickCount));
+    public EngineRandom Random => Runtime?.Random ?? (_fallbackRandom ??= new EngineRandom(0));
 
     public ZIRKScoreManager? ScoreManager => Logic?.ScoreManager;
 
