@@ -26,6 +26,7 @@ internal sealed class FakeLogic : IZIRKGamelogicServices
             Runtime = new EngineRuntime(new EngineOptions { Seed = 5, Headless = true });
             _frames = new HeadlessHost(Runtime);
             _host = new SceneObject(Runtime, "host").AddComponent<RoutineProbe>();
+            Runtime.ExceptionReported += (e, where) => Logs.Add(where + ": " + e);
         }
     }
 

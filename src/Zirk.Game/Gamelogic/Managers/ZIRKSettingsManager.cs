@@ -1,3 +1,5 @@
+using ZIRK.Services;
+
 namespace ZIRK.Gamelogic;
 
 /// <summary>The player's device options; every haptic pulse passes through here.</summary>

@@ -52,7 +52,7 @@ internal interface IZIRKGamelogicServices
     /// <summary>Looks up the player's country; the callback gets "Unknown" when that fails.</summary>
     void GetCountry(Action<string> onComplete);
 
-    /// <summary>Plays a haptic pulse; the kind is a <see cref="ZIRKVibrationType"/> number.</summary>
+    /// <summary>Plays a haptic pulse; the kind is a ZIRKVibrationType number.</summary>
     void PlayHaptic(int vibrationType, float intensity, int durationMs, int repeat, float sharpness);
 
     /// <summary>A plain device vibration, when the device has one.</summary>

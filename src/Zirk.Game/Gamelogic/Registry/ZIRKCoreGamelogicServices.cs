@@ -100,16 +100,10 @@ internal sealed class ZIRKCoreGamelogicServices : IZIRKGamelogicServices
         analytics.ReportEvent(eventType, typed);
     }
 
-    // The geolocation service is not part of this build; the report carries the service's own fallback.
-    public void GetCountry(Action<string> onComplete) => onComplete("Unknown");
+    public void GetCountry(Action<string> onComplete) => StartRoutine(ZIRKIpApiData.SetCountry(onComplete));
 
-    public void PlayHaptic(int vibrationType, float intensity, int durationMs, int repeat, float sharpness)
-    {
-        if (Core?.Platform.Vibrator is { } vibrator)
-        {
-            ZIRKHapticPatterns.Play(vibrator, (ZIRKVibrationType)vibrationType, intensity, durationMs, repeat);
-        }
-    }
+    public void PlayHaptic(int vibrationType, float intensity, int durationMs, int repeat, float sharpness) =>
+        ZIRKHapticFeedBack.Play((ZIRKVibrationType)vibrationType, intensity, durationMs, repeat, sharpness);
 
     public void Vibrate() => Core?.Platform.Vibrator.OneShot(400, 255);
 

@@ -41,11 +41,11 @@ public sealed partial class ZIRKGamelogic
     private IEnumerator LoadRoutine(Action onComplete, Action<string>? onFailed)
     {
         _pending.Clear();
-        SettingsManager = Create(cb => new ZIRKSettingsManager(cb));
+        SettingsManager = Create(cb => new ZIRKSettingsManager(_services, cb));
         GateCoreHaptics();
-        LockManager = Create(cb => new ZIRKLockManager(cb));
-        ScoreManager = Create(cb => new ZIRKScoreManager(cb));
-        PlayerAnalyticsManager = Create(cb => new ZIRKPlayerAnalyticsManager(cb));
+        LockManager = Create(cb => new ZIRKLockManager(_services, cb));
+        ScoreManager = Create(cb => new ZIRKScoreManager(_services, cb));
+        PlayerAnalyticsManager = Create(cb => new ZIRKPlayerAnalyticsManager(_services, cb));
         TaskManager = Create(cb => new ZIRKTaskManager(cb));
         yield return null;
         LoginEventManager = Create(cb => new ZIRKLoginEventManager(cb));
@@ -54,18 +54,18 @@ public sealed partial class ZIRKGamelogic
         MailManager = Create(cb => new ZIRKMailManager(cb));
         yield return null;
         ReedemManager = Create(cb => new ZIRKReedemManager(cb));
-        SoundManager = Create(cb => new ZIRKSoundManager(cb));
-        SpawnManager = Create(cb => new ZIRKSpawnManager(cb));
-        HeroManager = Create(cb => new ZIRKHeroManager(cb));
-        BlockManager = Create(cb => new ZIRKBlockManager(cb));
+        SoundManager = Create(cb => new ZIRKSoundManager(_services, cb));
+        SpawnManager = Create(cb => new ZIRKSpawnManager(_services, cb));
+        HeroManager = Create(cb => new ZIRKHeroManager(_services, cb, ScoreManager));
+        BlockManager = Create(cb => new ZIRKBlockManager(_services, cb));
         yield return null;
         AchievementManager = Create(cb => new ZIRKAchievementManager(cb));
-        EnemyManager = Create(cb => new ZIRKEnemyManager(cb));
-        CardManager = Create(cb => new ZIRKCardManager(cb));
-        ExperienceManager = Create(cb => new ZIRKExperienceManager(cb));
-        ComboManager = Create(cb => new ZIRKComboManager(cb));
+        EnemyManager = Create(cb => new ZIRKEnemyManager(_services, cb));
+        CardManager = Create(cb => new ZIRKCardManager(_services, cb));
+        ExperienceManager = Create(cb => new ZIRKExperienceManager(_services, cb));
+        ComboManager = Create(cb => new ZIRKComboManager(_services, cb));
         yield return null;
-        DungeonManager = Create(cb => new ZIRKDungeonManager(cb));
+        DungeonManager = Create(cb => new ZIRKDungeonManager(_services, cb, ScoreManager));
         yield return WaitForPending(onFailed);
         if (LoadFailure is not null)
         {
@@ -92,14 +92,21 @@ public sealed partial class ZIRKGamelogic
         }
     }
 
-    /// <summary>Creates one manager, storing its pending entry before the constructor runs.</summary>
+    /// <summary>Creates one manager; its pending entry exists before the constructor runs.</summary>
     private T Create<T>(Func<Action, T> creator) where T : class
     {
         var entry = new PendingManager(typeof(T).Name);
         _pending.Add(entry);
-        object? manager = _creatorOverrides.TryGetValue(typeof(T), out var custom) ? custom(entry.Report) : creator(entry.Report);
-        entry.Manager = manager;
-        return (manager as T)!;
+        try
+        {
+            entry.Manager = _creatorOverrides.TryGetValue(typeof(T), out var custom) ? custom(entry.Report) : creator(entry.Report);
+        }
+        catch (Exception e)
+        {
+            // A constructor that throws can never call back; say so instead of waiting for it.
+            entry.Failure = "its constructor failed: " + e.Message;
+        }
+        return (entry.Manager as T)!;
     }
 
     /// <summary>Checks once per frame until every pending manager is ready, one fails, or time runs out.</summary>
@@ -135,7 +142,11 @@ public sealed partial class ZIRKGamelogic
             {
                 continue;
             }
-            if (p.Manager is ZIRKGamelogicBaseManager { LoadFailure: { } why })
+            if (p.Failure is { } thrown)
+            {
+                reasons.Add($"{p.Name} ({thrown})");
+            }
+            else if (p.Manager is ZIRKGamelogicBaseManager { LoadFailure: { } why })
             {
                 reasons.Add($"{p.Name} ({why})");
             }
@@ -152,6 +163,8 @@ public sealed partial class ZIRKGamelogic
         public string Name { get; } = name;
 
         public object? Manager { get; set; }
+
+        public string? Failure { get; set; }
 
         public bool Ready { get; private set; }
 
