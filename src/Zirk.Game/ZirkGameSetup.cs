@@ -63,6 +63,7 @@ public sealed class ZirkGameSetup : IDisposable
         runtime.MainThread.ActionFailed += e => _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:main-thread action: " + e.Message, e));
         ZIRKCatalogues.Register(runtime, poolables, factories);
         runtime.Scenes.Register(ZIRKBootScene.BuildIndex, ZIRKBootScene.Builder(platform));
+        runtime.Scenes.Register(ZIRKCombatScene.BuildIndex, ZIRKCombatScene.Build);
         ZIRKLoaderScene.Register(runtime);
         return new ZirkGameSetup(platform, writes, [database, auth, crash, http]);
     }

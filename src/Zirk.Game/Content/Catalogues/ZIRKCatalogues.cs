@@ -1,4 +1,5 @@
 using Zirk.Engine.Core;
+using ZIRK.Combat;
 using ZIRK.Core;
 
 namespace ZIRK.Content;
@@ -23,9 +24,16 @@ public static class ZIRKCatalogues
     public static void Register(EngineRuntime runtime, IEnumerable<ZIRKPoolableTemplate>? poolables = null, IEnumerable<ZIRKFactoryTemplate>? factories = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Resources.Register(ZIRKPoolNamesAsset.ResourceName, CreatePoolables(poolables));
-        runtime.Resources.Register(ZIRKFactoryNamesAsset.ResourceName, CreateFactoryPrefabs(factories));
+        // The caller's templates win over the combat areas' own, which win over the placeholders.
+        runtime.Resources.Register(ZIRKPoolNamesAsset.ResourceName, CreatePoolables((poolables ?? []).Concat(CombatPoolables())));
+        runtime.Resources.Register(ZIRKFactoryNamesAsset.ResourceName, CreateFactoryPrefabs((factories ?? []).Concat(CombatFactories())));
     }
+
+    /// <summary>The pooled templates of the four combat areas.</summary>
+    public static IEnumerable<ZIRKPoolableTemplate> CombatPoolables() => ZIRKLevelTemplates.Poolables();
+
+    /// <summary>The factory templates of the four combat areas.</summary>
+    public static IEnumerable<ZIRKFactoryTemplate> CombatFactories() => ZIRKLevelTemplates.Factories();
 
     private static ZIRKPoolable Placeholder(SceneObject obj) => obj.AddComponent<ZIRKPoolable>();
 }

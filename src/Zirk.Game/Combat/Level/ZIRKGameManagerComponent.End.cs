@@ -1,0 +1,106 @@
+using System.Collections;
+using Zirk.Engine.Routines;
+using ZIRK.Core;
+using ZIRK.Gamelogic;
+using ZIRK.LiveOps;
+
+namespace ZIRK.Combat;
+
+public partial class ZIRKGameManagerComponent
+{
+    /// <summary>The win sequence: rewards, progress, analytics, task events, then the win panel.</summary>
+    public virtual void OnWin()
+    {
+        if (_isEndLevel)
+        {
+            return;
+        }
+        _isEndLevel = true;
+        InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, false);
+        WaitForFrame(RestoreTimeScale);
+        var rewards = _levelConfig?.GetLevelReward(_currentLevel) ?? new Dictionary<ZIRKScoreType, int>();
+        PayRewards(rewards);
+        InvokeEvent(ZIRKEventName.QuorrelEventWinLevel, _currentLevel);
+        var spawn = GameManager?.SpawnManager;
+        spawn?.AddWin();
+        spawn?.SetMaxLevel(_currentLevel);
+        GameManager?.PlayerAnalyticsManager?.AddCompletedLevelAnalytic(_currentLevel, TotalRerolls);
+        ReportTask(ZIRKEventName.OnAddTaskProgress, ZIRKTaskType.KillEnemies, TotalEnemyKilled);
+        ReportTask(ZIRKEventName.OnAddTaskProgress, ZIRKTaskType.WinLevel, 1);
+        StopAllRoutines();
+        ReturnAllEnemies();
+        PlaySound(ZIRKSoundName.EndMatch);
+        Finish(ZIRKLevelOutcome.Win, rewards);
+        // Runs on real time: the scene plays on at normal speed for the two seconds.
+        StartRoutine(ShowPanelAfter(new WaitForSecondsRealtime(2f), ZIRKEventName.OnShowWinPanel, rewards));
+    }
+
+    /// <summary>The lose sequence (the hero died): progress-scaled rewards, analytics, then the lose panel.</summary>
+    public virtual void OnLose()
+    {
+        if (_isEndLevel)
+        {
+            return;
+        }
+        _isEndLevel = true;
+        Runtime.Time.TimeScale = 0f;
+        InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, false);
+        InvokeEvent(ZIRKEventName.QuorrelEventLoseLevel, _currentLevel);
+        var rewards = _levelConfig?.GetLevelReward(_currentLevel) ?? new Dictionary<ZIRKScoreType, int>();
+        ScaleRewards(rewards, GetLevelProgress());
+        PayRewards(rewards);
+        GameManager?.SpawnManager?.AddLose();
+        GameManager?.PlayerAnalyticsManager?.AddLevelFail(_currentLevel, _currentWave, TotalRerolls);
+        ReportTask(ZIRKEventName.OnAddTaskProgress, ZIRKTaskType.KillEnemies, TotalEnemyKilled);
+        StopAllRoutines();
+        ReturnAllEnemies();
+        PlaySound(ZIRKSoundName.EndMatch);
+        Finish(ZIRKLevelOutcome.Lose, rewards);
+        InvokeEvent(ZIRKEventName.OnShowLosePanel, rewards);
+    }
+
+    /// <summary>Re-rolls made in the level's shop.</summary>
+    protected static int TotalRerolls => ZIRKBlockShopComponent.Instance?.TotalRerolls ?? 0;
+
+    /// <summary>Replaces every amount by (progress × amount) truncated toward zero.</summary>
+    public static void ScaleRewards(Dictionary<ZIRKScoreType, int> rewards, float progress)
+    {
+        ArgumentNullException.ThrowIfNull(rewards);
+        foreach (var type in rewards.Keys.ToArray())
+        {
+            rewards[type] = (int)(progress * rewards[type]);
+        }
+    }
+
+    /// <summary>Pays each entry through the currency manager.</summary>
+    protected static void PayRewards(Dictionary<ZIRKScoreType, int> rewards)
+    {
+        var score = GameManager?.ScoreManager;
+        foreach (var pair in rewards)
+        {
+            score?.ChangeScoreByAmount(pair.Key, pair.Value);
+        }
+    }
+
+    /// <summary>Sets the time scale back to normal (one frame after a win).</summary>
+    protected void RestoreTimeScale() => Runtime.Time.TimeScale = 1f;
+
+    /// <summary>Waits, freezes time and raises a panel event with its payload.</summary>
+    protected IEnumerator ShowPanelAfter(YieldInstruction wait, ZIRKEventName panelEvent, object payload)
+    {
+        yield return wait;
+        Runtime.Time.TimeScale = 0f;
+        InvokeEvent(panelEvent, payload);
+    }
+
+    /// <summary>Tells report subscribers how the level ended.</summary>
+    protected void Finish(ZIRKLevelOutcome outcome, IReadOnlyDictionary<ZIRKScoreType, int> rewards)
+    {
+        var waves = _levelConfig?.WaveConfigs.Length ?? 0;
+        LevelFinished?.Invoke(new ZIRKLevelResult(_currentLevel, this is ZIRKDungeonManagerComponent ? ZIRKLevelMode.Dungeon : ZIRKLevelMode.Campaign,
+            outcome, _currentWave, waves, Runtime.Time.GameTime - _startGameTime, new Dictionary<ZIRKScoreType, int>(rewards),
+            TotalEnemyKilled, TotalBallHits, TotalBlockBreaks));
+    }
+
+    private double _startGameTime;
+}

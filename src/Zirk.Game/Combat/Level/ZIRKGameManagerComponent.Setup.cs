@@ -1,0 +1,98 @@
+using System.Numerics;
+using Zirk.Engine.Core;
+using ZIRK.Core;
+using ZIRK.Gamelogic;
+using ZIRK.LiveOps;
+
+namespace ZIRK.Combat;
+
+public partial class ZIRKGameManagerComponent
+{
+    private readonly List<Vector3> _spawnPicks = new();
+
+    private void CreateHero()
+    {
+        Hero = Instantiate(ZIRKFactoryName.HeroPrefab) as ZIRKHeroPrefabComponent;
+        Hero?.SetHeroPrefab();
+    }
+
+    private void CreateBalls()
+    {
+        CreateBall(_ballInitPosition);
+        var extra = (int)(Hero?.GetStatValue(ZIRKStatType.BallAmount) ?? 0f);
+        ReportTask(ZIRKEventName.OnSetTaskProgress, ZIRKTaskType.BallAmount, extra + 1);
+        _spawnPicks.Clear();
+        _spawnPicks.AddRange(_ballSpawns);
+        for (var i = 0; i < extra; i++)
+        {
+            // An exhausted list yields the origin; that ball lies off the board and is replaced at its first check.
+            var point = Vector3.Zero;
+            if (_spawnPicks.Count > 0)
+            {
+                point = _spawnPicks[Runtime.Random.Range(0, _spawnPicks.Count)];
+                _spawnPicks.Remove(point);
+            }
+            CreateBall(point);
+        }
+    }
+
+    private void PlaceObstacles()
+    {
+        var config = _levelConfig!;
+        if (config.PossibleArrangementTypes is { Length: > 0 } possible)
+        {
+            ApplyBlockArragement(possible[Runtime.Random.Range(0, possible.Length)]);
+        }
+        else if (config.ArrangementTypes is { } fixedTypes && _levelIndex >= 0 && _levelIndex < fixedTypes.Length)
+        {
+            ApplyBlockArragement(fixedTypes[_levelIndex]);
+        }
+    }
+
+    /// <summary>Places the obstacle blocks of one arrangement type through the block shop.</summary>
+    protected void ApplyBlockArragement(ZIRKObstacleArrangementType arrangementType)
+    {
+        if (arrangementType == ZIRKObstacleArrangementType.None)
+        {
+            return;
+        }
+        var helper = GameManager?.SpawnManager?.GetObstacleArrangementHelper(arrangementType);
+        var shop = ZIRKBlockShopComponent.Instance;
+        if (helper is null || shop is null)
+        {
+            return;
+        }
+        foreach (var arrangement in helper.ObstacleArrangements)
+        {
+            shop.SpawnObstacleBlock(arrangement);
+        }
+    }
+
+    /// <summary>Creates one ball from its factory entry at <paramref name="position"/> and launches it.</summary>
+    protected ZIRKBallPrefabComponent? CreateBall(Vector3 position)
+    {
+        var ball = Instantiate(ZIRKFactoryName.BallPrefab, position) as ZIRKBallPrefabComponent;
+        ball?.SetBall();
+        return ball;
+    }
+
+    private ZIRKFactoryPrefab? Instantiate(ZIRKFactoryName factoryName, Vector3? position = null)
+    {
+        var template = Manager?.FactoryManager?.GetFactoryPrefab(factoryName);
+        if (template is null)
+        {
+            return null;
+        }
+        // Built inactive and placed before activation, so the body starts where the ball belongs.
+        var obj = new SceneObject(Runtime, factoryName.ToString(), SpawnParent);
+        obj.SetActive(false);
+        var prefab = template.Build(obj);
+        prefab.FactoryName = factoryName;
+        if (position is { } at)
+        {
+            obj.Transform.Position = at;
+        }
+        obj.SetActive(true);
+        return prefab;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Zirk.Engine.Routines;
+using ZIRK.Core;
+using ZIRK.Gamelogic;
+using ZIRK.LiveOps;
+
+namespace ZIRK.Combat;
+
+/// <summary>
+/// The level controller: sets the level up (hero, balls, obstacles), runs the waves, keeps the registry of
+/// living enemies, owns the shared combat formulas, replaces lost balls, slows time while a block is held,
+/// counts the level's statistics and ends the level in a win or a loss.
+/// </summary>
+public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
+{
+    private readonly Action<object?> _onDragStart;
+    private readonly Action<object?> _onDragEnd;
+    private readonly Action<object?> _onDetectBlockCollision;
+    private readonly Action<object?> _onBlockBreak;
+    private readonly Action<object?> _onSecondTick;
+    private bool _listening;
+
+    /// <summary>Creates the component; listeners are bound once so subscribing allocates nothing later.</summary>
+    public ZIRKGameManagerComponent()
+    {
+        _onDragStart = OnDragStart;
+        _onDragEnd = OnDragEnd;
+        _onDetectBlockCollision = _ => TotalBallHits++;
+        _onBlockBreak = _ => TotalBlockBreaks++;
+        _onSecondTick = _ => TotalSeconds++;
+    }
+
+    /// <summary>The level controller of the running level.</summary>
+    public static ZIRKGameManagerComponent? Instance { get; protected set; }
+
+    /// <summary>Raised once when the level ends: the finished level's summary (for run reports and tools).</summary>
+    public static event Action<ZIRKLevelResult>? LevelFinished;
+
+    /// <summary>Where the first ball of the level is placed.</summary>
+    public Vector3 BallInitPosition { get => _ballInitPosition; set => _ballInitPosition = value; }
+
+    /// <summary>Where extra and replacement balls are placed.</summary>
+    public Vector3[] BallSpawns { get => _ballSpawns; set => _ballSpawns = value ?? []; }
+
+    /// <summary>Seconds of the level (one per trusted-clock tick).</summary>
+    public int TotalSeconds { get; set; }
+
+    /// <summary>Enemies killed in the level.</summary>
+    public int TotalEnemyKilled { get; set; }
+
+    /// <summary>Ball strikes on player blocks.</summary>
+    public int TotalBallHits { get; set; }
+
+    /// <summary>Player blocks broken.</summary>
+    public int TotalBlockBreaks { get; set; }
+
+    /// <summary>Living enemies by the decimal text of their id.</summary>
+    public Dictionary<string, ZIRKEnemyPrefabComponent> ActiveEnemies { get; } = new();
+
+    /// <summary>The hero of this level.</summary>
+    public ZIRKHeroPrefabComponent? Hero { get; set; }
+
+    /// <summary>Parent of the objects the controller creates (hero, balls); the scene root when null.</summary>
+    public Zirk.Engine.Core.Transform? SpawnParent { get; set; }
+
+    /// <summary>True once the level was won or lost.</summary>
+    public bool IsEndLevel => _isEndLevel;
+
+    /// <summary>The wave counter (index of the wave last started).</summary>
+    public int CurrentWave => _currentWave;
+
+    /// <summary>The level number being played.</summary>
+    public int GetCurrentLevel() => _currentLevel;
+
+    /// <summary>The level definition.</summary>
+    public LevelConfig? GetLevelConfig() => _levelConfig;
+
+    /// <summary>The wave counter over the number of waves.</summary>
+    public float GetLevelProgress() =>
+        _levelConfig is null || _levelConfig.WaveConfigs.Length == 0 ? 0f : (float)_currentWave / _levelConfig.WaveConfigs.Length;
+
+    /// <summary>The living enemy whose hit collider carries <paramref name="enemyName"/>, or null.</summary>
+    public ZIRKEnemyPrefabComponent? GetEnemyPrefabComponent(string enemyName) =>
+        enemyName is not null && ActiveEnemies.TryGetValue(enemyName, out var enemy) ? enemy : null;
+
+    /// <summary>Registers a living enemy under its decimal key.</summary>
+    public void AddActiveEnemy(string id, ZIRKEnemyPrefabComponent enemy) => ActiveEnemies[id] = enemy;
+
+    /// <summary>The creation hook: a dungeon run swaps this controller for the dungeon one.</summary>
+    protected override void Awake()
+    {
+        var dungeon = GameManager?.DungeonManager;
+        if (GetType() == typeof(ZIRKGameManagerComponent) && dungeon is { StartDungeon: true })
+        {
+            dungeon.StartDungeon = false;
+            // The engine has no component removal; a disabled controller never starts and never listens.
+            Enabled = false;
+            var replacement = SceneObject.AddComponent<ZIRKDungeonManagerComponent>();
+            replacement.BallInitPosition = _ballInitPosition;
+            replacement.BallSpawns = _ballSpawns;
+            replacement.SpawnParent = SpawnParent;
+            return;
+        }
+        Instance = this;
+        _isEndLevel = false;
+        var spawn = GameManager?.SpawnManager;
+        if (spawn is null)
+        {
+            return;
+        }
+        _currentLevel = spawn.GetCurrentLevel();
+        _levelConfig = spawn.GetLevelConfig(_currentLevel);
+        _levelIndex = spawn.GetLevelIndex(_currentLevel, _levelConfig);
+    }
+
+    /// <summary>Level start: hero, balls, obstacles, listeners and the wave routine.</summary>
+    protected override void Start()
+    {
+        if (_levelConfig is null || !Enabled)
+        {
+            return;
+        }
+        _startGameTime = Runtime.Time.GameTime;
+        CreateHero();
+        CreateBalls();
+        PlaceObstacles();
+        InvokeEvent(ZIRKEventName.QuorrelEventStartLevel, _currentLevel);
+        StartListening();
+        StopAndStartCoroutine(ref _spawnRoutine, SpawnWavesRoutine());
+    }
+
+    /// <summary>Leaving the scene removes the listeners.</summary>
+    protected override void OnDestroy()
+    {
+        StopListening();
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private void StartListening()
+    {
+        if (_listening)
+        {
+            return;
+        }
+        _listening = true;
+        AddListener(ZIRKEventName.OnDragStart, _onDragStart);
+        AddListener(ZIRKEventName.OnDragEnd, _onDragEnd);
+        AddListener(ZIRKEventName.OnDetectBlockCollision, _onDetectBlockCollision);
+        AddListener(ZIRKEventName.OnBlockBreak, _onBlockBreak);
+        AddListener(ZIRKEventName.OnSecondTick, _onSecondTick);
+    }
+
+    private void StopListening()
+    {
+        if (!_listening)
+        {
+            return;
+        }
+        _listening = false;
+        RemoveListener(ZIRKEventName.OnDragStart, _onDragStart);
+        RemoveListener(ZIRKEventName.OnDragEnd, _onDragEnd);
+        RemoveListener(ZIRKEventName.OnDetectBlockCollision, _onDetectBlockCollision);
+        RemoveListener(ZIRKEventName.OnBlockBreak, _onBlockBreak);
+        RemoveListener(ZIRKEventName.OnSecondTick, _onSecondTick);
+    }
+
+    private void OnDragStart(object? payload)
+    {
+        if (!_isEndLevel)
+        {
+            Runtime.Time.TimeScale = 0.1f;
+        }
+    }
+
+    private void OnDragEnd(object? payload)
+    {
+        if (!_isEndLevel)
+        {
+            Runtime.Time.TimeScale = 1f;
+        }
+    }
+
+    private static void ReportTask(ZIRKEventName eventName, ZIRKTaskType taskType, int amount) =>
+        InvokeEvent(eventName, (taskType, amount));
+
+    private Routine? _spawnRoutine;
+}
