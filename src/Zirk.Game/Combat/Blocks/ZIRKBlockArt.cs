@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Numerics;
+using Zirk.Engine.Core;
+using Zirk.Engine.Rendering;
+using Zirk.Engine.Rendering.Painting;
+using ZIRK.Content.Art;
+using ZIRK.Gamelogic;
+using S = ZIRK.Content.Art.ZIRKArtShapes;
+
+namespace ZIRK.Combat;
+
+/// <summary>
+/// The blocks' pictures, painted once per run and kept in the resource registry under "Blocks/…": a cell
+/// face per element (rounded tile with the element's figure on a dark inset), the stone cell of obstacles,
+/// the crack overlay, the placement outline, and the round glows of shots and hits.
+/// </summary>
+public static class ZIRKBlockArt
+{
+    private const int CellPixels = 96;
+
+    /// <summary>The face of one cell of a block of <paramref name="element"/>, painted in <paramref name="color"/>.</summary>
+    public static Sprite Cell(EngineRuntime runtime, ZIRKElementType element, Color color) =>
+        GetOrPaint(runtime, CellPath(element, color), () => PaintCell(element, color));
+
+    /// <summary>The grey stone face of an obstacle cell.</summary>
+    public static Sprite Stone(EngineRuntime runtime) => GetOrPaint(runtime, "Blocks/Stone", PaintStone);
+
+    /// <summary>The crack overlay (faded out by the block's health).</summary>
+    public static Sprite Crack(EngineRuntime runtime) => GetOrPaint(runtime, "Blocks/Crack", PaintCrack);
+
+    /// <summary>The white placement outline, tinted green or red.</summary>
+    public static Sprite Outline(EngineRuntime runtime) => GetOrPaint(runtime, "Blocks/Outline", PaintOutline);
+
+    /// <summary>A soft white glow with a bright core, tinted per element for shots and hits.</summary>
+    public static Sprite Glow(EngineRuntime runtime) => GetOrPaint(runtime, "Blocks/Glow", PaintGlow);
+
+    /// <summary>A four-pointed spark, the evolved shot's look.</summary>
+    public static Sprite Spark(EngineRuntime runtime) => GetOrPaint(runtime, "Blocks/Spark", PaintSpark);
+
+    /// <summary>A ring, for heal and buff flashes and the break puff.</summary>
+    public static Sprite Ring(EngineRuntime runtime) => GetOrPaint(runtime, "Blocks/Ring", PaintRing);
+
+    /// <summary>The element's colour as the art kit draws it.</summary>
+    public static Color ElementColor(ZIRKElementType element) => ZIRKArtStyle.ElementColor(element);
+
+    private static string ElementName(ZIRKElementType element) => element switch
+    {
+        ZIRKElementType.Blue => "Blue",
+        ZIRKElementType.Green => "Green",
+        ZIRKElementType.Red => "Red",
+        ZIRKElementType.Purple => "Purple",
+        ZIRKElementType.Orange => "Orange",
+        _ => "None",
+    };
+
+    private static Sprite GetOrPaint(EngineRuntime runtime, string path, Func<Painter> paint)
+    {
+        if (runtime.Resources.Load<Sprite>(path) is { } sprite)
+        {
+            return sprite;
+        }
+        sprite = paint().ToSprite(path, CellPixels);
+        runtime.Resources.Register(path, sprite);
+        return sprite;
+    }
+
+    private static string CellPath(ZIRKElementType element, Color color) =>
+        string.Create(CultureInfo.InvariantCulture, $"Blocks/Cell{ElementName(element)}{color.R:X2}{color.G:X2}{color.B:X2}");
+
+    private static Painter PaintCell(ZIRKElementType element, Color color)
+    {
+        var p = new Painter(CellPixels, CellPixels);
+        var rect = new RectF(4, 4, CellPixels - 8, CellPixels - 8);
+        // The face is painted in the definition's colour (not tinted later), so its shading and rim stay
+        // the art kit's; one picture per element and colour.
+        ZIRKArtStyle.Tile(p, rect, color);
+        var c = new Vector2(CellPixels / 2f, CellPixels / 2f);
+        p.Fill(Shape.Circle(c, CellPixels * 0.3f), ZIRKArtStyle.Ink.WithAlpha(0.32f));
+        if (element == ZIRKElementType.None)
+        {
+            return p;
+        }
+        ZIRKGlyphs.Element(p, element, c, CellPixels * 0.5f);
+        return p;
+    }
+
+    private static Painter PaintStone()
+    {
+        var p = new Painter(CellPixels, CellPixels);
+        var rect = new RectF(4, 4, CellPixels - 8, CellPixels - 8);
+        var stone = new Color(118, 122, 138);
+        ZIRKArtStyle.Tile(p, rect, stone);
+        // Chiselled bricks: two seams and a few pits make it read as stone, not as a greyed-out block.
+        var seam = stone.Shade(-0.45f);
+        p.Fill(Shape.Line(new Vector2(14, 40), new Vector2(82, 40), 4f), seam);
+        p.Fill(Shape.Line(new Vector2(14, 64), new Vector2(82, 64), 4f), seam);
+        p.Fill(Shape.Line(new Vector2(48, 16), new Vector2(48, 40), 4f), seam);
+        p.Fill(Shape.Line(new Vector2(30, 40), new Vector2(30, 64), 4f), seam);
+        p.Fill(Shape.Line(new Vector2(64, 40), new Vector2(64, 64), 4f), seam);
+        p.Fill(Shape.Line(new Vector2(48, 64), new Vector2(48, 84), 4f), seam);
+        p.Fill(Shape.Circle(new Vector2(26, 26), 3f), stone.Shade(-0.3f));
+        p.Fill(Shape.Circle(new Vector2(70, 76), 3f), stone.Shade(-0.3f));
+        return p;
+    }
+
+    private static Painter PaintCrack()
+    {
+        var p = new Painter(CellPixels, CellPixels);
+        var ink = ZIRKArtStyle.Ink.WithAlpha(0.85f);
+        Vector2[] path = [new(48, 8), new(42, 30), new(54, 44), new(38, 62), new(46, 88)];
+        for (var i = 0; i + 1 < path.Length; i++)
+        {
+            p.Fill(Shape.Line(path[i], path[i + 1], 5f), ink);
+        }
+        p.Fill(Shape.Line(new Vector2(54, 44), new Vector2(84, 36), 4f), ink);
+        p.Fill(Shape.Line(new Vector2(38, 62), new Vector2(12, 70), 4f), ink);
+        p.Fill(Shape.Line(new Vector2(42, 30), new Vector2(20, 18), 3f), ink);
+        p.Fill(Shape.Line(new Vector2(55, 45), new Vector2(83, 37), 1.5f), ZIRKArtStyle.White(0.35f));
+        return p;
+    }
+
+    private static Painter PaintOutline()
+    {
+        var p = new Painter(CellPixels, CellPixels);
+        var rect = new RectF(3, 3, CellPixels - 6, CellPixels - 6);
+        var shape = Shape.RoundedRect(rect, CellPixels * 0.2f);
+        p.Fill(shape, ZIRKArtStyle.White(0.22f));
+        p.Stroke(shape, 7f, Color.White);
+        return p;
+    }
+
+    private static Painter PaintGlow()
+    {
+        var p = new Painter(64, 64);
+        var c = new Vector2(32, 32);
+        p.Fill(Shape.Circle(c, 31f), Paint.Radial(c, 31f, ZIRKArtStyle.White(0.9f), ZIRKArtStyle.White(0f)));
+        p.Fill(Shape.Circle(c, 13f), Color.White);
+        return p;
+    }
+
+    private static Painter PaintSpark()
+    {
+        var p = new Painter(64, 64);
+        var c = new Vector2(32, 32);
+        p.Fill(Shape.Circle(c, 30f), Paint.Radial(c, 30f, ZIRKArtStyle.White(0.7f), ZIRKArtStyle.White(0f)));
+        p.Fill(S.Rounded(Shape.Star(c, 28f, 8f, 4), 1.5f), Color.White);
+        return p;
+    }
+
+    private static Painter PaintRing()
+    {
+        var p = new Painter(96, 96);
+        var c = new Vector2(48, 48);
+        p.Fill(S.Ring(c, 46f, 36f), Color.White);
+        p.Fill(S.Ring(c, 36f, 30f), ZIRKArtStyle.White(0.35f));
+        return p;
+    }
+}

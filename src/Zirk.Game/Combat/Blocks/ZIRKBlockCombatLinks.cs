@@ -1,0 +1,63 @@
+using System.Numerics;
+using ZIRK.Core;
+using ZIRK.Gamelogic;
+
+namespace ZIRK.Combat;
+
+/// <summary>
+/// The few places blocks and shots reach into the hero, the enemies and the damage notes, gathered so those
+/// parts' shapes are named in one spot.
+/// </summary>
+public static class ZIRKBlockCombatLinks
+{
+    /// <summary>The level controller of the running level, or null.</summary>
+    public static ZIRKGameManagerComponent? Level => ZIRKGameManagerComponent.Instance;
+
+    /// <summary>Where the hero's projectiles leave from (the hero's position without a dedicated point).</summary>
+    public static Vector3 HeroAbilityPosition()
+    {
+        var hero = Level?.Hero;
+        if (hero is not { IsAlive: true })
+        {
+            return Vector3.Zero;
+        }
+        return hero.AbilityPosition is { } point ? point.Position : hero.Transform.Position;
+    }
+
+    /// <summary>Where the hero's damage and heal numbers appear.</summary>
+    public static Vector3 HeroDamageTextPosition()
+    {
+        var hero = Level?.Hero;
+        if (hero is not { IsAlive: true })
+        {
+            return Vector3.Zero;
+        }
+        return hero.DamageTextPos is { } point ? point.Position : hero.Transform.Position;
+    }
+
+    /// <summary>The hero's standing point from the hero document.</summary>
+    public static Vector3 HeroSpawnPosition()
+    {
+        var spawn = ZIRKGamelogic.Instance?.HeroManager?.GetHeroConfig().SpawnPosition;
+        return spawn is { } p ? new Vector3(p.X, p.Y, p.Z) : HeroAbilityPosition();
+    }
+
+    /// <summary>Heals the hero by <paramref name="share"/> of its maximum health (0.1 = a tenth).</summary>
+    public static void HealHero(float share) => Level?.Hero?.AddHealthPercentages(share);
+
+    /// <summary>The hero's value of a stat, 0 without a hero.</summary>
+    public static float HeroStat(ZIRKStatType statType) => Level?.Hero?.GetStatValue(statType) ?? 0f;
+
+    /// <summary>One hit on an enemy with the attacker's element.</summary>
+    public static void HitEnemy(ZIRKEnemyPrefabComponent enemy, float damage, ZIRKDamageType damageType, ZIRKElementType element) =>
+        enemy.EnemyHealth?.ReduceHealth(damage, damageType, element);
+
+    /// <summary>Shows <paramref name="text"/> on a note taken from its pool.</summary>
+    public static void ShowNote(ZIRKPoolable note, string? text)
+    {
+        if (note is ZIRKAbilityDescriptionPrefabComponent description)
+        {
+            description.SetText(text);
+        }
+    }
+}

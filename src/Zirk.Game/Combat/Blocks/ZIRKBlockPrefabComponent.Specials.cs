@@ -1,0 +1,125 @@
+using System.Numerics;
+using ZIRK.Core;
+using ZIRK.Gamelogic;
+
+namespace ZIRK.Combat;
+
+/// <summary>The block's special abilities: laser, heal, special projectile and buff, by element.</summary>
+public sealed partial class ZIRKBlockPrefabComponent
+{
+    /// <summary>Delay from a break to the special ability it releases, in seconds of game time.</summary>
+    public const float SpecialAfterBreakSeconds = 1f;
+
+    /// <summary>The element's special ability.</summary>
+    public void DoSpecialAbility()
+    {
+        switch (BlockConfig.ElementType)
+        {
+            case ZIRKElementType.Blue:
+                BlueLazer();
+                break;
+            case ZIRKElementType.Green:
+                GreenHeal();
+                break;
+            case ZIRKElementType.Red:
+                SpecialProjectile();
+                break;
+            case ZIRKElementType.Orange:
+                PlaySound(BlockConfig.SpecialAbilityHitSoundName);
+                SpecialProjectile();
+                break;
+            case ZIRKElementType.Purple:
+                PurpleBuff();
+                break;
+        }
+    }
+
+    /// <summary>A laser across the lane at the x of the enemy nearest the hero; nothing without an enemy.</summary>
+    public void BlueLazer()
+    {
+        var (enemy, _) = ZIRKBlockCombatLinks.Level?.GetClosestEnemy() ?? (null, 0f);
+        if (enemy is null || TakeSpecial() is not { } special)
+        {
+            return;
+        }
+        special.Transform.Position = new Vector3(enemy.Transform.Position.X, 0f, 0f);
+        (special as ZIRKBlockBaseSpecialAbilityPrefabComponent)?.SetSpecialAbility(this);
+    }
+
+    /// <summary>Heals the hero by the special-heal share of its maximum health.</summary>
+    public void GreenHeal()
+    {
+        var level = ZIRKBlockCombatLinks.Level;
+        ZIRKBlockCombatLinks.HealHero((level?.GetFinalStat(ZIRKStatType.SpecialHeal, this) ?? GetStatValue(ZIRKStatType.SpecialHeal)) / 100f);
+        PlaySound(BlockConfig.SpecialAbilitySummonSoundName);
+        if (TakeSpecial() is { } visual)
+        {
+            visual.Transform.Position = ZIRKBlockCombatLinks.HeroSpawnPosition();
+        }
+    }
+
+    /// <summary>A special projectile from the hero's ability point along +x.</summary>
+    public void SpecialProjectile()
+    {
+        PlaySound(BlockConfig.SpecialAbilitySummonSoundName);
+        if (TakeSpecial() is not { } special)
+        {
+            return;
+        }
+        special.Transform.Position = ZIRKBlockCombatLinks.HeroAbilityPosition();
+        special.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        (special as ZIRKBlockBaseSpecialAbilityPrefabComponent)?.SetSpecialAbility(this);
+    }
+
+    /// <summary>Raises the purple buff (critical chance for a while) and flashes at the hero.</summary>
+    public void PurpleBuff()
+    {
+        PlaySound(BlockConfig.SpecialAbilitySummonSoundName);
+        if (TakeSpecial() is { } visual)
+        {
+            visual.Transform.Position = ZIRKBlockCombatLinks.HeroSpawnPosition();
+        }
+        var duration = ZIRKBlockCombatLinks.Level?.GetFinalStat(ZIRKStatType.SpecialBuffDuration, this) ?? GetStatValue(ZIRKStatType.SpecialBuffDuration);
+        InvokeEvent(ZIRKEventName.OnPurpleBuff, (BlockConfig.GetBaseStat(ZIRKStatType.SpecialCritChance), duration));
+    }
+
+    /// <summary>Rolls the strike's chance of releasing the special ability.</summary>
+    internal void TrySpecialOnHit()
+    {
+        var chance = (int)(ZIRKBlockCombatLinks.Level?.GetFinalStat(ZIRKStatType.ChanceSummonSpecialOnHit, this) ?? GetStatValue(ZIRKStatType.ChanceSummonSpecialOnHit));
+        var roll = Runtime.Random.Range(1, 101);
+        if (chance >= roll)
+        {
+            DoSpecialAbility();
+        }
+    }
+
+    /// <summary>Shows the element's note at the hero's damage-text point.</summary>
+    internal void ShowAbilityToast()
+    {
+        if (Manager?.PoolManager?.GetPoolable(ZIRKPoolName.AbilityDescriptionTextPrefab) is not { } note)
+        {
+            return;
+        }
+        note.Transform.Position = ZIRKBlockCombatLinks.HeroDamageTextPosition();
+        ZIRKBlockCombatLinks.ShowNote(note, BlockConfig.AbilityToastDescription);
+    }
+
+    /// <summary>
+    /// Fires the special one second after the break. The wait runs on the long-lived routine host because
+    /// this block goes back to its pool (which stops its own routines) at the same moment.
+    /// </summary>
+    internal void ScheduleSpecialAfterBreak()
+    {
+        ZIRKBehaviour? host = RoutineHost is { IsAlive: true } routineHost ? routineHost : ZIRKBlockShopManagerComponent.Instance;
+        host?.WaitForSeconds(SpecialAfterBreakSeconds, () =>
+        {
+            if (IsAlive)
+            {
+                DoSpecialAbility();
+            }
+        });
+    }
+
+    private ZIRKPoolable? TakeSpecial() => Manager?.PoolManager?.GetPoolable(BlockConfig.SpecialAbilityPoolName);
+}

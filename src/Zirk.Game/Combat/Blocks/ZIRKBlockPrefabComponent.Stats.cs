@@ -1,0 +1,67 @@
+using ZIRK.Gamelogic;
+
+namespace ZIRK.Combat;
+
+/// <summary>The block's stats: the definition, the hero's block health, and the chosen cards.</summary>
+public sealed partial class ZIRKBlockPrefabComponent
+{
+    /// <summary>Fraction of attack damage left when a card adds projectiles (more shots, each weaker).</summary>
+    public const float AdditionalProjectileDamageFactor = 0.7f;
+
+    private void SetStats()
+    {
+        _stats.Clear();
+        foreach (var stat in BlockConfig.BlockStats)
+        {
+            _stats[stat.StatType] = stat.StatValue;
+        }
+        _stats[ZIRKStatType.BlockHealth] = _stats.GetValueOrDefault(ZIRKStatType.BlockHealth) + ZIRKBlockCombatLinks.HeroStat(ZIRKStatType.BlockHealth);
+        var cards = ZIRKCardManagerComponent.Instance?.GetCardStats(BlockConfig.ElementType);
+        if (cards is null)
+        {
+            return;
+        }
+        foreach (var (statType, value) in cards)
+        {
+            ApplyCardStat(statType, value);
+        }
+    }
+
+    /// <summary>
+    /// One card bonus: attack damage grows by a per-cent, other stats add (or appear); extra projectiles cut
+    /// attack damage to 70 % each time one is applied.
+    /// </summary>
+    private void ApplyCardStat(ZIRKStatType statType, float value)
+    {
+        if (_stats.TryGetValue(statType, out var current))
+        {
+            if (statType == ZIRKStatType.AttackDamage)
+            {
+                _stats[statType] = current * (1f + (value / 100f));
+                return;
+            }
+            _stats[statType] = current + value;
+        }
+        else
+        {
+            _stats[statType] = value;
+        }
+        if (statType == ZIRKStatType.AdditionalProjectile && _stats[statType] > 0f && _stats.TryGetValue(ZIRKStatType.AttackDamage, out var damage))
+        {
+            _stats[ZIRKStatType.AttackDamage] = damage * AdditionalProjectileDamageFactor;
+        }
+    }
+
+    private void OnAddGameCard(object? payload)
+    {
+        if (payload is not ValueTuple<CardConfig, ZIRKCardIndex> (var card, var index) || card.ElementType != BlockConfig.ElementType)
+        {
+            return;
+        }
+        // Health keeps its current and maximum values: cards change only the stats map.
+        foreach (var stat in index.Stats)
+        {
+            ApplyCardStat(stat.StatType, stat.StatValue);
+        }
+    }
+}

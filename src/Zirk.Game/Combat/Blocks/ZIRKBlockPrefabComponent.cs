@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Numerics;
+using Zirk.Engine.Core;
+using Zirk.Engine.Rendering;
+using ZIRK.Core;
+using ZIRK.Gamelogic;
+
+namespace ZIRK.Combat;
+
+/// <summary>
+/// A player block: an element's definition, a random shape and quarter turn, stats with the chosen cards'
+/// bonuses, health, and the strike that makes the hero fire. Taken from pool "ShopBlockPrefab".
+/// </summary>
+public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlockable
+{
+    private readonly Dictionary<ZIRKStatType, float> _stats = new();
+    private ZIRKBlockShapeComponent[] _blockShapes = [];
+    private GenericTween? _genericTween;
+    private int[] _randomRotations = [90, 180, 270, 0];
+    private ZIRKBlockShapeComponent? _currentBlockShape;
+    private bool _listening;
+    private bool _tutorialListening;
+
+    /// <summary>The health part.</summary>
+    public ZIRKBlockHealthComponent BlockHealth { get; private set; } = null!;
+
+    /// <summary>Parent of all shape variants; carries the quarter turn and hides when the block breaks.</summary>
+    public SceneObject RotationHolder { get; private set; } = null!;
+
+    /// <summary>This block's own copy of the crack material.</summary>
+    public Material CloneMaterial { get; private set; } = new("Crack");
+
+    /// <summary>The block's id.</summary>
+    public int UniqueId { get; private set; }
+
+    /// <summary>The id as decimal text: the registry key and every cell collider's name.</summary>
+    public string UniqueIdString { get; private set; } = "";
+
+    /// <summary>The element's block definition.</summary>
+    public BlockConfig BlockConfig { get; private set; } = new();
+
+    /// <summary>The chosen-card record of the block's element (shared, so it grows as cards are picked).</summary>
+    public ZIRKGameCard? GameCard { get; private set; }
+
+    /// <summary>The shown shape variant.</summary>
+    public ZIRKBlockShapeComponent? CurrentBlockShape => _currentBlockShape;
+
+    /// <summary>All shape variants.</summary>
+    public IReadOnlyList<ZIRKBlockShapeComponent> BlockShapes => _blockShapes;
+
+    /// <summary>The quarter turns a new block picks from, in degrees.</summary>
+    public int[] RandomRotations { get => _randomRotations; set => _randomRotations = value is { Length: > 0 } ? value : [0]; }
+
+    /// <summary>The block's own stats (card bonuses included).</summary>
+    public IReadOnlyDictionary<ZIRKStatType, float> Stats => _stats;
+
+    /// <summary>Fills a fresh pooled object with a block's parts (the pool template's builder).</summary>
+    public static ZIRKPoolable Build(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var block = obj.AddComponent<ZIRKBlockPrefabComponent>();
+        var runtime = obj.Runtime;
+        block.RotationHolder = new SceneObject(runtime, "RotationHolder", obj.Transform);
+        var crack = ZIRKBlockArt.Crack(runtime);
+        var face = ZIRKBlockArt.Cell(runtime, ZIRKElementType.None, ZIRKBlockArt.ElementColor(ZIRKElementType.None));
+        block._blockShapes = ZIRKBlockShapes.AllTypes
+            .Select(t => ZIRKBlockShapeComponent.Create(block.RotationHolder.Transform, t, face, crack)).ToArray();
+        block._genericTween = ZIRKBlockEffects.AddHitTween(block.RotationHolder);
+        block._dragEffectObject = ZIRKBlockEffects.CreateDragEffect(obj.Transform);
+        var health = new SceneObject(runtime, "Health", obj.Transform).AddComponent<ZIRKBlockHealthComponent>();
+        health.SetBlockPrefab(block);
+        health.OnDeathEffect = ZIRKBlockEffects.CreateBreakEffect(obj.Transform);
+        block.BlockHealth = health;
+        block.ShareCrackMaterial();
+        return block;
+    }
+
+    /// <summary>Sets the block up for the shop: id and registry, definition, stats, health, turn and shape.</summary>
+    public void Init(int uniqueId, BlockConfig config, ZIRKGameCard? gameCard, Action<ZIRKBlockPrefabComponent>? onBlockPlaced)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        GameCard = gameCard;
+        UniqueId = uniqueId;
+        UniqueIdString = uniqueId.ToString(CultureInfo.InvariantCulture);
+        ZIRKBlockShopManagerComponent.Instance?.AddActiveBlock(uniqueId, this);
+        foreach (var shape in _blockShapes)
+        {
+            shape.SetColliderNames(UniqueIdString);
+        }
+        BlockConfig = config;
+        _onBlockPlaced = onBlockPlaced;
+        SetStats();
+        BlockHealth.SetHealth(_stats.GetValueOrDefault(ZIRKStatType.BlockHealth));
+        var turn = _randomRotations[Runtime.Random.Range(0, _randomRotations.Length)];
+        var own = Transform.LocalEulerAngles;
+        RotationHolder.Transform.LocalEulerAngles = new Vector3(own.X, turn, own.Z);
+        ApplyType(GameManager?.BlockManager?.GetRandomBlockType() ?? ZIRKBlockType.OneByOne);
+    }
+
+    /// <summary>The block's own value of <paramref name="statType"/>, 0 when it has none.</summary>
+    public float GetStatValue(ZIRKStatType statType) => _stats.GetValueOrDefault(statType);
+
+    /// <summary>Shows the variant of <paramref name="type"/>, painted in the definition's colour.</summary>
+    public void ApplyType(ZIRKBlockType type)
+    {
+        RotationHolder.SetActive(true);
+        var face = ZIRKBlockArt.Cell(Runtime, BlockConfig.ElementType, BlockConfig.BlockColor);
+        foreach (var shape in _blockShapes)
+        {
+            var match = shape.BlockType == type;
+            shape.SceneObject.SetActive(match);
+            if (!match)
+            {
+                continue;
+            }
+            _currentBlockShape = shape;
+            foreach (var renderer in shape.SpriteRenderers)
+            {
+                renderer.Sprite = face;
+                renderer.Color = Color.White;
+            }
+            shape.SetColliderActive(true);
+            shape.DisableOutline();
+            shape.SetSortingLift(0);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void RemoveHealth(int ballDamage)
+    {
+        PlaySound(ZIRKSoundName.BallHit);
+        BlockHealth.RemoveHealth(ballDamage);
+        InvokeEvent(ZIRKEventName.OnDetectBlockCollision, this);
+    }
+
+    /// <inheritdoc/>
+    public void OnHitEffects() => _genericTween?.Restart();
+
+    /// <inheritdoc/>
+    public ZIRKBlockPrefabComponent? GetBlockPrefab() => this;
+
+    /// <inheritdoc/>
+    public bool GetIsEvolve() =>
+        GameCard is not null && GameCard.GetGameCardLevel() > (GameManager?.CardManager?.GetCardConfig().EvolveLevel ?? int.MaxValue);
+
+    /// <inheritdoc/>
+    public override void OnReturnedToPool()
+    {
+        EndDragState();
+        base.OnReturnedToPool();
+    }
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        AddListener(ZIRKEventName.OnAddGameCard, OnAddGameCard);
+        _listening = true;
+        if (GameManager?.SpawnManager?.GetCurrentLevel() == 1)
+        {
+            AddListener(ZIRKEventName.OnBlockColliderStatusChanged, OnBlockColliderStatusChanged);
+            AddListener(ZIRKEventName.OnTutorialBlockDragToBoardEnd, OnTutorialBlockDragToBoardEnd);
+            _tutorialListening = true;
+        }
+        _camera = ZIRKDragHandlerComponent.Instance?.Camera;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        if (_listening)
+        {
+            RemoveListener(ZIRKEventName.OnAddGameCard, OnAddGameCard);
+        }
+        if (_tutorialListening)
+        {
+            RemoveListener(ZIRKEventName.OnBlockColliderStatusChanged, OnBlockColliderStatusChanged);
+            RemoveListener(ZIRKEventName.OnTutorialBlockDragToBoardEnd, OnTutorialBlockDragToBoardEnd);
+        }
+    }
+
+    private void ShareCrackMaterial()
+    {
+        var first = _blockShapes.Length > 0 && _blockShapes[0].SpriteRendererBrakes.Count > 0 ? _blockShapes[0].SpriteRendererBrakes[0].Material : null;
+        CloneMaterial = first is null ? new Material("Crack") : new Material(first);
+        foreach (var shape in _blockShapes)
+        {
+            foreach (var crack in shape.SpriteRendererBrakes)
+            {
+                crack.Material = CloneMaterial;
+            }
+        }
+    }
+
+    private void OnBlockColliderStatusChanged(object? payload)
+    {
+        if (payload is ValueTuple<bool, int> (var isOn, var id) && id == UniqueId)
+        {
+            _currentBlockShape?.SetColliderActive(isOn);
+        }
+    }
+
+    private void OnTutorialBlockDragToBoardEnd(object? payload) => _currentBlockShape?.SetColliderActive(true);
+}
