@@ -39,16 +39,23 @@ public sealed partial class ZIRKSaveDBManager
         var done = new TaskCompletionSource();
         _ctx.Runtime.MainThread.PostWhenDone(send, t =>
         {
-            if (t.IsCompletedSuccessfully)
+            try
             {
-                // Entries queued while the update was in flight sit after the taken ones and stay queued.
-                queue.RemoveRange(0, Math.Min(taken, queue.Count));
+                if (t.IsCompletedSuccessfully)
+                {
+                    // Entries queued while the update was in flight sit after the taken ones and stay queued.
+                    queue.RemoveRange(0, Math.Min(taken, queue.Count));
+                }
+                else
+                {
+                    _ctx.Crash.LogExceptionHandling(Flatten(t.Exception));
+                }
             }
-            else
+            finally
             {
-                _ctx.Crash.LogExceptionHandling(Flatten(t.Exception));
+                // Whatever happens here, the store must not stay "updating" for good.
+                done.SetResult();
             }
-            done.SetResult();
         });
         return (send.ContinueWith(_ => { }, TaskScheduler.Default), done.Task);
     }
