@@ -1,0 +1,78 @@
+using System.Collections;
+using Zirk.Engine.Routines;
+
+namespace ZIRK.Combat;
+
+/// <summary>Walks the enemy along x toward the hero and attacks while the hero is in range.</summary>
+public class ZIRKEnemyMovementComponent : ZIRKBaseEnemyComponent
+{
+    private static readonly WaitForSeconds StartDelay = new(0.5f);
+
+    private float _currentMovementSpeed;
+    private Routine? _movementRoutine;
+    private Routine? _attackRoutine;
+
+    /// <summary>Speed of this life, units per second.</summary>
+    public float CurrentMovementSpeed => _currentMovementSpeed;
+
+    /// <summary>Stands still, then starts walking 0.5 s of game time later.</summary>
+    public virtual void SetMovement()
+    {
+        _currentMovementSpeed = _enemyPrefab?.MovementSpeed ?? 0f;
+        StopWithNullifyCoroutine(ref _attackRoutine);
+        _enemyPrefab?.EnemyAnimator?.SetMovement(0f);
+        StopAndStartCoroutine(ref _movementRoutine, MovementRoutine());
+    }
+
+    /// <summary>Stops walking and attacking.</summary>
+    public override void OnDeath()
+    {
+        StopWithNullifyCoroutine(ref _movementRoutine);
+        StopWithNullifyCoroutine(ref _attackRoutine);
+    }
+
+    private IEnumerator MovementRoutine()
+    {
+        yield return StartDelay;
+        var enemy = _enemyPrefab;
+        var hero = ZIRKGameManagerComponent.Instance?.Hero;
+        if (enemy is null || hero is null || !hero.IsAlive || !hero.GetIsAlive())
+        {
+            yield break;
+        }
+        var range = enemy.AttackRange;
+        var targetX = hero.Transform.Position.X;
+        var animator = enemy.EnemyAnimator;
+        animator?.SetMovement(1f);
+        var walking = true;
+        while (true)
+        {
+            var position = enemy.Transform.Position;
+            if (range >= MathF.Abs(position.X - targetX))
+            {
+                if (walking)
+                {
+                    animator?.SetMovement(0f);
+                    walking = false;
+                }
+                if (enemy.EnemyAttack is { } attack)
+                {
+                    _attackRoutine = StartRoutine(attack.AttackCoroutine());
+                    yield return _attackRoutine;
+                }
+                yield return null;
+                continue;
+            }
+            if (!walking)
+            {
+                animator?.SetMovement(1f);
+                walking = true;
+            }
+            var step = _currentMovementSpeed * Runtime.Time.DeltaTime;
+            var gap = targetX - position.X;
+            position.X = MathF.Abs(gap) <= step ? targetX : position.X + (MathF.Sign(gap) * step);
+            enemy.Transform.Position = position;
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,200 @@
+using System.Globalization;
+using System.Numerics;
+using Zirk.Engine.Physics;
+using Zirk.Engine.Rendering;
+using Zirk.Engine.Routines;
+using ZIRK.Content.Art;
+using ZIRK.Core;
+using ZIRK.Gamelogic;
+
+namespace ZIRK.Combat;
+
+/// <summary>
+/// A pooled enemy of the lane: set up from its definition and level, it walks toward the hero, attacks at
+/// the hit frame of its animation, takes elemental damage, flashes, shows numbers and dies back into its pool.
+/// </summary>
+public class ZIRKEnemyPrefabComponent : ZIRKPoolable
+{
+    private const float HitEffectPeak = 0.3f;
+
+    private readonly float _hitEffectDuration = 0.1f;
+    private readonly string _hitEffectBlendId = Material.HitEffectBlend;
+    private Material? _cloneMaterial;
+    private ZIRKCharacterRig? _monster;
+    private Routine? _deathRoutine;
+    private Action? _returnToPool;
+    private float _hitEffectElapsed = -1f;
+    private string _uniqueIdString = "";
+
+    /// <summary>The animator part.</summary>
+    public ZIRKEnemyAnimatorComponent? EnemyAnimator { get; set; }
+
+    /// <summary>The relay of the animation's hit frame.</summary>
+    public ZIRKEnemyAnimationEventComponent? AnimationEvent { get; set; }
+
+    /// <summary>The attack part.</summary>
+    public ZIRKEnemyAttackComponent? EnemyAttack { get; set; }
+
+    /// <summary>The health part.</summary>
+    public ZIRKEnemyHealthComponent? EnemyHealth { get; set; }
+
+    /// <summary>The movement part.</summary>
+    public ZIRKEnemyMovementComponent? EnemyMovement { get; set; }
+
+    /// <summary>The trigger volume ability shots hit; named with the enemy's id text.</summary>
+    public Collider? HealthCollider { get; set; }
+
+    /// <summary>The enemy's sprites with their drawing-order offsets.</summary>
+    public ZIRKSpriteRendererHelper[] SpriteRendererHelpers { get; set; } = [];
+
+    /// <summary>Id from the level controller.</summary>
+    public int EnemyUniqueId { get; private set; }
+
+    /// <summary>The id as decimal text: the key of the living-enemy registry and the hit collider's name.</summary>
+    public string UniqueIdString => _uniqueIdString;
+
+    /// <summary>The enemy definition.</summary>
+    public EnemyConfig? EnemyConfig { get; private set; }
+
+    /// <summary>Level curves of its type.</summary>
+    public ZIRKEnemyStats? EnemyStats { get; private set; }
+
+    /// <summary>Level given at spawn.</summary>
+    public int Level { get; private set; }
+
+    /// <summary>Units per second along x.</summary>
+    public float MovementSpeed { get; private set; }
+
+    /// <summary>Damage of one blow.</summary>
+    public float AttackDamage { get; private set; }
+
+    /// <summary>Distance in x from which it attacks.</summary>
+    public float AttackRange { get; private set; }
+
+    /// <summary>Attacks per second.</summary>
+    public float AttackSpeed { get; private set; }
+
+    /// <summary>Full health of this life.</summary>
+    public float Health { get; private set; }
+
+    /// <summary>The enemy's own copy of its element material (null until first set up).</summary>
+    public Material? CloneMaterial => _cloneMaterial;
+
+    /// <summary>The character rig (body picture, head variants).</summary>
+    public ZIRKCharacterRig? Monster { get => _monster; set => _monster = value; }
+
+    /// <summary>Sets the enemy up for a new life and registers it with the level controller.</summary>
+    public virtual void SetEnemy(int uniqueId, Vector3 spawnPosition, EnemyConfig enemyConfig, int sortingOrder, int level)
+    {
+        ArgumentNullException.ThrowIfNull(enemyConfig);
+        foreach (var helper in SpriteRendererHelpers)
+        {
+            helper.SpriteRenderer.SortingOrder = sortingOrder + helper.DefaultValue;
+        }
+        StopWithNullifyCoroutine(ref _deathRoutine);
+        EnsureCloneMaterial(enemyConfig.ElenemtType);
+        _cloneMaterial!.SetFloat(_hitEffectBlendId, 0f);
+        _cloneMaterial.SetFloat(Material.FadeAmount, 0f);
+        _hitEffectElapsed = -1f;
+        _uniqueIdString = uniqueId.ToString(CultureInfo.InvariantCulture);
+        ZIRKGameManagerComponent.Instance?.AddActiveEnemy(_uniqueIdString, this);
+        if (HealthCollider is not null)
+        {
+            HealthCollider.IsTrigger = true;
+            HealthCollider.Enabled = true;
+        }
+        Transform.Position = spawnPosition;
+        SceneObject.Name = _uniqueIdString;
+        if (HealthCollider is not null)
+        {
+            HealthCollider.SceneObject.Name = _uniqueIdString;
+        }
+        EnemyConfig = enemyConfig;
+        EnemyUniqueId = uniqueId;
+        Level = level;
+        EnemyStats = GameManager?.EnemyManager?.GetEnemyStats(enemyConfig.EnemyType);
+        ApplyStats(enemyConfig, level);
+        EnemyHealth?.SetHealth();
+        EnemyMovement?.SetMovement();
+        _monster?.SetElement(enemyConfig.ElenemtType);
+        _monster?.SetHeadVariant(0);
+    }
+
+    /// <summary>True while health is above 0.</summary>
+    public bool GetIsAlive() => EnemyHealth is { CurrentHealth: > 0f };
+
+    /// <summary>The hit flash: "_HitEffectBlend" up to 0.3 and back, each half taking the flash duration; a new hit restarts it.</summary>
+    public void ColorHitEffect() => _hitEffectElapsed = 0f;
+
+    /// <summary>The enemy's part of dying: collider off, out of the registry, experience, back to the pool later.</summary>
+    public virtual void OnDeath()
+    {
+        if (HealthCollider is not null)
+        {
+            HealthCollider.Enabled = false;
+        }
+        ZIRKGameManagerComponent.Instance?.RemoveActiveEnemy(_uniqueIdString);
+        ZIRKExperienceManagerComponent.Instance?.AddExperience(EnemyStats?.ExperienceAmount ?? 0f);
+        _returnToPool ??= () => Manager?.PoolManager?.ReturnPoolable(this);
+        StopAndStartWaitForSeconds(ref _deathRoutine, EnemyConfig?.DeathAnimationSeconds ?? 0f, _returnToPool);
+    }
+
+    /// <summary>Sets the fade of the enemy's own material (0 visible … 1 gone), for the death animation.</summary>
+    public void SetFade(float amount) => _cloneMaterial?.SetFloat(Material.FadeAmount, amount);
+
+    /// <inheritdoc/>
+    public override void OnReturnedToPool()
+    {
+        StopWithNullifyCoroutine(ref _deathRoutine);
+        EnemyMovement?.OnDeath();
+        base.OnReturnedToPool();
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (_hitEffectElapsed < 0f || _cloneMaterial is null)
+        {
+            return;
+        }
+        _hitEffectElapsed += Runtime.Time.DeltaTime;
+        var d = _hitEffectDuration;
+        var t = _hitEffectElapsed;
+        var value = t < d ? HitEffectPeak * (t / d) : t < 2f * d ? HitEffectPeak * (1f - ((t - d) / d)) : 0f;
+        _cloneMaterial.SetFloat(_hitEffectBlendId, value);
+        if (t >= 2f * d)
+        {
+            _hitEffectElapsed = -1f;
+        }
+    }
+
+    private void ApplyStats(EnemyConfig config, int level)
+    {
+        var hero = ZIRKGameManagerComponent.Instance?.Hero;
+        var lessAttack = hero?.GetStatValue(ZIRKStatType.DecreaseEnemyAttackPercentages) ?? 0f;
+        var lessHealth = hero?.GetStatValue(ZIRKStatType.DecreaseEnemyHealthPercentages) ?? 0f;
+        AttackDamage = (1f - (lessAttack / 100f)) * (EnemyStats?.GetEnemyStat(ZIRKStatType.AttackDamage, level) ?? 0f);
+        Health = (1f - (lessHealth / 100f)) * (EnemyStats?.GetEnemyStat(ZIRKStatType.Health, level) ?? 0f);
+        MovementSpeed = config.GetEnemyBaseStat(ZIRKStatType.MovementSpeed);
+        AttackRange = config.GetEnemyBaseStat(ZIRKStatType.AttackRange);
+        AttackSpeed = config.GetEnemyBaseStat(ZIRKStatType.AttackSpeed);
+    }
+
+    // One copy per pooled object, made on its first life; renderers at offset 0 (the ground shadow) keep theirs.
+    private void EnsureCloneMaterial(ZIRKElementType element)
+    {
+        if (_cloneMaterial is not null)
+        {
+            return;
+        }
+        var source = StaticManager?.GetEnemyElementMaterial(element);
+        _cloneMaterial = source is null ? new Material("Enemy" + element) : new Material(source);
+        foreach (var helper in SpriteRendererHelpers)
+        {
+            if (helper.DefaultValue != 0)
+            {
+                helper.SpriteRenderer.Material = _cloneMaterial;
+            }
+        }
+    }
+}

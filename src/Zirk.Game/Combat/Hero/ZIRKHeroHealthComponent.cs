@@ -1,0 +1,121 @@
+using System.Numerics;
+using Zirk.Engine.Core;
+using ZIRK.Core;
+using ZIRK.Gamelogic;
+
+namespace ZIRK.Combat;
+
+/// <summary>The hero's health and its bar; emptying it loses the level.</summary>
+public class ZIRKHeroHealthComponent : ZIRKHeroBaseComponent
+{
+    private float _maxHealth;
+    private float _currentHealth;
+
+    /// <summary>Where damage and heal numbers appear.</summary>
+    public Transform? DamageTextPos { get; set; }
+
+    /// <summary>The object carrying the bar.</summary>
+    public SceneObject? HealthCanvas { get; set; }
+
+    /// <summary>The health bar (0 … 1).</summary>
+    public ZIRKWorldBarComponent? Slider { get; set; }
+
+    /// <summary>Full health of this level.</summary>
+    public float MaxHealth => _maxHealth;
+
+    /// <summary>Current health.</summary>
+    public float CurrentHealth => _currentHealth;
+
+    /// <summary>
+    /// Full health = Health × (1 + BonusHealthPercentages ÷ 100), a thousand times more on the tutorial level
+    /// (level 1), so the first level cannot be lost.
+    /// </summary>
+    public virtual void SetHealth()
+    {
+        var hero = _heroPrefab;
+        var health = hero?.GetStatValue(ZIRKStatType.Health) ?? 0f;
+        var bonus = hero?.GetStatValue(ZIRKStatType.BonusHealthPercentages) ?? 0f;
+        _maxHealth = health * (1f + (bonus / 100f));
+        if (GameManager?.SpawnManager?.GetCurrentLevel() == 1)
+        {
+            _maxHealth *= 1000f;
+        }
+        _currentHealth = _maxHealth;
+        UpdateBar();
+    }
+
+    /// <summary>Current over full health.</summary>
+    public float GetHealthPercentage() => _maxHealth > 0f ? _currentHealth / _maxHealth : 0f;
+
+    /// <summary>True while health is above 0.</summary>
+    public bool GetIsAlive() => _currentHealth > 0f;
+
+    /// <summary>An enemy's blow: health down, a number, the bar, a light pulse; at 0 the hero dies.</summary>
+    public virtual void ReduceHealth(float damageAmount)
+    {
+        if (!GetIsAlive())
+        {
+            return;
+        }
+        _currentHealth -= damageAmount;
+        ShowNumber(ZIRKPoolName.DamageTextPrefab, damageAmount);
+        UpdateBar();
+        _heroPrefab?.OnHurt();
+        GameManager?.SettingsManager?.TryHapticFeedback(ZIRKVibrationType.Light, 1f, 30, 0, -1f);
+        if (_currentHealth <= 0f)
+        {
+            _heroPrefab?.Die();
+        }
+    }
+
+    /// <summary>A heal, capped at the missing health; a number shows what was really gained.</summary>
+    public virtual void AddHealth(float amount)
+    {
+        if (!GetIsAlive())
+        {
+            return;
+        }
+        amount = MathF.Min(amount, _maxHealth - _currentHealth);
+        _currentHealth += amount;
+        if (amount > 0f)
+        {
+            ShowNumber(ZIRKPoolName.HealTextPrefab, amount);
+        }
+        UpdateBar();
+    }
+
+    /// <summary>Heals a share of full health (0.2 = a fifth).</summary>
+    public void AddHealthPercentages(float percentages) => AddHealth(_maxHealth * percentages);
+
+    /// <summary>Hides the bar with the fallen hero.</summary>
+    public override void OnDeath() => SetActiveFalseIfNeeded(HealthCanvas);
+
+    private void UpdateBar()
+    {
+        if (Slider is not null)
+        {
+            Slider.Value = GetHealthPercentage();
+        }
+    }
+
+    private void ShowNumber(ZIRKPoolName poolName, float amount)
+    {
+        var poolable = Manager?.PoolManager?.GetPoolable(poolName);
+        if (poolable is null)
+        {
+            return;
+        }
+        var random = Runtime.Random;
+        var origin = (DamageTextPos ?? Transform).Position;
+        poolable.Transform.Position = origin + new Vector3(random.Range(-0.5f, 0.5f), random.Range(-0.5f, 0.5f), 0f);
+        switch (poolable)
+        {
+            case ZIRKHealTextPrefabComponent heal:
+                heal.SetHealText(amount);
+                break;
+            case ZIRKDamageTextPrefabComponent damage:
+                damage.SetText(amount, ZIRKDamageType.None);
+                break;
+        }
+    }
+}
