@@ -1,0 +1,248 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using Zirk.Engine.Core;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using PlaneTransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Zirk.Engine.Physics;
+
+/// <summary>Keeping Aether's bodies and fixtures in step with the scene's transforms and components.</summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Drops destroyed components and rebuilds colliders whose shape or owner changed.</summary>
+    private void Flush()
+    {
+        for (var i = _bodies.Count - 1; i >= 0; i--)
+        {
+            if (!_bodies[i].IsAlive)
+            {
+                Unregister(_bodies[i]);
+            }
+        }
+        for (var i = _colliders.Count - 1; i >= 0; i--)
+        {
+            if (!_colliders[i].IsAlive)
+            {
+                Unregister(_colliders[i]);
+            }
+        }
+        if (!_anyDirty)
+        {
+            return;
+        }
+        _anyDirty = false;
+        foreach (var c in _colliders)
+        {
+            if (c.IsDirty)
+            {
+                c.IsDirty = false;
+                AttachShape(c);
+            }
+        }
+    }
+
+    private void AttachShape(Collider c)
+    {
+        DetachShape(c);
+        var rb = FindRigidbody(c.Transform);
+        var world = c.Transform.LocalToWorld;
+        Body body;
+        if (rb?.Body is not null)
+        {
+            body = rb.Body;
+        }
+        else
+        {
+            rb = null;
+            PlaneMath.ReadPose(world, out var position, out var angle);
+            body = _world.CreateBody(position, angle, BodyType.Static);
+            body.IgnoreCCD = true;
+            body.Tag = c;
+            c.OwnBody = body;
+            c.Watch.Capture(c.Transform);
+        }
+        c.MovedInPass = _triggerPass;
+        body.GetTransform(out PlaneTransform frame);
+        var shape = c.BuildShape(world, ref frame);
+        c.Extent = ThinnestHalfWidth(shape);
+        var fixture = body.CreateFixture(shape);
+        fixture.Tag = c;
+        fixture.IsSensor = c.IsTrigger;
+        fixture.Friction = c.Friction;
+        fixture.Restitution = c.Restitution;
+        c.Fixture = fixture;
+        c.AttachedRigidbody = rb;
+        rb?.ApplyMass();
+    }
+
+    private static float ThinnestHalfWidth(Shape shape)
+    {
+        if (shape is not PolygonShape polygon)
+        {
+            return shape.Radius;
+        }
+        var vertices = polygon.Vertices;
+        var normals = polygon.Normals;
+        var centroid = polygon.MassData.Centroid;
+        var thinnest = float.MaxValue;
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            var d = vertices[i] - centroid;
+            thinnest = MathF.Min(thinnest, (d.X * normals[i].X) + (d.Y * normals[i].Y));
+        }
+        return thinnest;
+    }
+
+    private void DetachShape(Collider c)
+    {
+        // Removing a touching fixture ends its contacts at once; their exits are queued for the next dispatch.
+        if (c.OwnBody is not null)
+        {
+            _world.Remove(c.OwnBody);
+            c.OwnBody = null;
+        }
+        else if (c.Fixture is not null && c.AttachedRigidbody?.Body is { } body)
+        {
+            body.Remove(c.Fixture);
+            c.AttachedRigidbody.ApplyMass();
+        }
+        c.Fixture = null;
+        c.AttachedRigidbody = null;
+    }
+
+    private static Rigidbody? FindRigidbody(Transform start)
+    {
+        for (var t = start; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody { Body: not null } rb && rb.IsActiveAndEnabled)
+                {
+                    return rb;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Bodies whose objects were moved by code jump there; kinematic move targets become velocities.</summary>
+    private void PushTransforms(float dt)
+    {
+        PushBodyTransforms();
+        PushStaticTransforms();
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body!;
+            if (!rb.HasMoveTarget)
+            {
+                continue;
+            }
+            if (body.BodyType == BodyType.Kinematic)
+            {
+                rb.KinematicVelocity = body.LinearVelocity;
+                body.LinearVelocity = (rb.MoveTarget - body.Position) * (TimeScale / dt);
+            }
+            else
+            {
+                rb.HasMoveTarget = false;
+                body.SetTransform(rb.MoveTarget, body.Rotation);
+            }
+        }
+    }
+
+    private void PushBodyTransforms()
+    {
+        foreach (var rb in _bodies)
+        {
+            var change = rb.Watch.Check(rb.Transform);
+            if (change == PoseChange.None)
+            {
+                continue;
+            }
+            var world = rb.Transform.LocalToWorld;
+            PlaneMath.ReadPose(world, out var position, out var angle);
+            rb.Body!.SetTransform(position, angle);
+            rb.SyncedPosition = position;
+            rb.SyncedAngle = angle;
+            rb.Watch.Capture(rb.Transform);
+            if (change == PoseChange.Rescaled)
+            {
+                MarkSubtreeDirty(rb.Transform);
+            }
+        }
+        if (_anyDirty)
+        {
+            Flush();
+        }
+    }
+
+    private void PushStaticTransforms()
+    {
+        foreach (var c in _colliders)
+        {
+            if (c.OwnBody is not { } body)
+            {
+                continue;
+            }
+            var change = c.Watch.Check(c.Transform);
+            if (change == PoseChange.Moved)
+            {
+                var world = c.Transform.LocalToWorld;
+                PlaneMath.ReadPose(world, out var position, out var angle);
+                body.SetTransform(position, angle);
+                c.Watch.Capture(c.Transform);
+                c.MovedInPass = _triggerPass;
+            }
+            else if (change == PoseChange.Rescaled)
+            {
+                MarkDirty(c);
+            }
+        }
+        if (_anyDirty)
+        {
+            Flush();
+        }
+    }
+
+    /// <summary>Writes moving bodies back to their transforms, keeping each object's height.</summary>
+    private void PullTransforms()
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body!;
+            if (rb.HasMoveTarget)
+            {
+                rb.HasMoveTarget = false;
+                body.SetTransform(rb.MoveTarget, body.Rotation);
+                body.LinearVelocity = rb.KinematicVelocity;
+            }
+            if (body.BodyType == BodyType.Static)
+            {
+                continue;
+            }
+            var target = body.Position;
+            var turn = body.Rotation - rb.SyncedAngle;
+            if (target.X == rb.SyncedPosition.X && target.Y == rb.SyncedPosition.Y && turn == 0f)
+            {
+                continue;
+            }
+            WriteBack(rb, target, turn);
+        }
+    }
+
+    private static void WriteBack(Rigidbody rb, AVector2 target, float turn)
+    {
+        var transform = rb.Transform;
+        var y = transform.Position.Y;
+        transform.Position = PlaneMath.ToWorld(target, y);
+        if (turn != 0f)
+        {
+            var e = transform.LocalEulerAngles;
+            transform.LocalEulerAngles = e with { Y = e.Y - (turn / PlaneMath.DegToRad) };
+        }
+        rb.SyncedPosition = target;
+        rb.SyncedAngle = rb.Body!.Rotation;
+        rb.Watch.Capture(transform);
+    }
+}
