@@ -1,0 +1,31 @@
+using Zirk.Engine.Core;
+using ZIRK.Core;
+
+namespace ZIRK.Content;
+
+/// <summary>
+/// The two catalogue assets as code tables of template builders. Every pool and factory name has a
+/// template; the combat templates replace these placeholders as they land (through UpdatePoolables).
+/// </summary>
+public static class ZIRKCatalogues
+{
+    /// <summary>The asset "AllPoolables": <paramref name="templates"/> first (they win), placeholders for the rest.</summary>
+    public static ZIRKPoolNamesAsset CreatePoolables(IEnumerable<ZIRKPoolableTemplate>? templates = null) =>
+        new((templates ?? []).Concat(Enum.GetValues<ZIRKPoolName>().Where(n => n != ZIRKPoolName.None)
+            .Select(n => new ZIRKPoolableTemplate(n, Placeholder))));
+
+    /// <summary>The asset "AllFactoryPrefabs": <paramref name="templates"/> first (they win), placeholders for the rest.</summary>
+    public static ZIRKFactoryNamesAsset CreateFactoryPrefabs(IEnumerable<ZIRKFactoryTemplate>? templates = null) =>
+        new((templates ?? []).Concat(Enum.GetValues<ZIRKFactoryName>().Where(n => n != ZIRKFactoryName.None)
+            .Select(n => new ZIRKFactoryTemplate(n, obj => obj.AddComponent<ZIRKFactoryPrefab>()))));
+
+    /// <summary>Registers both assets with the runtime's resources.</summary>
+    public static void Register(EngineRuntime runtime, IEnumerable<ZIRKPoolableTemplate>? poolables = null, IEnumerable<ZIRKFactoryTemplate>? factories = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Resources.Register(ZIRKPoolNamesAsset.ResourceName, CreatePoolables(poolables));
+        runtime.Resources.Register(ZIRKFactoryNamesAsset.ResourceName, CreateFactoryPrefabs(factories));
+    }
+
+    private static ZIRKPoolable Placeholder(SceneObject obj) => obj.AddComponent<ZIRKPoolable>();
+}

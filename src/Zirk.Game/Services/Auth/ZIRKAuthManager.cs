@@ -1,0 +1,182 @@
+using Zirk.Backend.Storage;
+using Zirk.Engine.Core;
+using Zirk.Engine.Json;
+using ZIRK.Core;
+
+namespace ZIRK.Services;
+
+/// <summary>
+/// The anonymous account: on the first launch invents credentials and creates the account, later signs in
+/// with the stored ones. A failed sign-in never falls back to creating a new account.
+/// </summary>
+public sealed class ZIRKAuthManager
+{
+    private const string Letters = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ";
+
+    private readonly Dependencies _deps;
+    private readonly Action<bool> _onCompleteAuth;
+    private readonly ZIRKAuthData _data;
+
+    /// <summary>Loads the record and signs in or creates the account; <paramref name="onCompleteAuth"/> once.</summary>
+    public ZIRKAuthManager(Dependencies deps, Action<bool> onCompleteAuth)
+    {
+        _deps = deps ?? throw new ArgumentNullException(nameof(deps));
+        _onCompleteAuth = onCompleteAuth ?? throw new ArgumentNullException(nameof(onCompleteAuth));
+        _data = LoadRecord();
+        Login();
+    }
+
+    /// <summary>Number of account creations and sign-ins this manager asked for.</summary>
+    public (int Created, int SignedIn) Requests { get; private set; }
+
+    /// <summary>The signed-in user's id, or "".</summary>
+    public string GetFirebaseUserId() => _deps.Auth.CurrentUserId;
+
+    /// <summary>Replaces the infos of the entry of the same type, or appends the entry; then saves.</summary>
+    public void SetAuthData(AuthData? authData)
+    {
+        if (authData is null)
+        {
+            return;
+        }
+        var existing = GetAuthData(authData.AuthType);
+        if (existing is null)
+        {
+            _data.AuthTypeDatas.Add(authData);
+        }
+        else
+        {
+            existing.AuthInfos = authData.AuthInfos;
+        }
+        _deps.Credentials.Save(ZirkJson.Serialize(_data));
+    }
+
+    /// <summary>The first entry of <paramref name="authType"/>, or null.</summary>
+    public AuthData? GetAuthData(ZIRKAuthType authType) => _data.AuthTypeDatas.FirstOrDefault(a => a?.AuthType == authType);
+
+    /// <summary>The first info of <paramref name="dataType"/> in <paramref name="authData"/>, or null.</summary>
+    public static AuthInfo? GetAuthInfo(AuthData? authData, ZIRKAuthDataType dataType) =>
+        authData?.AuthInfos.FirstOrDefault(i => i?.AuthDataType == dataType);
+
+    private ZIRKAuthData LoadRecord()
+    {
+        var stored = _deps.Credentials.Load();
+        if (stored is not null)
+        {
+            var record = ZirkJson.TryDeserialize<ZIRKAuthData>(stored, out _);
+            if (record is not null)
+            {
+                return record;
+            }
+            // A damaged credentials file is kept aside for inspection rather than overwritten.
+            if (_deps.Credentials is ZIRKFileCredentialStore file)
+            {
+                AtomicFile.MoveAside(file.FilePath);
+            }
+        }
+        // One-time move of the plain record an older installation left in the local store.
+        ZIRKAuthData? legacy = null;
+        _deps.SaveManager.Load<ZIRKAuthData>(r => legacy = r);
+        if (legacy is null)
+        {
+            return new ZIRKAuthData();
+        }
+        _deps.Credentials.Save(ZirkJson.Serialize(legacy));
+        _deps.SaveManager.Delete(typeof(ZIRKAuthData));
+        return legacy;
+    }
+
+    private void Login()
+    {
+        var first = _data.AuthTypeDatas.FirstOrDefault();
+        if (first is null || first.AuthType == ZIRKAuthType.Anonymous)
+        {
+            AnonymousLogin();
+            return;
+        }
+        _onCompleteAuth(false);
+    }
+
+    private void AnonymousLogin()
+    {
+        var entry = GetAuthData(ZIRKAuthType.Anonymous);
+        var email = GetAuthInfo(entry, ZIRKAuthDataType.Email)?.Value ?? "";
+        var password = GetAuthInfo(entry, ZIRKAuthDataType.Password)?.Value ?? "";
+        if (email.Length > 0 && password.Length > 0)
+        {
+            SigninAnonymous(email, password);
+        }
+        else
+        {
+            CreateAnonymous(GenerateUniqueEmail(), GenerateRandomPassword());
+        }
+    }
+
+    private void SigninAnonymous(string email, string password)
+    {
+        Requests = (Requests.Created, Requests.SignedIn + 1);
+        _deps.Runtime.MainThread.PostWhenDone(Start(() => _deps.Auth.SignInAsync(email, password)),
+            t => _onCompleteAuth(t.IsCompletedSuccessfully && t.Result.HasUser));
+    }
+
+    private void CreateAnonymous(string email, string password)
+    {
+        Requests = (Requests.Created + 1, Requests.SignedIn);
+        _deps.Runtime.MainThread.PostWhenDone(Start(() => _deps.Auth.CreateUserAsync(email, password)), t =>
+        {
+            if (!t.IsCompletedSuccessfully || !t.Result.HasUser)
+            {
+                _onCompleteAuth(false);
+                return;
+            }
+            SetAuthData(new AuthData
+            {
+                AuthType = ZIRKAuthType.Anonymous,
+                AuthInfos =
+                [
+                    new AuthInfo { AuthDataType = ZIRKAuthDataType.Email, Value = email },
+                    new AuthInfo { AuthDataType = ZIRKAuthDataType.Password, Value = password },
+                ],
+            });
+            _onCompleteAuth(true);
+        });
+    }
+
+    internal string GenerateUniqueEmail()
+    {
+        var random = _deps.Runtime.Random;
+        var id = _deps.Device.DeviceUniqueIdentifier;
+        var prefix = id.Length > 6 ? id[..6] : id;
+        return RandomLetter(random) + prefix + random.Range(1, 1_000_001).ToString(System.Globalization.CultureInfo.InvariantCulture) + "@" + RandomLetter(random) + _deps.EmailDomain;
+    }
+
+    internal string GenerateRandomPassword()
+    {
+        var random = _deps.Runtime.Random;
+        return RandomLetter(random) + random.Range(10_000, 1_000_000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static char RandomLetter(EngineRandom random) => Letters[random.Range(0, Letters.Length)];
+
+    private static Task<ZIRKAuthOutcome> Start(Func<Task<ZIRKAuthOutcome>> start)
+    {
+        try
+        {
+            return start();
+        }
+        catch (Exception e)
+        {
+            return Task.FromException<ZIRKAuthOutcome>(e);
+        }
+    }
+
+    /// <summary>What the account manager works with.</summary>
+    /// <param name="Auth">Authentication provider.</param>
+    /// <param name="Credentials">Protected storage of the record.</param>
+    /// <param name="SaveManager">Local store (for the one-time move of an old plain record).</param>
+    /// <param name="Device">Device facts (unique identifier).</param>
+    /// <param name="Runtime">Runtime: random draws and the main-thread queue.</param>
+    /// <param name="EmailDomain">Domain of generated addresses.</param>
+    public sealed record Dependencies(IZIRKAuthService Auth, IZIRKCredentialStore Credentials, ZIRKSaveManager SaveManager,
+        IZIRKDeviceInfo Device, EngineRuntime Runtime, string EmailDomain);
+}

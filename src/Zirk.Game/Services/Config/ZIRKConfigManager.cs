@@ -1,0 +1,110 @@
+using System.Text.Json;
+using Zirk.Engine.Json;
+using ZIRK.Core;
+
+namespace ZIRK.Services;
+
+/// <summary>
+/// Typed remote-configuration documents. At boot: empty defaults → fetch (zero cache expiration) →
+/// activate → read the index "current_configs_2"; no step looks at the previous one's outcome, so a failed
+/// fetch still reads whatever values were activated before. Later reads are synchronous.
+/// </summary>
+public sealed class ZIRKConfigManager
+{
+    /// <summary>Key of the index document.</summary>
+    public const string IndexKey = "current_configs_2";
+
+    private readonly ZIRKCoreContext _ctx;
+    private readonly IZIRKRemoteConfigService _remote;
+    private ZIRKCurrentConfigs _config = new();
+
+    /// <summary>Starts fetch, activation and index read; <paramref name="onComplete"/> once the index is read.</summary>
+    public ZIRKConfigManager(ZIRKCoreContext ctx, IZIRKRemoteConfigService remote, Action onComplete)
+    {
+        _ctx = ctx ?? throw new ArgumentNullException(nameof(ctx));
+        _remote = remote ?? throw new ArgumentNullException(nameof(remote));
+        var queue = ctx.Runtime.MainThread;
+        queue.PostWhenDone(Safe(() => _remote.SetDefaultsAsync(new Dictionary<string, string>())), _ =>
+            queue.PostWhenDone(Safe(() => _remote.FetchAsync(TimeSpan.Zero)), _ =>
+                queue.PostWhenDone(Safe(() => _remote.ActivateAsync()), _ =>
+                    GetConfigAsync<ZIRKCurrentConfigs>(IndexKey, index =>
+                    {
+                        _config = index ?? new ZIRKCurrentConfigs();
+                        onComplete();
+                    }))));
+    }
+
+    /// <summary>True when the index names at least one document.</summary>
+    public bool HasIndex => _config.CurrentConfigs is { Length: > 0 };
+
+    /// <summary>Delivers the current document of <paramref name="configType"/>, or null, before returning.</summary>
+    public void GetConfigAsync<T>(ZIRKConfigType configType, Action<T?> onComplete) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        var key = GetConfigName(configType);
+        if (string.IsNullOrEmpty(key))
+        {
+            onComplete(null);
+            return;
+        }
+        GetConfigAsync(key, onComplete);
+    }
+
+    /// <summary>Delivers the value under <paramref name="configID"/> read as <typeparamref name="T"/>, or null.</summary>
+    internal void GetConfigAsync<T>(string configID, Action<T?> onComplete) where T : class
+    {
+        var text = _remote.GetString(configID);
+        if (string.IsNullOrEmpty(text))
+        {
+            _ctx.Crash.LogExceptionHandling("Config with ID '" + configID + "' not found or is null.");
+            onComplete(null);
+            return;
+        }
+        T? document;
+        try
+        {
+            document = JsonSerializer.Deserialize<T>(text, ZirkJson.Options);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            // The requester still gets an answer, or its registry would wait for good.
+            _ctx.Crash.LogExceptionHandling("[RemoteConfig] Failed to deserialize " + configID);
+            onComplete(null);
+            return;
+        }
+        try
+        {
+            onComplete(document);
+        }
+        catch (Exception)
+        {
+            _ctx.Crash.LogExceptionHandling("[RemoteConfig] Failed to deserialize " + configID);
+        }
+    }
+
+    /// <summary>The key of <paramref name="configType"/>'s current document: the first index entry wins.</summary>
+    internal string? GetConfigName(ZIRKConfigType configType)
+    {
+        foreach (var entry in _config.CurrentConfigs ?? [])
+        {
+            if (entry is not null && entry.ConfigType == configType)
+            {
+                return entry.CurrentConfig;
+            }
+        }
+        _ctx.Crash.LogExceptionHandling($"No config found for type: {configType}");
+        return null;
+    }
+
+    private static Task Safe(Func<Task> start)
+    {
+        try
+        {
+            return start();
+        }
+        catch (Exception e)
+        {
+            return Task.FromException(e);
+        }
+    }
+}

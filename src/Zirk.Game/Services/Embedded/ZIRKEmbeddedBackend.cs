@@ -1,0 +1,156 @@
+using Zirk.Backend.Accounts;
+using Zirk.Backend.Config;
+using Zirk.Backend.Database;
+using Zirk.Backend.Diagnostics;
+
+namespace ZIRK.Services;
+
+/// <summary>Remote configuration from the published documents folder (content/config).</summary>
+public sealed class ZIRKEmbeddedRemoteConfig : IZIRKRemoteConfigService
+{
+    private readonly RemoteConfigSource _source;
+
+    /// <summary>Reads documents of <paramref name="contentFolder"/>; keeps activated values in <paramref name="dataFolder"/>.</summary>
+    public ZIRKEmbeddedRemoteConfig(string contentFolder, string dataFolder) => _source = new RemoteConfigSource(contentFolder, dataFolder);
+
+    /// <inheritdoc/>
+    public Task SetDefaultsAsync(IReadOnlyDictionary<string, string> defaults) => _source.SetDefaultsAsync(defaults);
+
+    /// <inheritdoc/>
+    public Task<bool> FetchAsync(TimeSpan cacheExpiration) => _source.FetchAsync();
+
+    /// <inheritdoc/>
+    public Task<bool> ActivateAsync() => _source.ActivateAsync();
+
+    /// <inheritdoc/>
+    public string GetString(string key) => _source.GetString(key);
+}
+
+/// <summary>The realtime database as a JSON tree in SQLite.</summary>
+public sealed class ZIRKEmbeddedDatabase : IZIRKRealtimeDatabase, IDisposable
+{
+    private readonly JsonTreeStore _store;
+    private readonly ZIRKPendingWrites _writes;
+
+    /// <summary>Uses the SQLite file <paramref name="file"/>.</summary>
+    public ZIRKEmbeddedDatabase(string file, ZIRKPendingWrites writes)
+    {
+        _store = new JsonTreeStore(file);
+        _writes = writes;
+    }
+
+    /// <inheritdoc/>
+    public Task<string?> GetRawJsonAsync(string path) => Task.Run(() => _store.GetRawAsync(path));
+
+    /// <inheritdoc/>
+    public Task SetRawJsonAsync(string path, string json) => _writes.Track(Task.Run(() => _store.SetAsync(path, json)));
+
+    /// <inheritdoc/>
+    public Task RemoveAsync(string path) => _writes.Track(Task.Run(() => _store.RemoveAsync(path)));
+
+    /// <inheritdoc/>
+    public Task UpdateChildrenAsync(IReadOnlyDictionary<string, string> values)
+    {
+        var copy = values.ToDictionary(p => p.Key, p => (string?)p.Value, StringComparer.Ordinal);
+        return _writes.Track(Task.Run(() => _store.UpdateAsync(copy)));
+    }
+
+    /// <summary>Closes the database file.</summary>
+    public void Dispose() => _store.Dispose();
+}
+
+/// <summary>E-mail/password accounts with PBKDF2 hashes, in the database file.</summary>
+public sealed class ZIRKEmbeddedAuth : IZIRKAuthService, IDisposable
+{
+    private readonly AccountStore _accounts;
+    private string _currentUserId = "";
+
+    /// <summary>Uses the SQLite file <paramref name="file"/>.</summary>
+    public ZIRKEmbeddedAuth(string file) => _accounts = new AccountStore(file);
+
+    /// <inheritdoc/>
+    public string CurrentUserId => Volatile.Read(ref _currentUserId);
+
+    /// <inheritdoc/>
+    public async Task<ZIRKAuthOutcome> CreateUserAsync(string email, string password) =>
+        Remember(await Task.Run(() => _accounts.CreateUserAsync(email, password)).ConfigureAwait(false));
+
+    /// <inheritdoc/>
+    public async Task<ZIRKAuthOutcome> SignInAsync(string email, string password) =>
+        Remember(await Task.Run(() => _accounts.SignInAsync(email, password)).ConfigureAwait(false));
+
+    /// <summary>Closes the database file.</summary>
+    public void Dispose() => _accounts.Dispose();
+
+    private ZIRKAuthOutcome Remember(AuthResult result)
+    {
+        if (!result.Succeeded)
+        {
+            return new ZIRKAuthOutcome("", result.Error.ToString());
+        }
+        Volatile.Write(ref _currentUserId, result.UserId);
+        return new ZIRKAuthOutcome(result.UserId, "");
+    }
+}
+
+/// <summary>Analytics events and user properties appended to analytics.jsonl.</summary>
+public sealed class ZIRKEmbeddedAnalytics : IZIRKAnalyticsService
+{
+    private readonly AnalyticsLog _log;
+    private readonly ZIRKPendingWrites _writes;
+
+    /// <summary>Appends to <c>analytics.jsonl</c> of <paramref name="dataFolder"/>.</summary>
+    public ZIRKEmbeddedAnalytics(string dataFolder, ZIRKPendingWrites writes)
+    {
+        _log = new AnalyticsLog(dataFolder);
+        _writes = writes;
+    }
+
+    /// <inheritdoc/>
+    public void SetUserId(string userId) => _log.UserId = userId;
+
+    /// <inheritdoc/>
+    public Task LogEventAsync(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
+        _writes.Track(_log.LogEventAsync(eventName, parameters.ToList()));
+
+    /// <inheritdoc/>
+    public Task SetUserPropertyAsync(string name, string value) => _writes.Track(_log.SetUserPropertyAsync(name, value));
+}
+
+/// <summary>Crash reports to crash.log, echoed on the console with the game's prefixes.</summary>
+public sealed class ZIRKEmbeddedCrashReporter : IZIRKCrashReporter, IDisposable
+{
+    private readonly CrashLog _log;
+    private readonly ZIRKPendingWrites _writes;
+    private IDisposable? _capture;
+
+    /// <summary>Appends to <c>crash.log</c> of <paramref name="dataFolder"/>.</summary>
+    public ZIRKEmbeddedCrashReporter(string dataFolder, ZIRKPendingWrites writes)
+    {
+        _log = new CrashLog(dataFolder);
+        _writes = writes;
+    }
+
+    /// <inheritdoc/>
+    public void ReportUncaughtExceptionsAsFatal() => _capture ??= _log.CaptureUncaughtExceptions();
+
+    /// <inheritdoc/>
+    public Task RecordExceptionAsync(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Console.Error.WriteLine(exception.Message);
+        // A wrapped engine exception keeps its stack trace in the log; the game's own reports are one line.
+        var text = exception.InnerException is null ? exception.Message : exception.Message + "\n" + exception.InnerException;
+        return _writes.Track(_log.RecordNonFatalAsync(text));
+    }
+
+    /// <inheritdoc/>
+    public Task LogAsync(string message)
+    {
+        Console.Out.WriteLine(message);
+        return _writes.Track(_log.LogBreadcrumbAsync(message));
+    }
+
+    /// <summary>Stops capturing uncaught exceptions.</summary>
+    public void Dispose() => _capture?.Dispose();
+}

@@ -1,0 +1,167 @@
+using System.Collections;
+using Zirk.Backend.Time;
+using Zirk.Engine.Routines;
+using ZIRK.Core;
+
+namespace ZIRK.Services;
+
+/// <summary>
+/// The trusted clock: fetched from the configured web time service at boot and after every resume, then
+/// advanced one second per real second. Raises <see cref="ZIRKEventName.OnSecondTick"/> every tick and
+/// <see cref="ZIRKEventName.OnRefreshDay"/> at midnight. Kind None reads the device clock once instead.
+/// </summary>
+public sealed partial class ZIRKTimeManager
+{
+    private const int MaxRetries = 10;
+    private const float RetryDelay = 0.1f;
+
+    private readonly ZIRKCoreContext _ctx;
+    private readonly Sources _sources;
+    private readonly Func<ZIRKOfflineTimeManager?> _offline;
+    private ZIRKDateTimeConfig _config = new();
+    private DateTime _currentDateTime;
+    private float _requestTime;
+    private Routine? _delayPauseCoroutine;
+    private Routine? _timeCoroutine;
+    private Routine? _dayCoroutine;
+    private int _currentDay;
+
+    /// <summary>Reads DateTimeConfig, fetches the time and starts ticking; <paramref name="onComplete"/> after the first fetch.</summary>
+    public ZIRKTimeManager(ZIRKCoreContext ctx, ZIRKConfigManager? configManager, Sources sources,
+        Func<ZIRKOfflineTimeManager?> offline, Action onComplete)
+    {
+        _ctx = ctx ?? throw new ArgumentNullException(nameof(ctx));
+        _sources = sources ?? throw new ArgumentNullException(nameof(sources));
+        _offline = offline ?? (() => null);
+        configManager?.GetConfigAsync<ZIRKDateTimeConfig>(ZIRKConfigType.DateTimeConfig, c => _config = c ?? new ZIRKDateTimeConfig());
+        _timeCoroutine = _ctx.Host.StartRoutine(UpdateTimeCoroutine(success =>
+        {
+            if (!success)
+            {
+                _ctx.Runtime.Quit();
+                return;
+            }
+            _currentDay = _currentDateTime.Day;
+            CheckRefreshDay();
+            _ctx.Events.AddListener(ZIRKEventName.OnPause, OnPause);
+            onComplete();
+        }));
+    }
+
+    /// <summary>The trusted current moment.</summary>
+    public DateTime GetCurrentDateTime() => _currentDateTime;
+
+    /// <summary>Duration of the last request, real seconds.</summary>
+    public float RequestTime => _requestTime;
+
+    /// <summary>Listener of <see cref="ZIRKEventName.OnPause"/>: stops the tick on pause, refetches on resume.</summary>
+    public void OnPause(object? pauseStatus)
+    {
+        if (_delayPauseCoroutine is { IsRunning: true } || pauseStatus is not bool paused)
+        {
+            return;
+        }
+        if (paused)
+        {
+            _timeCoroutine?.Stop();
+            return;
+        }
+        _timeCoroutine?.Stop();
+        _timeCoroutine = _ctx.Host.StartRoutine(UpdateTimeCoroutine(success =>
+        {
+            if (success)
+            {
+                _offline()?.CheckLastOfflineTime(_currentDateTime);
+                if (_currentDateTime.Day != _currentDay)
+                {
+                    _ctx.Events.InvokeEvent(ZIRKEventName.OnRefreshDay);
+                    _currentDay = _currentDateTime.Day;
+                    CheckRefreshDay();
+                }
+            }
+            _delayPauseCoroutine = _ctx.Host.WaitForSeconds(30f, () => _delayPauseCoroutine = null);
+        }));
+    }
+
+    /// <summary>Fetch, then tick forever.</summary>
+    public IEnumerator UpdateTimeCoroutine(Action<bool> onCompleteUpdateRealTime)
+    {
+        bool? result = null;
+        yield return GetRealDateTimeFromAPI(success =>
+        {
+            if (result is null)
+            {
+                result = success;
+                if (!success)
+                {
+                    _ctx.Events.InvokeEvent(ZIRKEventName.OnNoInternetConnectionPanel);
+                }
+                onCompleteUpdateRealTime(success);
+            }
+        });
+        if (result != true)
+        {
+            yield break;
+        }
+        yield return new WaitForSecondsRealtime(Math.Max(0f, 1f - _requestTime));
+        for (var i = 1; ; i++)
+        {
+            _currentDateTime = _currentDateTime.AddSeconds(1);
+            if (i % 60 == 0)
+            {
+                _offline()?.SaveLastCheckData(_currentDateTime);
+            }
+            _ctx.Events.InvokeEvent(ZIRKEventName.OnSecondTick);
+            yield return new WaitForSecondsRealtime(1f);
+        }
+    }
+
+    /// <summary>(Re)arms the midnight timer: one second past the next midnight of the trusted clock.</summary>
+    public void CheckRefreshDay()
+    {
+        var seconds = ZIRKExtension.GetSecondsToNextDay(_currentDateTime);
+        _ctx.Host.StopAndStartWaitForSecondsRealtime(ref _dayCoroutine, seconds + 1, () =>
+        {
+            _ctx.Events.InvokeEvent(ZIRKEventName.OnRefreshDay);
+            _currentDay = _currentDateTime.Day;
+            CheckRefreshDay();
+        });
+    }
+
+    /// <summary>The URL of the active kind: the first entry of that kind; empty (and the app closes) when none.</summary>
+    public string GetUrl()
+    {
+        foreach (var entry in _config.DateTimeConfigs ?? [])
+        {
+            if (entry is not null && entry.URLType == _config.ActiveURLType)
+            {
+                return entry.URL ?? "";
+            }
+        }
+        _ctx.Crash.LogBreadcrumb(" try get url, return empty, app closed");
+        _ctx.Runtime.Quit();
+        return "";
+    }
+
+    /// <summary>Parses a response into the clock; false (clock kept) when it gives no date-time.</summary>
+    public bool SetCurrentDateTime(string? responseText)
+    {
+        if (string.IsNullOrEmpty(responseText))
+        {
+            _ctx.Crash.LogExceptionHandling("Response text is null or empty.");
+            return false;
+        }
+        if (!TrustedTimeParser.TryParse((int)_config.ActiveURLType, responseText, out var moment))
+        {
+            return false;
+        }
+        _currentDateTime = moment;
+        return true;
+    }
+
+    /// <summary>Where the clock's answers come from.</summary>
+    /// <param name="Http">HTTP client.</param>
+    /// <param name="Device">Network reachability.</param>
+    /// <param name="DeviceClock">Device clock for kind None.</param>
+    public sealed record Sources(IZIRKHttp Http, IZIRKDeviceInfo Device, TimeProvider DeviceClock);
+}

@@ -1,0 +1,177 @@
+using Zirk.Engine.Core;
+using Zirk.Engine.Hosting;
+using ZIRK.Core;
+using ZIRK.Services;
+using Zirk.Game.Tests.Services;
+
+namespace Zirk.Game.Tests.Core;
+
+[Collection(StaticsCollection.Name)]
+public sealed class ManagerTests : IDisposable
+{
+    private readonly EngineRuntime _runtime = new(new EngineOptions { Seed = 5, Headless = true });
+    private readonly ZIRKDesktopVibrator _vibrator = new();
+    private readonly FakeDatabase _db = new();
+    private readonly RecordingCrashReporter _crash = new();
+    private readonly HeadlessHost _host;
+
+    public ManagerTests()
+    {
+        ZIRKManager.ResetForTests();
+        _host = new HeadlessHost(_runtime);
+    }
+
+    public void Dispose() => ZIRKManager.ResetForTests();
+
+    private ZIRKPlatform Platform(bool authWorks) => new()
+    {
+        Runtime = _runtime,
+        Settings = new ZIRKGameSettings { DataFolder = Path.GetTempPath() },
+        RemoteConfig = new FakeRemoteConfig(),
+        Database = _db,
+        Auth = new FailingOrWorkingAuth(authWorks),
+        Analytics = new NullAnalytics(),
+        CrashReporter = _crash,
+        Preferences = new MemoryPreferences(),
+        Device = new FakeDevice(),
+        Http = new FakeHttp(),
+        Vibrator = _vibrator,
+        Credentials = new MemoryCredentials(),
+    };
+
+    private ZIRKManager Boot(bool authWorks)
+    {
+        var manager = new ZIRKManager(Platform(authWorks));
+        var loaded = 0;
+        manager.LoadManager(() => loaded++);
+        Assert.True(Pump(() => loaded > 0));
+        _host.RunFrames(3);
+        Assert.Equal(1, loaded);
+        return manager;
+    }
+
+    private bool Pump(Func<bool> condition)
+    {
+        for (var i = 0; i < 2000 && !condition(); i++)
+        {
+            _host.Step();
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    [Fact]
+    public void The_first_registry_stays_the_instance_and_the_core_boot_creates_its_services()
+    {
+        var manager = Boot(authWorks: true);
+        _ = new ZIRKManager(Platform(authWorks: true));
+        Assert.Same(manager, ZIRKManager.Instance);
+        Assert.NotNull(manager.EventManager);
+        Assert.NotNull(manager.PoolManager);
+        Assert.NotNull(manager.ForceUpdateManager);
+        Assert.NotNull(manager.GoogleSheetAnalyticsManager);
+        Assert.Null(manager.AuthManager);
+        Assert.Contains("ZIRK LogBreadcrumb:Core services loaded", _crash.Breadcrumbs);
+    }
+
+    [Fact]
+    public void A_failing_sign_in_creates_none_of_the_user_services()
+    {
+        var manager = Boot(authWorks: false);
+        bool? result = null;
+        manager.LoadAuthManager(r => result = r);
+        Assert.True(Pump(() => result.HasValue));
+        Assert.False(result);
+        Assert.Null(manager.SaveDBManager);
+        Assert.Null(manager.TimeManager);
+        Assert.Null(manager.OfflineTimeManager);
+    }
+
+    [Fact]
+    public void A_failing_preload_ends_the_user_boot_with_false_instead_of_waiting()
+    {
+        var manager = Boot(authWorks: true);
+        _db.FailReads = 10;
+        bool? result = null;
+        manager.LoadAuthManager(r => result = r);
+        Assert.True(Pump(() => result.HasValue));
+        Assert.False(result);
+        Assert.Null(manager.TimeManager);
+        Assert.NotEqual("", manager.UserBootFailure);
+    }
+
+    [Fact]
+    public void The_user_boot_computes_the_offline_time_from_the_cloud_record()
+    {
+        var manager = Boot(authWorks: true);
+        var lastSeen = DateTime.Now.AddSeconds(-100).ToString("O");
+        _db.Raw["users_data/uid-1"] = "{\"ZIRKOfflineTimeData\":" + System.Text.Json.JsonSerializer.Serialize("{\"lc\":\"" + lastSeen + "\"}") + "}";
+        var offline = new List<object?>();
+        manager.EventManager!.AddListener(ZIRKEventName.OnOfflineTimeRefreshed, offline.Add);
+        bool? result = null;
+        manager.LoadAuthManager(r => result = r);
+        Assert.True(Pump(() => result.HasValue));
+        Assert.True(result);
+        Assert.InRange(Assert.IsType<int>(Assert.Single(offline)), 99, 110);
+        Assert.Equal(1, manager.SaveDBManager!.PendingCount);
+    }
+
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 0)]
+    public void Haptics_honour_the_vibration_setting(bool enabled, int shots)
+    {
+        var manager = Boot(authWorks: true);
+        manager.IsVibrationEnabled = () => enabled;
+        ZIRKHapticFeedBack.Play(ZIRKVibrationType.Custom, 1.5f, 0, 2);
+        ZIRKHapticFeedBack.Heavy();
+        Assert.Equal(shots, _vibrator.Shots);
+        Assert.Equal(enabled ? 255 : 0, _vibrator.LastAmplitude);
+        Assert.Equal(enabled ? 1 : 0, _vibrator.Impacts);
+    }
+
+    [Fact]
+    public void Pause_events_before_the_bus_exists_are_dropped_and_the_terms_preference_is_kept()
+    {
+        ZIRKRoutineHostObject.NotifyPause(true);
+        var manager = Boot(authWorks: true);
+        var terms = new SceneObject(_runtime, "terms").AddComponent<ZIRKAcceptTermsComponent>();
+        var continued = 0;
+        terms.TryOpenAcceptTermsPanel(() => continued++);
+        Assert.Equal(0, continued);
+        terms.Accept();
+        terms.TryOpenAcceptTermsPanel(() => continued++);
+        Assert.Equal(2, continued);
+        Assert.Equal(1, manager.Platform.Preferences.GetInt(ZIRKAcceptTermsComponent.ACCEPT_TERMS));
+    }
+
+    private sealed class FailingOrWorkingAuth(bool works) : IZIRKAuthService
+    {
+        public string CurrentUserId { get; private set; } = "";
+
+        public Task<ZIRKAuthOutcome> CreateUserAsync(string email, string password) => Answer();
+
+        public Task<ZIRKAuthOutcome> SignInAsync(string email, string password) => Answer();
+
+        private Task<ZIRKAuthOutcome> Answer()
+        {
+            if (!works)
+            {
+                return Task.FromException<ZIRKAuthOutcome>(new IOException("offline"));
+            }
+            CurrentUserId = "uid-1";
+            return Task.FromResult(new ZIRKAuthOutcome("uid-1", ""));
+        }
+    }
+
+    private sealed class NullAnalytics : IZIRKAnalyticsService
+    {
+        public void SetUserId(string userId)
+        {
+        }
+
+        public Task LogEventAsync(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) => Task.CompletedTask;
+
+        public Task SetUserPropertyAsync(string name, string value) => Task.CompletedTask;
+    }
+}

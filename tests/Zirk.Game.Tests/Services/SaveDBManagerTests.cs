@@ -1,0 +1,222 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using ZIRK.Core;
+using ZIRK.Services;
+
+namespace Zirk.Game.Tests.Services;
+
+public sealed class TestScoreData : IZIRKSaveDBData
+{
+    [JsonPropertyName("s")]
+    public int Score { get; set; }
+}
+
+public sealed class TestBoardData : IZIRKSavePublicDBData
+{
+    [JsonPropertyName("n")]
+    public string Name { get; set; } = "";
+}
+
+[Collection(Core.StaticsCollection.Name)]
+public sealed class SaveDBManagerTests : IDisposable
+{
+    private const string ScorePath = "users_data/u1/TestScoreData";
+    private readonly CoreFixture _fx = new();
+    private readonly FakeDatabase _db = new();
+    private string? _failure;
+
+    public void Dispose() => _fx.Dispose();
+
+    private ZIRKSaveDBManager Start(string? saveConfig = null)
+    {
+        ZIRKConfigManager? config = null;
+        if (saveConfig is not null)
+        {
+            var remote = new FakeRemoteConfig();
+            remote.Values[ZIRKConfigManager.IndexKey] = """{"CurrentConfigs":[{"ConfigType":1,"CurrentConfig":"save"}]}""";
+            remote.Values["save"] = saveConfig;
+            var ready = false;
+            config = new ZIRKConfigManager(_fx.Context, remote, () => ready = true);
+            Assert.True(_fx.Pump(() => ready));
+        }
+        var loaded = false;
+        var manager = new ZIRKSaveDBManager(_fx.Context, config, _db, "u1", () => loaded = true, r => _failure = r);
+        _fx.Pump(() => loaded || _failure is not null);
+        return manager;
+    }
+
+    private void Settle(ZIRKSaveDBManager m) => Assert.True(_fx.Pump(() => !m.IsUpdating));
+
+    private static string Stored(int score) => JsonSerializer.Serialize("{\"s\":" + score + "}");
+
+    [Fact]
+    public void Repeated_queueing_of_one_type_sends_one_path_with_the_last_state()
+    {
+        var m = Start();
+        foreach (var s in new[] { 1, 2, 3 })
+        {
+            m.QueueSaveUserDataDB(new TestScoreData { Score = s });
+        }
+        m.ForceCommitPendingSaves();
+        Settle(m);
+        var update = Assert.Single(_db.Updates);
+        Assert.Equal(Stored(3), Assert.Single(update).Value);
+        Assert.Equal(0, m.PendingCount);
+    }
+
+    [Fact]
+    public void Records_queued_while_a_commit_is_in_flight_go_out_with_the_next_commit()
+    {
+        var m = Start();
+        _db.Gate = new TaskCompletionSource();
+        m.QueueSaveUserDataDB(new TestScoreData { Score = 1 });
+        m.ForceCommitPendingSaves();
+        m.QueueSaveUserDataDB(new TestScoreData { Score = 2 });
+        m.QueueSaveLeaderBoardDB(new TestBoardData { Name = "late" });
+        m.ForceCommitPendingSaves();
+        Assert.Single(_db.Updates);
+        _db.Gate.SetResult();
+        Settle(m);
+        Assert.Equal(2, m.PendingCount);
+
+        m.ForceCommitPendingSaves();
+        Settle(m);
+        Assert.Equal(3, _db.Updates.Count);
+        Assert.Equal(Stored(2), _db.Raw[ScorePath]);
+        Assert.Equal(0, m.PendingCount);
+    }
+
+    [Fact]
+    public void A_failed_update_keeps_its_entries_and_reports_every_inner_error()
+    {
+        var m = Start();
+        _db.FailUpdates = 1;
+        m.QueueSaveUserDataDB(new TestScoreData { Score = 1 });
+        m.ForceCommitPendingSaves();
+        Settle(m);
+        Assert.Equal(1, m.PendingCount);
+        Assert.Contains(_fx.Crash.Exceptions, e => e.Contains("disk full", StringComparison.Ordinal) && e.Contains("retry later", StringComparison.Ordinal));
+
+        m.QueueSaveUserDataDB(new TestScoreData { Score = 4 });
+        m.ForceCommitPendingSaves();
+        Settle(m);
+        Assert.Equal(Stored(4), _db.Updates[^1][ScorePath]);
+        Assert.Equal(0, m.PendingCount);
+    }
+
+    [Fact]
+    public void Pausing_twice_within_the_cool_down_commits_once()
+    {
+        var m = Start();
+        m.QueueSaveUserDataDB(new TestScoreData { Score = 1 });
+        _fx.Events.InvokeEvent(ZIRKEventName.OnPause, true);
+        Settle(m);
+        m.QueueSaveUserDataDB(new TestScoreData { Score = 2 });
+        _fx.Seconds(1);
+        _fx.Events.InvokeEvent(ZIRKEventName.OnPause, true);
+        _fx.Events.InvokeEvent(ZIRKEventName.OnPause, false);
+        Settle(m);
+        Assert.Single(_db.Updates);
+        _fx.Seconds(4.5);
+        _fx.Events.InvokeEvent(ZIRKEventName.OnPause, true);
+        Settle(m);
+        Assert.Equal(2, _db.Updates.Count);
+    }
+
+    [Fact]
+    public void Quitting_commits()
+    {
+        var m = Start();
+        m.QueueSaveUserDataDB(new TestScoreData { Score = 9 });
+        _fx.Events.InvokeEvent(ZIRKEventName.OnApplicationQuit);
+        Settle(m);
+        Assert.Equal(Stored(9), _db.Raw[ScorePath]);
+    }
+
+    [Fact]
+    public void The_periodic_interval_grows_by_one_second_up_to_the_bound()
+    {
+        var m = Start("""{"SaveIntreval":30,"MaxSaveIntreval":32}""");
+        m.QueueSaveUserDataDB(new TestScoreData { Score = 1 });
+        var intervals = new List<float> { m.SaveInterval };
+        _fx.Seconds(29.8);
+        Assert.Empty(_db.Updates);
+        foreach (var wait in new[] { 0.4, 31, 32, 32 })
+        {
+            _fx.Seconds(wait);
+            intervals.Add(m.SaveInterval);
+        }
+        Assert.Equal([30f, 31f, 32f, 32f, 32f], intervals);
+        Assert.Single(_db.Updates);
+    }
+
+    public static TheoryData<string?, int?> Snapshots => new()
+    {
+        { """{"TestScoreData":"{\"s\":5}"}""", 5 },
+        { """{"TestScoreData":"{\"S\":6,\"x\":1}"}""", 6 },
+        { """{"Other":"{}"}""", null },
+        { """{"TestScoreData":"not json"}""", null },
+        { """{"TestScoreData":""}""", null },
+        { null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Snapshots))]
+    public void Private_reads_come_from_the_boot_snapshot(string? node, int? expected)
+    {
+        if (node is not null)
+        {
+            _db.Raw["users_data/u1"] = node;
+        }
+        var m = Start();
+        TestScoreData? got = null;
+        m.LoadDBData<TestScoreData>(d => got = d);
+        Assert.Equal(expected, got?.Score);
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void A_failing_preload_is_retried_then_reported(int failures, bool loads)
+    {
+        _db.FailReads = failures;
+        Start();
+        Assert.True(_fx.Pump(() => _failure is not null || _db.FailReads == 0 && _fx.Runtime.Time.RealTime > 3));
+        Assert.Equal(loads, _failure is null);
+    }
+
+    [Fact]
+    public void Public_records_with_quotes_and_backslashes_survive_a_write_and_read()
+    {
+        var m = Start();
+        m.QueueSaveLeaderBoardDB(new TestBoardData { Name = "a\"b\\c" });
+        m.ForceCommitPendingSaves();
+        Settle(m);
+        TestBoardData? got = null;
+        m.GetLeaderBoardDBData<TestBoardData>(d => got = d);
+        Assert.True(_fx.Pump(() => got is not null));
+        Assert.Equal("a\"b\\c", got!.Name);
+
+        _db.Raw["leaderboard_users"] = "{\"u1\":{\"TestBoardData\":" + _db.Raw["leaderboard_users/u1/TestBoardData"] + "},\"u2\":{\"Other\":\"{}\"}}";
+        Dictionary<string, TestBoardData>? all = null;
+        m.LoadAllUserData<TestBoardData>(d => all = d);
+        Assert.True(_fx.Pump(() => all is not null));
+        Assert.Equal(["u1"], all!.Keys);
+    }
+
+    [Fact]
+    public async Task Shutdown_flush_sends_what_is_queued_after_the_in_flight_commit()
+    {
+        var m = Start();
+        _db.Gate = new TaskCompletionSource();
+        m.QueueSaveUserDataDB(new TestScoreData { Score = 1 });
+        m.ForceCommitPendingSaves();
+        m.QueueSaveLeaderBoardDB(new TestBoardData { Name = "b" });
+        var flush = m.FlushForQuitAsync();
+        Assert.False(flush.IsCompleted);
+        _db.Gate.SetResult();
+        await flush.WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.Equal(Stored(1), _db.Raw[ScorePath]);
+        Assert.True(_db.Raw.ContainsKey("leaderboard_users/u1/TestBoardData"));
+    }
+}
