@@ -14,7 +14,7 @@ public class ZIRKCardConfig
 }
 
 /// <summary>The cards of one element.</summary>
-public class CardConfig
+public partial class CardConfig
 {
     /// <summary>Key of the entry.</summary>
     public int UniqueId { get; set; }

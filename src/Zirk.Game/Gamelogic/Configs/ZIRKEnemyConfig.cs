@@ -3,7 +3,7 @@ using ZIRK.Core;
 namespace ZIRK.Gamelogic;
 
 /// <summary>Enemy kinds, level curves per enemy type, entry lines and drawing order (kind EnemyConfig).</summary>
-public class ZIRKEnemyConfig
+public partial class ZIRKEnemyConfig
 {
     /// <summary>Drawing order of the farthest (x) and the nearest (y) enemy.</summary>
     public ZIRKVector2 MinMaxSortOrder { get; set; }
@@ -32,7 +32,7 @@ public class ZIRKEnemySpawnPosition
 }
 
 /// <summary>One enemy kind.</summary>
-public class EnemyConfig
+public partial class EnemyConfig
 {
     /// <summary>Pool of the enemy's scene object; the key of this entry.</summary>
     public ZIRKPoolName PoolName { get; set; }
@@ -63,7 +63,7 @@ public class EnemyConfig
 }
 
 /// <summary>Level curves of one enemy type.</summary>
-public class ZIRKEnemyStats
+public partial class ZIRKEnemyStats
 {
     /// <summary>Enemy type.</summary>
     public ZIRKEnemyType EnemyType { get; set; }
@@ -76,7 +76,7 @@ public class ZIRKEnemyStats
 }
 
 /// <summary>A stat that grows with the enemy level.</summary>
-public class ZIRKEnemyStat : ZIRKBaseStat
+public partial class ZIRKEnemyStat : ZIRKBaseStat
 {
     /// <summary>Linear growth per level, used when <see cref="Increases"/> is empty.</summary>
     public float IncreasePerLevel { get; set; }

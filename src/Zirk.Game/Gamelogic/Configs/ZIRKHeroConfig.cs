@@ -3,7 +3,7 @@ using ZIRK.Core;
 namespace ZIRK.Gamelogic;
 
 /// <summary>Hero position, elemental advantages, base stats and talent tree (kind HeroConfig).</summary>
-public class ZIRKHeroConfig
+public partial class ZIRKHeroConfig
 {
     /// <summary>World position of the hero in the combat scene.</summary>
     public ZIRKVector3 SpawnPosition { get; set; }

@@ -23,6 +23,26 @@ public class AchievementConfig
 
     /// <summary>Tiers, lowest first.</summary>
     public Achievement[] Achievements { get; set; } = [];
+
+    /// <summary>Number of tiers.</summary>
+    public int GetCompletedAmount() => Achievements?.Length ?? 0;
+
+    /// <summary>The tier at <paramref name="index"/>; an index past either end gives the last tier; null without tiers.</summary>
+    public Achievement? GetAchievement(int index)
+    {
+        var count = GetCompletedAmount();
+        if (count == 0)
+        {
+            return null;
+        }
+        return index >= 0 && index < count ? Achievements[index] : Achievements[count - 1];
+    }
+
+    /// <summary>Goal of the tier at <paramref name="index"/> (same range rule); 0 without tiers.</summary>
+    public int GetAchievementGoal(int index) => GetAchievement(index)?.Goal ?? 0;
+
+    /// <summary>Goal of the last tier; 0 without tiers.</summary>
+    public int GetLastGoal() => GetAchievementGoal(GetCompletedAmount() - 1);
 }
 
 /// <summary>One tier of an achievement.</summary>

@@ -20,4 +20,14 @@ public class PlayTimeConfig
 
     /// <summary>Amount by current level (entry level − 1, clamped to the ends).</summary>
     public int[] Amounts { get; set; } = [];
+
+    /// <summary>The amount for <paramref name="level"/>: entry level − 1, clamped to the ends; 0 without amounts.</summary>
+    public int GetRewardAmount(int level)
+    {
+        if (Amounts is not { Length: > 0 })
+        {
+            return 0;
+        }
+        return Amounts[Math.Clamp(level - 1, 0, Amounts.Length - 1)];
+    }
 }

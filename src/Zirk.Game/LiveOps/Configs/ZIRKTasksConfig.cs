@@ -12,6 +12,19 @@ public class ZIRKTasksConfig
     /// <summary>Not in the document: the tasks of all entries, concatenated in order, filled by the task manager.</summary>
     [JsonIgnore]
     public List<TaskConfig> AllTaskConfigs { get; set; } = [];
+
+    /// <summary>Fills <see cref="AllTaskConfigs"/> with the tasks of every entry, in document order.</summary>
+    public void SetAllTaskConfigs()
+    {
+        AllTaskConfigs = [.. TasksTypeConfig.SelectMany(entry => entry.TaskConfigs ?? [])];
+    }
+
+    /// <summary>The first entry of <paramref name="tasksType"/>, or null.</summary>
+    public ZIRKTaskConfig? GetTaskConfig(ZIRKTasksType tasksType) =>
+        Array.Find(TasksTypeConfig, entry => entry.TasksType == tasksType);
+
+    /// <summary>The tasks of the first entry of <paramref name="tasksType"/>, or null.</summary>
+    public TaskConfig[]? GetTaskConfigs(ZIRKTasksType tasksType) => GetTaskConfig(tasksType)?.TaskConfigs;
 }
 
 /// <summary>The tasks and milestones of one tasks type.</summary>

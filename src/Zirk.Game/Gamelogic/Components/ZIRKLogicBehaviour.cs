@@ -1,0 +1,22 @@
+using ZIRK.Core;
+
+namespace ZIRK.Gamelogic;
+
+/// <summary>
+/// Base of every game-logic scene component: the game-logic registry, the persistent scene helper and the
+/// sound shortcuts, on top of the core behaviour base.
+/// </summary>
+public abstract class ZIRKLogicBehaviour : ZIRKBehaviour
+{
+    /// <summary>The game-logic registry (named after the role it plays for components), or null before it exists.</summary>
+    public static ZIRKGamelogic? GameManager => ZIRKGamelogic.Instance;
+
+    /// <summary>The persistent scene helper, or null before it exists.</summary>
+    public static ZIRKStaticManagerComponent? StaticManager => ZIRKStaticManagerComponent.Instance;
+
+    /// <summary>Plays a sound through the sound manager.</summary>
+    public static void PlaySound(ZIRKSoundName soundName) => GameManager?.SoundManager?.PlaySound(soundName);
+
+    /// <summary>Starts a music track through the sound manager.</summary>
+    public static void PlayMusic(ZIRKMusicName musicName) => GameManager?.SoundManager?.PlayMusic(musicName);
+}

@@ -1,0 +1,51 @@
+using Zirk.Engine.Rendering;
+using ZIRK.Core;
+
+namespace ZIRK.Gamelogic;
+
+/// <summary>The element tint of an enemy.</summary>
+public sealed class ZIRKElementTypeHelper
+{
+    /// <summary>The element.</summary>
+    public ZIRKElementType ElementType { get; set; }
+
+    /// <summary>The material that tints an enemy of that element.</summary>
+    public Material? EnemyElementMaterial { get; set; }
+}
+
+/// <summary>The persistent scene helper (one per process, kept across scene loads): element materials.</summary>
+public sealed class ZIRKStaticManagerComponent : ZIRKBehaviour
+{
+    private readonly List<ZIRKElementTypeHelper> _elementTypeHelpers = new();
+
+    /// <summary>The registered helper, or null before one is created.</summary>
+    public static ZIRKStaticManagerComponent? Instance { get; private set; }
+
+    /// <summary>Sets the scene settings: the element materials.</summary>
+    public void Configure(IEnumerable<ZIRKElementTypeHelper> elementTypeHelpers)
+    {
+        _elementTypeHelpers.Clear();
+        _elementTypeHelpers.AddRange(elementTypeHelpers);
+    }
+
+    /// <summary>The material of the first entry of that element; null (reported) when there is none.</summary>
+    public Material? GetEnemyElementMaterial(ZIRKElementType elementType)
+    {
+        var entry = _elementTypeHelpers.Find(h => h.ElementType == elementType);
+        if (entry is null)
+        {
+            ZIRKCrashManager.Report($"GetElementSprite, Not Found elementType for {elementType}, fix it");
+        }
+        return entry?.EnemyElementMaterial;
+    }
+
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        Instance = this;
+        SceneObject.DontDestroyOnLoad();
+    }
+
+    /// <summary>Forgets the helper so a test can build a fresh one.</summary>
+    internal static void ResetInstance() => Instance = null;
+}

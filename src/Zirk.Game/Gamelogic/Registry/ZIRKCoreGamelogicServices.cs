@@ -1,0 +1,131 @@
+using System.Collections;
+using System.Reflection;
+using Zirk.Engine.Core;
+using ZIRK.Core;
+using ZIRK.LiveOps;
+using ZIRK.Services;
+
+namespace ZIRK.Gamelogic;
+
+/// <summary>
+/// The game-logic managers' view of the core registry. Every call looks the service up at the moment it
+/// is used, so a manager built before a service exists simply finds nothing (and says so where it matters).
+/// </summary>
+internal sealed class ZIRKCoreGamelogicServices : IZIRKGamelogicServices
+{
+    private static ZIRKManager? Core => ZIRKManager.Instance;
+
+    public EngineRuntime? Runtime => Core?.Runtime;
+
+    public void GetConfig<T>(ZIRKConfigType configType, Action<T?> onComplete) where T : class
+    {
+        if (Core?.ConfigManager is { } config)
+        {
+            config.GetConfigAsync(configType, onComplete);
+            return;
+        }
+        onComplete(null);
+    }
+
+    public void LoadDBData<T>(Action<T?> onComplete) where T : class
+    {
+        if (Core?.SaveDBManager is { } store && typeof(IZIRKSaveDBData).IsAssignableFrom(typeof(T)))
+        {
+            // The shared view takes any record type; the store insists on its marker, checked just above.
+            Invoke(nameof(LoadFromCloud), typeof(T), store, onComplete);
+            return;
+        }
+        onComplete(null);
+    }
+
+    public void SaveDBData(object record)
+    {
+        if (record is IZIRKSaveDBData saveable)
+        {
+            saveable.SaveDBData();
+        }
+    }
+
+    public void LoadLocalData<T>(Action<T?> onComplete) where T : class
+    {
+        if (Core?.SaveManager is { } store && typeof(IZIRKSaveBase).IsAssignableFrom(typeof(T)))
+        {
+            Invoke(nameof(LoadFromFile), typeof(T), store, onComplete);
+            return;
+        }
+        onComplete(null);
+    }
+
+    public void SaveLocalData(object record)
+    {
+        if (record is IZIRKSaveBase saveable)
+        {
+            saveable.SaveData();
+        }
+    }
+
+    public void InvokeEvent(ZIRKEventName eventName, object? payload) => Core?.EventManager?.InvokeEvent(eventName, payload);
+
+    public void AddListener(ZIRKEventName eventName, Action<object?> listener) => Core?.EventManager?.AddListener(eventName, listener);
+
+    public void LogException(string message) => ZIRKCrashManager.Report(message);
+
+    // Before the trusted clock exists there is no "today"; the managers that need it load after it.
+    public DateTime GetCurrentDateTime() => Core?.TimeManager?.GetCurrentDateTime() ?? DateTime.MinValue;
+
+    public void StartRoutine(IEnumerator routine)
+    {
+        if (ZIRKRoutineHostObject.Instance is { } host)
+        {
+            host.StartRoutine(routine);
+            return;
+        }
+        LogException("ZIRKGamelogic, no routine host object to run on, Fix it!");
+    }
+
+    public void ReportEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> data)
+    {
+        if (Core?.AnalyticsManager is not { } analytics || !Enum.TryParse<ZIRKEventType>(eventName, out var eventType))
+        {
+            return;
+        }
+        var typed = new List<KeyValuePair<ZIRKDataKeys, string>>(data.Count);
+        foreach (var (key, value) in data)
+        {
+            if (Enum.TryParse<ZIRKDataKeys>(key, out var dataKey))
+            {
+                typed.Add(new(dataKey, value));
+            }
+        }
+        analytics.ReportEvent(eventType, typed);
+    }
+
+    // The geolocation service is not part of this build; the report carries the service's own fallback.
+    public void GetCountry(Action<string> onComplete) => onComplete("Unknown");
+
+    public void PlayHaptic(int vibrationType, float intensity, int durationMs, int repeat, float sharpness)
+    {
+        if (Core?.Platform.Vibrator is { } vibrator)
+        {
+            ZIRKHapticPatterns.Play(vibrator, (ZIRKVibrationType)vibrationType, intensity, durationMs, repeat);
+        }
+    }
+
+    public void Vibrate() => Core?.Platform.Vibrator.OneShot(400, 255);
+
+    public IZIRKSoundEmitter? TakeSoundEmitter() =>
+        Core?.PoolManager?.GetPoolable(ZIRKPoolName.SoundPrefab) as IZIRKSoundEmitter;
+
+    public void SetLeaderBoardLevel(int level) => ZIRKGamelogic.Instance?.LeaderBoardManager?.SetLevelData(level);
+
+    private static void LoadFromCloud<T>(ZIRKSaveDBManager store, Action<T?> onComplete) where T : class, IZIRKSaveDBData =>
+        store.LoadDBData(onComplete);
+
+    private static void LoadFromFile<T>(ZIRKSaveManager store, Action<T?> onComplete) where T : class, IZIRKSaveBase =>
+        store.Load(onComplete);
+
+    private static void Invoke(string method, Type recordType, object store, object onComplete) =>
+        typeof(ZIRKCoreGamelogicServices).GetMethod(method, BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(recordType)
+            .Invoke(null, [store, onComplete]);
+}

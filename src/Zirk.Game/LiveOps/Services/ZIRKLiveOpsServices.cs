@@ -1,0 +1,107 @@
+using System.Collections;
+using Zirk.Engine.Core;
+using Zirk.Engine.Rendering;
+using ZIRK.Core;
+using ZIRK.Gamelogic;
+using ZIRK.Services;
+
+namespace ZIRK.LiveOps;
+
+/// <summary>The live-ops managers' view of the two registries.</summary>
+internal sealed class ZIRKLiveOpsServices : IZIRKLiveOpsServices
+{
+    private readonly ZIRKCoreGamelogicServices _core = new();
+    private EngineRandom? _fallbackRandom;
+
+    private static ZIRKManager? Core => ZIRKManager.Instance;
+
+    private static ZIRKGamelogic? Logic => ZIRKGamelogic.Instance;
+
+    public EngineRuntime? Runtime => _core.Runtime ?? Core?.Runtime;
+
+    public string UserId => Core?.AuthManager?.GetFirebaseUserId() ?? "";
+
+    public int CurrentLevel => 1;
+
+    public string DeveloperCode => Core?.Platform.Settings.DeveloperCode ?? new ZIRKGameSettings().DeveloperCode;
+
+    public EngineRandom Random => Runtime?.Random ?? (_fallbackRandom ??= new EngineRandom(Environment.TickCount));
+
+    public ZIRKScoreManager? ScoreManager => Logic?.ScoreManager;
+
+    public ZIRKLoginEventManager? LoginEventManager => null;
+
+    public void GetConfig<T>(ZIRKConfigType configType, Action<T?> onComplete)
+        where T : class => _core.GetConfig(configType, onComplete);
+
+    public void LoadDBData<T>(Action<T?> onComplete)
+        where T : class => _core.LoadDBData(onComplete);
+
+    public void SaveDBData(object record) => _core.SaveDBData(record);
+
+    public void LoadLocalData<T>(Action<T?> onComplete)
+        where T : class => _core.LoadLocalData(onComplete);
+
+    public void SaveLocalData(object record) => _core.SaveLocalData(record);
+
+    public void InvokeEvent(ZIRKEventName eventName, object? payload) => _core.InvokeEvent(eventName, payload);
+
+    public void AddListener(ZIRKEventName eventName, Action<object?> listener) => _core.AddListener(eventName, listener);
+
+    public void LogException(string message) => _core.LogException(message);
+
+    public DateTime GetCurrentDateTime() => _core.GetCurrentDateTime();
+
+    public void StartRoutine(IEnumerator routine) => _core.StartRoutine(routine);
+
+    public void ReportEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> data) => _core.ReportEvent(eventName, data);
+
+    public void GetCountry(Action<string> onComplete) => _core.GetCountry(onComplete);
+
+    public void PlayHaptic(int vibrationType, float intensity, int durationMs, int repeat, float sharpness) =>
+        _core.PlayHaptic(vibrationType, intensity, durationMs, repeat, sharpness);
+
+    public void Vibrate() => _core.Vibrate();
+
+    public IZIRKSoundEmitter? TakeSoundEmitter() => _core.TakeSoundEmitter();
+
+    public void SetLeaderBoardLevel(int level) => _core.SetLeaderBoardLevel(level);
+
+    public void LoadPublicRecord<T>(Action<T?> onComplete)
+        where T : class
+    {
+        if (Core?.SaveDBManager is not { } store || typeof(T) != typeof(ZIRKLeaderBoardData))
+        {
+            onComplete(null);
+            return;
+        }
+        store.GetLeaderBoardDBData<ZIRKLeaderBoardData>(entry => onComplete(entry as T));
+    }
+
+    public void SavePublicRecord(object record)
+    {
+        if (record is IZIRKSavePublicDBData entry)
+        {
+            Core?.SaveDBManager?.QueueSaveLeaderBoardDB(entry);
+        }
+    }
+
+    public void LoadAllPublicRecords<T>(Action<IReadOnlyList<KeyValuePair<string, T>>?> onComplete)
+        where T : class
+    {
+        if (Core?.SaveDBManager is not { } store || typeof(T) != typeof(ZIRKLeaderBoardData))
+        {
+            onComplete(null);
+            return;
+        }
+        store.LoadAllUserData<ZIRKLeaderBoardData>(all =>
+            onComplete(all?.Select(p => new KeyValuePair<string, T>(p.Key, (T)(object)p.Value)).ToList()));
+    }
+
+    public IReadOnlyList<Sprite> LoadSprites(string folder)
+    {
+        var sprites = new List<Sprite>();
+        Runtime?.Resources.LoadAll(folder, sprites);
+        return sprites;
+    }
+}
