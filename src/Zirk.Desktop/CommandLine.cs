@@ -1,0 +1,123 @@
+using System.Globalization;
+
+namespace Zirk.Desktop;
+
+/// <summary>Thrown for arguments that make no sense; the message is shown to the user.</summary>
+internal sealed class UsageException(string message) : Exception(message);
+
+/// <summary>Parses the program's arguments into <see cref="RunOptions"/>.</summary>
+internal static class CommandLine
+{
+    /// <summary>Frames a screenshot run takes when no length was given (enough for the scene to settle).</summary>
+    public const long DefaultScreenshotFrames = 60;
+
+    public const string Usage = """
+        Usage: Zirk [options]
+
+          --help               show this text
+          --data-dir DIR       data folder (default: $ZIRK_DATA_DIR, else $XDG_DATA_HOME/zirk, else ~/.local/share/zirk)
+          --window WxH         initial window size in pixels (default 540x960)
+          --seed N             random seed (default: from the clock)
+          --headless           run without a window (fixed 1/60 s frames, as fast as possible)
+          --frames N           stop after N frames
+          --seconds S          stop after S seconds (simulated seconds when headless)
+          --screenshot PATH    save a PNG of the last frame, then exit (needs the window)
+          --report PATH        write a JSON run report when the process ends
+
+        Keys: F11 fullscreen, F12 screenshot into <data>/screenshots.
+        """;
+
+    public static RunOptions Parse(IReadOnlyList<string> args, string? workingDirectory = null)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        workingDirectory ??= Directory.GetCurrentDirectory();
+        var options = new RunOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            options = arg switch
+            {
+                "--help" or "-h" => options with { ShowHelp = true },
+                "--headless" => options with { Headless = true },
+                "--data-dir" => options with { DataDir = Absolute(Value(args, ref i), workingDirectory) },
+                "--window" => WithWindow(options, Value(args, ref i)),
+                "--seed" => options with { Seed = ParseInt(arg, Value(args, ref i)) },
+                "--frames" => options with { Frames = ParsePositiveLong(arg, Value(args, ref i)) },
+                "--seconds" => options with { Seconds = ParsePositiveDouble(arg, Value(args, ref i)) },
+                "--screenshot" => options with { ScreenshotPath = Absolute(Value(args, ref i), workingDirectory) },
+                "--report" => options with { ReportPath = Absolute(Value(args, ref i), workingDirectory) },
+                _ => throw new UsageException($"Unknown argument '{arg}'."),
+            };
+        }
+        return Validate(options);
+    }
+
+    private static RunOptions Validate(RunOptions options)
+    {
+        if (options.Frames is not null && options.Seconds is not null)
+        {
+            throw new UsageException("Give --frames or --seconds, not both.");
+        }
+        if (options.ScreenshotPath is not null && options.Headless)
+        {
+            throw new UsageException("--screenshot needs the window; drop --headless.");
+        }
+        if (options.ScreenshotPath is not null && options.Frames is null && options.Seconds is null)
+        {
+            options = options with { Frames = DefaultScreenshotFrames };
+        }
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        var name = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new UsageException($"{name} needs a value.");
+        }
+        i++;
+        return args[i];
+    }
+
+    private static RunOptions WithWindow(RunOptions options, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2 ||
+            !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) ||
+            w < 90 || h < 160 || w > 16384 || h > 16384)
+        {
+            throw new UsageException($"--window wants WIDTHxHEIGHT with at least 90x160, like 540x960 (got '{value}').");
+        }
+        return options with { WindowWidth = w, WindowHeight = h };
+    }
+
+    private static int ParseInt(string name, string value) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new UsageException($"{name} wants a whole number (got '{value}').");
+
+    private static long ParsePositiveLong(string name, string value) =>
+        long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new UsageException($"{name} wants a whole number above 0 (got '{value}').");
+
+    private static double ParsePositiveDouble(string name, string value) =>
+        double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s)
+            ? s
+            : throw new UsageException($"{name} wants a number of seconds above 0 (got '{value}').");
+
+    private static string Absolute(string path, string workingDirectory)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            throw new UsageException("An empty path was given.");
+        }
+        if (path == "~" || path.StartsWith("~/", StringComparison.Ordinal))
+        {
+            path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), path.TrimStart('~', '/'));
+        }
+        return Path.GetFullPath(path, workingDirectory);
+    }
+}

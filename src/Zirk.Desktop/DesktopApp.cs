@@ -1,0 +1,209 @@
+using System.Reflection;
+using Zirk.Engine.Core;
+using Zirk.Engine.Hosting;
+using Zirk.Engine.RaylibHost;
+
+namespace Zirk.Desktop;
+
+/// <summary>The program: reads the command line, builds the runtime, runs a host, writes the report.</summary>
+internal sealed class DesktopApp
+{
+    public const int UsageExitCode = 2;
+    public const int ErrorExitCode = 1;
+    private const int MaxReportedExceptions = 20;
+
+    private readonly RunOptions _options;
+    private readonly TextWriter _out;
+    private readonly TextWriter _err;
+    private readonly RunReport _report;
+    private readonly EngineRuntime _runtime;
+    private readonly Action<EngineRuntime> _compose;
+    private int _reportedExceptions;
+    private int _reportWritten;
+
+    private DesktopApp(RunOptions options, string dataDir, TextWriter output, TextWriter error, Action<EngineRuntime> compose)
+    {
+        _options = options;
+        _compose = compose;
+        _out = output;
+        _err = error;
+        var seed = options.Seed ?? Environment.TickCount;
+        var version = AppVersion();
+        _report = new RunReport(version, seed);
+        _runtime = new EngineRuntime(new EngineOptions { Seed = seed, DataFolder = dataDir, Version = version, Headless = options.Headless });
+        DataDir = dataDir;
+    }
+
+    public string DataDir { get; }
+
+    /// <summary>
+    /// Runs the program with <paramref name="args"/>; returns the process exit code. <paramref name="compose"/>
+    /// puts the scenes on the runtime (the game's by default).
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Action<EngineRuntime>? compose = null)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+        RunOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            error.WriteLine("zirk: " + e.Message);
+            error.WriteLine();
+            error.WriteLine(CommandLine.Usage);
+            return UsageExitCode;
+        }
+        if (options.ShowHelp)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        var dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        return new DesktopApp(options, dataDir, output, error, compose ?? GameComposition.Register).Execute();
+    }
+
+    private int Execute()
+    {
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+        Console.CancelKeyPress += OnCancel;
+        try
+        {
+            Directory.CreateDirectory(DataDir);
+            _runtime.ExceptionReported += OnFrameException;
+            _runtime.Scenes.SceneLoaded += _report.AddScene;
+            _compose(_runtime);
+            _runtime.Scenes.LoadScene(GameComposition.FirstScene);
+            return _options.Headless ? RunHeadless() : RunWindow();
+        }
+        catch (Exception e)
+        {
+            _report.Exit = "error: " + e.Message;
+            _err.WriteLine("zirk: " + e);
+            return ErrorExitCode;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= OnCancel;
+            AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+            WriteReport();
+        }
+    }
+
+    private int RunHeadless()
+    {
+        var host = new HeadlessHost(_runtime);
+        if (_options.Frames is { } frames)
+        {
+            host.RunFrames(frames);
+        }
+        else if (_options.Seconds is { } seconds)
+        {
+            host.RunSeconds(seconds);
+        }
+        else
+        {
+            host.RunUntil(() => _runtime.QuitRequested, long.MaxValue);
+        }
+        _report.Exit = _runtime.QuitRequested ? "quit" : _options.Frames is not null ? "frames" : "seconds";
+        var fps = host.WallSeconds > 0 ? host.Frames / host.WallSeconds : 0;
+        _report.Perf = new RunPerf(host.Frames, host.WallSeconds, _runtime.Time.RealTime, fps);
+        _out.WriteLine($"Ran {host.Frames} frames headless: {_runtime.Time.RealTime:0.##} simulated s in {host.WallSeconds:0.###} s ({fps:0} frames/s).");
+        return 0;
+    }
+
+    private int RunWindow()
+    {
+        var host = new WindowHost(_runtime, new WindowHostOptions
+        {
+            Width = _options.WindowWidth,
+            Height = _options.WindowHeight,
+            MaxFrames = _options.Frames,
+            MaxSeconds = _options.Seconds,
+            FinalScreenshotPath = _options.ScreenshotPath,
+            ScreenshotFolder = Path.Combine(DataDir, "screenshots"),
+            Log = _out,
+        });
+        var code = host.Run();
+        _report.Perf = new RunPerf(host.Frames, host.WallSeconds, _runtime.Time.RealTime, host.Stats.AverageFps, host.Stats.Percentile99Ms);
+        if (code != 0)
+        {
+            _report.Exit = "error: " + (host.FailureMessage ?? "could not open a window");
+            return code;
+        }
+        if (_options.ScreenshotPath is not null && host.Screenshots.Count == 0)
+        {
+            _report.Exit = "error: the screenshot could not be saved";
+            return ErrorExitCode;
+        }
+        _report.Exit = host.ExitReason switch
+        {
+            WindowExitReason.Frames => "frames",
+            WindowExitReason.Seconds => "seconds",
+            _ => "quit",
+        };
+        _out.WriteLine($"Ran {host.Frames} frames in {host.WallSeconds:0.##} s: {host.Stats.AverageFps:0.#} FPS, p99 frame {host.Stats.Percentile99Ms:0.##} ms.");
+        return 0;
+    }
+
+    private void OnFrameException(Exception e, string where)
+    {
+        // A broken component throws every frame; the first few say enough.
+        var count = Interlocked.Increment(ref _reportedExceptions);
+        if (count <= MaxReportedExceptions)
+        {
+            _err.WriteLine($"zirk: exception in {where}: {e}");
+        }
+        else if (count == MaxReportedExceptions + 1)
+        {
+            _err.WriteLine("zirk: further frame exceptions are not shown.");
+        }
+    }
+
+    private void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    {
+        // Ctrl+C ends the run like a quit, so the report is still written.
+        e.Cancel = true;
+        _runtime.Quit();
+    }
+
+    private void OnUnhandled(object sender, UnhandledExceptionEventArgs e)
+    {
+        _report.Exit = "error: " + ((e.ExceptionObject as Exception)?.Message ?? "unknown failure");
+        WriteReport();
+    }
+
+    private void WriteReport()
+    {
+        if (_options.ReportPath is null || Interlocked.Exchange(ref _reportWritten, 1) == 1)
+        {
+            return;
+        }
+        try
+        {
+            _report.WriteTo(_options.ReportPath);
+        }
+        catch (IOException e)
+        {
+            _err.WriteLine("zirk: could not write the report: " + e.Message);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            _err.WriteLine("zirk: could not write the report: " + e.Message);
+        }
+    }
+
+    private static string AppVersion()
+    {
+        var info = typeof(DesktopApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (string.IsNullOrEmpty(info))
+        {
+            return "1.0.0";
+        }
+        var plus = info.IndexOf('+', StringComparison.Ordinal);
+        return plus >= 0 ? info[..plus] : info;
+    }
+}

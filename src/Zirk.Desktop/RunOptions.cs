@@ -1,0 +1,29 @@
+namespace Zirk.Desktop;
+
+/// <summary>What one run of the program was asked to do.</summary>
+internal sealed record RunOptions
+{
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Explicit data folder (null = from the environment).</summary>
+    public string? DataDir { get; init; }
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    /// <summary>Random seed (null = from the clock).</summary>
+    public int? Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    public long? Frames { get; init; }
+
+    public double? Seconds { get; init; }
+
+    /// <summary>Absolute path of the final screenshot.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Absolute path of the run report.</summary>
+    public string? ReportPath { get; init; }
+}

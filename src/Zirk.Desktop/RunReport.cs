@@ -1,0 +1,121 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Zirk.Desktop;
+
+/// <summary>Timing of a run, as the report states it.</summary>
+internal sealed record RunPerf(long Frames, double WallSeconds, double SimSeconds, double? Fps = null, double? P99FrameMs = null);
+
+/// <summary>
+/// The one JSON object a run leaves behind for scripts and people: version, seed, how it ended, the
+/// scenes it loaded, the analytics events and level results reported, and timing.
+/// </summary>
+internal sealed class RunReport
+{
+    private readonly List<int> _scenes = new();
+    private readonly JsonArray _events = new();
+    private readonly JsonArray _levels = new();
+    private readonly object _gate = new();
+
+    public RunReport(string version, int seed)
+    {
+        Version = version;
+        Seed = seed;
+    }
+
+    public string Version { get; }
+
+    public int Seed { get; }
+
+    /// <summary>"quit", "frames", "seconds" or "error: …".</summary>
+    public string Exit { get; set; } = "quit";
+
+    public RunPerf Perf { get; set; } = new(0, 0, 0);
+
+    public IReadOnlyList<int> Scenes => _scenes;
+
+    public void AddScene(int buildIndex)
+    {
+        lock (_gate)
+        {
+            _scenes.Add(buildIndex);
+        }
+    }
+
+    /// <summary>Appends an analytics event at <paramref name="time"/> seconds with its parameters.</summary>
+    public void AddEvent(double time, string name, IReadOnlyDictionary<string, object?>? data = null)
+    {
+        var entry = new JsonObject
+        {
+            ["t"] = Math.Round(time, 3),
+            ["name"] = name,
+            ["data"] = JsonSerializer.SerializeToNode(data ?? new Dictionary<string, object?>()),
+        };
+        lock (_gate)
+        {
+            _events.Add(entry);
+        }
+    }
+
+    /// <summary>Appends the result of a level or dungeon run (fields as the caller knows them).</summary>
+    public void AddLevel(JsonObject level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        lock (_gate)
+        {
+            _levels.Add(level.DeepClone());
+        }
+    }
+
+    public JsonObject ToJson()
+    {
+        lock (_gate)
+        {
+            var perf = new JsonObject
+            {
+                ["frames"] = Perf.Frames,
+                ["wallSeconds"] = Math.Round(Perf.WallSeconds, 3),
+                ["simSeconds"] = Math.Round(Perf.SimSeconds, 3),
+            };
+            if (Perf.Fps is { } fps)
+            {
+                perf["fps"] = Math.Round(fps, 1);
+            }
+            if (Perf.P99FrameMs is { } p99)
+            {
+                perf["p99FrameMs"] = Math.Round(p99, 2);
+            }
+            return new JsonObject
+            {
+                ["version"] = Version,
+                ["seed"] = Seed,
+                ["exit"] = Exit,
+                ["scenes"] = new JsonArray(_scenes.Select(s => (JsonNode?)s).ToArray()),
+                ["events"] = _events.DeepClone(),
+                ["levels"] = _levels.DeepClone(),
+                ["perf"] = perf,
+            };
+        }
+    }
+
+    /// <summary>Writes the report to <paramref name="path"/> atomically (temp file, flush, rename).</summary>
+    public void WriteTo(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        var temp = full + ".tmp-" + Environment.ProcessId;
+        var json = ToJson().ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var writer = new StreamWriter(stream))
+        {
+            writer.Write(json);
+            writer.Flush();
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, full, overwrite: true);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Text.Json;
+
+namespace Zirk.Engine.Tests.Window;
+
+public sealed class WindowSmokeTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "zirk-window-test-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void A_window_run_of_the_sample_saves_a_screenshot_that_is_not_blank()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            if (Environment.GetEnvironmentVariable("ZIRK_SKIP_WINDOW_TEST") == "1")
+            {
+                return;
+            }
+            Assert.Fail("The window smoke test needs an X display: run it under xvfb-run (bash .ci/test does), or set ZIRK_SKIP_WINDOW_TEST=1 to skip it.");
+        }
+        var shot = Path.Combine(_dir, "shots", "sample.png");
+        var report = Path.Combine(_dir, "report.json");
+        var result = ZirkProcess.Run(
+            ["--frames", "30", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(_dir, "data"), "--seed", "5"],
+            new Dictionary<string, string?> { ["ZIRK_AUDIO"] = "off" }, Timeout);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+        Assert.True(File.Exists(shot), "no screenshot at " + shot);
+        var (width, height, rgba) = PngReader.Read(shot);
+        Assert.Equal((540, 960), (width, height));
+        Assert.True(DistinctColours(rgba) > 200, "the screenshot has too few colours to show the sample");
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("frames", json.RootElement.GetProperty("exit").GetString());
+        Assert.Equal(30, json.RootElement.GetProperty("perf").GetProperty("frames").GetInt64());
+        Assert.True(json.RootElement.GetProperty("perf").GetProperty("fps").GetDouble() > 0);
+    }
+
+    [Theory]
+    [InlineData(null, null, "No display found (DISPLAY is not set). Run with --headless, or start an X server such as Xvfb.")]
+    [InlineData(":4242", null, "Cannot open the display ':4242'")]
+    [InlineData(null, "wayland-zirk-test", "only WAYLAND_DISPLAY is")]
+    public void Without_a_reachable_display_the_window_run_fails_with_a_clear_message_and_a_report(string? display, string? wayland, string message)
+    {
+        var report = Path.Combine(_dir, "report.json");
+        var result = ZirkProcess.Run(
+            ["--frames", "5", "--report", report, "--data-dir", Path.Combine(_dir, "data")],
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["ZIRK_AUDIO"] = "off" }, Timeout);
+
+        Assert.Equal(3, result.ExitCode);
+        Assert.Contains(message, result.Error, StringComparison.Ordinal);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.StartsWith("error: ", json.RootElement.GetProperty("exit").GetString(), StringComparison.Ordinal);
+        Assert.Contains(message, json.RootElement.GetProperty("exit").GetString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--frames", "120", "frames", 120)]
+    [InlineData("--seconds", "2.5", "seconds", 150)]
+    public void A_headless_run_needs_no_display_and_reports_frames_scenes_and_time(string limit, string value, string exit, long frames)
+    {
+        var report = Path.Combine(_dir, "report.json");
+        var result = ZirkProcess.Run(
+            ["--headless", limit, value, "--seed", "9", "--report", report, "--data-dir", Path.Combine(_dir, "data")],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, Timeout);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal(exit, root.GetProperty("exit").GetString());
+        Assert.Equal(9, root.GetProperty("seed").GetInt32());
+        Assert.Equal([0], root.GetProperty("scenes").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("events").ValueKind);
+        Assert.Equal(frames, root.GetProperty("perf").GetProperty("frames").GetInt64());
+        Assert.Equal(frames / 60.0, root.GetProperty("perf").GetProperty("simSeconds").GetDouble(), 2);
+        Assert.False(File.Exists(report + ".tmp-" + Environment.ProcessId));
+    }
+
+    private static int DistinctColours(byte[] rgba)
+    {
+        var colours = new HashSet<int>();
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            colours.Add(rgba[i] | (rgba[i + 1] << 8) | (rgba[i + 2] << 16));
+        }
+        return colours.Count;
+    }
+}
