@@ -33,6 +33,7 @@ public sealed class ZIRKCardPrefabUIComponent : ZIRKLogicBehaviour
     private Routine? _fadeRoutine;
     private Routine? _descriptionRoutine;
     private bool _listening;
+    private ZIRKCardWidgetParts? _parts;
 
     /// <summary>The card document's evolution level, set by the manager before each offer.</summary>
     public int EvolveLevel { get; set; }
@@ -69,6 +70,7 @@ public sealed class ZIRKCardPrefabUIComponent : ZIRKLogicBehaviour
         _selectedImage = parts.SelectedImage;
         _selectedYPosition = parts.SelectedYPosition;
         _restPosition = parts.RectTransform.AnchoredPosition;
+        _parts = parts;
     }
 
     /// <inheritdoc />
@@ -129,6 +131,25 @@ public sealed class ZIRKCardPrefabUIComponent : ZIRKLogicBehaviour
         }
         SetText(_titleText, cardIndex.Title);
         SetText(_descriptionText, cardIndex.Description);
+        ShowElement(cardConfig.ElementType);
+    }
+
+    private void ShowElement(ZIRKElementType element)
+    {
+        if (_parts is null)
+        {
+            return;
+        }
+        var color = ZIRK.UI.ZIRKHudPalette.ElementColor(element);
+        foreach (var image in _parts.ElementImages)
+        {
+            image.Color = color.WithAlpha(image.Color.A / 255f);
+        }
+        foreach (var glyph in _parts.ElementGlyphTexts)
+        {
+            glyph.Value = ZIRK.UI.ZIRKHudPalette.ElementGlyph(element);
+        }
+        SetText(_parts.ElementNameText, ZIRK.UI.ZIRKHudPalette.ElementName(element));
     }
 
     private void OnClickCard()
@@ -219,4 +240,13 @@ public sealed class ZIRKCardWidgetParts
 
     /// <summary>How far the tapped card rises, in canvas units.</summary>
     public float SelectedYPosition { get; init; } = 25f;
+
+    /// <summary>Images tinted with the element's colour.</summary>
+    public Image[] ElementImages { get; init; } = [];
+
+    /// <summary>Texts showing the element's glyph (also the picture's stand-in when the card has no sprite).</summary>
+    public Text[] ElementGlyphTexts { get; init; } = [];
+
+    /// <summary>Text showing the element's name.</summary>
+    public Text? ElementNameText { get; init; }
 }
