@@ -1,0 +1,129 @@
+using Zirk.Engine.Core;
+using Zirk.Engine.UI;
+using ZIRK.Core;
+using ZIRK.Gamelogic;
+
+namespace ZIRK.Combat;
+
+/// <summary>
+/// The level's card offers: three cards of different elements at the start and at every experience
+/// level-up, with the game frozen until one is confirmed. Chosen cards strengthen their element's blocks
+/// and bring those blocks into the shop.
+/// </summary>
+public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
+{
+    private const float OpeningOfferDelay = 0.1f;
+
+    private ZIRKCardPrefabUIComponent[] _cardPrefabs = [];
+    private SceneObject? _cardPanel;
+    private Button? _selectButton;
+    private CardConfig? _tempSelectedCardConfig;
+    private ZIRKCardIndex? _tempSelectedCardIndex;
+    private Action? _onClickSelect;
+    private readonly List<ZIRKGameCard> _gameCards = new();
+    private readonly List<(float Key, ZIRKGameCard Card)> _shuffle = new();
+    private bool _listening;
+
+    /// <summary>The card manager of the running level, or null outside a level.</summary>
+    public static ZIRKCardManagerComponent? Instance { get; private set; }
+
+    /// <summary>
+    /// What the opening offer's confirm runs: the block shop's fresh offers. The scene sets it when it
+    /// builds the shop; left empty, the first choice only records the card.
+    /// </summary>
+    public Action? OpeningOfferCallback { get; set; }
+
+    /// <summary>True while an offer is open (time frozen).</summary>
+    public bool IsOfferOpen => _cardPanel?.ActiveSelf ?? false;
+
+    /// <summary>The records of this level, one per element still in play.</summary>
+    public IReadOnlyList<ZIRKGameCard> GameCards => _gameCards;
+
+    /// <summary>The card widgets of the panel.</summary>
+    public IReadOnlyList<ZIRKCardPrefabUIComponent> CardPrefabs => _cardPrefabs;
+
+    /// <summary>The confirm button (shown once a card has been tapped).</summary>
+    public Button? SelectButton => _selectButton;
+
+    /// <summary>Scene wiring: the widgets, the panel holding them and the confirm button.</summary>
+    public void Configure(ZIRKCardPrefabUIComponent[] cardPrefabs, SceneObject cardPanel, Button selectButton)
+    {
+        _cardPrefabs = cardPrefabs;
+        _cardPanel = cardPanel;
+        _selectButton = selectButton;
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        Instance = this;
+        _selectButton?.OnClick.AddListener(OnClickSelectButton);
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        _gameCards.Clear();
+        foreach (var config in GameManager?.CardManager?.GetCardConfig().CardConfigs ?? [])
+        {
+            _gameCards.Add(new ZIRKGameCard(config));
+        }
+        AddListener(ZIRKEventName.OnSetRandomCards, OnSetRandomCards);
+        AddListener(ZIRKEventName.OnSelectCard, OnSelectCard);
+        _listening = true;
+        WaitForSeconds(OpeningOfferDelay, () => SetRandomCards(OpeningOfferCallback));
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (_listening)
+        {
+            RemoveListener(ZIRKEventName.OnSetRandomCards, OnSetRandomCards);
+            RemoveListener(ZIRKEventName.OnSelectCard, OnSelectCard);
+        }
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private void OnSetRandomCards(object? obj)
+    {
+        // The tutorial level only makes the opening offer.
+        if (GameManager?.SpawnManager?.GetCurrentLevel() == 1)
+        {
+            return;
+        }
+        SetRandomCards(null);
+    }
+
+    private void OnSelectCard(object? obj)
+    {
+        if (obj is not ValueTuple<CardConfig, ZIRKCardIndex> pair || !IsOfferOpen)
+        {
+            return;
+        }
+        _tempSelectedCardConfig = pair.Item1;
+        _tempSelectedCardIndex = pair.Item2;
+        SetActiveWithNullCheck(_selectButton, true);
+    }
+
+    private void OnClickSelectButton()
+    {
+        if (_tempSelectedCardConfig is null || _tempSelectedCardIndex is null)
+        {
+            return;
+        }
+        GameManager?.SettingsManager?.TryHapticFeedback(ZIRKVibrationType.Medium, 1f, 30, 0, -1f);
+        PlaySound(ZIRKSoundName.GenericSound);
+        AddCard(_tempSelectedCardConfig, _tempSelectedCardIndex);
+        _tempSelectedCardConfig = null;
+        _tempSelectedCardIndex = null;
+        SetActiveWithNullCheck(_cardPanel, false);
+        var callback = _onClickSelect;
+        _onClickSelect = null;
+        callback?.Invoke();
+        Runtime.Time.TimeScale = 1f;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Collections;
+using Zirk.Engine.Core;
+using Zirk.Engine.Routines;
+using Zirk.Engine.UI;
+using ZIRK.Core;
+using ZIRK.Gamelogic;
+
+namespace ZIRK.UI;
+
+/// <summary>The level's statistics as the end panels show them.</summary>
+public readonly record struct ZIRKLevelStatistics(int TotalSeconds, int TotalEnemyKilled, int TotalBallHits, int TotalBlockBreaks);
+
+/// <summary>The widgets of an end panel, handed over by the code that builds it.</summary>
+public sealed class ZIRKLevelEndPanelParts
+{
+    /// <summary>Full-screen cover shown while leaving.</summary>
+    public required SceneObject BlackImage { get; init; }
+
+    /// <summary>The panel root.</summary>
+    public required SceneObject Panel { get; init; }
+
+    /// <summary>Leaves to the main menu.</summary>
+    public required Button ContinueButton { get; init; }
+
+    /// <summary>Parent of the reward tiles.</summary>
+    public required Transform ScoreRewardHolder { get; init; }
+
+    /// <summary>The statistics block.</summary>
+    public required SceneObject DetailsPanel { get; init; }
+
+    /// <summary>Time spent (win and lose panels).</summary>
+    public CountingText? TotalSecondsText { get; init; }
+
+    /// <summary>Wave reached (dungeon panel).</summary>
+    public CountingText? WaveReachText { get; init; }
+
+    /// <summary>Enemies killed.</summary>
+    public required CountingText EnemyKilledText { get; init; }
+
+    /// <summary>Ball hits.</summary>
+    public required CountingText BallHitsText { get; init; }
+
+    /// <summary>Blocks broken.</summary>
+    public required CountingText BlockBreaksText { get; init; }
+}
+
+/// <summary>
+/// Shared behaviour of the three level-end panels: the reveal of statistics and reward tiles on real time
+/// (the game is frozen behind them) and the continue button back to the lobby.
+/// </summary>
+public abstract class ZIRKLevelEndPanelUIComponent : ZIRKLogicBehaviour
+{
+    /// <summary>Build index of the lobby.</summary>
+    public const int MainMenuSceneIndex = 2;
+
+    private const float FirstWait = 1f;
+    private const float TileWait = 0.05f;
+
+    private Routine? _revealRoutine;
+    private readonly List<ZIRKScoreTypeRewardDisplayUIComponent> _tiles = new();
+
+    /// <summary>The panel's widgets.</summary>
+    protected ZIRKLevelEndPanelParts? Parts { get; private set; }
+
+    /// <summary>Where the statistics come from (the running level controller).</summary>
+    public Func<ZIRKLevelStatistics>? StatisticsSource { get; set; }
+
+    /// <summary>The tiles made by the last reveal.</summary>
+    public IReadOnlyList<ZIRKScoreTypeRewardDisplayUIComponent> Tiles => _tiles;
+
+    /// <summary>True once the continue button is shown.</summary>
+    public bool IsContinueShown => Parts?.ContinueButton.SceneObject.ActiveSelf ?? false;
+
+    /// <summary>The panel root.</summary>
+    public SceneObject? Panel => Parts?.Panel;
+
+    /// <summary>The continue button.</summary>
+    public Button? ContinueButton => Parts?.ContinueButton;
+
+    /// <summary>The event this panel opens on.</summary>
+    protected abstract ZIRKEventName OpenEvent { get; }
+
+    /// <summary>Scene wiring.</summary>
+    public void Configure(ZIRKLevelEndPanelParts parts) => Parts = parts;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        Parts?.ContinueButton.OnClick.AddListener(OnClickContinue);
+        AddListener(OpenEvent, OnOpen);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => RemoveListener(OpenEvent, OnOpen);
+
+    /// <summary>Handles the open event's payload; a payload of another shape leaves the panel hidden.</summary>
+    protected abstract void OnOpen(object? obj);
+
+    /// <summary>The current statistics, zero when no source is set.</summary>
+    protected ZIRKLevelStatistics ReadStatistics() => StatisticsSource?.Invoke() ?? default;
+
+    /// <summary>Starts the reveal; <paramref name="fillStatistics"/> false when the caller wrote them already.</summary>
+    protected void StartReveal(IReadOnlyDictionary<ZIRKScoreType, int> rewards, bool fillStatistics)
+    {
+        StopAndStartCoroutine(ref _revealRoutine, Reveal(rewards, fillStatistics));
+    }
+
+    /// <summary>Writes the three counters (and the time when the panel has it) without animation.</summary>
+    protected void WriteStatistics(ZIRKLevelStatistics stats)
+    {
+        var parts = Parts!;
+        parts.TotalSecondsText?.SetValue(stats.TotalSeconds, animate: false);
+        parts.EnemyKilledText.SetValue(stats.TotalEnemyKilled, animate: false);
+        parts.BallHitsText.SetValue(stats.TotalBallHits, animate: false);
+        parts.BlockBreaksText.SetValue(stats.TotalBlockBreaks, animate: false);
+    }
+
+    private IEnumerator Reveal(IReadOnlyDictionary<ZIRKScoreType, int> rewards, bool fillStatistics)
+    {
+        var parts = Parts!;
+        parts.DetailsPanel.SetActive(false);
+        parts.ContinueButton.SceneObject.SetActive(false);
+        var stats = ReadStatistics();
+        if (fillStatistics)
+        {
+            WriteStatistics(stats);
+        }
+        yield return new WaitForSecondsRealtime(FirstWait);
+        ClearTiles();
+        var factory = Manager?.FactoryManager?.GetFactoryPrefab(ZIRKFactoryName.ScoreRewardPrefab);
+        foreach (var (type, amount) in rewards)
+        {
+            if (factory?.Instantiate(Runtime, parts.ScoreRewardHolder) is ZIRKScoreTypeRewardDisplayUIComponent tile)
+            {
+                tile.SetRewardDisplay(type, amount);
+                _tiles.Add(tile);
+            }
+            PlaySound(ZIRKSoundName.GenericSound);
+            yield return new WaitForSecondsRealtime(TileWait);
+        }
+        parts.DetailsPanel.SetActive(true);
+        CountUp(parts, stats);
+        yield return new WaitForSecondsRealtime(FirstWait);
+        parts.ContinueButton.SceneObject.SetActive(true);
+    }
+
+    // The numbers count up from zero as the block appears; the final values equal the plain statistics.
+    private static void CountUp(ZIRKLevelEndPanelParts parts, ZIRKLevelStatistics stats)
+    {
+        Restart(parts.TotalSecondsText, stats.TotalSeconds);
+        Restart(parts.WaveReachText, parts.WaveReachText?.Shown ?? 0);
+        Restart(parts.EnemyKilledText, stats.TotalEnemyKilled);
+        Restart(parts.BallHitsText, stats.TotalBallHits);
+        Restart(parts.BlockBreaksText, stats.TotalBlockBreaks);
+    }
+
+    private static void Restart(CountingText? text, double value)
+    {
+        if (text is null)
+        {
+            return;
+        }
+        text.SetValue(0, animate: false);
+        text.SetValue(value);
+    }
+
+    private void ClearTiles()
+    {
+        foreach (var tile in _tiles)
+        {
+            Runtime.Destroy(tile.SceneObject);
+        }
+        _tiles.Clear();
+    }
+
+    private void OnClickContinue()
+    {
+        var parts = Parts!;
+        parts.ContinueButton.Interactable = false;
+        Manager?.PoolManager?.DestroyAllPools();
+        PlaySound(ZIRKSoundName.GenericSound);
+        parts.BlackImage.SetActive(true);
+        WaitForFrame(() =>
+        {
+            // The level froze the clock for the panel; the lobby runs on normal time.
+            Runtime.Time.TimeScale = 1f;
+            Runtime.Scenes.LoadScene(MainMenuSceneIndex);
+        });
+    }
+}
