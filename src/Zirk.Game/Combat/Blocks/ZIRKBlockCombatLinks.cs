@@ -21,7 +21,7 @@ public static class ZIRKBlockCombatLinks
         {
             return Vector3.Zero;
         }
-        return hero.AbilityPosition is { } point ? point.Position : hero.Transform.Position;
+        return hero.HeroAttack?.AbilityPosition is { } point ? point.Position : hero.Transform.Position;
     }
 
     /// <summary>Where the hero's damage and heal numbers appear.</summary>
@@ -32,7 +32,7 @@ public static class ZIRKBlockCombatLinks
         {
             return Vector3.Zero;
         }
-        return hero.DamageTextPos is { } point ? point.Position : hero.Transform.Position;
+        return hero.HeroHealth?.DamageTextPos is { } point ? point.Position : hero.Transform.Position;
     }
 
     /// <summary>The hero's standing point from the hero document.</summary>
@@ -43,7 +43,7 @@ public static class ZIRKBlockCombatLinks
     }
 
     /// <summary>Heals the hero by <paramref name="share"/> of its maximum health (0.1 = a tenth).</summary>
-    public static void HealHero(float share) => Level?.Hero?.AddHealthPercentages(share);
+    public static void HealHero(float share) => Level?.Hero?.HeroHealth?.AddHealthPercentages(share);
 
     /// <summary>The hero's value of a stat, 0 without a hero.</summary>
     public static float HeroStat(ZIRKStatType statType) => Level?.Hero?.GetStatValue(statType) ?? 0f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
+using static ZIRK.Gamelogic.ZIRKLogicBehaviour;
 
 namespace ZIRK.Combat;
 

@@ -4,6 +4,7 @@ using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
+using static ZIRK.Gamelogic.ZIRKLogicBehaviour;
 
 namespace ZIRK.Combat;
 

@@ -2,6 +2,7 @@ using Zirk.Engine.Core;
 using Zirk.Engine.UI;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
+using ZIRK.Services;
 
 namespace ZIRK.Combat;
 

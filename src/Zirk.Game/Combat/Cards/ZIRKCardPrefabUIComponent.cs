@@ -4,6 +4,7 @@ using Zirk.Engine.Routines;
 using Zirk.Engine.UI;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
+using ZIRK.Services;
 
 namespace ZIRK.Combat;
 

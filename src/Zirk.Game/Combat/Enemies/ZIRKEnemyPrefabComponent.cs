@@ -6,6 +6,7 @@ using Zirk.Engine.Routines;
 using ZIRK.Content.Art;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
+using static ZIRK.Gamelogic.ZIRKLogicBehaviour;
 
 namespace ZIRK.Combat;
 

@@ -19,16 +19,6 @@ public abstract class ZIRKHeroBaseComponent : ZIRKLogicBehaviour
     }
 }
 
-/// <summary>The material the hero shows at one combo tier.</summary>
-public sealed class ZIRKComboTypeHelper
-{
-    /// <summary>The tier.</summary>
-    public ZIRKComboType ComboType { get; set; }
-
-    /// <summary>Its material.</summary>
-    public Material? Material { get; set; }
-}
-
 /// <summary>The muzzle effect of one element.</summary>
 public sealed class ZIRKMuzzleHelper
 {

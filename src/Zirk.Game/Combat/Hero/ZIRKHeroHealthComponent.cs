@@ -2,6 +2,7 @@ using System.Numerics;
 using Zirk.Engine.Core;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
+using ZIRK.Services;
 
 namespace ZIRK.Combat;
 

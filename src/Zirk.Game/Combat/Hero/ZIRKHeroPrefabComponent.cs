@@ -3,6 +3,8 @@ using Zirk.Engine.Rendering;
 using Zirk.Engine.Routines;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
+using static ZIRK.Gamelogic.ZIRKLogicBehaviour;
+using ZIRK.Services;
 
 namespace ZIRK.Combat;
 

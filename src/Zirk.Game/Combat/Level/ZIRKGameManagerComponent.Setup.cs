@@ -57,7 +57,7 @@ public partial class ZIRKGameManagerComponent
             return;
         }
         var helper = GameManager?.SpawnManager?.GetObstacleArrangementHelper(arrangementType);
-        var shop = ZIRKBlockShopComponent.Instance;
+        var shop = ZIRKBlockShopManagerComponent.Instance;
         if (helper is null || shop is null)
         {
             return;

@@ -5,7 +5,7 @@ using Zirk.Engine.UI;
 using ZIRK.Combat;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
-using ZIRK.UI.StandIn;
+using ZIRK.Content;
 using B = ZIRK.UI.ZIRKUiBuild;
 using P = ZIRK.UI.ZIRKHudPalette;
 
