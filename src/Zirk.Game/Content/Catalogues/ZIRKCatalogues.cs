@@ -29,11 +29,19 @@ public static class ZIRKCatalogues
         runtime.Resources.Register(ZIRKFactoryNamesAsset.ResourceName, CreateFactoryPrefabs((factories ?? []).Concat(CombatFactories())));
     }
 
-    /// <summary>The pooled templates of the four combat areas.</summary>
-    public static IEnumerable<ZIRKPoolableTemplate> CombatPoolables() => ZIRKLevelTemplates.Poolables();
+    /// <summary>The pooled templates of the combat areas.</summary>
+    public static IEnumerable<ZIRKPoolableTemplate> CombatPoolables() =>
+        ZIRKLevelTemplates.Poolables()
+            .Concat(ZIRKBlockTemplates.Poolables())
+            .Concat(ZIRKAbilityTemplates.Poolables())
+            .Concat(ZIRKActorTemplates.Poolables())
+            .Concat(UI.ZIRKHudTemplates.Poolables());
 
-    /// <summary>The factory templates of the four combat areas.</summary>
-    public static IEnumerable<ZIRKFactoryTemplate> CombatFactories() => ZIRKLevelTemplates.Factories();
+    /// <summary>The factory templates of the combat areas.</summary>
+    public static IEnumerable<ZIRKFactoryTemplate> CombatFactories() =>
+        ZIRKLevelTemplates.Factories()
+            .Concat(ZIRKBlockTemplates.Factories())
+            .Concat(ZIRKActorTemplates.Factories());
 
     private static ZIRKPoolable Placeholder(SceneObject obj) => obj.AddComponent<ZIRKPoolable>();
 }

@@ -4,6 +4,7 @@ using Zirk.Engine.Physics;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.UI;
 using ZIRK.Combat;
+using ZIRK.UI;
 
 namespace ZIRK.Content;
 
@@ -61,8 +62,9 @@ public static partial class ZIRKCombatScene
 
     private static void BuildParts(ZIRKCombatSceneContext context)
     {
-        // The block, actor and HUD areas add their scene parts here once they land.
-        _ = context;
+        ZIRKBlockSceneParts.Build(context);
+        ZIRKActorSceneParts.Build(context);
+        context.Hud = ZIRKHudSceneParts.Build(context);
     }
 
     private static void BuildController(ZIRKCombatSceneContext context)

@@ -3,6 +3,7 @@ using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.UI;
 using ZIRK.Combat;
+using ZIRK.UI;
 
 namespace ZIRK.Content;
 
@@ -77,4 +78,7 @@ public sealed class ZIRKCombatSceneContext
 
     /// <summary>The experience bar component (set once the builder has created it).</summary>
     public ZIRKExperienceManagerComponent? ExperienceManager { get; set; }
+
+    /// <summary>The HUD's parts, once the HUD is built.</summary>
+    public ZIRKHudSceneParts? Hud { get; set; }
 }

@@ -1,0 +1,16 @@
+using ZIRK.Core;
+
+namespace ZIRK.Combat;
+
+/// <summary>The block area's templates: shop and obstacle blocks.</summary>
+public static class ZIRKBlockTemplates
+{
+    /// <summary>Pooled templates.</summary>
+    public static IEnumerable<ZIRKPoolableTemplate> Poolables()
+    {
+        yield return new ZIRKPoolableTemplate(ZIRKPoolName.ShopBlockPrefab, ZIRKBlockPrefabComponent.Build);
+    }
+
+    /// <summary>Factory templates.</summary>
+    public static IEnumerable<ZIRKFactoryTemplate> Factories() => [];
+}
