@@ -23,6 +23,7 @@ internal static class CommandLine
           --seconds S          stop after S seconds (simulated seconds when headless)
           --screenshot PATH    save a PNG of the last frame, then exit (needs the window)
           --report PATH        write a JSON run report when the process ends
+          --accept-terms       accept the terms of service up front (for unattended runs)
 
         Keys: F11 fullscreen, F12 screenshot into <data>/screenshots.
         """;
@@ -39,6 +40,7 @@ internal static class CommandLine
             {
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--headless" => options with { Headless = true },
+                "--accept-terms" => options with { AcceptTerms = true },
                 "--data-dir" => options with { DataDir = Absolute(Value(args, ref i), workingDirectory) },
                 "--window" => WithWindow(options, Value(args, ref i)),
                 "--seed" => options with { Seed = ParseInt(arg, Value(args, ref i)) },

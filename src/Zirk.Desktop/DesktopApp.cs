@@ -17,13 +17,13 @@ internal sealed class DesktopApp
     private readonly TextWriter _err;
     private readonly RunReport _report;
     private readonly EngineRuntime _runtime;
-    private readonly Func<EngineRuntime, RunReport, string, IDesktopGame> _compose;
+    private readonly Func<EngineRuntime, RunReport, RunOptions, string, IDesktopGame> _compose;
     private int _reportedExceptions;
     private int _reportWritten;
 
     private static readonly TimeSpan ShutdownBound = TimeSpan.FromSeconds(4);
 
-    private DesktopApp(RunOptions options, string dataDir, TextWriter output, TextWriter error, Func<EngineRuntime, RunReport, string, IDesktopGame> compose)
+    private DesktopApp(RunOptions options, string dataDir, TextWriter output, TextWriter error, Func<EngineRuntime, RunReport, RunOptions, string, IDesktopGame> compose)
     {
         _options = options;
         _compose = compose;
@@ -65,9 +65,9 @@ internal sealed class DesktopApp
         }
         var dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        Func<EngineRuntime, RunReport, string, IDesktopGame> create = compose is null
+        Func<EngineRuntime, RunReport, RunOptions, string, IDesktopGame> create = compose is null
             ? GameComposition.Create
-            : (runtime, _, _) => new SceneOnlyGame(runtime, compose);
+            : (runtime, _, _, _) => new SceneOnlyGame(runtime, compose);
         return new DesktopApp(options, dataDir, output, error, create).Execute();
     }
 
@@ -81,7 +81,7 @@ internal sealed class DesktopApp
             Directory.CreateDirectory(DataDir);
             _runtime.ExceptionReported += OnFrameException;
             _runtime.Scenes.SceneLoaded += _report.AddScene;
-            game = _compose(_runtime, _report, DataDir);
+            game = _compose(_runtime, _report, _options, DataDir);
             game.Start();
             var code = _options.Headless ? RunHeadless() : RunWindow();
             Shutdown(game);

@@ -1,5 +1,6 @@
 using ZIRK;
 using ZIRK.Core;
+using ZIRK.Services;
 using Zirk.Engine.Core;
 
 namespace Zirk.Desktop;
@@ -7,10 +8,16 @@ namespace Zirk.Desktop;
 /// <summary>Puts the game on the runtime: settings from the data folder, the shipped documents, every scene.</summary>
 internal static class GameComposition
 {
-    public static IDesktopGame Create(EngineRuntime runtime, RunReport report, string dataDir)
+    public static IDesktopGame Create(EngineRuntime runtime, RunReport report, RunOptions options, string dataDir)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(report);
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.AcceptTerms)
+        {
+            // The same preference the terms prompt's Accept button stores.
+            new ZIRKFilePreferences(dataDir).SetInt(ZIRKAcceptTermsComponent.ACCEPT_TERMS, 1);
+        }
         var settings = ZIRKGameSettings.Load(dataDir, FindContentFolder());
         var setup = ZirkGameSetup.Register(runtime, settings);
         setup.AnalyticsEventReported += (name, parameters) =>

@@ -17,6 +17,9 @@ internal sealed record RunOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Accept the terms of service before the game starts, as the prompt's Accept button does.</summary>
+    public bool AcceptTerms { get; init; }
+
     public long? Frames { get; init; }
 
     public double? Seconds { get; init; }

@@ -272,7 +272,8 @@ public sealed class SceneObject
     /// <summary>Runs the disable and destroy steps; called once at the end of the frame.</summary>
     internal void Teardown()
     {
-        foreach (var c in _components)
+        // A destroy step may remove components (its own or a sibling's): walk a copy.
+        foreach (var c in _components.ToArray())
         {
             c.RunTeardown(_wasActiveWhenDestroyed);
         }

@@ -21,9 +21,14 @@ public abstract class Graphic : Component
     /// <summary>State tint a widget multiplies in (pressed, disabled); white when none.</summary>
     public Color Tint { get; set; } = Color.White;
 
-    /// <summary>The object's rect transform (added when missing).</summary>
+    /// <summary>
+    /// The object's rect transform (added when missing). While the object is being destroyed the last one
+    /// is kept, so a widget's own clean-up does not add a fresh one to a dying object.
+    /// </summary>
     public RectTransform RectTransform =>
-        _rect is { IsAlive: true } r ? r : _rect = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+        _rect is { IsAlive: true } r ? r
+        : _rect is not null && !SceneObject.IsAlive ? _rect
+        : _rect = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     /// <summary>False for graphics that draw outside their rectangle, so clipping views never skip them.</summary>
     protected internal virtual bool CullByRect => true;

@@ -37,9 +37,14 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>True between a press on the widget and its release.</summary>
     public bool IsPressed { get; private set; }
 
-    /// <summary>The object's rect transform (added when missing).</summary>
+    /// <summary>
+    /// The object's rect transform (added when missing). While the object is being destroyed the last one
+    /// is kept, so a widget's own clean-up does not add a fresh one to a dying object.
+    /// </summary>
     public RectTransform RectTransform =>
-        _rect is { IsAlive: true } r ? r : _rect = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+        _rect is { IsAlive: true } r ? r
+        : _rect is not null && !SceneObject.IsAlive ? _rect
+        : _rect = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     /// <summary>True when the widget, its object and every enclosing canvas group allow input.</summary>
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && RectTransform.EffectiveInteractable;
