@@ -64,6 +64,27 @@ public sealed class LoaderFlowTests : IDisposable
     }
 
     [Fact]
+    public async Task A_player_who_has_finished_level_1_goes_to_the_main_menu_on_the_next_launch()
+    {
+        var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory)!;
+        Launch(content);
+        await StepUntil(() => Loader()?.Stage == "terms");
+        Find<ZIRKAcceptTermsComponent>().Accept();
+        await StepUntil(() => _scenes.Contains(3));
+        ZIRKGamelogic.Instance!.SpawnManager.SetMaxLevel(1);
+        Assert.True(await _setup!.ShutdownAsync(TimeSpan.FromSeconds(5)));
+        _setup.Dispose();
+        _scenes.Clear();
+
+        Launch(content);
+        await StepUntil(() => _scenes.Contains(2) || _scenes.Contains(3));
+
+        Assert.Equal([0, 1, 2], _scenes);
+        Assert.Equal(2, ZIRKGamelogic.Instance!.SpawnManager.GetCurrentLevel());
+        Assert.False(_runtime.QuitRequested);
+    }
+
+    [Fact]
     public async Task A_required_update_shows_the_update_panel_and_goes_no_further()
     {
         var content = Path.Combine(_data, "content");
