@@ -108,6 +108,30 @@ public sealed class LoaderFlowTests : IDisposable
         Assert.False(_runtime.QuitRequested);
     }
 
+    [Fact]
+    public async Task A_broken_document_shows_the_data_error_and_closes_the_game_instead_of_hanging()
+    {
+        var content = Path.Combine(_data, "content");
+        Directory.CreateDirectory(content);
+        foreach (var file in Directory.GetFiles(ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory)!))
+        {
+            File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
+        }
+        File.WriteAllText(Path.Combine(content, "spawn_config_v1.json"), "{ \"LevelConfigs\": [ ");
+        Directory.CreateDirectory(Path.Combine(_data, "game"));
+        File.WriteAllText(Path.Combine(_data, "game", "preferences.json"), """{"AcceptTerms":1}""");
+        Launch(content, Path.Combine(_data, "game"));
+
+        await StepUntil(() => Loader()?.Stage == "load failed");
+        var loader = Loader()!;
+        Assert.True(loader.LoadFailPanel!.ActiveInHierarchy);
+        Assert.Contains("ZIRKSpawnManager", loader.LoadFailText!.Value, StringComparison.Ordinal);
+        Assert.False(loader.Watchdog!.ActiveInHierarchy);
+        Assert.Equal([0, 1], _scenes);
+        _host.RunSeconds(11);
+        Assert.True(_runtime.QuitRequested);
+    }
+
     [Theory]
     [InlineData(0f, "0%")]
     [InlineData(0.3f, "30%")]

@@ -35,6 +35,12 @@ public sealed class ZIRKGamelogicLoaderComponent : ZIRKBehaviour
     /// <summary>Shown when sign-in failed.</summary>
     public SceneObject? AuthFailPanel { get => _authFailPanel; set => _authFailPanel = value; }
 
+    /// <summary>Shown when the game data could not be loaded (a broken or missing document).</summary>
+    public SceneObject? LoadFailPanel { get; set; }
+
+    /// <summary>The load-failure panel's detail line (which data failed).</summary>
+    public Text? LoadFailText { get; set; }
+
     /// <summary>The terms-of-use prompt.</summary>
     public ZIRKAcceptTermsComponent? AcceptTerms { get => _acceptTerms; set => _acceptTerms = value; }
 
@@ -129,7 +135,24 @@ public sealed class ZIRKGamelogicLoaderComponent : ZIRKBehaviour
         }
         Stage = "loading";
         ChangeValueOverTime(ref _progressRoutine, 0.3f, 0.88f, 1f, UpdateSlider);
-        WaitForSeconds(0.05f, () => new ZIRKGamelogic().LoadManager(OnRegistryReady));
+        WaitForSeconds(0.05f, () => new ZIRKGamelogic().LoadManager(OnRegistryReady, OnRegistryFailed));
+    }
+
+    /// <summary>
+    /// The registry reported a manager that can never get ready: say so (instead of the no-connection
+    /// watchdog's message) and close the game after 10 s, as a failed sign-in does.
+    /// </summary>
+    private void OnRegistryFailed(string reason)
+    {
+        Stage = "load failed";
+        StopWithNullifyCoroutine(ref _progressRoutine);
+        SetActiveWithNullCheck(Watchdog, false);
+        if (LoadFailText is not null)
+        {
+            LoadFailText.Value = reason;
+        }
+        SetActiveWithNullCheck(LoadFailPanel, true);
+        WaitForSeconds(10f, Runtime.Quit);
     }
 
     private void OnRegistryReady() => WaitForSeconds(0.2f, () =>
