@@ -120,7 +120,7 @@ public sealed class ZIRKGamelogicLoaderComponent : ZIRKBehaviour
             return;
         }
         Stage = "sign-in";
-        ChangeValueOverTime(ref _progressRoutine, 0f, 0.3f, 1f, UpdateSlider);
+        ChangeValueOverRealTime(ref _progressRoutine, 0f, 0.3f, 1f, UpdateSlider);
         manager.LoadAuthManager(OnSignedIn);
     }
 
@@ -134,7 +134,9 @@ public sealed class ZIRKGamelogicLoaderComponent : ZIRKBehaviour
             return;
         }
         Stage = "loading";
-        ChangeValueOverTime(ref _progressRoutine, 0.3f, 0.88f, 1f, UpdateSlider);
+        // Real time: the bar keeps filling while it fades over the next scene, even when that scene pauses
+        // game time (the first level opens with a card choice at time scale 0).
+        ChangeValueOverRealTime(ref _progressRoutine, 0.3f, 0.88f, 1f, UpdateSlider);
         WaitForSeconds(0.05f, () => new ZIRKGamelogic().LoadManager(OnRegistryReady, OnRegistryFailed));
     }
 
