@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
+using System.Diagnostics;
 using Zirk.Engine.Core;
+using Zirk.Engine.Hosting;
 
 namespace Zirk.Engine.Tests;
 
@@ -35,6 +37,34 @@ public sealed class MainThreadQueueTests
         {
             TaskScheduler.UnobservedTaskException -= OnUnobserved;
         }
+    }
+
+    [Fact]
+    public void A_headless_frame_waits_for_background_work_so_its_result_lands_in_that_frame()
+    {
+        var runtime = new EngineRuntime(new EngineOptions { Seed = 1, Headless = true });
+        var host = new HeadlessHost(runtime);
+        var landed = false;
+        runtime.MainThread.PostWhenDone(Task.Delay(50), _ => landed = true);
+
+        host.Step();
+
+        Assert.True(landed);
+    }
+
+    [Fact]
+    public void Work_that_never_finishes_stalls_the_headless_host_once_not_on_every_frame()
+    {
+        var runtime = new EngineRuntime(new EngineOptions { Seed = 1, Headless = true });
+        var host = new HeadlessHost(runtime) { BackgroundWaitLimit = TimeSpan.FromMilliseconds(200) };
+        var never = new TaskCompletionSource();
+        runtime.MainThread.PostWhenDone(never.Task, _ => { });
+        var wall = Stopwatch.StartNew();
+
+        host.RunFrames(20);
+
+        Assert.InRange(wall.Elapsed.TotalMilliseconds, 150, 1500);
+        never.SetResult();
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -28,6 +28,8 @@ public sealed class HeadlessHost
     /// <summary>When false, frames never wait for background work (real-time behaviour).</summary>
     public bool WaitForBackgroundWork { get; init; } = true;
 
+    private bool _stalled;
+
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
 
@@ -38,9 +40,15 @@ public sealed class HeadlessHost
     public void Step()
     {
         var start = Stopwatch.GetTimestamp();
-        if (WaitForBackgroundWork && _runtime.MainThread.InFlight > 0)
+        var queue = _runtime.MainThread;
+        if (queue.InFlight == 0)
         {
-            _runtime.MainThread.WaitForInFlight(BackgroundWaitLimit);
+            _stalled = false;
+        }
+        else if (WaitForBackgroundWork && !_stalled)
+        {
+            // Work that outlives the limit (a hung request) is waited for once, not again on every frame.
+            _stalled = !queue.WaitForInFlight(BackgroundWaitLimit);
         }
         _runtime.Step(FrameDelta);
         WallSeconds += Stopwatch.GetElapsedTime(start).TotalSeconds;

@@ -62,7 +62,18 @@ public sealed partial class PhysicsWorld
             c.Watch.Capture(c.Transform);
         }
         c.MovedInPass = _triggerPass;
-        body.GetTransform(out PlaneTransform frame);
+        PlaneTransform frame;
+        if (rb is not null)
+        {
+            // Relative to where the body's object is now, not where the body was last synced: a body moved
+            // by code is pushed there right after this, and its shapes must go with it.
+            PlaneMath.ReadPose(rb.Transform.LocalToWorld, out var bodyPosition, out var bodyAngle);
+            frame = new PlaneTransform(bodyPosition, bodyAngle);
+        }
+        else
+        {
+            body.GetTransform(out frame);
+        }
         var shape = c.BuildShape(world, ref frame);
         c.Extent = ThinnestHalfWidth(shape);
         var fixture = body.CreateFixture(shape);

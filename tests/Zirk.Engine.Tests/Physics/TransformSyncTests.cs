@@ -79,4 +79,33 @@ public sealed class TransformSyncTests
         Assert.Equal(1f, ball.Velocity.X, 3);
         Assert.InRange(ball.Transform.Position.X, 1f, 1.1f);
     }
+
+    [Theory]
+    [InlineData(RigidbodyType.Static, true)]
+    [InlineData(RigidbodyType.Static, false)]
+    [InlineData(RigidbodyType.Kinematic, true)]
+    [InlineData(RigidbodyType.Kinematic, false)]
+    public void A_wall_body_moved_by_code_after_it_was_created_stops_the_ball_at_its_new_place(RigidbodyType type, bool stepFirst)
+    {
+        var scene = new PhysicsScene();
+        var root = new SceneObject(scene.Runtime, "root");
+        root.SetActive(false);
+        var wall = new SceneObject(scene.Runtime, "wall", root.Transform);
+        wall.Transform.Position = new Vector3(20f, 0f, 0f);
+        var body = wall.AddComponent<Rigidbody>();
+        body.BodyType = type;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 10f);
+        root.SetActive(true);
+        if (stepFirst)
+        {
+            scene.Host.Step();
+        }
+
+        wall.Transform.Position = new Vector3(4f, 0f, 0f);
+        var ball = scene.Ball("ball", Vector3.Zero, new Vector3(10f, 0f, 0f));
+        scene.Host.RunSeconds(1.5);
+
+        Assert.InRange(ball.Position.X, -20f, 3.5f);
+        Assert.True(ball.Velocity.X < 0f, "the ball should have bounced back off the moved wall");
+    }
 }

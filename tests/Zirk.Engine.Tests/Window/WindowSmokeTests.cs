@@ -12,7 +12,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void A_window_run_of_the_sample_saves_a_screenshot_that_is_not_blank()
+    public void A_window_run_of_the_game_saves_a_screenshot_that_is_not_blank()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -22,20 +22,22 @@ public sealed class WindowSmokeTests : IDisposable
             }
             Assert.Fail("The window smoke test needs an X display: run it under xvfb-run (bash .ci/test does), or set ZIRK_SKIP_WINDOW_TEST=1 to skip it.");
         }
-        var shot = Path.Combine(_dir, "shots", "sample.png");
+        var shot = Path.Combine(_dir, "shots", "game.png");
         var report = Path.Combine(_dir, "report.json");
         var result = ZirkProcess.Run(
-            ["--frames", "30", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(_dir, "data"), "--seed", "5"],
+            ["--seconds", "3", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(_dir, "data"), "--seed", "5"],
             new Dictionary<string, string?> { ["ZIRK_AUDIO"] = "off" }, Timeout);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
         Assert.True(File.Exists(shot), "no screenshot at " + shot);
         var (width, height, rgba) = PngReader.Read(shot);
         Assert.Equal((540, 960), (width, height));
-        Assert.True(DistinctColours(rgba) > 200, "the screenshot has too few colours to show the sample");
+        Assert.True(DistinctColours(rgba) > 200, "the screenshot has too few colours to show the game");
         using var json = JsonDocument.Parse(File.ReadAllText(report));
-        Assert.Equal("frames", json.RootElement.GetProperty("exit").GetString());
-        Assert.Equal(30, json.RootElement.GetProperty("perf").GetProperty("frames").GetInt64());
+        // Three seconds reach the loading screen with its terms prompt.
+        Assert.Equal("seconds", json.RootElement.GetProperty("exit").GetString());
+        Assert.Equal([0, 1], json.RootElement.GetProperty("scenes").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.True(json.RootElement.GetProperty("perf").GetProperty("frames").GetInt64() > 30);
         Assert.True(json.RootElement.GetProperty("perf").GetProperty("fps").GetDouble() > 0);
     }
 

@@ -64,6 +64,27 @@ public sealed class LoaderFlowTests : IDisposable
     }
 
     [Fact]
+    public async Task A_player_who_has_finished_level_1_goes_to_the_main_menu_on_the_next_launch()
+    {
+        var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory)!;
+        Launch(content);
+        await StepUntil(() => Loader()?.Stage == "terms");
+        Find<ZIRKAcceptTermsComponent>().Accept();
+        await StepUntil(() => _scenes.Contains(3));
+        ZIRKGamelogic.Instance!.SpawnManager.SetMaxLevel(1);
+        Assert.True(await _setup!.ShutdownAsync(TimeSpan.FromSeconds(5)));
+        _setup.Dispose();
+        _scenes.Clear();
+
+        Launch(content);
+        await StepUntil(() => _scenes.Contains(2) || _scenes.Contains(3));
+
+        Assert.Equal([0, 1, 2], _scenes);
+        Assert.Equal(2, ZIRKGamelogic.Instance!.SpawnManager.GetCurrentLevel());
+        Assert.False(_runtime.QuitRequested);
+    }
+
+    [Fact]
     public async Task A_required_update_shows_the_update_panel_and_goes_no_further()
     {
         var content = Path.Combine(_data, "content");
@@ -85,6 +106,30 @@ public sealed class LoaderFlowTests : IDisposable
         Assert.Equal([0, 1], _scenes);
         Assert.Null(ZIRKManager.Instance!.AuthManager);
         Assert.False(_runtime.QuitRequested);
+    }
+
+    [Fact]
+    public async Task A_broken_document_shows_the_data_error_and_closes_the_game_instead_of_hanging()
+    {
+        var content = Path.Combine(_data, "content");
+        Directory.CreateDirectory(content);
+        foreach (var file in Directory.GetFiles(ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory)!))
+        {
+            File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
+        }
+        File.WriteAllText(Path.Combine(content, "spawn_config_v1.json"), "{ \"LevelConfigs\": [ ");
+        Directory.CreateDirectory(Path.Combine(_data, "game"));
+        File.WriteAllText(Path.Combine(_data, "game", "preferences.json"), """{"AcceptTerms":1}""");
+        Launch(content, Path.Combine(_data, "game"));
+
+        await StepUntil(() => Loader()?.Stage == "load failed");
+        var loader = Loader()!;
+        Assert.True(loader.LoadFailPanel!.ActiveInHierarchy);
+        Assert.Contains("ZIRKSpawnManager", loader.LoadFailText!.Value, StringComparison.Ordinal);
+        Assert.False(loader.Watchdog!.ActiveInHierarchy);
+        Assert.Equal([0, 1], _scenes);
+        _host.RunSeconds(11);
+        Assert.True(_runtime.QuitRequested);
     }
 
     [Theory]

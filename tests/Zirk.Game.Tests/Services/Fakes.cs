@@ -182,7 +182,8 @@ internal sealed class CoreFixture : IDisposable
     {
         ZIRKManager.ResetForTests();
         Runtime = new EngineRuntime(new EngineOptions { Seed = 3, Headless = true });
-        Host = new HeadlessHost(Runtime);
+        // These tests hold backend calls in flight on purpose and pump real time themselves.
+        Host = new HeadlessHost(Runtime) { WaitForBackgroundWork = false };
         Crash = new RecordingCrashReporter();
         Context = new ZIRKCoreContext(Runtime, new ZIRKEventManager(), ZIRKRoutineHostObject.Create(Runtime), new ZIRKCrashManager(Crash));
     }

@@ -75,6 +75,12 @@ public static class ZIRKLoaderScene
         W.Button(update.Card, "StoreButton", "Update", new Color(64, 190, 90), new Vector2(0f, -70f), 520f, loader.OpenStore);
         loader.UpdatePanel = update.Root;
         loader.AuthFailPanel = W.Modal(screen, "AuthFailPanel", "Sign-in Failed", "We could not sign you in. Check your connection and start the game again.\n\nThe game will close in a few seconds.", new Color(210, 60, 80)).Root;
+        var (loadFail, loadFailCard) = W.Modal(screen, "LoadFailPanel", "Game Data Error",
+            "The game data could not be loaded. Please try again later.\n\nThe game will close in a few seconds.", new Color(210, 60, 80));
+        var detail = W.Label(loadFailCard, "Detail", "", 30f, new Color(160, 166, 214));
+        detail.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(800f, 140f));
+        loader.LoadFailPanel = loadFail;
+        loader.LoadFailText = detail;
         loader.AcceptTerms = TermsPrompt(screen);
         loader.Watchdog = LoaderScenePlaceholders.Watchdog(runtime);
         LoaderScenePlaceholders.NoConnectionPanel(runtime);

@@ -35,6 +35,12 @@ public sealed class ZIRKGamelogicLoaderComponent : ZIRKBehaviour
     /// <summary>Shown when sign-in failed.</summary>
     public SceneObject? AuthFailPanel { get => _authFailPanel; set => _authFailPanel = value; }
 
+    /// <summary>Shown when the game data could not be loaded (a broken or missing document).</summary>
+    public SceneObject? LoadFailPanel { get; set; }
+
+    /// <summary>The load-failure panel's detail line (which data failed).</summary>
+    public Text? LoadFailText { get; set; }
+
     /// <summary>The terms-of-use prompt.</summary>
     public ZIRKAcceptTermsComponent? AcceptTerms { get => _acceptTerms; set => _acceptTerms = value; }
 
@@ -114,7 +120,7 @@ public sealed class ZIRKGamelogicLoaderComponent : ZIRKBehaviour
             return;
         }
         Stage = "sign-in";
-        ChangeValueOverTime(ref _progressRoutine, 0f, 0.3f, 1f, UpdateSlider);
+        ChangeValueOverRealTime(ref _progressRoutine, 0f, 0.3f, 1f, UpdateSlider);
         manager.LoadAuthManager(OnSignedIn);
     }
 
@@ -128,8 +134,27 @@ public sealed class ZIRKGamelogicLoaderComponent : ZIRKBehaviour
             return;
         }
         Stage = "loading";
-        ChangeValueOverTime(ref _progressRoutine, 0.3f, 0.88f, 1f, UpdateSlider);
-        WaitForSeconds(0.05f, () => new ZIRKGamelogic().LoadManager(OnRegistryReady));
+        // Real time: the bar keeps filling while it fades over the next scene, even when that scene pauses
+        // game time (the first level opens with a card choice at time scale 0).
+        ChangeValueOverRealTime(ref _progressRoutine, 0.3f, 0.88f, 1f, UpdateSlider);
+        WaitForSeconds(0.05f, () => new ZIRKGamelogic().LoadManager(OnRegistryReady, OnRegistryFailed));
+    }
+
+    /// <summary>
+    /// The registry reported a manager that can never get ready: say so (instead of the no-connection
+    /// watchdog's message) and close the game after 10 s, as a failed sign-in does.
+    /// </summary>
+    private void OnRegistryFailed(string reason)
+    {
+        Stage = "load failed";
+        StopWithNullifyCoroutine(ref _progressRoutine);
+        SetActiveWithNullCheck(Watchdog, false);
+        if (LoadFailText is not null)
+        {
+            LoadFailText.Value = reason;
+        }
+        SetActiveWithNullCheck(LoadFailPanel, true);
+        WaitForSeconds(10f, Runtime.Quit);
     }
 
     private void OnRegistryReady() => WaitForSeconds(0.2f, () =>
