@@ -167,6 +167,17 @@ public class ZIRKBlockShopManagerComponent : ZIRKLogicBehaviour
     }
 
     /// <inheritdoc/>
+    protected override void Start()
+    {
+        // The level's first offers are made right after the opening card choice; the card panel is built
+        // after the shop, so the hook is set once every part of the scene exists.
+        if (ZIRKCardManagerComponent.Instance is { } cards)
+        {
+            cards.OpeningOfferCallback ??= SpawnNewBlocks;
+        }
+    }
+
+    /// <inheritdoc/>
     protected override void OnDestroy()
     {
         _rerollButton?.OnClick.RemoveListener(Reroll);
