@@ -33,7 +33,7 @@ public sealed partial class ZIRKHudSceneParts
 
         var panel = B.Fill(Root.Transform, "PausePanel");
         B.Cover(panel.Transform, "Cover", P.Night.WithAlpha(0.8f));
-        var card = B.Box(panel.Transform, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 900f));
+        var card = B.Box(panel.Transform, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 800f));
         B.Panel(card, P.Navy, 48f, 8f).RaycastTarget = true;
         Header(card, "PAUSED", P.Indigo);
         var note = B.Box(card.Transform, "Note", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(700f, 150f));
@@ -43,7 +43,7 @@ public sealed partial class ZIRKHudSceneParts
         var resume = B.Button(resumeRt, "RESUME", P.Go, 68f);
         var leaveRt = B.Box(card.Transform, "ReturnButton", new Vector2(0.5f, 0f), new Vector2(0f, 580f), new Vector2(600f, 160f));
         var leave = B.Button(leaveRt, "MAIN MENU", P.Danger, 64f);
-        var closeRt = B.Box(card.Transform, "CloseButton", new Vector2(1f, 0f), new Vector2(30f, -30f), new Vector2(110f, 110f));
+        var closeRt = B.Box(card.Transform, "CloseButton", new Vector2(1f, 0f), new Vector2(36f, -44f), new Vector2(110f, 110f));
         var close = B.Button(closeRt, "\u2715", P.Danger, 60f);
         panel.SceneObject.SetActive(false);
 
@@ -121,7 +121,7 @@ public sealed partial class ZIRKHudSceneParts
     /// <summary>The ribbon across a modal card's top edge.</summary>
     private static void Header(RectTransform card, string title, Color color)
     {
-        var ribbon = B.Box(card.Transform, "Header", new Vector2(0.5f, 0f), new Vector2(0f, -56f), new Vector2(card.SizeDelta.X - 120f, 124f));
+        var ribbon = B.Box(card.Transform, "Header", new Vector2(0.5f, 0f), new Vector2(0f, -56f), new Vector2(card.SizeDelta.X - 180f, 124f));
         B.Panel(ribbon, color, 40f, 7f);
         var shine = B.Box(ribbon.Transform, "Shine", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(ribbon.SizeDelta.X - 40f, 44f));
         B.Panel(shine, Color.White.WithAlpha(0.18f), 22f, 0f, false);
