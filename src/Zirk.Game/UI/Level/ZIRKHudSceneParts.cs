@@ -68,12 +68,16 @@ public sealed partial class ZIRKHudSceneParts
         parts.BuildCombo();
         parts.BuildBoss();
         parts.BuildParticles(ctx);
-        parts.BuildCards();
+        // The black cover is made first (the panels point at it) and moved to the top at the end.
+        parts.BuildBlackImage();
         parts.BuildPause();
+        parts.BuildCards();
         parts.BuildEndPanels();
         var fade = B.Fill(root.Transform, "Fade");
         var fadeImage = B.Cover(fade.Transform, "FadeImage", P.Night);
         fade.SceneObject.AddComponent<ZIRKFadeOutUIComponent>().Configure(fadeImage, 0.35f);
+        parts.BlackImage.Transform.SetAsLastSibling();
+        root.SceneObject.AddComponent<ZIRKHudLinksComponent>().Configure(parts);
         root.SceneObject.SetActive(true);
         return parts;
     }
