@@ -63,16 +63,14 @@ public static class ZIRKEnemyArt
     /// <summary>The body of <paramref name="look"/> in <paramref name="element"/>'s colours.</summary>
     public static Sprite GetBody(ResourceRegistry resources, ZIRKEnemyLook look, ZIRKElementType element)
     {
-        var path = string.Create(CultureInfo.InvariantCulture, $"Art/Enemies/{look.Kind}{element}{look.Variant % 9}");
-        return Cached(resources, path, () => PaintBody(look.Kind, element, look.Variant % 9));
+        return Cached(resources, BodyPath(look, element), () => PaintBody(look.Kind, element, look.Variant % 9));
     }
 
     /// <summary>The face of a plan in one head variant.</summary>
     public static Sprite GetFace(ResourceRegistry resources, ZIRKEnemyKind kind, int headVariant)
     {
         var head = Math.Clamp(headVariant, HeadPlain, HeadDead);
-        var path = string.Create(CultureInfo.InvariantCulture, $"Art/Enemies/Face{kind}{head}");
-        return Cached(resources, path, () => PaintFace(kind, head));
+        return Cached(resources, FacePath(kind, head), () => PaintFace(kind, head));
     }
 
     /// <summary>A foot, light grey so its renderer's tint gives the element's dark shade.</summary>
@@ -86,6 +84,38 @@ public static class ZIRKEnemyArt
 
     /// <summary>The world size of a picture of <paramref name="kind"/> at look size 1 (square).</summary>
     public static float CanvasUnits(ZIRKEnemyKind kind) => kind == ZIRKEnemyKind.Boss ? 1.3f : 1.25f;
+
+    /// <summary>
+    /// Paints the bodies (and the faces of their plans) of <paramref name="looks"/> that are not registered
+    /// yet, spread over the machine's cores; each picture has its own canvas, registering stays on this thread.
+    /// </summary>
+    public static void Prepaint(ResourceRegistry resources, IReadOnlyList<(ZIRKEnemyLook Look, ZIRKElementType Element)> looks)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        ArgumentNullException.ThrowIfNull(looks);
+        var jobs = new List<(string Path, Func<Painter> Paint)>();
+        foreach (var (look, element) in looks)
+        {
+            var variant = look.Variant % 9;
+            jobs.Add((BodyPath(look, element), () => PaintBody(look.Kind, element, variant)));
+            for (var head = HeadPlain; head <= HeadDead; head++)
+            {
+                var h = head;
+                jobs.Add((FacePath(look.Kind, h), () => PaintFace(look.Kind, h)));
+            }
+        }
+        var missing = jobs.DistinctBy(j => j.Path).Where(j => resources.Load<Sprite>(j.Path) is null).ToList();
+        var sprites = new Sprite[missing.Count];
+        Parallel.For(0, missing.Count, i =>
+        {
+            var painter = missing[i].Paint();
+            sprites[i] = painter.ToSprite(missing[i].Path, painter.Width);
+        });
+        for (var i = 0; i < missing.Count; i++)
+        {
+            resources.Register(missing[i].Path, sprites[i]);
+        }
+    }
 
     /// <summary>Paints every body, face and extra (contact sheets and tests).</summary>
     public static IEnumerable<Sprite> PaintAll(ResourceRegistry resources)
@@ -108,6 +138,12 @@ public static class ZIRKEnemyArt
         yield return GetShadow(resources);
         yield return GetAura(resources);
     }
+
+    private static string BodyPath(ZIRKEnemyLook look, ZIRKElementType element) =>
+        string.Create(CultureInfo.InvariantCulture, $"Art/Enemies/{look.Kind}{element}{look.Variant % 9}");
+
+    private static string FacePath(ZIRKEnemyKind kind, int head) =>
+        string.Create(CultureInfo.InvariantCulture, $"Art/Enemies/Face{kind}{Math.Clamp(head, HeadPlain, HeadDead)}");
 
     private static ZIRKElementType[] ElementsOf() =>
         [ZIRKElementType.Blue, ZIRKElementType.Green, ZIRKElementType.Red, ZIRKElementType.Purple, ZIRKElementType.Orange];
