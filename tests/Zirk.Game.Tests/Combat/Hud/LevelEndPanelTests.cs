@@ -138,6 +138,7 @@ public sealed class PausePanelTests : IDisposable
         pause.CloseButtons[close].Press();
         Assert.False(pause.OpenPanel.ActiveSelf);
         Assert.Equal(1f, _fx.Runtime.Time.TimeScale);
+        Assert.Equal([false, true], _fx.Payloads(ZIRKEventName.OnChangeStatusDragHandler).TakeLast(2));
     }
 
     [Fact]
