@@ -34,7 +34,10 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
     public static ZIRKGameManagerComponent? Instance { get; protected set; }
 
     /// <summary>Raised once when the level ends: the finished level's summary (for run reports and tools).</summary>
-    public static event Action<ZIRKLevelResult>? LevelFinished;
+    public event Action<ZIRKLevelResult>? LevelFinished;
+
+    /// <summary>The finished level's summary, once the level has ended.</summary>
+    public ZIRKLevelResult? Result { get; private set; }
 
     /// <summary>Where the first ball of the level is placed.</summary>
     public Vector3 BallInitPosition { get => _ballInitPosition; set => _ballInitPosition = value; }
