@@ -95,6 +95,8 @@ public sealed partial class ZIRKHudSceneParts
         var rim = B.Panel(evolveRim, Color.Transparent, 40f, 0f, false);
         rim.OutlineColor = P.Gold;
         rim.OutlineThickness = 10f;
+        // Under the ribbon, so the caption stays readable.
+        evolveRim.Transform.SetAsFirstSibling();
         var standard = Ribbon(body, "DefaultCard", "UPGRADE", new Color(60, 140, 255));
         return (init, evolve, standard);
     }

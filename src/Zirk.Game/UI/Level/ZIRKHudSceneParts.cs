@@ -32,6 +32,9 @@ public sealed partial class ZIRKHudSceneParts
     /// <summary>Where block-break particles fly to.</summary>
     public RectTransform ParticleTarget { get; private set; } = null!;
 
+    /// <summary>The block-break particles' holder.</summary>
+    public ZIRKBlockParticleHolderComponent ParticleHolder { get; private set; } = null!;
+
     /// <summary>The card manager.</summary>
     public ZIRKCardManagerComponent CardManager { get; private set; } = null!;
 
@@ -184,6 +187,7 @@ public sealed partial class ZIRKHudSceneParts
     private void BuildParticles(ZIRKCombatSceneContext ctx)
     {
         var holder = B.Fill(Root.Transform, "BlockParticles");
-        holder.SceneObject.AddComponent<ZIRKBlockParticleHolderComponent>().Configure(ctx.HudCanvas, ParticleTarget, ctx.Camera);
+        ParticleHolder = holder.SceneObject.AddComponent<ZIRKBlockParticleHolderComponent>();
+        ParticleHolder.Configure(ctx.HudCanvas, ParticleTarget, ctx.Camera);
     }
 }
