@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using ZIRK;
 using ZIRK.Core;
 using ZIRK.DevTools;
@@ -34,7 +35,21 @@ internal static class GameComposition
         watcher.LevelFinished += level => report.AddLevel(RunReport.LevelEntry(level));
         if (options.Autoplay)
         {
-            ZIRKAutoPlayer.Create(runtime, new ZIRKAutoPlayOptions { Dungeon = options.AutoplayDungeon, MaxLevels = options.AutoplayLevels }, watcher);
+            var player = ZIRKAutoPlayer.Create(runtime, new ZIRKAutoPlayOptions { Dungeon = options.AutoplayDungeon, MaxLevels = options.AutoplayLevels }, watcher);
+            report.Sections["autoplay"] = () => new JsonObject
+            {
+                ["mode"] = options.AutoplayDungeon ? "dungeon" : "campaign",
+                ["levelsFinished"] = player.LevelsFinished,
+                ["blocksPlaced"] = player.BlocksPlaced,
+                ["rerolls"] = player.Rerolls,
+                ["directPresses"] = player.DirectPresses,
+                ["blockedTaps"] = player.BlockedTaps,
+            };
+        }
+        if (options.Bench)
+        {
+            var probe = ZIRKFrameProbe.Create(runtime);
+            report.Sections["bench"] = () => BenchFigures.Compute(probe.Samples, options.Headless);
         }
         return new ZirkDesktopGame(setup);
     }
