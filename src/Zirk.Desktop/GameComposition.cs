@@ -32,10 +32,20 @@ internal static class GameComposition
             report.AddEvent(runtime.Time.RealTime, name, data);
         };
         var watcher = ZIRKLevelWatcher.Create(runtime);
-        watcher.LevelFinished += level => report.AddLevel(RunReport.LevelEntry(level));
+        watcher.LevelFinished += level =>
+        {
+            var entry = RunReport.LevelEntry(level);
+            report.AddLevel(entry);
+            Console.WriteLine("ZIRK Log: level finished: " + entry.ToJsonString());
+        };
         if (options.Autoplay)
         {
-            var player = ZIRKAutoPlayer.Create(runtime, new ZIRKAutoPlayOptions { Dungeon = options.AutoplayDungeon, MaxLevels = options.AutoplayLevels }, watcher);
+            var player = ZIRKAutoPlayer.Create(runtime, new ZIRKAutoPlayOptions
+            {
+                Dungeon = options.AutoplayDungeon,
+                MaxLevels = options.AutoplayLevels,
+                Log = line => Console.WriteLine("ZIRK Log: " + line),
+            }, watcher);
             report.Sections["autoplay"] = () => new JsonObject
             {
                 ["mode"] = options.AutoplayDungeon ? "dungeon" : "campaign",
@@ -44,6 +54,7 @@ internal static class GameComposition
                 ["rerolls"] = player.Rerolls,
                 ["directPresses"] = player.DirectPresses,
                 ["blockedTaps"] = player.BlockedTaps,
+                ["failedDrags"] = player.FailedDrags,
             };
         }
         if (options.Bench)

@@ -29,6 +29,7 @@ public sealed partial class ZIRKAutoPlayer
         {
             // Something lies over the button (a cover or a panel): a finger could not press it either.
             BlockedTaps++;
+            Options.Log?.Invoke($"autoplay: {button.SceneObject.Name} is covered by {hit.SceneObject.Name}");
             yield break;
         }
         _pointer.Set(point, true);
@@ -58,6 +59,8 @@ public sealed partial class ZIRKAutoPlayer
         if (!block.IsAlive || Runtime.Time.TimeScale > 0.5f)
         {
             // The touch did not pick the block up (covered, or the handler is off).
+            FailedDrags++;
+            Options.Log?.Invoke($"autoplay: touching block {block.UniqueIdString} at {start} picked nothing up");
             _pointer.Set(start, false);
             yield return null;
             yield break;
@@ -90,6 +93,11 @@ public sealed partial class ZIRKAutoPlayer
         if (valid)
         {
             BlocksPlaced++;
+        }
+        else
+        {
+            FailedDrags++;
+            Options.Log?.Invoke($"autoplay: block {block.UniqueIdString} did not fit at {target}; it goes back");
         }
     }
 

@@ -40,6 +40,9 @@ public sealed partial class ZIRKAutoPlayer : Component
     /// <summary>Blocks dropped on a valid place.</summary>
     public int BlocksPlaced { get; private set; }
 
+    /// <summary>Drags that did not end on a valid place.</summary>
+    public int FailedDrags { get; private set; }
+
     /// <summary>Re-rolls bought.</summary>
     public int Rerolls { get; private set; }
 
