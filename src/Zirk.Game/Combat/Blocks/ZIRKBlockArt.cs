@@ -120,17 +120,22 @@ public static class ZIRKBlockArt
 
     private static Painter PaintCrack()
     {
+        // Strokes are thick for their size: a cell is drawn some 27 pixels wide on a small window.
         var p = new Painter(CellPixels, CellPixels);
-        var ink = ZIRKArtStyle.Ink.WithAlpha(0.85f);
-        Vector2[] path = [new(48, 8), new(42, 30), new(54, 44), new(38, 62), new(46, 88)];
+        var ink = ZIRKArtStyle.Ink.WithAlpha(0.9f);
+        Vector2[] path = [new(50, 6), new(42, 30), new(56, 46), new(36, 64), new(46, 90)];
         for (var i = 0; i + 1 < path.Length; i++)
         {
-            p.Fill(Shape.Line(path[i], path[i + 1], 5f), ink);
+            p.Fill(Shape.Line(path[i], path[i + 1], 9f), ink);
         }
-        p.Fill(Shape.Line(new Vector2(54, 44), new Vector2(84, 36), 4f), ink);
-        p.Fill(Shape.Line(new Vector2(38, 62), new Vector2(12, 70), 4f), ink);
-        p.Fill(Shape.Line(new Vector2(42, 30), new Vector2(20, 18), 3f), ink);
-        p.Fill(Shape.Line(new Vector2(55, 45), new Vector2(83, 37), 1.5f), ZIRKArtStyle.White(0.35f));
+        p.Fill(Shape.Line(new Vector2(56, 46), new Vector2(88, 36), 7f), ink);
+        p.Fill(Shape.Line(new Vector2(36, 64), new Vector2(8, 72), 7f), ink);
+        p.Fill(Shape.Line(new Vector2(42, 30), new Vector2(18, 16), 6f), ink);
+        // A pale lip along one side of the main split makes it read as a crack, not a scribble.
+        for (var i = 0; i + 1 < path.Length; i++)
+        {
+            p.Fill(Shape.Line(path[i] + new Vector2(4, 1), path[i + 1] + new Vector2(4, 1), 2.5f), ZIRKArtStyle.White(0.4f));
+        }
         return p;
     }
 
