@@ -1,3 +1,5 @@
+using ZIRK.Combat;
+using ZIRK.DevTools;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -31,6 +33,9 @@ internal sealed class RunReport
     public string Exit { get; set; } = "quit";
 
     public RunPerf Perf { get; set; } = new(0, 0, 0);
+
+    /// <summary>Extra sections filled when the report is written (the automatic player's counters, benchmark figures).</summary>
+    public Dictionary<string, Func<JsonNode?>> Sections { get; } = new();
 
     public IReadOnlyList<int> Scenes => _scenes;
 
@@ -67,6 +72,39 @@ internal sealed class RunReport
         }
     }
 
+    /// <summary>The report entry of one finished level: number, mode, result, rewards paid, level reached afterwards.</summary>
+    public static JsonObject LevelEntry(ZIRKFinishedLevel finished)
+    {
+        ArgumentNullException.ThrowIfNull(finished);
+        var result = finished.Result;
+        var rewards = new JsonObject();
+        foreach (var (type, amount) in result.Rewards)
+        {
+            rewards[type.ToString()] = amount;
+        }
+        var outcome = result.Outcome switch
+        {
+            ZIRKLevelOutcome.Win => "win",
+            ZIRKLevelOutcome.Lose => "lose",
+            _ => "left",
+        };
+        return new JsonObject
+        {
+            ["level"] = result.Level,
+            ["mode"] = result.Mode == ZIRKLevelMode.Dungeon ? "dungeon" : "campaign",
+            ["outcome"] = outcome,
+            ["result"] = outcome,
+            ["wave"] = result.Wave,
+            ["waves"] = result.Waves,
+            ["seconds"] = Math.Round(result.Seconds, 2),
+            ["rewards"] = rewards,
+            ["levelAfter"] = finished.LevelAfter,
+            ["enemiesKilled"] = result.EnemiesKilled,
+            ["ballHits"] = result.BallHits,
+            ["blockBreaks"] = result.BlockBreaks,
+        };
+    }
+
     public JsonObject ToJson()
     {
         lock (_gate)
@@ -85,7 +123,7 @@ internal sealed class RunReport
             {
                 perf["p99FrameMs"] = Math.Round(p99, 2);
             }
-            return new JsonObject
+            var json = new JsonObject
             {
                 ["version"] = Version,
                 ["seed"] = Seed,
@@ -95,6 +133,11 @@ internal sealed class RunReport
                 ["levels"] = _levels.DeepClone(),
                 ["perf"] = perf,
             };
+            foreach (var (name, section) in Sections)
+            {
+                json[name] = section();
+            }
+            return json;
         }
     }
 

@@ -24,6 +24,9 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
     private readonly List<ZIRKGameCard> _gameCards = new();
     private readonly List<(float Key, ZIRKGameCard Card)> _shuffle = new();
     private bool _listening;
+    private int _waitingOffers;
+    private Text? _titleText;
+    private int _offersMade;
 
     /// <summary>The card manager of the running level, or null outside a level.</summary>
     public static ZIRKCardManagerComponent? Instance { get; private set; }
@@ -46,12 +49,13 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
     /// <summary>The confirm button (shown once a card has been tapped).</summary>
     public Button? SelectButton => _selectButton;
 
-    /// <summary>Scene wiring: the widgets, the panel holding them and the confirm button.</summary>
-    public void Configure(ZIRKCardPrefabUIComponent[] cardPrefabs, SceneObject cardPanel, Button selectButton)
+    /// <summary>Scene wiring: the widgets, the panel holding them, the confirm button and the panel's title.</summary>
+    public void Configure(ZIRKCardPrefabUIComponent[] cardPrefabs, SceneObject cardPanel, Button selectButton, Text? titleText = null)
     {
         _cardPrefabs = cardPrefabs;
         _cardPanel = cardPanel;
         _selectButton = selectButton;
+        _titleText = titleText;
     }
 
     /// <inheritdoc />
@@ -89,11 +93,21 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
         }
     }
 
+    /// <summary>Level-ups that arrived while an offer was open; each is offered once the open one is confirmed.</summary>
+    public int WaitingOffers => _waitingOffers;
+
     private void OnSetRandomCards(object? obj)
     {
         // The tutorial level only makes the opening offer.
         if (GameManager?.SpawnManager?.GetCurrentLevel() == 1)
         {
+            return;
+        }
+        if (IsOfferOpen)
+        {
+            // Re-dealing the open offer would drop its callback (the shop's first offers) and the player's
+            // pick; the level-up waits for its turn instead.
+            _waitingOffers++;
             return;
         }
         SetRandomCards(null);
@@ -126,5 +140,10 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
         _onClickSelect = null;
         callback?.Invoke();
         Runtime.Time.TimeScale = 1f;
+        if (_waitingOffers > 0)
+        {
+            _waitingOffers--;
+            SetRandomCards(null);
+        }
     }
 }

@@ -36,11 +36,34 @@ public class ZIRKEnemyAnimatorComponent : ZIRKBaseEnemyComponent
         _animator?.ResetTrigger(AttackId);
     }
 
-    /// <summary>Clears the triggers and plays the death.</summary>
+    /// <summary>Clears the triggers and plays the death, timed to end just before the enemy leaves.</summary>
     public override void OnDeath()
     {
         ResetAllTriggers();
-        _animator?.SetTrigger(DeathId);
+        if (_animator is null)
+        {
+            return;
+        }
+        var seconds = _enemyPrefab?.EnemyConfig?.DeathAnimationSeconds ?? 0f;
+        if (seconds > 0f)
+        {
+            // The fade should be complete when the pool takes the body back, whatever the definition's timing.
+            _animator.Speed = ZIRKEnemyAnimations.DeathSeconds / (seconds * 0.95f);
+        }
+        _animator.SetTrigger(DeathId);
+    }
+
+    /// <summary>A new life: normal speed, no pending triggers, standing.</summary>
+    public void Revive()
+    {
+        ResetAllTriggers();
+        if (_animator is null)
+        {
+            return;
+        }
+        _animator.Speed = 1f;
+        _animator.SetFloat(MovementId, 0f);
+        _animator.Play("Idle");
     }
 
     /// <summary>The hit frame of the attack animation: the blow lands on the hero.</summary>

@@ -17,8 +17,19 @@ public class ZIRKEnemyHealthComponent : ZIRKBaseEnemyComponent
     /// <summary>Current health.</summary>
     public float CurrentHealth => _currentHealth;
 
+    /// <summary>The small bar over a minion's head, shown once it has been hurt (none for bosses: the HUD shows theirs).</summary>
+    public ZIRKWorldBarComponent? HealthBar { get; set; }
+
     /// <summary>Full health of this life.</summary>
-    public virtual void SetHealth() => _currentHealth = _enemyPrefab?.Health ?? 0f;
+    public virtual void SetHealth()
+    {
+        _currentHealth = _enemyPrefab?.Health ?? 0f;
+        if (HealthBar is not null)
+        {
+            HealthBar.Value = 1f;
+            HealthBar.SceneObject.SetActive(false);
+        }
+    }
 
     /// <summary>Takes a hit of <paramref name="attackElenemtType"/>; the element advantage is applied here.</summary>
     public virtual void ReduceHealth(float damage, ZIRKDamageType damageType, ZIRKElementType attackElenemtType)
@@ -33,6 +44,7 @@ public class ZIRKEnemyHealthComponent : ZIRKBaseEnemyComponent
         _currentHealth -= amount;
         enemy.ColorHitEffect();
         ShowDamageText(amount, damageType);
+        UpdateBar();
         OnHealthChanged();
         if (_currentHealth <= 0f)
         {
@@ -53,6 +65,17 @@ public class ZIRKEnemyHealthComponent : ZIRKBaseEnemyComponent
         enemy.OnDeath();
     }
 
+    private void UpdateBar()
+    {
+        if (HealthBar is null)
+        {
+            return;
+        }
+        var full = _enemyPrefab?.Health ?? 0f;
+        HealthBar.SceneObject.SetActive(_currentHealth > 0f);
+        HealthBar.Value = full > 0f ? _currentHealth / full : 0f;
+    }
+
     /// <summary>After each hit, before a killing blow takes effect; nothing by default.</summary>
     protected virtual void OnHealthChanged()
     {
@@ -67,7 +90,7 @@ public class ZIRKEnemyHealthComponent : ZIRKBaseEnemyComponent
         }
         var origin = (DamageTextPos ?? Transform).Position;
         var random = Runtime.Random;
-        text.Transform.Position = origin + new System.Numerics.Vector3(random.Range(-0.5f, 0.5f), random.Range(-0.5f, 0.5f), 0f);
+        text.Transform.Position = origin + ZIRKActorLayers.NumberOffset(random);
         text.SetText(amount, damageType);
     }
 }

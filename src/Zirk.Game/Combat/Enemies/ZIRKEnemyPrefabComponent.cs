@@ -16,6 +16,9 @@ namespace ZIRK.Combat;
 /// </summary>
 public class ZIRKEnemyPrefabComponent : ZIRKPoolable
 {
+    /// <summary>Radius of the hit volume as a share of the figure's size.</summary>
+    public const float HitRadius = 0.36f;
+
     private const float HitEffectPeak = 0.3f;
 
     private readonly float _hitEffectDuration = 0.1f;
@@ -115,9 +118,11 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
         Level = level;
         EnemyStats = GameManager?.EnemyManager?.GetEnemyStats(enemyConfig.EnemyType);
         ApplyStats(enemyConfig, level);
+        _monster?.SetAppearance(enemyConfig.EnemyType, enemyConfig.ElenemtType);
+        ApplyLayout();
+        EnemyAnimator?.Revive();
         EnemyHealth?.SetHealth();
         EnemyMovement?.SetMovement();
-        _monster?.SetElement(enemyConfig.ElenemtType);
         _monster?.SetHeadVariant(0);
     }
 
@@ -166,6 +171,25 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
         if (t >= 2f * d)
         {
             _hitEffectElapsed = -1f;
+        }
+    }
+
+    // The hit volume, the number point and the bar follow the figure's size (a brute is bigger than a bat).
+    private void ApplyLayout()
+    {
+        var size = _monster?.Look.Size ?? 1.5f;
+        if (HealthCollider is CircleCollider circle)
+        {
+            circle.Radius = HitRadius * size;
+            circle.Transform.LocalPosition = new Vector3(0f, 0f, 0.08f * size);
+        }
+        if (EnemyHealth?.DamageTextPos is { } textPoint)
+        {
+            textPoint.LocalPosition = new Vector3(0f, 1f, 0.62f * size);
+        }
+        if (EnemyHealth?.HealthBar is { } bar)
+        {
+            bar.Transform.LocalPosition = new Vector3(0f, 0f, (0.5f * size) + 0.08f);
         }
     }
 

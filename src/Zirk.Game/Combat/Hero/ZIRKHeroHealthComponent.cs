@@ -108,7 +108,7 @@ public class ZIRKHeroHealthComponent : ZIRKHeroBaseComponent
         }
         var random = Runtime.Random;
         var origin = (DamageTextPos ?? Transform).Position;
-        poolable.Transform.Position = origin + new Vector3(random.Range(-0.5f, 0.5f), random.Range(-0.5f, 0.5f), 0f);
+        poolable.Transform.Position = origin + ZIRKActorLayers.NumberOffset(random);
         switch (poolable)
         {
             case ZIRKHealTextPrefabComponent heal:

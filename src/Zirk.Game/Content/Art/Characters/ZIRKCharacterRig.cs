@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using ZIRK.Gamelogic;
@@ -5,17 +6,27 @@ using ZIRK.Gamelogic;
 namespace ZIRK.Content.Art;
 
 /// <summary>
-/// The painted rig of an enemy: the body picture is chosen by the enemy's look and element, and the face
-/// sprite by the head variant. Pictures come from the art registry, painted the first time one is needed.
+/// The painted rig of an enemy: the body picture is chosen by the enemy's plan, element and world, the face
+/// by the head variant, and the whole figure is scaled to the plan's size. Pictures come from the art
+/// registry, painted the first time one is needed.
 /// </summary>
 public sealed class ZIRKCharacterRig : Component
 {
-    private ZIRKEnemyLook _look;
+    private ZIRKEnemyLook _look = ZIRKEnemyLook.For(ZIRKEnemyType.Minion1, 0);
     private ZIRKElementType _element = ZIRKElementType.None;
     private bool _painted;
 
+    /// <summary>The object scaled to the look's size (parent of the animated figure and the shadow).</summary>
+    public Transform? Visual { get; set; }
+
     /// <summary>The body's sprite.</summary>
     public SpriteRenderer? Body { get; set; }
+
+    /// <summary>The face sprite (switched by head variant).</summary>
+    public SpriteRenderer? Face { get; set; }
+
+    /// <summary>The two feet, tinted in the element's dark shade.</summary>
+    public SpriteRenderer[] Feet { get; set; } = [];
 
     /// <summary>The aura under a boss, tinted by its element (none for minions).</summary>
     public SpriteRenderer? Aura { get; set; }
@@ -23,28 +34,73 @@ public sealed class ZIRKCharacterRig : Component
     /// <summary>The head variant shown.</summary>
     public int HeadVariant { get; private set; }
 
-    /// <summary>The look (silhouette, size, boss flag).</summary>
-    public ZIRKEnemyLook Look { get => _look; set => _look = value; }
+    /// <summary>The world (0 … 8) whose ornaments and markings the enemy wears.</summary>
+    public int Variant { get; set; }
 
-    /// <summary>Shows the body of the enemy's element.</summary>
-    public void SetElement(ZIRKElementType element)
+    /// <summary>The look shown now.</summary>
+    public ZIRKEnemyLook Look => _look;
+
+    /// <summary>The element shown now.</summary>
+    public ZIRKElementType Element => _element;
+
+    /// <summary>Shows the body of an enemy of <paramref name="enemyType"/> and <paramref name="element"/>.</summary>
+    public void SetAppearance(ZIRKEnemyType enemyType, ZIRKElementType element)
     {
-        if (_painted && element == _element)
+        var look = ZIRKEnemyLook.For(enemyType, Variant);
+        if (_painted && element == _element && look == _look)
         {
             return;
         }
+        _look = look;
         _element = element;
         _painted = true;
+        var resources = Runtime.Resources;
+        if (Visual is not null)
+        {
+            Visual.LocalScale = new Vector3(look.Size, 1f, look.Size);
+        }
+        var units = ZIRKEnemyArt.CanvasUnits(look.Kind);
         if (Body is not null)
         {
-            Body.Sprite = ZIRKEnemyArt.GetBody(Runtime.Resources, _look, element);
+            Body.Sprite = ZIRKEnemyArt.GetBody(resources, look, element);
+            Body.Size = new Vector2(units);
+        }
+        if (Face is not null)
+        {
+            Face.Size = new Vector2(units);
+        }
+        var dark = ZIRKArtStyle.ElementColor(element).Shade(-0.45f);
+        foreach (var foot in Feet)
+        {
+            foot.Sprite = ZIRKEnemyArt.GetFoot(resources);
+            foot.Size = new Vector2(0.3f, 0.2f);
+            foot.Color = dark;
         }
         if (Aura is not null)
         {
-            Aura.Color = ZIRKArtStyle.ElementColor(element).WithAlpha(0.55f);
+            Aura.Sprite = ZIRKEnemyArt.GetAura(resources);
+            Aura.Color = ZIRKArtStyle.ElementColor(element).WithAlpha(0.6f);
+            Aura.SceneObject.SetActive(look.IsBoss);
         }
+        ShowFace();
     }
 
-    /// <summary>Switches the head variant (0 is the plain face).</summary>
-    public void SetHeadVariant(int variant) => HeadVariant = variant;
+    /// <summary>Switches the head variant (0 plain, 1 angry, 2 knocked out).</summary>
+    public void SetHeadVariant(int variant)
+    {
+        if (variant == HeadVariant && Face?.Sprite is not null)
+        {
+            return;
+        }
+        HeadVariant = variant;
+        ShowFace();
+    }
+
+    private void ShowFace()
+    {
+        if (Face is not null)
+        {
+            Face.Sprite = ZIRKEnemyArt.GetFace(Runtime.Resources, _look.Kind, HeadVariant);
+        }
+    }
 }

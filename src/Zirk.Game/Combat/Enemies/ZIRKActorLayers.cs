@@ -1,0 +1,63 @@
+using System.Numerics;
+using Zirk.Engine.Core;
+using Zirk.Engine.Physics;
+
+namespace ZIRK.Combat;
+
+/// <summary>
+/// The physics layers of the lane's actors and the small layout rules they share. Ability shots find enemies
+/// through trigger contact with <see cref="EnemyLayer"/> (or a query masked with <see cref="EnemyMask"/>); the
+/// enemy's hit volume is a trigger named with the enemy's id text.
+/// </summary>
+public static class ZIRKActorLayers
+{
+    /// <summary>Physics layer of the enemies' hit volumes ("EnemyCollider").</summary>
+    public const int EnemyLayer = 12;
+
+    /// <summary>Name of <see cref="EnemyLayer"/>.</summary>
+    public const string EnemyLayerName = "EnemyCollider";
+
+    /// <summary>Physics layer of the hero's volume ("HeroCollider").</summary>
+    public const int HeroLayer = 13;
+
+    /// <summary>Name of <see cref="HeroLayer"/>.</summary>
+    public const string HeroLayerName = "HeroCollider";
+
+    /// <summary>Layers the actors never touch: balls, block cells, the board's drop surface and the walls.</summary>
+    private static readonly int[] Untouched =
+    [
+        ZIRK.Content.ZIRKCombatSceneContext.BallLayer, ZIRK.Content.ZIRKCombatSceneContext.BlockLayer,
+        ZIRK.Content.ZIRKCombatSceneContext.BoardLayer, ZIRK.Content.ZIRKCombatSceneContext.WallLayer,
+    ];
+
+    /// <summary>A mask holding only <see cref="EnemyLayer"/>.</summary>
+    public static int EnemyMask => 1 << EnemyLayer;
+
+    /// <summary>
+    /// Names the two layers and keeps them out of the board's physics: actors stand in the lane, and only
+    /// ability shots should meet them. Enemies overlap freely (several may share a spot).
+    /// </summary>
+    public static void Define(PhysicsLayers layers)
+    {
+        ArgumentNullException.ThrowIfNull(layers);
+        layers.Define(EnemyLayer, EnemyLayerName);
+        layers.Define(HeroLayer, HeroLayerName);
+        foreach (var layer in Untouched)
+        {
+            layers.IgnoreCollision(EnemyLayer, layer);
+            layers.IgnoreCollision(HeroLayer, layer);
+        }
+        layers.IgnoreCollision(EnemyLayer, EnemyLayer);
+        layers.IgnoreCollision(EnemyLayer, HeroLayer);
+    }
+
+    /// <summary>
+    /// The random shift of a floating number, up to half a unit each way across the screen. The camera looks
+    /// straight down, so the screen's vertical is world z, not y.
+    /// </summary>
+    public static Vector3 NumberOffset(EngineRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        return new Vector3(random.Range(-0.5f, 0.5f), 0f, random.Range(-0.5f, 0.5f));
+    }
+}
