@@ -24,6 +24,10 @@ internal static class CommandLine
           --screenshot PATH    save a PNG of the last frame, then exit (needs the window)
           --report PATH        write a JSON run report when the process ends
           --accept-terms       accept the terms of service up front (for unattended runs)
+          --autoplay           a simple automatic player plays level after level (implies --accept-terms)
+          --autoplay-dungeon   the automatic player plays dungeon runs (implies --autoplay)
+          --autoplay-levels N  end the run after N finished levels (implies --autoplay)
+          --bench              measure simulation speed, allocations per frame and frame times (autoplay)
 
         Keys: F11 fullscreen, F12 screenshot into <data>/screenshots.
         """;
@@ -41,6 +45,10 @@ internal static class CommandLine
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--headless" => options with { Headless = true },
                 "--accept-terms" => options with { AcceptTerms = true },
+                "--autoplay" => options with { Autoplay = true },
+                "--autoplay-dungeon" => options with { Autoplay = true, AutoplayDungeon = true },
+                "--autoplay-levels" => options with { Autoplay = true, AutoplayLevels = ParseLevels(arg, Value(args, ref i)) },
+                "--bench" => options with { Bench = true, Autoplay = true },
                 "--data-dir" => options with { DataDir = Absolute(Value(args, ref i), workingDirectory) },
                 "--window" => WithWindow(options, Value(args, ref i)),
                 "--seed" => options with { Seed = ParseInt(arg, Value(args, ref i)) },
@@ -56,6 +64,10 @@ internal static class CommandLine
 
     private static RunOptions Validate(RunOptions options)
     {
+        if (options.Autoplay)
+        {
+            options = options with { AcceptTerms = true };
+        }
         if (options.Frames is not null && options.Seconds is not null)
         {
             throw new UsageException("Give --frames or --seconds, not both.");
@@ -99,6 +111,11 @@ internal static class CommandLine
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
             ? n
             : throw new UsageException($"{name} wants a whole number (got '{value}').");
+
+    private static int ParseLevels(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new UsageException($"{name} wants a whole number of levels above 0 (got '{value}').");
 
     private static long ParsePositiveLong(string name, string value) =>
         long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

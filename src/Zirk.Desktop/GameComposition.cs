@@ -1,5 +1,6 @@
 using ZIRK;
 using ZIRK.Core;
+using ZIRK.DevTools;
 using ZIRK.Services;
 using Zirk.Engine.Core;
 
@@ -29,6 +30,12 @@ internal static class GameComposition
             }
             report.AddEvent(runtime.Time.RealTime, name, data);
         };
+        var watcher = ZIRKLevelWatcher.Create(runtime);
+        watcher.LevelFinished += level => report.AddLevel(RunReport.LevelEntry(level));
+        if (options.Autoplay)
+        {
+            ZIRKAutoPlayer.Create(runtime, new ZIRKAutoPlayOptions { Dungeon = options.AutoplayDungeon, MaxLevels = options.AutoplayLevels }, watcher);
+        }
         return new ZirkDesktopGame(setup);
     }
 

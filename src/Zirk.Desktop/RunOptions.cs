@@ -27,6 +27,18 @@ internal sealed record RunOptions
     /// <summary>Absolute path of the final screenshot.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Let the automatic player play levels one after another.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The automatic player plays dungeon runs.</summary>
+    public bool AutoplayDungeon { get; init; }
+
+    /// <summary>End the run after this many finished levels (null = no limit).</summary>
+    public int? AutoplayLevels { get; init; }
+
+    /// <summary>Measure simulation speed, allocations and frame times instead of a normal run.</summary>
+    public bool Bench { get; init; }
+
     /// <summary>Absolute path of the run report.</summary>
     public string? ReportPath { get; init; }
 }

@@ -1,3 +1,5 @@
+using ZIRK.Combat;
+using ZIRK.DevTools;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -65,6 +67,39 @@ internal sealed class RunReport
         {
             _levels.Add(level.DeepClone());
         }
+    }
+
+    /// <summary>The report entry of one finished level: number, mode, result, rewards paid, level reached afterwards.</summary>
+    public static JsonObject LevelEntry(ZIRKFinishedLevel finished)
+    {
+        ArgumentNullException.ThrowIfNull(finished);
+        var result = finished.Result;
+        var rewards = new JsonObject();
+        foreach (var (type, amount) in result.Rewards)
+        {
+            rewards[type.ToString()] = amount;
+        }
+        var outcome = result.Outcome switch
+        {
+            ZIRKLevelOutcome.Win => "win",
+            ZIRKLevelOutcome.Lose => "lose",
+            _ => "left",
+        };
+        return new JsonObject
+        {
+            ["level"] = result.Level,
+            ["mode"] = result.Mode == ZIRKLevelMode.Dungeon ? "dungeon" : "campaign",
+            ["outcome"] = outcome,
+            ["result"] = outcome,
+            ["wave"] = result.Wave,
+            ["waves"] = result.Waves,
+            ["seconds"] = Math.Round(result.Seconds, 2),
+            ["rewards"] = rewards,
+            ["levelAfter"] = finished.LevelAfter,
+            ["enemiesKilled"] = result.EnemiesKilled,
+            ["ballHits"] = result.BallHits,
+            ["blockBreaks"] = result.BlockBreaks,
+        };
     }
 
     public JsonObject ToJson()

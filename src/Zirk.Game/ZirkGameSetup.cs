@@ -64,6 +64,7 @@ public sealed class ZirkGameSetup : IDisposable
         ZIRKCatalogues.Register(runtime, poolables, factories);
         runtime.Scenes.Register(ZIRKBootScene.BuildIndex, ZIRKBootScene.Builder(platform));
         runtime.Scenes.Register(ZIRKCombatScene.BuildIndex, ZIRKCombatScene.Build);
+        runtime.Scenes.Register(ZIRKLobbyScene.BuildIndex, ZIRKLobbyScene.Build);
         ZIRKLoaderScene.Register(runtime);
         return new ZirkGameSetup(platform, writes, [database, auth, crash, http]);
     }

@@ -40,6 +40,18 @@ public static class ZIRKBlockArt
     /// <summary>A ring, for heal and buff flashes and the break puff.</summary>
     public static Sprite Ring(EngineRuntime runtime) => GetOrPaint(runtime, "Blocks/Ring", PaintRing);
 
+    /// <summary>A white splinter thrown by a breaking block, tinted in the block's colour.</summary>
+    public static Sprite Shard(EngineRuntime runtime) => GetOrPaint(runtime, "Blocks/Shard", PaintShard);
+
+    /// <summary>The shop token: a gold coin with a block stamped on it.</summary>
+    public static Sprite Token(EngineRuntime runtime) => GetOrPaint(runtime, "Blocks/Token", PaintToken);
+
+    /// <summary>Two chasing arrows, the re-roll sign.</summary>
+    public static Sprite Reroll(EngineRuntime runtime) => GetOrPaint(runtime, "Blocks/Reroll", PaintReroll);
+
+    /// <summary>An empty offer slot: a dark inset tray.</summary>
+    public static Sprite Slot(EngineRuntime runtime) => GetOrPaint(runtime, "Blocks/Slot", PaintSlot);
+
     /// <summary>The element's colour as the art kit draws it.</summary>
     public static Color ElementColor(ZIRKElementType element) => ZIRKArtStyle.ElementColor(element);
 
@@ -153,6 +165,58 @@ public static class ZIRKBlockArt
         var c = new Vector2(48, 48);
         p.Fill(S.Ring(c, 46f, 36f), Color.White);
         p.Fill(S.Ring(c, 36f, 30f), ZIRKArtStyle.White(0.35f));
+        return p;
+    }
+
+    private static Painter PaintShard()
+    {
+        var p = new Painter(48, 48);
+        p.Fill(S.Rounded(Shape.Polygon(new Vector2(8, 14), new Vector2(38, 6), new Vector2(42, 30), new Vector2(18, 42)), 3f), Color.White);
+        p.Fill(Shape.Line(new Vector2(14, 16), new Vector2(34, 11), 3f), ZIRKArtStyle.White(0.6f));
+        return p;
+    }
+
+    private static Painter PaintToken()
+    {
+        var p = new Painter(CellPixels, CellPixels);
+        var c = new Vector2(CellPixels / 2f, CellPixels / 2f);
+        var gold = ZIRKArtStyle.Gold;
+        p.Fill(Shape.Circle(c + new Vector2(0, 4), 44f), ZIRKArtStyle.Ink.WithAlpha(0.45f));
+        p.Fill(Shape.Circle(c, 44f), ZIRKArtStyle.Ink);
+        p.Fill(Shape.Circle(c, 38f), Paint.Radial(c - new Vector2(10, 12), 52f, gold.Shade(0.35f), gold.Shade(-0.2f)));
+        p.Fill(S.Ring(c, 30f, 25f), gold.Shade(-0.35f));
+        // A little block of four cells stamped on the face: tokens buy blocks.
+        var ink = gold.Shade(-0.5f);
+        foreach (var cell in new[] { new Vector2(-9, -9), new Vector2(9, -9), new Vector2(-9, 9), new Vector2(9, 9) })
+        {
+            p.Fill(Shape.RoundedRect(RectF.FromCenter(c + cell, new Vector2(15, 15)), 3f), ink);
+        }
+        p.Fill(Shape.Circle(c - new Vector2(16, 18), 5f), ZIRKArtStyle.White(0.55f));
+        return p;
+    }
+
+    private static Painter PaintReroll()
+    {
+        var p = new Painter(CellPixels, CellPixels);
+        var c = new Vector2(CellPixels / 2f, CellPixels / 2f);
+        // Two half rings, each ending in an arrow head, chasing each other round.
+        var upper = S.Intersect(S.Ring(c, 36f, 24f), Shape.RoundedRect(new RectF(0, 0, CellPixels, c.Y - 4f), 0f));
+        var lower = S.Intersect(S.Ring(c, 36f, 24f), Shape.RoundedRect(new RectF(0, c.Y + 4f, CellPixels, CellPixels), 0f));
+        var headRight = Shape.Triangle(new Vector2(c.X + 30, c.Y + 14), new Vector2(c.X + 16, c.Y - 6), new Vector2(c.X + 44, c.Y - 6));
+        var headLeft = Shape.Triangle(new Vector2(c.X - 30, c.Y - 14), new Vector2(c.X - 16, c.Y + 6), new Vector2(c.X - 44, c.Y + 6));
+        var arrows = Shape.Union(upper, lower, headRight, headLeft);
+        p.Fill(S.Rounded(arrows, 1.5f), Color.White);
+        return p;
+    }
+
+    private static Painter PaintSlot()
+    {
+        var p = new Painter(CellPixels, CellPixels);
+        var rect = new RectF(4, 4, CellPixels - 8, CellPixels - 8);
+        var tray = Shape.RoundedRect(rect, 22f);
+        p.Fill(tray, ZIRKArtStyle.Night.WithAlpha(0.7f));
+        p.Stroke(tray, 4f, ZIRKArtStyle.Indigo);
+        p.Stroke(Shape.RoundedRect(new RectF(12, 12, CellPixels - 24, CellPixels - 24), 16f), 2f, ZIRKArtStyle.White(0.08f));
         return p;
     }
 }

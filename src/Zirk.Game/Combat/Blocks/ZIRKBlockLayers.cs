@@ -1,10 +1,12 @@
 using Zirk.Engine.Physics;
+using ZIRK.Content;
 
 namespace ZIRK.Combat;
 
 /// <summary>
-/// The physics layer names placement works with. The combat scene may define them first; whatever it leaves
-/// undefined is given the first free layer from 8 up, so both orders of set-up agree on one number per name.
+/// The physics layer names placement works with. The four collision layers have fixed numbers (the combat
+/// scene's), so a block built before the scene names its layers still lands on the right one; other names are
+/// given the first free layer after them.
 /// </summary>
 public static class ZIRKBlockLayers
 {
@@ -53,7 +55,20 @@ public static class ZIRKBlockLayers
         {
             return layer;
         }
-        for (var i = 8; i < 32; i++)
+        var fixedLayer = name switch
+        {
+            Ball => ZIRKCombatSceneContext.BallLayer,
+            Block => ZIRKCombatSceneContext.BlockLayer,
+            Board => ZIRKCombatSceneContext.BoardLayer,
+            Wall => ZIRKCombatSceneContext.WallLayer,
+            _ => -1,
+        };
+        if (fixedLayer >= 0)
+        {
+            layers.Define(fixedLayer, name);
+            return fixedLayer;
+        }
+        for (var i = ZIRKCombatSceneContext.WallLayer + 1; i < 32; i++)
         {
             if (layers.LayerToName(i).Length == 0)
             {

@@ -91,6 +91,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
         BlockConfig = config;
         _onBlockPlaced = onBlockPlaced;
         SetStats();
+        ZIRKBlockEffects.TintBreakEffect(BlockHealth.OnDeathEffect, config.BlockColor);
         BlockHealth.SetHealth(_stats.GetValueOrDefault(ZIRKStatType.BlockHealth));
         var turn = _randomRotations[Runtime.Random.Range(0, _randomRotations.Length)];
         var own = Transform.LocalEulerAngles;
@@ -135,7 +136,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     }
 
     /// <inheritdoc/>
-    public void OnHitEffects() => _genericTween?.Restart();
+    public void OnHitEffects() => _genericTween?.Play();
 
     /// <inheritdoc/>
     public ZIRKBlockPrefabComponent? GetBlockPrefab() => this;

@@ -9,6 +9,7 @@ public static class ZIRKBlockTemplates
     public static IEnumerable<ZIRKPoolableTemplate> Poolables()
     {
         yield return new ZIRKPoolableTemplate(ZIRKPoolName.ShopBlockPrefab, ZIRKBlockPrefabComponent.Build);
+        yield return new ZIRKPoolableTemplate(ZIRKPoolName.ObstacleBlockPrefab, ZIRKObstacleBlockPrefabComponent.Build);
     }
 
     /// <summary>Factory templates.</summary>

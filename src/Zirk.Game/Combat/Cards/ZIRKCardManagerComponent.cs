@@ -24,6 +24,7 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
     private readonly List<ZIRKGameCard> _gameCards = new();
     private readonly List<(float Key, ZIRKGameCard Card)> _shuffle = new();
     private bool _listening;
+    private int _waitingOffers;
 
     /// <summary>The card manager of the running level, or null outside a level.</summary>
     public static ZIRKCardManagerComponent? Instance { get; private set; }
@@ -89,11 +90,21 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
         }
     }
 
+    /// <summary>Level-ups that arrived while an offer was open; each is offered once the open one is confirmed.</summary>
+    public int WaitingOffers => _waitingOffers;
+
     private void OnSetRandomCards(object? obj)
     {
         // The tutorial level only makes the opening offer.
         if (GameManager?.SpawnManager?.GetCurrentLevel() == 1)
         {
+            return;
+        }
+        if (IsOfferOpen)
+        {
+            // Re-dealing the open offer would drop its callback (the shop's first offers) and the player's
+            // pick; the level-up waits for its turn instead.
+            _waitingOffers++;
             return;
         }
         SetRandomCards(null);
@@ -126,5 +137,10 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
         _onClickSelect = null;
         callback?.Invoke();
         Runtime.Time.TimeScale = 1f;
+        if (_waitingOffers > 0)
+        {
+            _waitingOffers--;
+            SetRandomCards(null);
+        }
     }
 }

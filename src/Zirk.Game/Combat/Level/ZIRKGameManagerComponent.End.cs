@@ -97,9 +97,10 @@ public partial class ZIRKGameManagerComponent
     protected void Finish(ZIRKLevelOutcome outcome, IReadOnlyDictionary<ZIRKScoreType, int> rewards)
     {
         var waves = _levelConfig?.WaveConfigs.Length ?? 0;
-        LevelFinished?.Invoke(new ZIRKLevelResult(_currentLevel, this is ZIRKDungeonManagerComponent ? ZIRKLevelMode.Dungeon : ZIRKLevelMode.Campaign,
+        Result = new ZIRKLevelResult(_currentLevel, this is ZIRKDungeonManagerComponent ? ZIRKLevelMode.Dungeon : ZIRKLevelMode.Campaign,
             outcome, _currentWave, waves, Runtime.Time.GameTime - _startGameTime, new Dictionary<ZIRKScoreType, int>(rewards),
-            TotalEnemyKilled, TotalBallHits, TotalBlockBreaks));
+            TotalEnemyKilled, TotalBallHits, TotalBlockBreaks);
+        LevelFinished?.Invoke(Result);
     }
 
     private double _startGameTime;

@@ -34,7 +34,10 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
     public static ZIRKGameManagerComponent? Instance { get; protected set; }
 
     /// <summary>Raised once when the level ends: the finished level's summary (for run reports and tools).</summary>
-    public static event Action<ZIRKLevelResult>? LevelFinished;
+    public event Action<ZIRKLevelResult>? LevelFinished;
+
+    /// <summary>The finished level's summary, once the level has ended.</summary>
+    public ZIRKLevelResult? Result { get; private set; }
 
     /// <summary>Where the first ball of the level is placed.</summary>
     public Vector3 BallInitPosition { get => _ballInitPosition; set => _ballInitPosition = value; }
@@ -62,6 +65,9 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
 
     /// <summary>Parent of the objects the controller creates (hero, balls); the scene root when null.</summary>
     public Zirk.Engine.Core.Transform? SpawnParent { get; set; }
+
+    /// <summary>True once the level has started (hero, balls, obstacles and the wave routine are under way).</summary>
+    public bool IsStarted { get; private set; }
 
     /// <summary>True once the level was won or lost.</summary>
     public bool IsEndLevel => _isEndLevel;
@@ -127,6 +133,7 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
         InvokeEvent(ZIRKEventName.QuorrelEventStartLevel, _currentLevel);
         StartListening();
         StopAndStartCoroutine(ref _spawnRoutine, SpawnWavesRoutine());
+        IsStarted = true;
     }
 
     /// <summary>Leaving the scene removes the listeners.</summary>

@@ -1,17 +1,150 @@
+using System.Collections;
+using System.Numerics;
+using Zirk.Engine.Input;
+using Zirk.Engine.Physics;
 using Zirk.Engine.Rendering;
+using Zirk.Engine.Routines;
+using ZIRK.Core;
 using ZIRK.Gamelogic;
 
 namespace ZIRK.Combat;
 
-/// <summary>Interim: the finger-drag handler; the placement branch completes it.</summary>
+/// <summary>
+/// Turns one finger into block drags: a touch that begins on a block picks it up, moving carries it, lifting
+/// drops it. A second finger drops whatever is held. The level and the card offer switch the handler off and on
+/// through <see cref="ZIRKEventName.OnChangeStatusDragHandler"/>.
+/// </summary>
 public class ZIRKDragHandlerComponent : ZIRKLogicBehaviour
 {
+    private Vector3 _dragOffset = new(0f, 0f, 3.5f);
+    private Routine? _touchRoutine;
+    private bool _listening;
+    private int _blockMask;
+
     /// <summary>The running level's handler.</summary>
     public static ZIRKDragHandlerComponent? Instance { get; protected set; }
 
     /// <summary>The world camera rays are cast from.</summary>
     public Camera? Camera { get; set; }
 
+    /// <summary>Offset from the finger's point on the drag plane to the held block's position.</summary>
+    public Vector3 DragOffset { get => _dragOffset; set => _dragOffset = value; }
+
+    /// <summary>The block being held, or null.</summary>
+    public IZIRKBlockable? DraggingBlock { get; private set; }
+
+    /// <summary>True while touches are read.</summary>
+    public bool IsOn => _touchRoutine is { IsRunning: true };
+
+    /// <summary>Switches touch reading on (restarting it) or off (dropping anything held first).</summary>
+    public void SetStatus(bool isOn)
+    {
+        if (isOn)
+        {
+            StopAndStartCoroutine(ref _touchRoutine, TouchRoutine());
+            return;
+        }
+        OnEndDrag();
+        StopWithNullifyCoroutine(ref _touchRoutine);
+    }
+
+    /// <summary>Tries to pick up the block under <paramref name="ray"/>; nothing when one is already held.</summary>
+    public void TryStartDrag(Zirk.Engine.Rendering.Ray3 ray)
+    {
+        var physicsRay = new Zirk.Engine.Physics.Ray3(ray.Origin, ray.Direction);
+        if (!Runtime.Physics.Raycast(physicsRay, float.PositiveInfinity, _blockMask, out var hit) || DraggingBlock is not null)
+        {
+            return;
+        }
+        DraggingBlock = ZIRKBlockShopManagerComponent.Instance?.GetBlockPrefabComponent(hit.Collider.Name);
+        if (DraggingBlock is null)
+        {
+            return;
+        }
+        DraggingBlock.OnStartDrag(_dragOffset);
+        InvokeEvent(ZIRKEventName.OnDragStart);
+    }
+
+    /// <summary>Drops the held block with the normal rules, if any.</summary>
+    public void OnEndDrag()
+    {
+        if (DraggingBlock is { } block)
+        {
+            DraggingBlock = null;
+            block.OnStopDrag();
+            InvokeEvent(ZIRKEventName.OnDragEnd);
+        }
+    }
+
     /// <inheritdoc/>
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        _blockMask = LayerMask.Of(ZIRKBlockLayers.Define(Runtime.Physics.Layers, ZIRKBlockLayers.Block));
+    }
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        AddListener(ZIRKEventName.OnChangeStatusDragHandler, OnChangeStatus);
+        _listening = true;
+        SetStatus(true);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        if (_listening)
+        {
+            RemoveListener(ZIRKEventName.OnChangeStatusDragHandler, OnChangeStatus);
+        }
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private void OnChangeStatus(object? payload)
+    {
+        if (payload is bool isOn)
+        {
+            SetStatus(isOn);
+        }
+    }
+
+    private IEnumerator TouchRoutine()
+    {
+        while (true)
+        {
+            ReadTouches();
+            yield return null;
+        }
+    }
+
+    private void ReadTouches()
+    {
+        var input = Runtime.Input;
+        if (input.TouchCount == 0)
+        {
+            return;
+        }
+        if (input.TouchCount > 1)
+        {
+            OnEndDrag();
+            return;
+        }
+        var touch = input.GetTouch(0);
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began when Camera is not null:
+                TryStartDrag(Camera.ScreenPointToRay(touch.Position));
+                break;
+            case TouchPhase.Moved:
+                DraggingBlock?.OnDragging();
+                break;
+            case TouchPhase.Ended:
+                OnEndDrag();
+                break;
+        }
+    }
 }

@@ -25,6 +25,12 @@ public sealed class ZIRKBlockParticleHolderComponent : ZIRKLogicBehaviour
         _camera = camera;
     }
 
+    /// <summary>Where the bursts fly to.</summary>
+    public RectTransform? Attractor => _attractor;
+
+    /// <summary>Points later bursts at <paramref name="attractor"/> (the shop's token counter, once it exists).</summary>
+    public void SetAttractor(RectTransform attractor) => _attractor = attractor ?? throw new ArgumentNullException(nameof(attractor));
+
     /// <inheritdoc />
     protected override void Awake()
     {

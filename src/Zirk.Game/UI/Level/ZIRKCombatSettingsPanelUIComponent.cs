@@ -1,5 +1,7 @@
 using Zirk.Engine.Core;
 using Zirk.Engine.UI;
+using ZIRK.Combat;
+using ZIRK.Core;
 using ZIRK.Gamelogic;
 
 namespace ZIRK.UI;
@@ -61,6 +63,8 @@ public sealed class ZIRKCombatSettingsPanelUIComponent : ZIRKLogicBehaviour
     {
         PlaySound(ZIRKSoundName.GenericSound);
         _openPanel?.SetActive(true);
+        // A block picked up behind the panel would set the clock to slow motion and un-pause the level.
+        InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, false);
         Runtime.Time.TimeScale = 0f;
     }
 
@@ -68,6 +72,10 @@ public sealed class ZIRKCombatSettingsPanelUIComponent : ZIRKLogicBehaviour
     {
         PlaySound(ZIRKSoundName.GenericSound);
         _openPanel?.SetActive(false);
+        if (ZIRKGameManagerComponent.Instance is not { IsEndLevel: true })
+        {
+            InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, true);
+        }
         Runtime.Time.TimeScale = 1f;
     }
 

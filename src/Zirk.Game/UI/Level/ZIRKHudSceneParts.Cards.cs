@@ -12,7 +12,7 @@ namespace ZIRK.UI;
 public sealed partial class ZIRKHudSceneParts
 {
     /// <summary>Size of one offered card in canvas units.</summary>
-    public static readonly Vector2 CardSize = new(320f, 560f);
+    public static readonly Vector2 CardSize = new(320f, 620f);
 
     private const int LevelMarks = 8;
 
@@ -46,19 +46,19 @@ public sealed partial class ZIRKHudSceneParts
         var body = B.Fill(card.Transform, "Body");
         var bodyImage = B.Panel(body, P.Navy, 36f, 7f);
         bodyImage.RaycastTarget = true;
-        var header = B.Box(body.Transform, "Header", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(CardSize.X - 28f, 74f));
+        var header = B.Box(body.Transform, "Header", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(CardSize.X - 40f, 60f));
         var headerImage = B.Panel(header, Color.White, 24f, 0f, false);
-        var nameText = B.Label(header.Transform, "Element", "", 40f, P.Cream);
-        var iconBack = B.Box(body.Transform, "IconBack", new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(220f, 220f));
-        var iconBackImage = B.Panel(iconBack, Color.White.WithAlpha(0.28f), 110f, 0f, false);
+        var nameText = B.Label(header.Transform, "Element", "", 36f, P.Cream);
+        var iconBack = B.Box(body.Transform, "IconBack", new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(200f, 200f));
+        var iconBackImage = B.Panel(iconBack, Color.White.WithAlpha(0.28f), 100f, 0f, false);
         var glyph = B.Label(iconBack.Transform, "Glyph", "", 150f, P.Cream);
         var iconRt = B.Fill(iconBack.Transform, "Icon", 18f);
         var icon = iconRt.SceneObject.AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var titleRt = B.Box(body.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 336f), new Vector2(CardSize.X - 30f, 64f));
+        var titleRt = B.Box(body.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 322f), new Vector2(CardSize.X - 30f, 60f));
         var titleText = B.Label(titleRt, "", 46f, P.Cream);
-        var descRt = B.Box(body.Transform, "Description", new Vector2(0.5f, 0f), new Vector2(0f, 402f), new Vector2(CardSize.X - 36f, 100f));
+        var descRt = B.Box(body.Transform, "Description", new Vector2(0.5f, 0f), new Vector2(0f, 388f), new Vector2(CardSize.X - 36f, 156f));
         var desc = B.Label(descRt, "", 34f, P.Mist, TextAnchor.UpperCenter);
         desc.WordWrap = true;
         desc.OutlineThickness = 2f;
@@ -95,6 +95,8 @@ public sealed partial class ZIRKHudSceneParts
         var rim = B.Panel(evolveRim, Color.Transparent, 40f, 0f, false);
         rim.OutlineColor = P.Gold;
         rim.OutlineThickness = 10f;
+        // Under the ribbon, so the caption stays readable.
+        evolveRim.Transform.SetAsFirstSibling();
         var standard = Ribbon(body, "DefaultCard", "UPGRADE", new Color(60, 140, 255));
         return (init, evolve, standard);
     }
@@ -102,7 +104,7 @@ public sealed partial class ZIRKHudSceneParts
     private static SceneObject Ribbon(RectTransform body, string name, string caption, Color color)
     {
         var frame = B.Fill(body.Transform, name);
-        var ribbon = B.Box(frame.Transform, "Ribbon", new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(230f, 58f));
+        var ribbon = B.Box(frame.Transform, "Ribbon", new Vector2(0.5f, 0f), new Vector2(0f, -26f), new Vector2(230f, 56f));
         B.Panel(ribbon, color, 29f, 5f);
         B.Label(ribbon.Transform, "Text", caption, 36f, P.Cream);
         frame.SceneObject.SetActive(false);
@@ -111,14 +113,15 @@ public sealed partial class ZIRKHudSceneParts
 
     private static SceneObject[] BuildLevelMarks(RectTransform body)
     {
-        var holder = B.Box(body.Transform, "Levels", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(CardSize.X - 40f, 52f));
+        var holder = B.Box(body.Transform, "Levels", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(CardSize.X - 60f, 52f));
         var marks = new SceneObject[LevelMarks];
         for (var i = 0; i < LevelMarks; i++)
         {
             var mark = B.Fill(holder.Transform, "Level" + i.ToString(CultureInfo.InvariantCulture));
             B.Panel(mark, P.Night, 26f, 4f, false);
-            var caption = i == 0 ? "NEW" : "LV " + (i + 1).ToString(CultureInfo.InvariantCulture);
-            B.Label(mark.Transform, "Text", caption, 36f, i == 0 ? P.Go.Shade(0.3f) : P.Gold);
+            // The mark names the level the element reaches with this card.
+            var caption = "\u2605 LV " + (i + 1).ToString(CultureInfo.InvariantCulture);
+            B.Label(mark.Transform, "Text", caption, 34f, P.Gold);
             mark.SceneObject.SetActive(false);
             marks[i] = mark.SceneObject;
         }

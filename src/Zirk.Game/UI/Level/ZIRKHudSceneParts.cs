@@ -32,6 +32,9 @@ public sealed partial class ZIRKHudSceneParts
     /// <summary>Where block-break particles fly to.</summary>
     public RectTransform ParticleTarget { get; private set; } = null!;
 
+    /// <summary>The block-break particles' holder.</summary>
+    public ZIRKBlockParticleHolderComponent ParticleHolder { get; private set; } = null!;
+
     /// <summary>The card manager.</summary>
     public ZIRKCardManagerComponent CardManager { get; private set; } = null!;
 
@@ -68,12 +71,16 @@ public sealed partial class ZIRKHudSceneParts
         parts.BuildCombo();
         parts.BuildBoss();
         parts.BuildParticles(ctx);
-        parts.BuildCards();
+        // The black cover is made first (the panels point at it) and moved to the top at the end.
+        parts.BuildBlackImage();
         parts.BuildPause();
+        parts.BuildCards();
         parts.BuildEndPanels();
         var fade = B.Fill(root.Transform, "Fade");
         var fadeImage = B.Cover(fade.Transform, "FadeImage", P.Night);
         fade.SceneObject.AddComponent<ZIRKFadeOutUIComponent>().Configure(fadeImage, 0.35f);
+        parts.BlackImage.Transform.SetAsLastSibling();
+        root.SceneObject.AddComponent<ZIRKHudLinksComponent>().Configure(parts);
         root.SceneObject.SetActive(true);
         return parts;
     }
@@ -180,6 +187,7 @@ public sealed partial class ZIRKHudSceneParts
     private void BuildParticles(ZIRKCombatSceneContext ctx)
     {
         var holder = B.Fill(Root.Transform, "BlockParticles");
-        holder.SceneObject.AddComponent<ZIRKBlockParticleHolderComponent>().Configure(ctx.HudCanvas, ParticleTarget, ctx.Camera);
+        ParticleHolder = holder.SceneObject.AddComponent<ZIRKBlockParticleHolderComponent>();
+        ParticleHolder.Configure(ctx.HudCanvas, ParticleTarget, ctx.Camera);
     }
 }

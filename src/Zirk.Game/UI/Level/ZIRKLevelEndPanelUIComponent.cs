@@ -127,14 +127,11 @@ public abstract class ZIRKLevelEndPanelUIComponent : ZIRKLogicBehaviour
         }
         yield return new WaitForSecondsRealtime(FirstWait);
         ClearTiles();
-        var factory = Manager?.FactoryManager?.GetFactoryPrefab(ZIRKFactoryName.ScoreRewardPrefab);
         foreach (var (type, amount) in rewards)
         {
-            if (factory?.Instantiate(Runtime, parts.ScoreRewardHolder) is ZIRKScoreTypeRewardDisplayUIComponent tile)
-            {
-                tile.SetRewardDisplay(type, amount);
-                _tiles.Add(tile);
-            }
+            var tile = CreateTile(parts.ScoreRewardHolder);
+            tile.SetRewardDisplay(type, amount);
+            _tiles.Add(tile);
             PlaySound(ZIRKSoundName.GenericSound);
             yield return new WaitForSecondsRealtime(TileWait);
         }
@@ -162,6 +159,22 @@ public abstract class ZIRKLevelEndPanelUIComponent : ZIRKLogicBehaviour
         }
         text.SetValue(0, animate: false);
         text.SetValue(value);
+    }
+
+    // A tile from the factory entry; should the catalogue hold no real tile for it, the tile is built in
+    // place so a paid reward is never left unshown.
+    private ZIRKScoreTypeRewardDisplayUIComponent CreateTile(Transform holder)
+    {
+        var made = Manager?.FactoryManager?.GetFactoryPrefab(ZIRKFactoryName.ScoreRewardPrefab)?.Instantiate(Runtime, holder);
+        if (made is ZIRKScoreTypeRewardDisplayUIComponent tile)
+        {
+            return tile;
+        }
+        if (made is not null)
+        {
+            Runtime.Destroy(made.SceneObject);
+        }
+        return ZIRKScoreTypeRewardDisplayUIComponent.Build(new SceneObject(Runtime, "ScoreRewardPrefab", holder));
     }
 
     private void ClearTiles()

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Zirk.Engine.Core;
+using Zirk.Engine.Particles;
+using Zirk.Engine.Routines;
+using ZIRK.Core;
+using ZIRK.Gamelogic;
+using static ZIRK.Gamelogic.ZIRKLogicBehaviour;
+
+namespace ZIRK.Combat;
+
+/// <summary>
+/// The shot the hero fires for a block strike. Its block's stats decide its size and what happens at each
+/// hit: it pierces (a fixed number of times or by chance), may jump on to the next enemy at half damage,
+/// and when it ends it may explode around the enemy it ended on and split into smaller shots.
+/// </summary>
+public partial class ZIRKBlockAbilityProjectilePrefabComponent : ZIRKGenericPoolablePrefabComponent
+{
+    /// <summary>Angle between neighbouring fragments of a split, in degrees.</summary>
+    public const float SplitStepDegrees = 15f;
+
+    private readonly List<ZIRKEnemyPrefabComponent> _snapshot = new();
+    private readonly Func<float> _speed;
+    private Routine? _flightRoutine;
+
+    /// <summary>Creates the shot; lifetime of a shot that meets nothing is two seconds.</summary>
+    public ZIRKBlockAbilityProjectilePrefabComponent()
+    {
+        _speed = () => ProjectileSpeed;
+        DelayToReturn = 2f;
+    }
+
+    /// <summary>The block whose strike fired the shot: source of its stats and element.</summary>
+    public ZIRKBlockPrefabComponent? Block { get; private set; }
+
+    /// <summary>The trigger part.</summary>
+    public ZIRKBlockAbilityProjectileColliderComponent? AbilityCollider { get; set; }
+
+    /// <summary>The visible shot (hidden for the first frame).</summary>
+    public SceneObject? Projectile { get; set; }
+
+    /// <summary>The look of a shot of a block whose element is not evolved.</summary>
+    public SceneObject? BasicProjectile { get; set; }
+
+    /// <summary>The look of a shot of an evolved element.</summary>
+    public SceneObject? EvolveProjectile { get; set; }
+
+    /// <summary>The sparks the shot leaves behind.</summary>
+    public ParticleEmitter? Trail { get; set; }
+
+    /// <summary>The arc drawn when the shot jumps to the next enemy.</summary>
+    public ZIRKAbilityArcComponent? ChainArc { get; set; }
+
+    /// <summary>Units per second.</summary>
+    public float ProjectileSpeed { get; set; } = 15f;
+
+    /// <summary>Whether the evolved look is shown.</summary>
+    public bool IsEvolve { get; private set; }
+
+    /// <summary>Pierces the shot always makes.</summary>
+    public int PiercingShot { get; private set; }
+
+    /// <summary>Per-cent chance of piercing at any hit.</summary>
+    public int ChancePiercingShot { get; private set; }
+
+    /// <summary>Jumps the shot may make to the next enemy.</summary>
+    public int ChainAttack { get; private set; }
+
+    /// <summary>Generation of the shot: 0 when the hero fired it, one more for each split.</summary>
+    public float CurrentSplitAmount { get; set; }
+
+    /// <summary>Factor on the damage of direct hits.</summary>
+    public float DamageMultiplier { get; set; } = 1f;
+
+    /// <summary>True from launch until the shot ends or times out.</summary>
+    public bool IsFlying => _flightRoutine is { IsRunning: true };
+
+    /// <summary>Launches the shot for <paramref name="block"/> from where it has been placed, along its forward axis.</summary>
+    public virtual void SetAbility(ZIRKBlockPrefabComponent block, bool isEvolve)
+    {
+        ArgumentNullException.ThrowIfNull(block);
+        Block = block;
+        Transform.LocalScale = new Vector3(1f + FinalStat(ZIRKStatType.BonusAbilitySize));
+        PiercingShot = (int)FinalStat(ZIRKStatType.PiercingShot);
+        ChancePiercingShot = (int)FinalStat(ZIRKStatType.ChancePiercingShot);
+        ChainAttack = (int)FinalStat(ZIRKStatType.ChainAttack);
+        CurrentSplitAmount = 0f;
+        DamageMultiplier = 1f;
+        AbilityCollider?.ResetState();
+        IsEvolve = isEvolve;
+        SetActiveWithNullCheck(BasicProjectile, !isEvolve);
+        SetActiveWithNullCheck(EvolveProjectile, isEvolve);
+        ChainArc?.Hide();
+        StopAndStartCoroutine(ref _flightRoutine, ZIRKAbilityFlight.Fly(Transform, Projectile, AbilityCollider, Trail, _speed));
+    }
+
+    /// <summary>The trigger part touched the collider named <paramref name="colliderName"/>.</summary>
+    internal void OnHitCollider(string colliderName)
+    {
+        var trigger = AbilityCollider;
+        var block = Block;
+        var level = ZIRKGameManagerComponent.Instance;
+        if (trigger is null || block is null || level is null || trigger.HasHit(colliderName))
+        {
+            return;
+        }
+        // Walls, blocks, the hero and dying enemies are not in the registry and do not touch the shot.
+        if (level.GetEnemyPrefabComponent(colliderName) is not { IsAlive: true } enemy)
+        {
+            return;
+        }
+        trigger.AddHit(colliderName);
+        var config = block.BlockConfig;
+        var (damage, damageType) = level.CalculateDamage(block);
+        ZIRKBlockCombatLinks.HitEnemy(enemy, DamageMultiplier * damage, damageType, config.ElementType);
+        PlaySound(config.AbilityHitSoundName);
+        ZIRKAbilityFlight.ShowHitEffect(config.AbilityHitPoolName, enemy, Transform.Position.Y);
+        var roll = Runtime.Random.Range(1, 101);
+        if (ChancePiercingShot >= roll || trigger.PiercingShot < PiercingShot)
+        {
+            ChainStep(level, enemy);
+            return;
+        }
+        EndShot();
+        Explode(level, enemy);
+        Split(enemy);
+    }
+
+    /// <inheritdoc/>
+    public override void OnReturnedToPool()
+    {
+        StopWithNullifyCoroutine(ref _flightRoutine);
+        AbilityCollider?.SetTriggerActive(false);
+        base.OnReturnedToPool();
+    }
+
+    private float FinalStat(ZIRKStatType statType) =>
+        ZIRKGameManagerComponent.Instance?.GetFinalStat(statType, Block) ?? Block?.GetStatValue(statType) ?? 0f;
+
+    private void EndShot()
+    {
+        AbilityCollider?.SetTriggerActive(false);
+        StopWithNullifyCoroutine(ref _flightRoutine);
+        ZIRKAbilityFlight.Return(this);
+    }
+
+    // After a pierce: with chain jumps left the shot turns to the next enemy at half damage; with none left
+    // it ends at once, without exploding or splitting.
+    private void ChainStep(ZIRKGameManagerComponent level, ZIRKEnemyPrefabComponent hitEnemy)
+    {
+        var trigger = AbilityCollider!;
+        trigger.PiercingShot++;
+        if (ChainAttack <= 0)
+        {
+            return;
+        }
+        if (trigger.ChainAttack >= ChainAttack)
+        {
+            EndShot();
+            return;
+        }
+        if (NextChainTarget(level) is not { } target)
+        {
+            return;
+        }
+        trigger.ChainAttack++;
+        DamageMultiplier *= 0.5f;
+        ZIRKAbilityFlight.Face(Transform, target.Transform.Position - Transform.Position);
+        ChainArc?.Show(hitEnemy.Transform.Position, target.Transform.Position);
+    }
+
+    /// <summary>
+    /// The living enemy nearest the hero that this shot has not hit yet. The enemy just struck is usually the
+    /// one nearest the hero (the hero aims there), so it is passed over, or the jump would lead nowhere.
+    /// </summary>
+    private ZIRKEnemyPrefabComponent? NextChainTarget(ZIRKGameManagerComponent level)
+    {
+        if (level.Hero is not { IsAlive: true } hero)
+        {
+            return null;
+        }
+        var heroPosition = hero.Transform.Position;
+        ZIRKEnemyPrefabComponent? best = null;
+        var bestDistance = ZIRKGameManagerComponent.ClosestEnemyBound;
+        foreach (var (key, enemy) in level.ActiveEnemies)
+        {
+            if (enemy is not { IsAlive: true } || AbilityCollider!.HasHit(key))
+            {
+                continue;
+            }
+            var distance = Vector3.DistanceSquared(heroPosition, enemy.Transform.Position);
+            if (distance < bestDistance)
+            {
+                best = enemy;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    // The blast hurts every other living enemy within reach; the stat is a squared distance.
+    private void Explode(ZIRKGameManagerComponent level, ZIRKEnemyPrefabComponent hitEnemy)
+    {
+        var block = Block!;
+        var percentages = FinalStat(ZIRKStatType.ExplosionDamagePercentages);
+        if (percentages <= 0f)
+        {
+            return;
+        }
+        var range = FinalStat(ZIRKStatType.ExplosionRange);
+        var origin = Transform.Position;
+        ZIRKAbilityFlight.ShowExplosion(origin, range, ZIRKBlockArt.ElementColor(block.BlockConfig.ElementType));
+        ZIRKAbilityFlight.SnapshotEnemies(level, _snapshot);
+        foreach (var enemy in _snapshot)
+        {
+            if (enemy == hitEnemy || !(range > Vector3.DistanceSquared(origin, enemy.Transform.Position)))
+            {
+                continue;
+            }
+            var (damage, damageType) = level.CalculateDamage(block);
+            ZIRKBlockCombatLinks.HitEnemy(enemy, percentages * damage / 100f, damageType, block.BlockConfig.ElementType);
+        }
+        _snapshot.Clear();
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Zirk.Engine.Core;
+using Zirk.Engine.Rendering;
+using Zirk.Engine.UI;
+using ZIRK.Content.Art;
+using ZIRK.Gamelogic;
+using ZIRK.UI;
+using B = ZIRK.UI.ZIRKUiBuild;
+using P = ZIRK.UI.ZIRKHudPalette;
+
+namespace ZIRK.Content;
+
+/// <summary>
+/// Scene 2, the lobby: a ball bouncing over the backdrop behind the menu, the balances at the top, the
+/// campaign/dungeon card with its start buttons, the gift and quest buttons, the leaderboard and talent
+/// pages, and the bottom bar that switches between them. Laid out at 1080x1920 and readable at half that.
+/// </summary>
+public static partial class ZIRKLobbyScene
+{
+    /// <summary>Build index.</summary>
+    public const int BuildIndex = 2;
+
+    /// <summary>Top of the pages, below the balances.</summary>
+    private const float PagesTop = 170f;
+
+    /// <summary>Height of the bottom bar.</summary>
+    private const float BarHeight = 230f;
+
+    /// <summary>The scene builder.</summary>
+    public static void Build(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ZIRKLoaderScene.EnsureContent(runtime);
+        BuildWorld(runtime);
+
+        var overlay = CreateCanvas(runtime, "LobbyOverlay", 20);
+        var parts = BuildOverlay(overlay);
+        var canvas = CreateCanvas(runtime, "LobbyCanvas", 0);
+        var screen = canvas.RectTransform;
+        var pages = B.Fill(screen.Transform, "Pages");
+        pages.Stretch(0f, PagesTop, 0f, BarHeight);
+        var lobbyPage = BuildLobbyPage(runtime, pages, parts);
+        var leaderBoardPage = TitledPage(runtime, pages, "LeaderBoardPage", "Leaderboard", ZIRKArtLibrary.UnlockFolder + "/Ranking",
+            "Clear campaign levels to climb the weekly ranking.");
+        var talentPage = TitledPage(runtime, pages, "TalentPage", "Talent Tree", ZIRKArtLibrary.UnlockFolder + "/Talents",
+            "Spend coins on talents to make your hero stronger.");
+        BuildBalances(runtime, screen);
+        BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
+
+        overlay.SceneObject.SetActive(true);
+        canvas.SceneObject.SetActive(true);
+    }
+
+    private static Canvas CreateCanvas(EngineRuntime runtime, string name, int sortOrder)
+    {
+        var root = new SceneObject(runtime, name);
+        root.SetActive(false);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+
+    /// <summary>The coin, gem and key balances across the top.</summary>
+    private static void BuildBalances(EngineRuntime runtime, RectTransform screen)
+    {
+        var types = new[] { ZIRKScoreType.Coin, ZIRKScoreType.Gem, ZIRKScoreType.DungeonKey };
+        for (var i = 0; i < types.Length; i++)
+        {
+            var pill = B.Box(screen.Transform, types[i] + "Balance", new Vector2(0.5f, 0f), new Vector2((i - 1) * 350f, 44f), new Vector2(280f, 96f));
+            B.Panel(pill, P.Night.WithAlpha(0.88f), 48f, 6f);
+            var icon = B.Box(pill.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(-34f, 0f), new Vector2(124f, 124f));
+            Picture(icon, runtime.Resources.Load<Sprite>(ZIRKArtLibrary.ScoreFolder + "/" + types[i]));
+            var amount = B.Label(B.Box(pill.Transform, "Amount", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(170f, 80f)),
+                "0", 56f, P.Cream, TextAnchor.MiddleRight);
+            pill.SceneObject.AddComponent<ZIRKScoreTypeDisplayUIComponent>().Configure(types[i], amount);
+        }
+    }
+
+    /// <summary>A plain page of a tab: a card with a title band, the feature's picture and one line about it.</summary>
+    private static SceneObject TitledPage(EngineRuntime runtime, RectTransform pages, string name, string title, string iconPath, string line)
+    {
+        var page = B.Fill(pages.Transform, name);
+        var card = B.Box(page.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(960f, 1240f));
+        B.Panel(card, P.Navy, 56f, 8f);
+        var band = B.Box(card.Transform, "TitleBand", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(960f, 170f));
+        B.Panel(band, P.Indigo, 56f, 0f, false);
+        B.Label(B.Fill(band.Transform, "Title", 20f), title, 84f, P.Gold);
+        var icon = B.Box(card.Transform, "Picture", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(420f, 420f));
+        Picture(icon, runtime.Resources.Load<Sprite>(iconPath));
+        var text = B.Label(B.Box(card.Transform, "Line", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(860f, 160f)), line, 46f, P.Mist);
+        text.WordWrap = true;
+        page.SceneObject.SetActive(false);
+        return page.SceneObject;
+    }
+
+    /// <summary>A picture that keeps its shape and lets touches through.</summary>
+    private static Image Picture(RectTransform rt, Sprite? sprite)
+    {
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        image.Color = sprite is null ? Color.Transparent : Color.White;
+        return image;
+    }
+
+    /// <summary>A round icon button with a caption under it.</summary>
+    private static Button IconButton(EngineRuntime runtime, RectTransform parent, string name, Vector2 anchor, Vector2 position, string iconPath, string caption)
+    {
+        var rt = B.Box(parent.Transform, name, anchor, position, new Vector2(170f, 170f));
+        var face = B.Panel(rt, P.Night.WithAlpha(0.75f), 44f, 6f);
+        face.RaycastTarget = true;
+        Picture(B.Fill(rt.Transform, "Icon", 12f), runtime.Resources.Load<Sprite>(iconPath));
+        B.Label(B.Box(rt.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, 58f), new Vector2(220f, 56f)), caption, 42f, P.Cream);
+        var button = rt.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        return button;
+    }
+
+    /// <summary>A dim padlock over <paramref name="target"/> that tells why it cannot be used yet.</summary>
+    private static void LockCover(EngineRuntime runtime, RectTransform target, ZIRKLockType lockType, float radius)
+    {
+        var cover = B.Fill(target.Transform, "Lock" + lockType);
+        var dim = B.Panel(cover, P.Night.WithAlpha(0.62f), radius, 0f, false);
+        dim.RaycastTarget = true;
+        // Square buttons carry the padlock in their middle; wide ones over their icon, clear of the caption.
+        var size = target.SizeDelta;
+        var wide = size.X > size.Y * 1.8f;
+        var side = MathF.Min(size.X, size.Y) * (wide ? 0.8f : 0.62f);
+        var anchor = wide ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 0.5f);
+        var offset = wide ? new Vector2(12f, 0f) : Vector2.Zero;
+        Picture(B.Box(cover.Transform, "Padlock", anchor, offset, new Vector2(side, side)), ZIRKLobbyArt.Padlock(runtime));
+        var button = cover.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = dim;
+        button.PressedScale = 1f;
+        cover.SceneObject.AddComponent<ZIRKLockButtonUIComponent>().Configure(button, lockType);
+    }
+
+    /// <summary>The three tab pages, in bar order.</summary>
+    private sealed record TabPages(SceneObject LeaderBoard, SceneObject Lobby, SceneObject Talent);
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using ZIRK.Combat;
+using ZIRK.Content;
+
+namespace ZIRK.DevTools;
+
+/// <summary>
+/// Where the automatic player puts a block: a place on the board's cell grid where every cell of the
+/// block's current shape passes the block's own placement probe, away from the balls, packed against what
+/// is already there so large shapes still find room later.
+/// </summary>
+public static class ZIRKAutoPlacement
+{
+    /// <summary>Closest a ball may be to a cell of the dropped block (it keeps rolling, slowly, during the drag).</summary>
+    public const float BallClearance = 1.6f;
+
+    /// <summary>
+    /// Finds a resting position for <paramref name="block"/>'s root, or null when no place on the board is
+    /// free. <paramref name="balls"/> are the positions of the balls now.
+    /// </summary>
+    public static Vector3? FindPlace(ZIRKBlockPrefabComponent block, IReadOnlyList<Vector3> balls, Random random)
+    {
+        ArgumentNullException.ThrowIfNull(block);
+        ArgumentNullException.ThrowIfNull(balls);
+        ArgumentNullException.ThrowIfNull(random);
+        if (block.CurrentBlockShape is not { BoxColliders.Count: > 0 } shape)
+        {
+            return null;
+        }
+        var root = block.Transform.Position;
+        var offsets = new Vector3[shape.BoxColliders.Count];
+        for (var i = 0; i < offsets.Length; i++)
+        {
+            var cell = shape.BoxColliders[i].Transform.Position - root;
+            offsets[i] = new Vector3(cell.X, 0f, cell.Z);
+        }
+        Vector3? best = null;
+        var bestScore = float.NegativeInfinity;
+        // Cell centres of a full board sit on whole x and on half z (the board is 17 by 12 cells).
+        for (var ix = (int)MathF.Ceiling(ZIRKCombatSceneContext.BoardMinX + 0.5f); ix <= (int)MathF.Floor(ZIRKCombatSceneContext.BoardMaxX - 0.5f); ix++)
+        {
+            for (var iz = (int)ZIRKCombatSceneContext.BoardMinZ; iz < (int)ZIRKCombatSceneContext.BoardMaxZ; iz++)
+            {
+                var candidate = new Vector3(ix - offsets[0].X, 0f, iz + 0.5f - offsets[0].Z);
+                if (!Fits(shape, candidate, offsets, balls))
+                {
+                    continue;
+                }
+                var score = Score(shape, candidate, offsets) + ((float)random.NextDouble() * 0.5f);
+                if (score > bestScore)
+                {
+                    bestScore = score;
+                    best = candidate;
+                }
+            }
+        }
+        return best;
+    }
+
+    private static bool Fits(ZIRKBlockShapeComponent shape, Vector3 root, Vector3[] offsets, IReadOnlyList<Vector3> balls)
+    {
+        foreach (var offset in offsets)
+        {
+            var cell = root + offset;
+            if (cell.X < ZIRKCombatSceneContext.BoardMinX + 0.45f || cell.X > ZIRKCombatSceneContext.BoardMaxX - 0.45f ||
+                cell.Z < ZIRKCombatSceneContext.BoardMinZ + 0.45f || cell.Z > ZIRKCombatSceneContext.BoardMaxZ - 0.45f)
+            {
+                return false;
+            }
+            foreach (var ball in balls)
+            {
+                var dx = ball.X - cell.X;
+                var dz = ball.Z - cell.Z;
+                if ((dx * dx) + (dz * dz) < BallClearance * BallClearance)
+                {
+                    return false;
+                }
+            }
+            if (!shape.ProbePlacement(cell))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Counts the neighbouring cells that are taken (blocks or walls), so shapes pack tightly.</summary>
+    private static float Score(ZIRKBlockShapeComponent shape, Vector3 root, Vector3[] offsets)
+    {
+        var score = 0f;
+        foreach (var offset in offsets)
+        {
+            var cell = root + offset;
+            score += Taken(shape, cell + Vector3.UnitX) + Taken(shape, cell - Vector3.UnitX) +
+                Taken(shape, cell + Vector3.UnitZ) + Taken(shape, cell - Vector3.UnitZ);
+        }
+        // Rows near the middle of the board see the most ball traffic.
+        var middle = (ZIRKCombatSceneContext.BoardMinZ + ZIRKCombatSceneContext.BoardMaxZ) / 2f;
+        return score - (MathF.Abs(root.Z - middle) * 0.15f);
+    }
+
+    private static float Taken(ZIRKBlockShapeComponent shape, Vector3 cell) => shape.ProbePlacement(cell) ? 0f : 1f;
+}

@@ -1,0 +1,14 @@
+namespace ZIRK.DevTools;
+
+/// <summary>What the automatic player is asked to do.</summary>
+public sealed record ZIRKAutoPlayOptions
+{
+    /// <summary>Play dungeon runs from the lobby instead of campaign levels.</summary>
+    public bool Dungeon { get; init; }
+
+    /// <summary>Quit once this many levels have finished (null = keep playing).</summary>
+    public int? MaxLevels { get; init; }
+
+    /// <summary>Real seconds between two decisions, so panels and offers settle as they would for a person.</summary>
+    public float ThinkSeconds { get; init; } = 0.25f;
+}

@@ -1,0 +1,155 @@
+using System.Collections;
+using Zirk.Engine.Core;
+using Zirk.Engine.UI;
+using ZIRK.Combat;
+using ZIRK.Core;
+using ZIRK.Gamelogic;
+using ZIRK.UI;
+
+namespace ZIRK.DevTools;
+
+/// <summary>
+/// A simple player that plays level after level without a person: it picks a card, drags offered blocks
+/// to free places on the board, re-rolls the shop when it can, and presses the end panels' continue
+/// button and the lobby's start button. It acts through the same touches a player makes (see
+/// <see cref="ZIRKAutoPointer"/>); a button it cannot reach by touch is pressed through its public click.
+/// </summary>
+public sealed partial class ZIRKAutoPlayer : Component
+{
+    private readonly List<ZIRKLevelEndPanelUIComponent> _panels = new();
+    private ZIRKAutoPointer _pointer = null!;
+    private ZIRKLevelWatcher? _watcher;
+    private IEnumerator? _gesture;
+    private float _thinkLeft;
+    private bool _quitting;
+
+    /// <summary>What to play.</summary>
+    public ZIRKAutoPlayOptions Options { get; private set; } = new();
+
+    /// <summary>Levels finished while the player played.</summary>
+    public int LevelsFinished => _watcher?.Finished.Count ?? 0;
+
+    /// <summary>Buttons pressed through their public click because no touch could reach them.</summary>
+    public int DirectPresses { get; private set; }
+
+    /// <summary>Blocks dropped on a valid place.</summary>
+    public int BlocksPlaced { get; private set; }
+
+    /// <summary>Re-rolls bought.</summary>
+    public int Rerolls { get; private set; }
+
+    /// <summary>Creates the player on its own object, which survives scene loads.</summary>
+    public static ZIRKAutoPlayer Create(EngineRuntime runtime, ZIRKAutoPlayOptions options, ZIRKLevelWatcher watcher)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        var obj = new SceneObject(runtime, "AutoPlayer");
+        obj.DontDestroyOnLoad();
+        var player = obj.AddComponent<ZIRKAutoPlayer>();
+        player.Options = options;
+        player._watcher = watcher;
+        return player;
+    }
+
+    /// <inheritdoc/>
+    protected override void Awake() => _pointer = new ZIRKAutoPointer(Runtime);
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        _pointer.Hold();
+        if (_gesture is not null)
+        {
+            if (!_gesture.MoveNext())
+            {
+                _gesture = null;
+                _thinkLeft = Options.ThinkSeconds;
+            }
+            return;
+        }
+        _thinkLeft -= Runtime.Time.UnscaledDeltaTime;
+        if (_thinkLeft > 0f || _quitting)
+        {
+            return;
+        }
+        _thinkLeft = Options.ThinkSeconds;
+        _gesture = Decide();
+    }
+
+    /// <summary>The next thing to do, or null when there is nothing to do right now.</summary>
+    private IEnumerator? Decide()
+    {
+        if (ContinueButton() is { } continueButton)
+        {
+            if (Options.MaxLevels is { } max && LevelsFinished >= max)
+            {
+                _quitting = true;
+                Runtime.Quit();
+                return null;
+            }
+            return Tap(continueButton);
+        }
+        if (ZIRKCardManagerComponent.Instance is { IsAlive: true, IsOfferOpen: true } cards)
+        {
+            return PickCard(cards);
+        }
+        if (ZIRKGameManagerComponent.Instance is { IsAlive: true, IsEndLevel: false } level && level.Enabled)
+        {
+            return PlayBoard();
+        }
+        if (LobbyButton() is { } start)
+        {
+            return Tap(start);
+        }
+        return null;
+    }
+
+    private Button? ContinueButton()
+    {
+        Runtime.Objects.FindAll(_panels);
+        foreach (var panel in _panels)
+        {
+            if (panel.IsAlive && panel.IsContinueShown && panel.ContinueButton is { } button && button.IsInteractable())
+            {
+                _panels.Clear();
+                return button;
+            }
+        }
+        _panels.Clear();
+        return null;
+    }
+
+    private IEnumerator? PickCard(ZIRKCardManagerComponent cards)
+    {
+        if (cards.SelectButton is { } select && select.SceneObject.ActiveInHierarchy && select.IsInteractable())
+        {
+            return Tap(select);
+        }
+        var best = ChooseCard(cards);
+        return best is null ? null : Tap(best);
+    }
+
+    /// <summary>Prefers a card of an element already in play (its blocks grow stronger), else the first one offered.</summary>
+    private static Button? ChooseCard(ZIRKCardManagerComponent cards)
+    {
+        Button? first = null;
+        foreach (var card in cards.CardPrefabs)
+        {
+            if (card is not { IsAlive: true } || !card.SceneObject.ActiveInHierarchy || card.CardButton is not { } button || card.CardConfig is null)
+            {
+                continue;
+            }
+            first ??= button;
+            if (cards.GetGameCard(card.CardConfig.ElementType) is { } record && record.GetGameCardLevel() > 0)
+            {
+                return button;
+            }
+        }
+        return first;
+    }
+
+    private static ZIRKGamelogic? GameManager => ZIRKGamelogic.Instance;
+
+    /// <summary>The lobby's start button (or the dungeon start button when playing dungeon runs).</summary>
+    private Button? LobbyButton() => null;
+}

@@ -1,0 +1,49 @@
+using ZIRK.Combat;
+using ZIRK.Gamelogic;
+
+namespace ZIRK.UI;
+
+/// <summary>
+/// Ties the HUD to the level's controller once both exist. The HUD is built before the controller, so the
+/// links are made on the HUD's first frame: the experience bar's widgets, and the statistics and level
+/// number the panels and the wave indicator read. Links the scene has made itself are left alone.
+/// </summary>
+public sealed class ZIRKHudLinksComponent : ZIRKLogicBehaviour
+{
+    private ZIRKHudSceneParts? _parts;
+
+    /// <summary>Scene wiring.</summary>
+    public void Configure(ZIRKHudSceneParts parts) => _parts = parts;
+
+    /// <inheritdoc />
+    protected override void Awake() => Link();
+
+    /// <inheritdoc />
+    protected override void Start() => Link();
+
+    private void Link()
+    {
+        if (_parts is null)
+        {
+            return;
+        }
+        if (ZIRKExperienceManagerComponent.Instance is { Slider: null } experience)
+        {
+            experience.Bind(_parts.ExperienceSlider, _parts.ExperienceLevelText);
+        }
+        if (_parts.WinPanel.StatisticsSource is null)
+        {
+            _parts.SetLevelSources(ReadStatistics, ReadLevel);
+        }
+    }
+
+    /// <summary>The running controller's counters; zero outside a level.</summary>
+    public static ZIRKLevelStatistics ReadStatistics() =>
+        ZIRKGameManagerComponent.Instance is { } level
+            ? new ZIRKLevelStatistics(level.TotalSeconds, level.TotalEnemyKilled, level.TotalBallHits, level.TotalBlockBreaks)
+            : default;
+
+    // The controller knows the level really played (a dungeon run plays the dungeon's level).
+    private static int ReadLevel() =>
+        ZIRKGameManagerComponent.Instance?.GetCurrentLevel() ?? GameManager?.SpawnManager?.GetCurrentLevel() ?? 0;
+}
