@@ -4,9 +4,10 @@ using ZIRK.Gamelogic;
 namespace ZIRK.UI;
 
 /// <summary>
-/// Ties the HUD to the level's controller once both exist. The HUD is built before the controller, so the
-/// links are made on the HUD's first frame: the experience bar's widgets, and the statistics and level
-/// number the panels and the wave indicator read. Links the scene has made itself are left alone.
+/// Ties the HUD to the level's controller and shop once they exist. The HUD is built before the controller,
+/// so the links are made on the HUD's first frame: the experience bar's widgets, the statistics and level
+/// number the panels and the wave indicator read, and the shop's token balance the block bursts fly to.
+/// Links the scene has made itself are left alone.
 /// </summary>
 public sealed class ZIRKHudLinksComponent : ZIRKLogicBehaviour
 {
@@ -19,7 +20,15 @@ public sealed class ZIRKHudLinksComponent : ZIRKLogicBehaviour
     protected override void Awake() => Link();
 
     /// <inheritdoc />
-    protected override void Start() => Link();
+    protected override void Start()
+    {
+        Link();
+        // Breaking blocks earns shop tokens: the bursts fly to the shop's balance.
+        if (_parts is not null && ZIRKBlockShopManagerComponent.Instance?.TokenText is { IsAlive: true } tokens)
+        {
+            _parts.ParticleHolder.SetAttractor(tokens.RectTransform);
+        }
+    }
 
     private void Link()
     {
