@@ -44,9 +44,9 @@ public sealed partial class ZIRKAutoPlayer
     private void CollectOffers(ZIRKBlockShopManagerComponent shop)
     {
         _offers.Clear();
-        foreach (var entry in shop.ActiveBlocks.Values)
+        foreach (var block in shop.CurrentShopBlocks)
         {
-            if (entry.GetBlockPrefab() is { IsAlive: true } block && block.SceneObject.ActiveInHierarchy &&
+            if (block is { IsAlive: true } && block.SceneObject.ActiveInHierarchy &&
                 block.Transform.Position.Z < ZIRKCombatSceneContext.BoardMinZ - 0.5f)
             {
                 _offers.Add(block);
@@ -69,18 +69,15 @@ public sealed partial class ZIRKAutoPlayer
         _ballList.Clear();
     }
 
-    /// <summary>Buys fresh offers when the next re-roll can be paid.</summary>
+    /// <summary>Buys fresh offers when the next re-roll can be paid and its button is not covered.</summary>
     private IEnumerator? TryReroll(ZIRKBlockShopManagerComponent shop)
     {
-        var price = GameManager?.BlockManager?.GetRerollCost(shop.TotalRerolls) ?? int.MaxValue;
-        if (shop.Tokens < price || RerollButton(shop) is not { } button || !button.IsInteractable())
+        if (shop.RerollButton is not { } button || !button.SceneObject.ActiveInHierarchy || !button.IsInteractable() ||
+            shop.RerollBlock is { ActiveInHierarchy: true } || shop.Tokens < ZIRKBlockShopManagerComponent.GetRerollCost(shop.TotalRerolls))
         {
             return null;
         }
         Rerolls++;
         return Tap(button);
     }
-
-    private Zirk.Engine.UI.Button? RerollButton(ZIRKBlockShopManagerComponent shop) =>
-        Runtime.Objects.FindByName("RerollButton")?.GetComponent<Zirk.Engine.UI.Button>();
 }

@@ -18,11 +18,17 @@ public sealed partial class ZIRKAutoPlayer
     {
         var point = button.RectTransform.ScreenRect.Center;
         var hit = UiEventSystem.Get(Runtime).Raycast(point);
-        if (hit is null || !IsSelfOrChild(hit.SceneObject, button.SceneObject))
+        if (hit is null)
         {
-            // Something lies over the button (or it has no touchable graphic): press it the way code does.
+            // The button has no graphic that catches touches: press it the way code does.
             DirectPresses++;
             button.Press();
+            yield break;
+        }
+        if (!IsSelfOrChild(hit.SceneObject, button.SceneObject))
+        {
+            // Something lies over the button (a cover or a panel): a finger could not press it either.
+            BlockedTaps++;
             yield break;
         }
         _pointer.Set(point, true);
