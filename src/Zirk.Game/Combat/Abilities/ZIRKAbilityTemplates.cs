@@ -102,9 +102,8 @@ public static partial class ZIRKAbilityTemplates
 
     private static (T Trigger, Collider Collider) Trigger<T>(SceneObject obj, float radius) where T : ZIRKAbilityColliderBaseComponent, new()
     {
-        var layers = obj.Runtime.Physics.Layers;
-        ZIRKBlockLayers.Ensure(layers);
-        var volume = new SceneObject(obj.Runtime, "Collider", obj.Transform) { Layer = ZIRKBlockLayers.Define(layers, ZIRKBlockLayers.Ability) };
+        var layer = ZIRKAbilityLayers.Define(obj.Runtime.Physics.Layers);
+        var volume = new SceneObject(obj.Runtime, "Collider", obj.Transform) { Layer = layer };
         var collider = volume.AddComponent<CircleCollider>();
         collider.Radius = radius;
         collider.IsTrigger = true;

@@ -27,6 +27,11 @@ internal sealed class AbilityArena : IDisposable
         Runtime = new EngineRuntime(new EngineOptions { Seed = 11, Headless = true });
         Host = new HeadlessHost(Runtime);
         ZIRKCatalogues.Register(Runtime);
+        // The layers as the combat scene names them, in its order.
+        var layers = Runtime.Physics.Layers;
+        ZIRKCombatScene.DefineLayers(layers);
+        ZIRKBlockLayers.Ensure(layers);
+        ZIRKActorLayers.Define(layers);
         var manager = new ZIRKManager(new ZIRKPlatform
         {
             CheckDependencies = () => Task.FromResult(true),
@@ -106,7 +111,7 @@ internal sealed class AbilityArena : IDisposable
         var health = obj.AddComponent<CountingHealth>();
         health.Attach(enemy);
         enemy.EnemyHealth = health;
-        var volume = new SceneObject(Runtime, "Hit", obj.Transform);
+        var volume = new SceneObject(Runtime, "Hit", obj.Transform) { Layer = ZIRKActorLayers.EnemyLayer };
         var collider = volume.AddComponent<CircleCollider>();
         collider.Radius = 0.4f;
         enemy.HealthCollider = collider;
