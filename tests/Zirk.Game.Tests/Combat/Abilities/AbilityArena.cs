@@ -137,7 +137,15 @@ internal sealed class AbilityArena : IDisposable
 
     public void Dispose()
     {
+        // Destroying the scene objects clears the level controller's process-wide reference with them.
         Pools.DestroyAllPools();
+        var roots = new List<SceneObject>();
+        Runtime.Objects.GetRoots(roots);
+        foreach (var root in roots)
+        {
+            Runtime.Destroy(root);
+        }
+        Host.Step();
         ZIRKManager.ResetForTests();
     }
 
