@@ -21,7 +21,9 @@ public sealed partial class ZIRKAutoPlayer : Component
     private ZIRKLevelWatcher? _watcher;
     private IEnumerator? _gesture;
     private float _thinkLeft;
+    private const int MaxFlipTaps = 2;
     private bool _quitting;
+    private int _flipTaps;
 
     /// <summary>What to play.</summary>
     public ZIRKAutoPlayOptions Options { get; private set; } = new();
@@ -32,8 +34,14 @@ public sealed partial class ZIRKAutoPlayer : Component
     /// <summary>Buttons pressed through their public click because no touch could reach them.</summary>
     public int DirectPresses { get; private set; }
 
+    /// <summary>Taps skipped because something covered the button.</summary>
+    public int BlockedTaps { get; private set; }
+
     /// <summary>Blocks dropped on a valid place.</summary>
     public int BlocksPlaced { get; private set; }
+
+    /// <summary>Drags that did not end on a valid place.</summary>
+    public int FailedDrags { get; private set; }
 
     /// <summary>Re-rolls bought.</summary>
     public int Rerolls { get; private set; }
@@ -150,6 +158,38 @@ public sealed partial class ZIRKAutoPlayer : Component
 
     private static ZIRKGamelogic? GameManager => ZIRKGamelogic.Instance;
 
-    /// <summary>The lobby's start button (or the dungeon start button when playing dungeon runs).</summary>
-    private Button? LobbyButton() => null;
+    /// <summary>
+    /// The lobby's next button: for dungeon runs the dungeon card's start button (flipping the card to it
+    /// first) while a dungeon key is there to spend, otherwise the campaign start button.
+    /// </summary>
+    private Button? LobbyButton()
+    {
+        if (Options.Dungeon && GameManager?.ScoreManager?.GetScore(ZIRKScoreType.DungeonKey) > 0 &&
+            Runtime.Objects.FindFirst<ZIRKDungeonPanelUIComponent>() is { IsAlive: true, IsFlipping: false } dungeon)
+        {
+            if (Usable(dungeon.StartDungeonButton) is { } startDungeon)
+            {
+                return startDungeon;
+            }
+            if (Usable(dungeon.DungeonButton) is { } flip && _flipTaps < MaxFlipTaps)
+            {
+                _flipTaps++;
+                return flip;
+            }
+        }
+        if (Runtime.Objects.FindFirst<ZIRKStartButtonComponent>() is { IsAlive: true } start && Usable(start.StartButton) is { } button)
+        {
+            if (Options.Dungeon && Runtime.Objects.FindFirst<ZIRKDungeonPanelUIComponent>() is { CampaignButton: { } back } && Usable(back) is { } campaign)
+            {
+                // The dungeon card is turned but no run can start (locked or no key): turn back to the campaign.
+                return campaign;
+            }
+            _flipTaps = 0;
+            return button;
+        }
+        return null;
+    }
+
+    private static Button? Usable(Button? button) =>
+        button is { IsAlive: true } && button.SceneObject.ActiveInHierarchy && button.IsInteractable() ? button : null;
 }

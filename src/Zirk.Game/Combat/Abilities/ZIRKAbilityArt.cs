@@ -21,10 +21,10 @@ public static class ZIRKAbilityArt
     private const int SmallPixels = 48;
 
     /// <summary>World length of a basic shot.</summary>
-    public const float ShotWorldSize = 0.8f;
+    public const float ShotWorldSize = 1.15f;
 
     /// <summary>World length of a special projectile.</summary>
-    public const float SpecialWorldSize = 1.6f;
+    public const float SpecialWorldSize = 1.8f;
 
     /// <summary>The element's shot, basic or evolved.</summary>
     public static Sprite Shot(EngineRuntime runtime, ZIRKElementType element, bool evolved) =>
@@ -115,17 +115,17 @@ public static class ZIRKAbilityArt
         p.Fill(Shape.Line(c + new Vector2(0f, s * 0.36f), c + new Vector2(0f, -s * 0.3f), s * 0.05f), color.Shade(-0.45f));
     }
 
-    // A fire bolt: a drop of flame pointing up with a yellow core and a trailing tongue.
+    // A fire bolt: a round head of flame leading, its tongue streaming back, a yellow core.
     private static void PaintBolt(Painter p, Vector2 c, float s, Color color, bool evolved)
     {
-        var bulb = c + new Vector2(0f, s * 0.18f);
+        var bulb = c - new Vector2(0f, s * 0.16f);
         if (evolved)
         {
-            ZIRKArtStyle.Emblem(p, ZIRKGlyphs.Flame(c + new Vector2(0f, s * 0.08f), s * 0.95f), color.Shade(-0.1f), s);
+            ZIRKArtStyle.Emblem(p, S.Rotate(ZIRKGlyphs.Flame(c + new Vector2(0f, -s * 0.04f), s * 0.95f), c, 180f), color.Shade(-0.1f), s);
         }
-        ZIRKArtStyle.Emblem(p, S.Drop(bulb, s * 0.22f, s * 0.66f), color, s);
-        p.Fill(S.Drop(bulb + new Vector2(0f, s * 0.04f), s * 0.12f, s * 0.38f), new Color(255, 214, 92));
-        p.Fill(Shape.Circle(bulb + new Vector2(0f, s * 0.04f), s * 0.06f), new Color(255, 250, 220));
+        ZIRKArtStyle.Emblem(p, S.Drop(bulb, s * 0.22f, s * 0.66f, 180f), color, s);
+        p.Fill(S.Drop(bulb - new Vector2(0f, s * 0.04f), s * 0.12f, s * 0.38f, 180f), new Color(255, 214, 92));
+        p.Fill(Shape.Circle(bulb - new Vector2(0f, s * 0.04f), s * 0.06f), new Color(255, 250, 220));
     }
 
     // A crystal shard standing up; two splinters at its sides when evolved.

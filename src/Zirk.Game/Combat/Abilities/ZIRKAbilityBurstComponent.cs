@@ -90,7 +90,7 @@ public sealed class ZIRKAbilityBurstComponent : Component
         {
             var radius = _endRadius * (StartShare + ((1f - StartShare) * ease));
             ring.Size = new Vector2(radius * 2f);
-            ring.Color = _color.WithAlpha(0.22f * (1f - t));
+            ring.Color = _color.WithAlpha(0.3f * (1f - t));
             ring.OutlineColor = Color.Lerp(Color.White, _color, 0.35f + (0.65f * t)).WithAlpha(1f - t);
             ring.OutlineWidth = MathF.Max(0.04f, _endRadius * 0.14f * (1f - t));
         }
@@ -98,7 +98,7 @@ public sealed class ZIRKAbilityBurstComponent : Component
         {
             var pop = t < 0.3f ? 0.6f + (0.6f * (t / 0.3f)) : 1.2f - (0.3f * ((t - 0.3f) / 0.7f));
             mark.Size = new Vector2(MarkSize * pop);
-            mark.Color = Color.Lerp(Color.White, _color, 0.25f + (0.5f * t)).WithAlpha(1f - (t * t));
+            mark.Color = Color.Lerp(Color.White, _color, 0.5f + (0.5f * t)).WithAlpha(1f - (t * t * t));
         }
     }
 }

@@ -94,7 +94,7 @@ public static class ZIRKEnemyTemplate
         {
             var barObject = new SceneObject(runtime, "HealthBar", obj.Transform);
             var bar = barObject.AddComponent<ZIRKWorldBarComponent>();
-            bar.Build(new Vector2(0.9f, 0.16f), 900);
+            bar.Build(new Vector2(1.05f, 0.2f), 900);
             health.HealthBar = bar;
         }
         var attack = obj.AddComponent<ZIRKEnemyAttackComponent>();

@@ -20,7 +20,7 @@ namespace ZIRK.Combat;
 public static class ZIRKHeroTemplate
 {
     /// <summary>Height (and width) of the hero's picture in world units.</summary>
-    public const float BodyUnits = 2.3f;
+    public const float BodyUnits = 2.8f;
 
     private const int SortingOrder = 200;
 
@@ -34,9 +34,9 @@ public static class ZIRKHeroTemplate
         collider.Radius = 0.6f;
         collider.IsTrigger = true;
 
-        var dais = Sprite(obj.Transform, "Dais", ZIRKHeroArt.Dais(runtime.Resources), new Vector3(0f, 0f, -0.85f), SortingOrder - 10);
-        dais.Size = new Vector2(2.2f, 1.1f);
-        var ringObject = Child(obj.Transform, "TierRing", new Vector3(0f, 0f, -0.8f));
+        var dais = Sprite(obj.Transform, "Dais", ZIRKHeroArt.Dais(runtime.Resources), new Vector3(0f, 0f, -1.05f), SortingOrder - 10);
+        dais.Size = new Vector2(2.5f, 1.25f);
+        var ringObject = Child(obj.Transform, "TierRing", new Vector3(0f, 0f, -1.0f));
         var ring = ringObject.SceneObject.AddComponent<ShapeRenderer>();
         ring.Shape = ShapeKind.Circle;
         ring.OutlineWidth = 0.08f;
@@ -62,9 +62,9 @@ public static class ZIRKHeroTemplate
         health.Attach(hero);
         attack.AbilityPosition = crystal.Transform;
         attack.MuzzleHelpers = Muzzles(crystal.Transform);
-        health.DamageTextPos = Child(obj.Transform, "DamageTextPos", new Vector3(0f, 1f, 1.75f));
+        health.DamageTextPos = Child(obj.Transform, "DamageTextPos", new Vector3(0f, 1f, 2.05f));
         var barObject = new SceneObject(runtime, "HealthCanvas", obj.Transform);
-        barObject.Transform.LocalPosition = new Vector3(0f, 0f, 1.35f);
+        barObject.Transform.LocalPosition = new Vector3(0f, 0f, 1.6f);
         var bar = barObject.AddComponent<ZIRKWorldBarComponent>();
         bar.Build(new Vector2(1.9f, 0.26f), 900);
         health.HealthCanvas = barObject;
@@ -114,7 +114,7 @@ public static class ZIRKHeroTemplate
 
     private static WorldText TierBadge(Transform parent)
     {
-        var text = Child(parent, "TierBadge", new Vector3(-0.95f, 0f, 0.85f)).SceneObject.AddComponent<WorldText>();
+        var text = Child(parent, "TierBadge", new Vector3(-1.15f, 0f, 1.0f)).SceneObject.AddComponent<WorldText>();
         text.Size = 0.55f;
         text.OutlineColor = ZIRKArtStyle.Ink;
         text.OutlineWidth = 0.05f;

@@ -9,6 +9,7 @@ public partial class ZIRKGameManagerComponent
     public const float ClosestEnemyBound = 10000f;
 
     private readonly List<KeyValuePair<string, ZIRKEnemyPrefabComponent>> _closestSnapshot = new();
+    private Func<int, Vector3?>? _closestPositionAt;
 
     /// <summary>The hero's value of a stat plus the block's own value (each 0 when absent).</summary>
     public float GetFinalStat(ZIRKStatType statType, ZIRKBlockPrefabComponent? block) =>
@@ -43,31 +44,45 @@ public partial class ZIRKGameManagerComponent
     /// <summary>The living enemy nearest the hero (strictly within the bound), with its squared distance.</summary>
     public (ZIRKEnemyPrefabComponent? Enemy, float SquaredDistance) GetClosestEnemy()
     {
-        ZIRKEnemyPrefabComponent? best = null;
-        var bestDistance = ClosestEnemyBound;
         if (Hero is not { IsAlive: true } hero)
         {
-            return (best, bestDistance);
+            return (null, ClosestEnemyBound);
         }
-        var heroPosition = hero.Transform.Position;
         _closestSnapshot.Clear();
         _closestSnapshot.AddRange(ActiveEnemies);
-        foreach (var pair in _closestSnapshot)
+        _closestPositionAt ??= SnapshotPosition;
+        var (index, distance) = ClosestIndex(hero.Transform.Position, _closestSnapshot.Count, _closestPositionAt);
+        var best = index >= 0 ? _closestSnapshot[index].Value : null;
+        _closestSnapshot.Clear();
+        return (best, distance);
+    }
+
+    private Vector3? SnapshotPosition(int i) => _closestSnapshot[i].Value is { IsAlive: true } enemy ? enemy.Transform.Position : null;
+
+    /// <summary>
+    /// The closest-enemy rule: walking the candidates in order (null = gone, skipped), the one whose squared
+    /// distance from <paramref name="hero"/> is strictly below the best so far, starting from the bound; ties
+    /// keep the first. Returns its index (−1 for none) and the best squared distance.
+    /// </summary>
+    public static (int Index, float SquaredDistance) ClosestIndex(Vector3 hero, int count, Func<int, Vector3?> positionAt)
+    {
+        ArgumentNullException.ThrowIfNull(positionAt);
+        var bestIndex = -1;
+        var bestDistance = ClosestEnemyBound;
+        for (var i = 0; i < count; i++)
         {
-            var enemy = pair.Value;
-            if (enemy is not { IsAlive: true })
+            if (positionAt(i) is not { } position)
             {
                 continue;
             }
-            var distance = Vector3.DistanceSquared(heroPosition, enemy.Transform.Position);
+            var distance = Vector3.DistanceSquared(hero, position);
             if (distance < bestDistance)
             {
-                best = enemy;
+                bestIndex = i;
                 bestDistance = distance;
             }
         }
-        _closestSnapshot.Clear();
-        return (best, bestDistance);
+        return (bestIndex, bestDistance);
     }
 
     /// <summary>Destroys a ball that left the board and launches a new one at a random spawn point.</summary>

@@ -25,15 +25,25 @@ public partial class ZIRKGameManagerComponent
         _spawnPicks.AddRange(_ballSpawns);
         for (var i = 0; i < extra; i++)
         {
-            // An exhausted list yields the origin; that ball lies off the board and is replaced at its first check.
-            var point = Vector3.Zero;
-            if (_spawnPicks.Count > 0)
-            {
-                point = _spawnPicks[Runtime.Random.Range(0, _spawnPicks.Count)];
-                _spawnPicks.Remove(point);
-            }
-            CreateBall(point);
+            CreateBall(TakeSpawnPoint(_spawnPicks, Runtime.Random));
         }
+    }
+
+    /// <summary>
+    /// Takes a uniformly random point out of <paramref name="points"/> (its first equal entry). An exhausted
+    /// list yields the origin; a ball there lies off the board and is replaced at its first bounds check.
+    /// </summary>
+    public static Vector3 TakeSpawnPoint(List<Vector3> points, EngineRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        ArgumentNullException.ThrowIfNull(random);
+        if (points.Count == 0)
+        {
+            return Vector3.Zero;
+        }
+        var point = points[random.Range(0, points.Count)];
+        points.Remove(point);
+        return point;
     }
 
     private void PlaceObstacles()

@@ -66,6 +66,9 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
     /// <summary>Parent of the objects the controller creates (hero, balls); the scene root when null.</summary>
     public Zirk.Engine.Core.Transform? SpawnParent { get; set; }
 
+    /// <summary>True once the level has started (hero, balls, obstacles and the wave routine are under way).</summary>
+    public bool IsStarted { get; private set; }
+
     /// <summary>True once the level was won or lost.</summary>
     public bool IsEndLevel => _isEndLevel;
 
@@ -130,6 +133,7 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
         InvokeEvent(ZIRKEventName.QuorrelEventStartLevel, _currentLevel);
         StartListening();
         StopAndStartCoroutine(ref _spawnRoutine, SpawnWavesRoutine());
+        IsStarted = true;
     }
 
     /// <summary>Leaving the scene removes the listeners.</summary>

@@ -16,7 +16,7 @@ namespace ZIRK.Combat;
 public static class ZIRKTextTemplates
 {
     /// <summary>Height of a normal damage number in world units.</summary>
-    public const float DamageSize = 0.72f;
+    public const float DamageSize = 0.9f;
 
     /// <summary>How much larger a critical hit is drawn.</summary>
     public const float CritScale = 1.45f;
@@ -58,7 +58,7 @@ public static class ZIRKTextTemplates
     public static ZIRKPoolable BuildHealText(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        var text = Label(obj, 0.66f);
+        var text = Label(obj, 0.82f);
         text.Color = HealColor;
         var animator = obj.AddComponent<Animator>();
         animator.AddState("HealUp", Pop("HealUp", 0f, 0.65f));
@@ -73,7 +73,7 @@ public static class ZIRKTextTemplates
     public static ZIRKPoolable BuildAbilityDescription(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        var text = Label(obj, 0.5f);
+        var text = Label(obj, 0.6f);
         text.Color = ZIRKArtStyle.Cream;
         var animator = obj.AddComponent<Animator>();
         animator.AddState("Rise", new AnimationClip("NoteRise", 1.4f, ease: CurveEase.Smooth)

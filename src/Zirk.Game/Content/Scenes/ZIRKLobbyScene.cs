@@ -111,7 +111,7 @@ public static partial class ZIRKLobbyScene
         var face = B.Panel(rt, P.Night.WithAlpha(0.75f), 44f, 6f);
         face.RaycastTarget = true;
         Picture(B.Fill(rt.Transform, "Icon", 12f), runtime.Resources.Load<Sprite>(iconPath));
-        B.Label(B.Box(rt.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, 46f), new Vector2(220f, 60f)), caption, 42f, P.Cream);
+        B.Label(B.Box(rt.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, 58f), new Vector2(220f, 56f)), caption, 42f, P.Cream);
         var button = rt.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         return button;

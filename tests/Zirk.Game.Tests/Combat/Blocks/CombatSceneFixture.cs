@@ -39,7 +39,9 @@ internal sealed class CombatSceneFixture : IDisposable
         Runtime.Scenes.SceneLoaded += _scenes.Add;
         _setup.LoadBootScene();
         Host = new HeadlessHost(Runtime);
-        StepUntil(() => _scenes.Contains(ZIRKCombatScene.BuildIndex) && ZIRKCardManagerComponent.Instance is { IsOfferOpen: true });
+        // The loading screen fades out over the level; until it is gone it takes the HUD's touches.
+        StepUntil(() => _scenes.Contains(ZIRKCombatScene.BuildIndex) && ZIRKCardManagerComponent.Instance is { IsOfferOpen: true } &&
+                        Runtime.Objects.FindFirst<ZIRKGamelogicLoaderComponent>() is null);
         foreach (var name in Enum.GetValues<ZIRKEventName>())
         {
             ZIRKManager.Instance!.EventManager!.AddListener(name, payload => Raised.Add((name, payload)));

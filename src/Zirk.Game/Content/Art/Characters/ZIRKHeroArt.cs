@@ -131,8 +131,8 @@ public static class ZIRKHeroArt
             {
                 var stone = Shape.RoundedRect(RectF.FromCenter(new Vector2(x, y + ((Next() - 0.5f) * cobble * 0.15f)),
                     new Vector2(cobble * (0.8f + (Next() * 0.25f)), cobble * 0.72f)), cobble * 0.28f);
-                p.Fill(stone, new Color(96, 84, 120).Shade((Next() - 0.5f) * 0.2f));
-                p.Stroke(stone, 2f, new Color(40, 32, 58));
+                p.Fill(stone, new Color(82, 72, 106).Shade((Next() - 0.5f) * 0.14f));
+                p.Stroke(stone, 2f, new Color(44, 36, 62));
             }
         }
         p.Fill(Shape.RoundedRect(new RectF(0, 0, width, edge), edge / 2f), new Color(54, 150, 96));
