@@ -40,6 +40,9 @@ public static class ZIRKBlockArt
     /// <summary>A ring, for heal and buff flashes and the break puff.</summary>
     public static Sprite Ring(EngineRuntime runtime) => GetOrPaint(runtime, "Blocks/Ring", PaintRing);
 
+    /// <summary>The soft dark footprint a cell casts on the board.</summary>
+    public static Sprite Shadow(EngineRuntime runtime) => GetOrPaint(runtime, "Blocks/Shadow", PaintShadow);
+
     /// <summary>A white splinter thrown by a breaking block, tinted in the block's colour.</summary>
     public static Sprite Shard(EngineRuntime runtime) => GetOrPaint(runtime, "Blocks/Shard", PaintShard);
 
@@ -217,6 +220,16 @@ public static class ZIRKBlockArt
         p.Fill(tray, ZIRKArtStyle.Night.WithAlpha(0.7f));
         p.Stroke(tray, 4f, ZIRKArtStyle.Indigo);
         p.Stroke(Shape.RoundedRect(new RectF(12, 12, CellPixels - 24, CellPixels - 24), 16f), 2f, ZIRKArtStyle.White(0.08f));
+        return p;
+    }
+
+    private static Painter PaintShadow()
+    {
+        var p = new Painter(CellPixels, CellPixels);
+        // Three nested layers stand in for a blur: the edge fades, the middle is dark.
+        p.Fill(Shape.RoundedRect(new RectF(2, 2, CellPixels - 4, CellPixels - 4), 26f), ZIRKArtStyle.Ink.WithAlpha(0.25f));
+        p.Fill(Shape.RoundedRect(new RectF(7, 7, CellPixels - 14, CellPixels - 14), 22f), ZIRKArtStyle.Ink.WithAlpha(0.35f));
+        p.Fill(Shape.RoundedRect(new RectF(12, 12, CellPixels - 24, CellPixels - 24), 18f), ZIRKArtStyle.Ink.WithAlpha(0.45f));
         return p;
     }
 }

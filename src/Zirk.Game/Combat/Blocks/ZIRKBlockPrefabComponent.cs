@@ -96,6 +96,10 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
         var turn = _randomRotations[Runtime.Random.Range(0, _randomRotations.Length)];
         var own = Transform.LocalEulerAngles;
         RotationHolder.Transform.LocalEulerAngles = new Vector3(own.X, turn, own.Z);
+        foreach (var shape in _blockShapes)
+        {
+            shape.SetCellTurn(-turn);
+        }
         ApplyType(GameManager?.BlockManager?.GetRandomBlockType() ?? ZIRKBlockType.OneByOne);
     }
 
