@@ -27,6 +27,17 @@ public sealed class ActorLevelTests : IDisposable
 
     public void Dispose()
     {
+        if (_setup is not null)
+        {
+            // Tearing the scene down clears the in-level singletons the way leaving the level does.
+            var roots = new List<SceneObject>();
+            _runtime.Objects.GetRoots(roots);
+            foreach (var root in roots)
+            {
+                _runtime.Destroy(root);
+            }
+            _host.Step();
+        }
         _setup?.Dispose();
         ZIRKManager.ResetForTests();
         ZIRKGamelogic.ResetInstance();
@@ -88,6 +99,21 @@ public sealed class ActorLevelTests : IDisposable
         Assert.True(enemy.SceneObject.ActiveSelf, "the death plays first");
         Assert.True(enemy.CloneMaterial!.GetFloat(Zirk.Engine.Rendering.Material.FadeAmount) > 0f);
         _host.RunSeconds(enemy.EnemyConfig.DeathAnimationSeconds);
+        Assert.False(enemy.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task Enemies_taken_back_at_the_level_end_leave_the_registry_without_counting_as_kills()
+    {
+        await StartLevel();
+        var config = ZIRKGamelogic.Instance!.EnemyManager.GetEnemyConfig(ZIRKPoolName.Enemy3Prefab)!;
+        var enemy = Level.SpawnEnemy(config, 2)!;
+        Assert.Same(enemy, Level.GetEnemyPrefabComponent(enemy.UniqueIdString));
+
+        Level.ReturnAllEnemies();
+
+        Assert.Empty(Level.ActiveEnemies);
+        Assert.Equal(0, Level.TotalEnemyKilled);
         Assert.False(enemy.SceneObject.ActiveSelf);
     }
 
