@@ -20,6 +20,8 @@ internal sealed class DesktopApp
     private readonly EngineRuntime _runtime;
     private readonly Func<EngineRuntime, RunReport, RunOptions, string, IDesktopGame> _compose;
     private int _reportedExceptions;
+    private double _backgroundWait;
+    private int _longWaits;
     private int _reportWritten;
 
     private static readonly TimeSpan ShutdownBound = TimeSpan.FromSeconds(4);
@@ -116,7 +118,14 @@ internal sealed class DesktopApp
                 probe.PauseClock();
                 if (_runtime.MainThread.InFlight > 0)
                 {
+                    var waitStart = System.Diagnostics.Stopwatch.GetTimestamp();
                     _runtime.MainThread.WaitForInFlight(host.BackgroundWaitLimit);
+                    var waited = System.Diagnostics.Stopwatch.GetElapsedTime(waitStart).TotalSeconds;
+                    _backgroundWait += waited;
+                    if (waited > 0.05)
+                    {
+                        _longWaits++;
+                    }
                 }
                 probe.ResumeClock();
                 host.Step();
@@ -182,6 +191,10 @@ internal sealed class DesktopApp
         if (_report.Sections.TryGetValue("bench", out var bench))
         {
             _out.WriteLine("Benchmark: " + bench()?.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
+            if (_options.Headless)
+            {
+                _out.WriteLine($"Background work waited for off the clock: {_backgroundWait:0.##} s ({_longWaits} waits over 50 ms).");
+            }
         }
     }
 

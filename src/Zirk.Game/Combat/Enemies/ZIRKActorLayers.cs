@@ -11,14 +11,17 @@ namespace ZIRK.Combat;
 /// </summary>
 public static class ZIRKActorLayers
 {
-    /// <summary>Physics layer of the enemies' hit volumes ("EnemyCollider").</summary>
-    public const int EnemyLayer = 12;
+    /// <summary>
+    /// Physics layer of the enemies' hit volumes ("EnemyCollider"). Fixed and well above the board's layers,
+    /// because other areas name their extra layers (shots among them) in the first free slots after those.
+    /// </summary>
+    public const int EnemyLayer = 20;
 
     /// <summary>Name of <see cref="EnemyLayer"/>.</summary>
     public const string EnemyLayerName = "EnemyCollider";
 
     /// <summary>Physics layer of the hero's volume ("HeroCollider").</summary>
-    public const int HeroLayer = 13;
+    public const int HeroLayer = 21;
 
     /// <summary>Name of <see cref="HeroLayer"/>.</summary>
     public const string HeroLayerName = "HeroCollider";

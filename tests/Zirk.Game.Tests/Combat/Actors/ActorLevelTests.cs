@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zirk.Engine.Core;
 using Zirk.Engine.Hosting;
+using Zirk.Engine.Physics;
 using ZIRK;
 using ZIRK.Combat;
 using ZIRK.Core;
@@ -26,6 +27,17 @@ public sealed class ActorLevelTests : IDisposable
 
     public void Dispose()
     {
+        if (_setup is not null)
+        {
+            // Tearing the scene down clears the in-level singletons the way leaving the level does.
+            var roots = new List<SceneObject>();
+            _runtime.Objects.GetRoots(roots);
+            foreach (var root in roots)
+            {
+                _runtime.Destroy(root);
+            }
+            _host.Step();
+        }
         _setup?.Dispose();
         ZIRKManager.ResetForTests();
         ZIRKGamelogic.ResetInstance();
@@ -87,6 +99,21 @@ public sealed class ActorLevelTests : IDisposable
         Assert.True(enemy.SceneObject.ActiveSelf, "the death plays first");
         Assert.True(enemy.CloneMaterial!.GetFloat(Zirk.Engine.Rendering.Material.FadeAmount) > 0f);
         _host.RunSeconds(enemy.EnemyConfig.DeathAnimationSeconds);
+        Assert.False(enemy.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task Enemies_taken_back_at_the_level_end_leave_the_registry_without_counting_as_kills()
+    {
+        await StartLevel();
+        var config = ZIRKGamelogic.Instance!.EnemyManager.GetEnemyConfig(ZIRKPoolName.Enemy3Prefab)!;
+        var enemy = Level.SpawnEnemy(config, 2)!;
+        Assert.Same(enemy, Level.GetEnemyPrefabComponent(enemy.UniqueIdString));
+
+        Level.ReturnAllEnemies();
+
+        Assert.Empty(Level.ActiveEnemies);
+        Assert.Equal(0, Level.TotalEnemyKilled);
         Assert.False(enemy.SceneObject.ActiveSelf);
     }
 
@@ -157,6 +184,38 @@ public sealed class ActorLevelTests : IDisposable
 
         Assert.Equal(targeted, target == enemy);
         Assert.Equal(targeted ? 1f : 0f, direction.Length(), 3);
+    }
+
+    [Fact]
+    public async Task A_shot_volume_on_the_shots_layer_meets_the_enemy_under_its_registry_key_and_nothing_of_the_board()
+    {
+        await StartLevel();
+        var config = ZIRKGamelogic.Instance!.EnemyManager.GetEnemyConfig(ZIRKPoolName.Enemy2Prefab)!;
+        var enemy = Level.SpawnEnemy(config, 0)!;
+        var layers = _runtime.Physics.Layers;
+        var probe = new SceneObject(_runtime, "Shot") { Layer = layers.NameToLayer(ZIRKBlockLayers.Ability) };
+        probe.Transform.Position = enemy.Transform.Position with { Y = 0.5f };
+        var volume = probe.AddComponent<CircleCollider>();
+        volume.Radius = 0.2f;
+        volume.IsTrigger = true;
+        var seen = probe.AddComponent<TriggerLog>();
+
+        _host.RunFrames(3);
+
+        Assert.Contains(enemy.UniqueIdString, seen.Names);
+        Assert.Same(enemy, Level.GetEnemyPrefabComponent(enemy.UniqueIdString));
+        Assert.All(seen.Names, n => Assert.NotNull(Level.GetEnemyPrefabComponent(n)));
+    }
+
+    private sealed class TriggerLog : Component, ITriggerListener
+    {
+        public List<string> Names { get; } = new();
+
+        public void OnTriggerEnter(Collider other) => Names.Add(other.SceneObject.Name);
+
+        public void OnTriggerExit(Collider other)
+        {
+        }
     }
 
     private async Task StartLevel()

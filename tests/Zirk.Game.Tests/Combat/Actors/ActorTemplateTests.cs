@@ -69,13 +69,17 @@ public sealed class ActorTemplateTests
     public void The_actor_layers_meet_only_each_other_and_shots_not_the_board()
     {
         var layers = new PhysicsLayers();
+        ZIRKBlockLayers.Ensure(layers);
         ZIRKActorLayers.Define(layers);
+        var shots = layers.NameToLayer(ZIRKBlockLayers.Ability);
 
         Assert.Equal(ZIRKActorLayers.EnemyLayer, layers.NameToLayer(ZIRKActorLayers.EnemyLayerName));
         Assert.False(layers.Collide(ZIRKActorLayers.EnemyLayer, ZIRK.Content.ZIRKCombatSceneContext.BallLayer));
         Assert.False(layers.Collide(ZIRKActorLayers.EnemyLayer, ZIRK.Content.ZIRKCombatSceneContext.WallLayer));
         Assert.False(layers.Collide(ZIRKActorLayers.EnemyLayer, ZIRKActorLayers.EnemyLayer));
-        Assert.True(layers.Collide(ZIRKActorLayers.EnemyLayer, 0));
+        Assert.NotEqual(ZIRKActorLayers.EnemyLayer, shots);
+        Assert.True(layers.Collide(ZIRKActorLayers.EnemyLayer, shots));
+        Assert.Equal(ZIRKBlockLayers.Ability, layers.LayerToName(shots));
     }
 
     [Fact]
