@@ -1,3 +1,4 @@
+using Zirk.Engine.Hosting;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using ZIRK.Core;
@@ -121,6 +122,22 @@ public sealed class SaveDBManagerTests : IDisposable
         _fx.Events.InvokeEvent(ZIRKEventName.OnPause, true);
         Settle(m);
         Assert.Equal(2, _db.Updates.Count);
+    }
+
+    [Fact]
+    public void A_commit_does_not_hold_up_a_headless_frame_that_waits_for_background_work()
+    {
+        var m = Start();
+        var host = new HeadlessHost(_fx.Runtime) { BackgroundWaitLimit = TimeSpan.FromSeconds(3) };
+        m.QueueSaveUserDataDB(new TestScoreData { Score = 5 });
+        m.ForceCommitPendingSaves();
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+
+        host.RunFrames(3);
+
+        Assert.True(wall.Elapsed < TimeSpan.FromSeconds(1), $"three frames took {wall.Elapsed.TotalSeconds:F1} s");
+        Assert.False(m.IsUpdating);
+        Assert.Equal(Stored(5), _db.Raw[ScorePath]);
     }
 
     [Fact]

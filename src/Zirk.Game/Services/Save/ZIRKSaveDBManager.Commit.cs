@@ -13,19 +13,28 @@ public sealed partial class ZIRKSaveDBManager
             return;
         }
         _isUpdating = true;
-        var (userSend, userDone) = BatchCommit(_pendingUserDataSaves, UsersData);
-        var (boardSend, boardDone) = BatchCommit(_pendingLeaderBoardSaves, LeaderBoardUsers);
+        // Both batches land through main-thread continuations; the store is free again when both have.
+        var waiting = 2;
+        void Landed()
+        {
+            if (--waiting == 0)
+            {
+                _isUpdating = false;
+            }
+        }
+        var userSend = BatchCommit(_pendingUserDataSaves, UsersData, Landed);
+        var boardSend = BatchCommit(_pendingLeaderBoardSaves, LeaderBoardUsers, Landed);
         // Shutdown waits on the database calls themselves: the main thread may not drain again by then.
         _inFlight = Task.WhenAll(userSend, boardSend);
-        _ctx.Runtime.MainThread.PostWhenDone(Task.WhenAll(userDone, boardDone), _ => _isUpdating = false);
     }
 
-    private (Task Send, Task Done) BatchCommit(List<(string Type, string Json)> queue, string root)
+    private Task BatchCommit(List<(string Type, string Json)> queue, string root, Action landed)
     {
         var update = BuildUpdate(queue, root, out var taken);
         if (update.Count == 0)
         {
-            return (Task.CompletedTask, Task.CompletedTask);
+            landed();
+            return Task.CompletedTask;
         }
         Task send;
         try
@@ -36,7 +45,6 @@ public sealed partial class ZIRKSaveDBManager
         {
             send = Task.FromException(e);
         }
-        var done = new TaskCompletionSource();
         _ctx.Runtime.MainThread.PostWhenDone(send, t =>
         {
             try
@@ -54,10 +62,10 @@ public sealed partial class ZIRKSaveDBManager
             finally
             {
                 // Whatever happens here, the store must not stay "updating" for good.
-                done.SetResult();
+                landed();
             }
         });
-        return (send.ContinueWith(_ => { }, TaskScheduler.Default), done.Task);
+        return send.ContinueWith(_ => { }, TaskScheduler.Default);
     }
 
     private Dictionary<string, string> BuildUpdate(List<(string Type, string Json)> queue, string root, out int taken)
