@@ -2,6 +2,7 @@ using System.Reflection;
 using Zirk.Engine.Core;
 using Zirk.Engine.Hosting;
 using Zirk.Engine.RaylibHost;
+using ZIRK.DevTools;
 
 namespace Zirk.Desktop;
 
@@ -19,6 +20,8 @@ internal sealed class DesktopApp
     private readonly EngineRuntime _runtime;
     private readonly Func<EngineRuntime, RunReport, RunOptions, string, IDesktopGame> _compose;
     private int _reportedExceptions;
+    private double _backgroundWait;
+    private int _longWaits;
     private int _reportWritten;
 
     private static readonly TimeSpan ShutdownBound = TimeSpan.FromSeconds(4);
@@ -104,8 +107,31 @@ internal sealed class DesktopApp
 
     private int RunHeadless()
     {
-        var host = new HeadlessHost(_runtime);
-        if (_options.Frames is { } frames)
+        var probe = _options.Bench ? _runtime.Objects.FindFirst<ZIRKFrameProbe>() : null;
+        var host = new HeadlessHost(_runtime) { WaitForBackgroundWork = probe is null };
+        if (probe is not null)
+        {
+            // Waits for background work (database, web time) are no part of the simulation: off the clock.
+            var limit = _options.Frames ?? (_options.Seconds is { } s ? (long)Math.Ceiling(s * 60) : long.MaxValue);
+            while (host.Frames < limit && !_runtime.QuitRequested)
+            {
+                probe.PauseClock();
+                if (_runtime.MainThread.InFlight > 0)
+                {
+                    var waitStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                    _runtime.MainThread.WaitForInFlight(host.BackgroundWaitLimit);
+                    var waited = System.Diagnostics.Stopwatch.GetElapsedTime(waitStart).TotalSeconds;
+                    _backgroundWait += waited;
+                    if (waited > 0.05)
+                    {
+                        _longWaits++;
+                    }
+                }
+                probe.ResumeClock();
+                host.Step();
+            }
+        }
+        else if (_options.Frames is { } frames)
         {
             host.RunFrames(frames);
         }
@@ -121,6 +147,7 @@ internal sealed class DesktopApp
         var fps = host.WallSeconds > 0 ? host.Frames / host.WallSeconds : 0;
         _report.Perf = new RunPerf(host.Frames, host.WallSeconds, _runtime.Time.RealTime, fps);
         _out.WriteLine($"Ran {host.Frames} frames headless: {_runtime.Time.RealTime:0.##} simulated s in {host.WallSeconds:0.###} s ({fps:0} frames/s).");
+        PrintBench();
         return 0;
     }
 
@@ -155,7 +182,20 @@ internal sealed class DesktopApp
             _ => "quit",
         };
         _out.WriteLine($"Ran {host.Frames} frames in {host.WallSeconds:0.##} s: {host.Stats.AverageFps:0.#} FPS, p99 frame {host.Stats.Percentile99Ms:0.##} ms.");
+        PrintBench();
         return 0;
+    }
+
+    private void PrintBench()
+    {
+        if (_report.Sections.TryGetValue("bench", out var bench))
+        {
+            _out.WriteLine("Benchmark: " + bench()?.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
+            if (_options.Headless)
+            {
+                _out.WriteLine($"Background work waited for off the clock: {_backgroundWait:0.##} s ({_longWaits} waits over 50 ms).");
+            }
+        }
     }
 
     /// <summary>

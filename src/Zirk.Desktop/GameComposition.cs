@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using ZIRK;
 using ZIRK.Core;
 using ZIRK.DevTools;
@@ -31,10 +32,35 @@ internal static class GameComposition
             report.AddEvent(runtime.Time.RealTime, name, data);
         };
         var watcher = ZIRKLevelWatcher.Create(runtime);
-        watcher.LevelFinished += level => report.AddLevel(RunReport.LevelEntry(level));
+        watcher.LevelFinished += level =>
+        {
+            var entry = RunReport.LevelEntry(level);
+            report.AddLevel(entry);
+            Console.WriteLine("ZIRK Log: level finished: " + entry.ToJsonString());
+        };
         if (options.Autoplay)
         {
-            ZIRKAutoPlayer.Create(runtime, new ZIRKAutoPlayOptions { Dungeon = options.AutoplayDungeon, MaxLevels = options.AutoplayLevels }, watcher);
+            var player = ZIRKAutoPlayer.Create(runtime, new ZIRKAutoPlayOptions
+            {
+                Dungeon = options.AutoplayDungeon,
+                MaxLevels = options.AutoplayLevels,
+                Log = line => Console.WriteLine("ZIRK Log: " + line),
+            }, watcher);
+            report.Sections["autoplay"] = () => new JsonObject
+            {
+                ["mode"] = options.AutoplayDungeon ? "dungeon" : "campaign",
+                ["levelsFinished"] = player.LevelsFinished,
+                ["blocksPlaced"] = player.BlocksPlaced,
+                ["rerolls"] = player.Rerolls,
+                ["directPresses"] = player.DirectPresses,
+                ["blockedTaps"] = player.BlockedTaps,
+                ["failedDrags"] = player.FailedDrags,
+            };
+        }
+        if (options.Bench)
+        {
+            var probe = ZIRKFrameProbe.Create(runtime);
+            report.Sections["bench"] = () => BenchFigures.Compute(probe.Samples, options.Headless);
         }
         return new ZirkDesktopGame(setup);
     }

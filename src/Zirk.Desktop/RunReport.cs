@@ -34,6 +34,9 @@ internal sealed class RunReport
 
     public RunPerf Perf { get; set; } = new(0, 0, 0);
 
+    /// <summary>Extra sections filled when the report is written (the automatic player's counters, benchmark figures).</summary>
+    public Dictionary<string, Func<JsonNode?>> Sections { get; } = new();
+
     public IReadOnlyList<int> Scenes => _scenes;
 
     public void AddScene(int buildIndex)
@@ -120,7 +123,7 @@ internal sealed class RunReport
             {
                 perf["p99FrameMs"] = Math.Round(p99, 2);
             }
-            return new JsonObject
+            var json = new JsonObject
             {
                 ["version"] = Version,
                 ["seed"] = Seed,
@@ -130,6 +133,11 @@ internal sealed class RunReport
                 ["levels"] = _levels.DeepClone(),
                 ["perf"] = perf,
             };
+            foreach (var (name, section) in Sections)
+            {
+                json[name] = section();
+            }
+            return json;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using ZIRK.Combat;
 using ZIRK.Content;
@@ -15,17 +16,22 @@ public static class ZIRKAutoPlacement
     public const float BallClearance = 1.6f;
 
     /// <summary>
-    /// Finds a resting position for <paramref name="block"/>'s root, or null when no place on the board is
-    /// free. <paramref name="balls"/> are the positions of the balls now.
+    /// Searches a resting position for <paramref name="block"/>'s root a few grid points per frame (the
+    /// search probes the physics world many times, and a player's finger is not faster either), leaving the
+    /// best one in <paramref name="found"/> (null when no place on the board is free). <paramref name="balls"/>
+    /// are the positions of the balls when the search began.
     /// </summary>
-    public static Vector3? FindPlace(ZIRKBlockPrefabComponent block, IReadOnlyList<Vector3> balls, Random random)
+    public static IEnumerator<Vector3?> Search(ZIRKBlockPrefabComponent block, IReadOnlyList<Vector3> balls, Random random,
+        int pointsPerFrame, StrongBox<Vector3?> found)
     {
         ArgumentNullException.ThrowIfNull(block);
         ArgumentNullException.ThrowIfNull(balls);
         ArgumentNullException.ThrowIfNull(random);
+        ArgumentNullException.ThrowIfNull(found);
+        found.Value = null;
         if (block.CurrentBlockShape is not { BoxColliders.Count: > 0 } shape)
         {
-            return null;
+            yield break;
         }
         var root = block.Transform.Position;
         var offsets = new Vector3[shape.BoxColliders.Count];
@@ -34,13 +40,23 @@ public static class ZIRKAutoPlacement
             var cell = shape.BoxColliders[i].Transform.Position - root;
             offsets[i] = new Vector3(cell.X, 0f, cell.Z);
         }
-        Vector3? best = null;
         var bestScore = float.NegativeInfinity;
+        var checkedThisFrame = 0;
         // Cell centres of a full board sit on whole x and on half z (the board is 17 by 12 cells).
         for (var ix = (int)MathF.Ceiling(ZIRKCombatSceneContext.BoardMinX + 0.5f); ix <= (int)MathF.Floor(ZIRKCombatSceneContext.BoardMaxX - 0.5f); ix++)
         {
             for (var iz = (int)ZIRKCombatSceneContext.BoardMinZ; iz < (int)ZIRKCombatSceneContext.BoardMaxZ; iz++)
             {
+                if (++checkedThisFrame > pointsPerFrame)
+                {
+                    checkedThisFrame = 0;
+                    yield return found.Value;
+                    if (!block.IsAlive || block.CurrentBlockShape != shape)
+                    {
+                        found.Value = null;
+                        yield break;
+                    }
+                }
                 var candidate = new Vector3(ix - offsets[0].X, 0f, iz + 0.5f - offsets[0].Z);
                 if (!Fits(shape, candidate, offsets, balls))
                 {
@@ -50,11 +66,10 @@ public static class ZIRKAutoPlacement
                 if (score > bestScore)
                 {
                     bestScore = score;
-                    best = candidate;
+                    found.Value = candidate;
                 }
             }
         }
-        return best;
     }
 
     private static bool Fits(ZIRKBlockShapeComponent shape, Vector3 root, Vector3[] offsets, IReadOnlyList<Vector3> balls)

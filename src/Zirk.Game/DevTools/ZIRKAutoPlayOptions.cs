@@ -9,6 +9,9 @@ public sealed record ZIRKAutoPlayOptions
     /// <summary>Quit once this many levels have finished (null = keep playing).</summary>
     public int? MaxLevels { get; init; }
 
+    /// <summary>Where the player says what went wrong (a covered button, a drag that found no hold); null = quiet.</summary>
+    public Action<string>? Log { get; init; }
+
     /// <summary>Real seconds between two decisions, so panels and offers settle as they would for a person.</summary>
     public float ThinkSeconds { get; init; } = 0.25f;
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Zirk.Engine.Rendering;
 using ZIRK.Combat;
 using ZIRK.Content;
@@ -11,12 +12,14 @@ public sealed partial class ZIRKAutoPlayer
     private readonly List<ZIRKBallPrefabComponent> _ballList = new();
     private readonly List<Vector3> _ballPositions = new();
     private readonly List<ZIRKBlockPrefabComponent> _offers = new();
+    private const int SearchPointsPerFrame = 12;
+    private readonly StrongBox<Vector3?> _found = new();
     private Random? _random;
 
     /// <summary>During play: drag an offered block to a free place, else re-roll when it can be paid.</summary>
     private IEnumerator? PlayBoard()
     {
-        if (Runtime.Time.TimeScale <= 0f || ZIRKBlockShopManagerComponent.Instance is not { IsAlive: true } shop)
+        if (Runtime.Time.TimeScale < 0.999f || ZIRKBlockShopManagerComponent.Instance is not { IsAlive: true } shop)
         {
             return null;
         }
@@ -26,27 +29,55 @@ public sealed partial class ZIRKAutoPlayer
             return null;
         }
         _random ??= new Random(Runtime.Random.Seed);
-        CollectBalls();
         CollectOffers(shop);
-        foreach (var offer in _offers)
+        if (_offers.Count == 0)
         {
-            if (ZIRKAutoPlacement.FindPlace(offer, _ballPositions, _random) is { } place)
+            return TryReroll(shop);
+        }
+        return PlaceOffers(shop, camera, _offers.ToArray());
+    }
+
+    private IEnumerator PlaceOffers(ZIRKBlockShopManagerComponent shop, Camera camera, ZIRKBlockPrefabComponent[] offers)
+    {
+        CollectBalls();
+        foreach (var offer in offers)
+        {
+            var search = ZIRKAutoPlacement.Search(offer, _ballPositions, _random!, SearchPointsPerFrame, _found);
+            while (search.MoveNext())
             {
-                _offers.Clear();
-                return Drag(offer, place, camera);
+                yield return null;
+            }
+            if (_found.Value is not { } place || !CanAct(shop))
+            {
+                continue;
+            }
+            var drag = Drag(offer, place, camera);
+            while (drag.MoveNext())
+            {
+                yield return null;
+            }
+            yield break;
+        }
+        if (CanAct(shop) && TryReroll(shop) is { } reroll)
+        {
+            while (reroll.MoveNext())
+            {
+                yield return null;
             }
         }
-        _offers.Clear();
-        return TryReroll(shop);
     }
+
+    /// <summary>True while the level runs at normal speed and its shop is still there.</summary>
+    private bool CanAct(ZIRKBlockShopManagerComponent shop) =>
+        shop.IsAlive && Runtime.Time.TimeScale >= 0.999f && ZIRKGameManagerComponent.Instance is { IsAlive: true, IsEndLevel: false };
 
     /// <summary>Offers are the registered player blocks still waiting below the board.</summary>
     private void CollectOffers(ZIRKBlockShopManagerComponent shop)
     {
         _offers.Clear();
-        foreach (var entry in shop.ActiveBlocks.Values)
+        foreach (var block in shop.CurrentShopBlocks)
         {
-            if (entry.GetBlockPrefab() is { IsAlive: true } block && block.SceneObject.ActiveInHierarchy &&
+            if (block is { IsAlive: true } && block.SceneObject.ActiveInHierarchy &&
                 block.Transform.Position.Z < ZIRKCombatSceneContext.BoardMinZ - 0.5f)
             {
                 _offers.Add(block);
@@ -69,18 +100,15 @@ public sealed partial class ZIRKAutoPlayer
         _ballList.Clear();
     }
 
-    /// <summary>Buys fresh offers when the next re-roll can be paid.</summary>
+    /// <summary>Buys fresh offers when the next re-roll can be paid and its button is not covered.</summary>
     private IEnumerator? TryReroll(ZIRKBlockShopManagerComponent shop)
     {
-        var price = GameManager?.BlockManager?.GetRerollCost(shop.TotalRerolls) ?? int.MaxValue;
-        if (shop.Tokens < price || RerollButton(shop) is not { } button || !button.IsInteractable())
+        if (shop.RerollButton is not { } button || !button.SceneObject.ActiveInHierarchy || !button.IsInteractable() ||
+            shop.RerollBlock is { ActiveInHierarchy: true } || shop.Tokens < ZIRKBlockShopManagerComponent.GetRerollCost(shop.TotalRerolls))
         {
             return null;
         }
         Rerolls++;
         return Tap(button);
     }
-
-    private Zirk.Engine.UI.Button? RerollButton(ZIRKBlockShopManagerComponent shop) =>
-        Runtime.Objects.FindByName("RerollButton")?.GetComponent<Zirk.Engine.UI.Button>();
 }

@@ -18,11 +18,18 @@ public sealed partial class ZIRKAutoPlayer
     {
         var point = button.RectTransform.ScreenRect.Center;
         var hit = UiEventSystem.Get(Runtime).Raycast(point);
-        if (hit is null || !IsSelfOrChild(hit.SceneObject, button.SceneObject))
+        if (hit is null)
         {
-            // Something lies over the button (or it has no touchable graphic): press it the way code does.
+            // The button has no graphic that catches touches: press it the way code does.
             DirectPresses++;
             button.Press();
+            yield break;
+        }
+        if (!IsSelfOrChild(hit.SceneObject, button.SceneObject))
+        {
+            // Something lies over the button (a cover or a panel): a finger could not press it either.
+            BlockedTaps++;
+            Options.Log?.Invoke($"autoplay: {button.SceneObject.Name} is covered by {hit.SceneObject.Name}");
             yield break;
         }
         _pointer.Set(point, true);
@@ -49,9 +56,11 @@ public sealed partial class ZIRKAutoPlayer
         _pointer.Set(start, true);
         yield return null;
         yield return null;
-        if (!block.IsAlive || Runtime.Time.TimeScale > 0.5f)
+        if (!block.IsAlive || !ReferenceEquals(ZIRKDragHandlerComponent.Instance?.DraggingBlock, block))
         {
             // The touch did not pick the block up (covered, or the handler is off).
+            FailedDrags++;
+            Options.Log?.Invoke($"autoplay: touching block {block.UniqueIdString} at {start} picked nothing up");
             _pointer.Set(start, false);
             yield return null;
             yield break;
@@ -84,6 +93,11 @@ public sealed partial class ZIRKAutoPlayer
         if (valid)
         {
             BlocksPlaced++;
+        }
+        else
+        {
+            FailedDrags++;
+            Options.Log?.Invoke($"autoplay: block {block.UniqueIdString} did not fit at {target}; it goes back");
         }
     }
 

@@ -32,8 +32,14 @@ public sealed partial class ZIRKAutoPlayer : Component
     /// <summary>Buttons pressed through their public click because no touch could reach them.</summary>
     public int DirectPresses { get; private set; }
 
+    /// <summary>Taps skipped because something covered the button.</summary>
+    public int BlockedTaps { get; private set; }
+
     /// <summary>Blocks dropped on a valid place.</summary>
     public int BlocksPlaced { get; private set; }
+
+    /// <summary>Drags that did not end on a valid place.</summary>
+    public int FailedDrags { get; private set; }
 
     /// <summary>Re-rolls bought.</summary>
     public int Rerolls { get; private set; }
@@ -150,6 +156,49 @@ public sealed partial class ZIRKAutoPlayer : Component
 
     private static ZIRKGamelogic? GameManager => ZIRKGamelogic.Instance;
 
-    /// <summary>The lobby's start button (or the dungeon start button when playing dungeon runs).</summary>
-    private Button? LobbyButton() => null;
+    /// <summary>
+    /// The lobby's next button: for dungeon runs the dungeon card's start button (flipping the card to it
+    /// first) while a dungeon key is there to spend, otherwise the campaign start button.
+    /// </summary>
+    private Button? LobbyButton()
+    {
+        var dungeon = Runtime.Objects.FindFirst<ZIRKDungeonPanelUIComponent>();
+        if (Options.Dungeon && CanStartDungeon() && dungeon is { IsAlive: true })
+        {
+            if (dungeon.IsFlipping)
+            {
+                return null;
+            }
+            if (Usable(dungeon.StartDungeonButton) is { } startDungeon)
+            {
+                // The lobby fades in under a transition cover; wait for it like a player would.
+                return Reachable(startDungeon) ? startDungeon : null;
+            }
+            if (Usable(dungeon.DungeonButton) is { } flip)
+            {
+                return Reachable(flip) ? flip : null;
+            }
+        }
+        if (Runtime.Objects.FindFirst<ZIRKStartButtonComponent>() is { IsAlive: true } start && Usable(start.StartButton) is { } button)
+        {
+            if (dungeon is { IsAlive: true, IsFlipping: false } && Usable(dungeon.CampaignButton) is { } campaign)
+            {
+                // The dungeon card is turned but no run can start now: turn back to the campaign.
+                return campaign;
+            }
+            return button;
+        }
+        return null;
+    }
+
+    /// <summary>A dungeon run can start when the dungeon is unlocked and a key is there to spend.</summary>
+    private static bool CanStartDungeon() =>
+        GameManager is { } logic && logic.LockManager.GetIsUnLock(ZIRKLockType.Dungeon) && logic.ScoreManager.GetScore(ZIRKScoreType.DungeonKey) > 0;
+
+    /// <summary>True when a touch on the middle of <paramref name="button"/> would reach it.</summary>
+    private bool Reachable(Button button) =>
+        UiEventSystem.Get(Runtime).Raycast(button.RectTransform.ScreenRect.Center) is { } hit && IsSelfOrChild(hit.SceneObject, button.SceneObject);
+
+    private static Button? Usable(Button? button) =>
+        button is { IsAlive: true } && button.SceneObject.ActiveInHierarchy && button.IsInteractable() ? button : null;
 }

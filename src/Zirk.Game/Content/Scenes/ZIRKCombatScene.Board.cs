@@ -24,24 +24,7 @@ public static partial class ZIRKCombatScene
         board.Transform.Position = new Vector3(0f, 0f, (ZIRKCombatSceneContext.BoardMinZ + ZIRKCombatSceneContext.BoardMaxZ) / 2f);
         var map = board.AddComponent<ZIRKMapManagerComponent>();
         map.MapSpriteRenderer = picture;
-        BuildDropSurface(context);
         BuildWalls(context);
-    }
-
-    /// <summary>
-    /// The board's drop surface: a trigger on the board layer covering exactly the board, which the
-    /// placement probes look for under every cell. Balls do not collide with its layer.
-    /// </summary>
-    private static void BuildDropSurface(ZIRKCombatSceneContext context)
-    {
-        var surface = new SceneObject(context.Runtime, "BoardSurface", context.WorldRoot.Transform) { Layer = ZIRKCombatSceneContext.BoardLayer };
-        surface.Transform.Position = new Vector3(0f, 0f, (ZIRKCombatSceneContext.BoardMinZ + ZIRKCombatSceneContext.BoardMaxZ) / 2f);
-        var body = surface.AddComponent<Rigidbody>();
-        body.BodyType = RigidbodyType.Static;
-        var box = surface.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(ZIRKCombatSceneContext.BoardMaxX - ZIRKCombatSceneContext.BoardMinX, 1f,
-            ZIRKCombatSceneContext.BoardMaxZ - ZIRKCombatSceneContext.BoardMinZ);
     }
 
     private static void BuildWalls(ZIRKCombatSceneContext context)

@@ -1,4 +1,5 @@
 using ZIRK.Combat;
+using ZIRK.Core;
 using ZIRK.Gamelogic;
 
 namespace ZIRK.UI;
@@ -24,7 +25,7 @@ public sealed class ZIRKHudLinksComponent : ZIRKLogicBehaviour
     {
         Link();
         // Breaking blocks earns shop tokens: the bursts fly to the shop's balance.
-        if (_parts is not null && ZIRKBlockShopManagerComponent.Instance?.TokenText is { IsAlive: true } tokens)
+        if (_parts is not null && Ours(ZIRKBlockShopManagerComponent.Instance)?.TokenText is { IsAlive: true } tokens)
         {
             _parts.ParticleHolder.SetAttractor(tokens.RectTransform);
         }
@@ -36,7 +37,7 @@ public sealed class ZIRKHudLinksComponent : ZIRKLogicBehaviour
         {
             return;
         }
-        if (ZIRKExperienceManagerComponent.Instance is { Slider: null } experience)
+        if (Ours(ZIRKExperienceManagerComponent.Instance) is { Slider: null } experience)
         {
             experience.Bind(_parts.ExperienceSlider, _parts.ExperienceLevelText);
         }
@@ -47,12 +48,17 @@ public sealed class ZIRKHudLinksComponent : ZIRKLogicBehaviour
     }
 
     /// <summary>The running controller's counters; zero outside a level.</summary>
-    public static ZIRKLevelStatistics ReadStatistics() =>
-        ZIRKGameManagerComponent.Instance is { } level
+    public ZIRKLevelStatistics ReadStatistics() =>
+        Ours(ZIRKGameManagerComponent.Instance) is { } level
             ? new ZIRKLevelStatistics(level.TotalSeconds, level.TotalEnemyKilled, level.TotalBallHits, level.TotalBlockBreaks)
             : default;
 
     // The controller knows the level really played (a dungeon run plays the dungeon's level).
-    private static int ReadLevel() =>
-        ZIRKGameManagerComponent.Instance?.GetCurrentLevel() ?? GameManager?.SpawnManager?.GetCurrentLevel() ?? 0;
+    private int ReadLevel() =>
+        Ours(ZIRKGameManagerComponent.Instance)?.GetCurrentLevel() ?? GameManager?.SpawnManager?.GetCurrentLevel() ?? 0;
+
+    // A scene singleton counts only while it lives in this HUD's engine; one left over from an
+    // earlier scene is ignored.
+    private T? Ours<T>(T? component) where T : ZIRKBehaviour =>
+        component is { IsAlive: true } && component.Runtime == Runtime ? component : null;
 }

@@ -14,7 +14,8 @@ namespace ZIRK.UI;
 /// <summary>
 /// The combat scene's HUD, built in code on the scene's HUD canvas: wave indicator, experience bar, combo
 /// meter, boss warning and bar, block-break particles, card offers, the pause panel and the three
-/// level-end panels. Laid out at 1080x1920; the scene wires the experience widgets to its controller.
+/// level-end panels. Laid out at 1080x1920 around the lane, board and shop; on its first frame the HUD
+/// links itself to the level's controller, experience bar and shop (<see cref="ZIRKHudLinksComponent"/>).
 /// </summary>
 public sealed partial class ZIRKHudSceneParts
 {

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Zirk.Engine.Core;
+using ZIRK.Combat;
+
+namespace ZIRK.DevTools;
+
+/// <summary>What one frame cost and what was going on in it.</summary>
+/// <param name="Seconds">Wall seconds of the frame (waits for background work left out when the host says so).</param>
+/// <param name="AllocatedBytes">Managed bytes allocated on the main thread during the frame.</param>
+/// <param name="GameSeconds">Game time the frame advanced.</param>
+/// <param name="Level">Level number being played, 0 outside a level.</param>
+/// <param name="Wave">The level controller's wave counter, −1 outside a level.</param>
+/// <param name="Enemies">Living enemies.</param>
+/// <param name="Combat">True while a level runs at normal speed (no offer, no drag, not ended).</param>
+public readonly record struct ZIRKFrameSample(double Seconds, long AllocatedBytes, double GameSeconds, int Level, int Wave, int Enemies, bool Combat);
+
+/// <summary>
+/// Measures every frame from one of its updates to the next: wall time, managed allocations of the main
+/// thread and the state of the level. It keeps its samples in a buffer allocated up front, so measuring
+/// adds no allocation of its own to the frames it measures.
+/// </summary>
+public sealed class ZIRKFrameProbe : Component
+{
+    private readonly Stopwatch _clock = new();
+    private ZIRKFrameSample[] _samples = [];
+    private int _count;
+    private long _lastAllocated;
+    private double _lastGameTime;
+    private bool _primed;
+
+    /// <summary>The samples so far.</summary>
+    public ReadOnlySpan<ZIRKFrameSample> Samples => _samples.AsSpan(0, _count);
+
+    /// <summary>Creates a probe on its own object that survives scene loads, with room for <paramref name="capacity"/> frames.</summary>
+    public static ZIRKFrameProbe Create(EngineRuntime runtime, int capacity = 1 << 18)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var obj = new SceneObject(runtime, "FrameProbe");
+        obj.DontDestroyOnLoad();
+        var probe = obj.AddComponent<ZIRKFrameProbe>();
+        probe._samples = new ZIRKFrameSample[capacity];
+        return probe;
+    }
+
+    /// <summary>Stops the clock while the host waits for background work that is no part of a frame.</summary>
+    public void PauseClock() => _clock.Stop();
+
+    /// <summary>Starts the clock again.</summary>
+    public void ResumeClock() => _clock.Start();
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var gameTime = Runtime.Time.GameTime;
+        if (_primed && _count < _samples.Length)
+        {
+            var level = ZIRKGameManagerComponent.Instance;
+            var running = level is { IsAlive: true, IsStarted: true, IsEndLevel: false };
+            var combat = running && Runtime.Time.TimeScale >= 0.999f;
+            _samples[_count++] = new ZIRKFrameSample(_clock.Elapsed.TotalSeconds, allocated - _lastAllocated, gameTime - _lastGameTime,
+                running ? level!.GetCurrentLevel() : 0, running ? level!.CurrentWave : -1, running ? level!.ActiveEnemies.Count : 0, combat);
+        }
+        _primed = true;
+        _lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+        _lastGameTime = gameTime;
+        _clock.Restart();
+    }
+}
