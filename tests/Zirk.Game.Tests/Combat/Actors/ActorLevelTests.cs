@@ -211,7 +211,7 @@ public sealed class ActorLevelTests : IDisposable
         var config = ZIRKGamelogic.Instance!.EnemyManager.GetEnemyConfig(ZIRKPoolName.Enemy2Prefab)!;
         var enemy = Level.SpawnEnemy(config, 0)!;
         var layers = _runtime.Physics.Layers;
-        var probe = new SceneObject(_runtime, "Shot") { Layer = layers.NameToLayer(ZIRKBlockLayers.Ability) };
+        var probe = new SceneObject(_runtime, "Shot") { Layer = ZIRKAbilityLayers.Define(layers) };
         probe.Transform.Position = enemy.Transform.Position with { Y = 0.5f };
         var volume = probe.AddComponent<CircleCollider>();
         volume.Radius = 0.2f;
