@@ -21,9 +21,7 @@ public sealed partial class ZIRKAutoPlayer : Component
     private ZIRKLevelWatcher? _watcher;
     private IEnumerator? _gesture;
     private float _thinkLeft;
-    private const int MaxFlipTaps = 2;
     private bool _quitting;
-    private int _flipTaps;
 
     /// <summary>What to play.</summary>
     public ZIRKAutoPlayOptions Options { get; private set; } = new();
@@ -164,31 +162,42 @@ public sealed partial class ZIRKAutoPlayer : Component
     /// </summary>
     private Button? LobbyButton()
     {
-        if (Options.Dungeon && GameManager?.ScoreManager?.GetScore(ZIRKScoreType.DungeonKey) > 0 &&
-            Runtime.Objects.FindFirst<ZIRKDungeonPanelUIComponent>() is { IsAlive: true, IsFlipping: false } dungeon)
+        var dungeon = Runtime.Objects.FindFirst<ZIRKDungeonPanelUIComponent>();
+        if (Options.Dungeon && CanStartDungeon() && dungeon is { IsAlive: true })
         {
+            if (dungeon.IsFlipping)
+            {
+                return null;
+            }
             if (Usable(dungeon.StartDungeonButton) is { } startDungeon)
             {
-                return startDungeon;
+                // The lobby fades in under a transition cover; wait for it like a player would.
+                return Reachable(startDungeon) ? startDungeon : null;
             }
-            if (Usable(dungeon.DungeonButton) is { } flip && _flipTaps < MaxFlipTaps)
+            if (Usable(dungeon.DungeonButton) is { } flip)
             {
-                _flipTaps++;
-                return flip;
+                return Reachable(flip) ? flip : null;
             }
         }
         if (Runtime.Objects.FindFirst<ZIRKStartButtonComponent>() is { IsAlive: true } start && Usable(start.StartButton) is { } button)
         {
-            if (Options.Dungeon && Runtime.Objects.FindFirst<ZIRKDungeonPanelUIComponent>() is { CampaignButton: { } back } && Usable(back) is { } campaign)
+            if (dungeon is { IsAlive: true, IsFlipping: false } && Usable(dungeon.CampaignButton) is { } campaign)
             {
-                // The dungeon card is turned but no run can start (locked or no key): turn back to the campaign.
+                // The dungeon card is turned but no run can start now: turn back to the campaign.
                 return campaign;
             }
-            _flipTaps = 0;
             return button;
         }
         return null;
     }
+
+    /// <summary>A dungeon run can start when the dungeon is unlocked and a key is there to spend.</summary>
+    private static bool CanStartDungeon() =>
+        GameManager is { } logic && logic.LockManager.GetIsUnLock(ZIRKLockType.Dungeon) && logic.ScoreManager.GetScore(ZIRKScoreType.DungeonKey) > 0;
+
+    /// <summary>True when a touch on the middle of <paramref name="button"/> would reach it.</summary>
+    private bool Reachable(Button button) =>
+        UiEventSystem.Get(Runtime).Raycast(button.RectTransform.ScreenRect.Center) is { } hit && IsSelfOrChild(hit.SceneObject, button.SceneObject);
 
     private static Button? Usable(Button? button) =>
         button is { IsAlive: true } && button.SceneObject.ActiveInHierarchy && button.IsInteractable() ? button : null;

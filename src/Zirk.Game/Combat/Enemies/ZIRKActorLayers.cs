@@ -12,16 +12,16 @@ namespace ZIRK.Combat;
 public static class ZIRKActorLayers
 {
     /// <summary>
-    /// Physics layer of the enemies' hit volumes ("EnemyCollider"). Fixed and well above the board's layers,
-    /// because other areas name their extra layers (shots among them) in the first free slots after those.
+    /// Physics layer of the enemies' hit volumes ("EnemyCollider"). Fixed, and clear of the board's layers,
+    /// the first free slots after them (other areas name extra layers there) and the shots' own layer.
     /// </summary>
-    public const int EnemyLayer = 20;
+    public const int EnemyLayer = 28;
 
     /// <summary>Name of <see cref="EnemyLayer"/>.</summary>
     public const string EnemyLayerName = "EnemyCollider";
 
     /// <summary>Physics layer of the hero's volume ("HeroCollider").</summary>
-    public const int HeroLayer = 21;
+    public const int HeroLayer = 29;
 
     /// <summary>Name of <see cref="HeroLayer"/>.</summary>
     public const string HeroLayerName = "HeroCollider";

@@ -169,6 +169,24 @@ public sealed class ActorLevelTests : IDisposable
         Assert.Contains(shown, heal);
     }
 
+    [Fact]
+    public async Task The_hero_falls_when_its_health_runs_out_and_later_blows_and_heals_change_nothing()
+    {
+        await StartLevel();
+        var health = Hero.HeroHealth!;
+
+        health.ReduceHealth(health.MaxHealth);
+        health.AddHealth(50f);
+        health.ReduceHealth(10f);
+
+        Assert.False(Hero.GetIsAlive());
+        Assert.Equal(0f, health.CurrentHealth);
+        Assert.False(Hero.Collider!.Enabled);
+        Assert.False(health.HealthCanvas!.ActiveSelf);
+        Assert.True(Level.IsEndLevel);
+        Assert.Equal("Death", Hero.HeroAnimator!.CharacterAnimator!.GetCurrentState().Name);
+    }
+
     [Theory]
     [InlineData(4.9f, true)]
     [InlineData(5.1f, false)]
@@ -193,7 +211,7 @@ public sealed class ActorLevelTests : IDisposable
         var config = ZIRKGamelogic.Instance!.EnemyManager.GetEnemyConfig(ZIRKPoolName.Enemy2Prefab)!;
         var enemy = Level.SpawnEnemy(config, 0)!;
         var layers = _runtime.Physics.Layers;
-        var probe = new SceneObject(_runtime, "Shot") { Layer = layers.NameToLayer(ZIRKBlockLayers.Ability) };
+        var probe = new SceneObject(_runtime, "Shot") { Layer = ZIRKAbilityLayers.Define(layers) };
         probe.Transform.Position = enemy.Transform.Position with { Y = 0.5f };
         var volume = probe.AddComponent<CircleCollider>();
         volume.Radius = 0.2f;

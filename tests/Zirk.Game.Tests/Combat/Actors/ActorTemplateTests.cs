@@ -70,8 +70,8 @@ public sealed class ActorTemplateTests
     {
         var layers = new PhysicsLayers();
         ZIRKBlockLayers.Ensure(layers);
+        var shots = ZIRKAbilityLayers.Define(layers);
         ZIRKActorLayers.Define(layers);
-        var shots = layers.NameToLayer(ZIRKBlockLayers.Ability);
 
         Assert.Equal(ZIRKActorLayers.EnemyLayer, layers.NameToLayer(ZIRKActorLayers.EnemyLayerName));
         Assert.False(layers.Collide(ZIRKActorLayers.EnemyLayer, ZIRK.Content.ZIRKCombatSceneContext.BallLayer));
@@ -79,7 +79,8 @@ public sealed class ActorTemplateTests
         Assert.False(layers.Collide(ZIRKActorLayers.EnemyLayer, ZIRKActorLayers.EnemyLayer));
         Assert.NotEqual(ZIRKActorLayers.EnemyLayer, shots);
         Assert.True(layers.Collide(ZIRKActorLayers.EnemyLayer, shots));
-        Assert.Equal(ZIRKBlockLayers.Ability, layers.LayerToName(shots));
+        Assert.Equal(ZIRKAbilityLayers.ShotLayerName, layers.LayerToName(shots));
+        Assert.NotEqual(ZIRKActorLayers.EnemyLayer, layers.NameToLayer(ZIRKBlockLayers.Ability));
     }
 
     [Fact]
