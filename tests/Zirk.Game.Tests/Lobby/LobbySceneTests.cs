@@ -110,4 +110,18 @@ public sealed class LobbySceneTests : IDisposable
         // It reaches both side walls, which sit at the screen's edges whatever its shape.
         Assert.True(xs.Min() < -camera.HalfWidth + 1.2f && xs.Max() > camera.HalfWidth - 1.2f);
     }
+
+    [Fact]
+    public async Task The_gift_button_lights_up_until_todays_mail_and_login_reward_are_claimed()
+    {
+        await _game.OpenLobbyAsync(logic => logic.SpawnManager.SetMaxLevel(1));
+        var gift = _game.Find<ZIRKLobbyButtonUIComponent>();
+        Assert.True(gift.IsHighlighted);
+
+        _game.Logic.MailManager.TryClaimDailyMail();
+        Assert.True(gift.IsHighlighted);
+
+        _game.Logic.FirstWeekEventManager.TryClaimDayReward(1);
+        Assert.False(gift.IsHighlighted);
+    }
 }

@@ -70,10 +70,23 @@ public static partial class ZIRKAbilityTemplates
         ArgumentNullException.ThrowIfNull(obj);
         var runtime = obj.Runtime;
         var color = ZIRKBlockArt.ElementColor(element);
-        var special = obj.AddComponent<ZIRKBlockProjectileSpecialAbilityPrefabComponent>();
-        special.Trail = Trail(obj, color, 90f, 0.3f);
         var projectile = new SceneObject(runtime, "Projectile", obj.Transform);
-        Picture(projectile, "Look", ZIRKAbilityArt.Special(runtime, element), ShotOrder + 10);
+        var look = Picture(projectile, "Look", ZIRKAbilityArt.Special(runtime, element), ShotOrder + 10).Transform;
+        ZIRKBlockProjectileSpecialAbilityPrefabComponent special;
+        if (element == ZIRKElementType.Orange)
+        {
+            var orb = obj.AddComponent<ZIRKBlockThunderOrbSpecialAbilityPrefabComponent>();
+            orb.Look = look;
+            orb.Arc = ZIRKAbilityArcComponent.Create(obj, color, 6, ShotOrder + 12);
+            special = orb;
+        }
+        else
+        {
+            var fireball = obj.AddComponent<ZIRKBlockFireballSpecialAbilityPrefabComponent>();
+            fireball.Look = look;
+            special = fireball;
+        }
+        special.Trail = Trail(obj, color, 90f, 0.3f);
         special.Projectile = projectile;
         var (trigger, collider) = Trigger<ZIRKBlockProjectileSpecialAbilityColliderComponent>(obj, SpecialRadius);
         trigger.TriggerCollider = collider;
@@ -102,9 +115,8 @@ public static partial class ZIRKAbilityTemplates
 
     private static (T Trigger, Collider Collider) Trigger<T>(SceneObject obj, float radius) where T : ZIRKAbilityColliderBaseComponent, new()
     {
-        var layers = obj.Runtime.Physics.Layers;
-        ZIRKBlockLayers.Ensure(layers);
-        var volume = new SceneObject(obj.Runtime, "Collider", obj.Transform) { Layer = ZIRKBlockLayers.Define(layers, ZIRKBlockLayers.Ability) };
+        var layer = ZIRKAbilityLayers.Define(obj.Runtime.Physics.Layers);
+        var volume = new SceneObject(obj.Runtime, "Collider", obj.Transform) { Layer = layer };
         var collider = volume.AddComponent<CircleCollider>();
         collider.Radius = radius;
         collider.IsTrigger = true;

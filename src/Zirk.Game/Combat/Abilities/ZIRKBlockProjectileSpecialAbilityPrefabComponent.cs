@@ -77,6 +77,7 @@ public class ZIRKBlockProjectileSpecialAbilityPrefabComponent : ZIRKBlockBaseSpe
         ZIRKBlockCombatLinks.HitEnemy(enemy, SpecialAttackDamage, ZIRKDamageType.None, config.ElementType);
         ZIRKAbilityFlight.ShowHitEffect(config.SpecialAbilityHitPoolName, enemy, Transform.Position.Y);
         PlaySound(config.SpecialAbilityHitSoundName);
+        OnStruck(enemy);
         if (trigger.PiercingShot >= SpecialPiercingShot)
         {
             trigger.SetTriggerActive(false);
@@ -94,6 +95,11 @@ public class ZIRKBlockProjectileSpecialAbilityPrefabComponent : ZIRKBlockBaseSpe
         StopWithNullifyCoroutine(ref _flightRoutine);
         AbilityCollider?.SetTriggerActive(false);
         base.OnReturnedToPool();
+    }
+
+    /// <summary>After each hit, before the projectile decides whether it flies on; nothing by default.</summary>
+    protected virtual void OnStruck(ZIRKEnemyPrefabComponent enemy)
+    {
     }
 
     // The burst reaches by the block's own range (the hero adds nothing to it); the range is squared.

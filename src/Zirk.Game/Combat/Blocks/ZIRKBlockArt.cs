@@ -40,6 +40,9 @@ public static class ZIRKBlockArt
     /// <summary>A ring, for heal and buff flashes and the break puff.</summary>
     public static Sprite Ring(EngineRuntime runtime) => GetOrPaint(runtime, "Blocks/Ring", PaintRing);
 
+    /// <summary>The soft dark footprint a cell casts on the board.</summary>
+    public static Sprite Shadow(EngineRuntime runtime) => GetOrPaint(runtime, "Blocks/Shadow", PaintShadow);
+
     /// <summary>A white splinter thrown by a breaking block, tinted in the block's colour.</summary>
     public static Sprite Shard(EngineRuntime runtime) => GetOrPaint(runtime, "Blocks/Shard", PaintShard);
 
@@ -117,17 +120,22 @@ public static class ZIRKBlockArt
 
     private static Painter PaintCrack()
     {
+        // Strokes are thick for their size: a cell is drawn some 27 pixels wide on a small window.
         var p = new Painter(CellPixels, CellPixels);
-        var ink = ZIRKArtStyle.Ink.WithAlpha(0.85f);
-        Vector2[] path = [new(48, 8), new(42, 30), new(54, 44), new(38, 62), new(46, 88)];
+        var ink = ZIRKArtStyle.Ink.WithAlpha(0.9f);
+        Vector2[] path = [new(50, 6), new(42, 30), new(56, 46), new(36, 64), new(46, 90)];
         for (var i = 0; i + 1 < path.Length; i++)
         {
-            p.Fill(Shape.Line(path[i], path[i + 1], 5f), ink);
+            p.Fill(Shape.Line(path[i], path[i + 1], 9f), ink);
         }
-        p.Fill(Shape.Line(new Vector2(54, 44), new Vector2(84, 36), 4f), ink);
-        p.Fill(Shape.Line(new Vector2(38, 62), new Vector2(12, 70), 4f), ink);
-        p.Fill(Shape.Line(new Vector2(42, 30), new Vector2(20, 18), 3f), ink);
-        p.Fill(Shape.Line(new Vector2(55, 45), new Vector2(83, 37), 1.5f), ZIRKArtStyle.White(0.35f));
+        p.Fill(Shape.Line(new Vector2(56, 46), new Vector2(88, 36), 7f), ink);
+        p.Fill(Shape.Line(new Vector2(36, 64), new Vector2(8, 72), 7f), ink);
+        p.Fill(Shape.Line(new Vector2(42, 30), new Vector2(18, 16), 6f), ink);
+        // A pale lip along one side of the main split makes it read as a crack, not a scribble.
+        for (var i = 0; i + 1 < path.Length; i++)
+        {
+            p.Fill(Shape.Line(path[i] + new Vector2(4, 1), path[i + 1] + new Vector2(4, 1), 2.5f), ZIRKArtStyle.White(0.4f));
+        }
         return p;
     }
 
@@ -217,6 +225,16 @@ public static class ZIRKBlockArt
         p.Fill(tray, ZIRKArtStyle.Night.WithAlpha(0.7f));
         p.Stroke(tray, 4f, ZIRKArtStyle.Indigo);
         p.Stroke(Shape.RoundedRect(new RectF(12, 12, CellPixels - 24, CellPixels - 24), 16f), 2f, ZIRKArtStyle.White(0.08f));
+        return p;
+    }
+
+    private static Painter PaintShadow()
+    {
+        var p = new Painter(CellPixels, CellPixels);
+        // Three nested layers stand in for a blur: the edge fades, the middle is dark.
+        p.Fill(Shape.RoundedRect(new RectF(2, 2, CellPixels - 4, CellPixels - 4), 26f), ZIRKArtStyle.Ink.WithAlpha(0.25f));
+        p.Fill(Shape.RoundedRect(new RectF(7, 7, CellPixels - 14, CellPixels - 14), 22f), ZIRKArtStyle.Ink.WithAlpha(0.35f));
+        p.Fill(Shape.RoundedRect(new RectF(12, 12, CellPixels - 24, CellPixels - 24), 18f), ZIRKArtStyle.Ink.WithAlpha(0.45f));
         return p;
     }
 }

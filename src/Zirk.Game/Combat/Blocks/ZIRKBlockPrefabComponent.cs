@@ -14,9 +14,15 @@ namespace ZIRK.Combat;
 /// </summary>
 public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlockable
 {
+    // How white a struck block's faces flash, and how long they take to fade back (game time).
+    private const float HitFlash = 0.75f;
+    private const float HitFlashSeconds = 0.14f;
+
     private readonly Dictionary<ZIRKStatType, float> _stats = new();
     private ZIRKBlockShapeComponent[] _blockShapes = [];
     private GenericTween? _genericTween;
+    private readonly Material _faceMaterial = new("BlockFace");
+    private Zirk.Engine.Routines.Routine? _flashRoutine;
     private int[] _randomRotations = [90, 180, 270, 0];
     private ZIRKBlockShapeComponent? _currentBlockShape;
     private bool _listening;
@@ -73,6 +79,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
         health.OnDeathEffect = ZIRKBlockEffects.CreateBreakEffect(obj.Transform);
         block.BlockHealth = health;
         block.ShareCrackMaterial();
+        block.ShareFaceMaterial();
         return block;
     }
 
@@ -96,6 +103,10 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
         var turn = _randomRotations[Runtime.Random.Range(0, _randomRotations.Length)];
         var own = Transform.LocalEulerAngles;
         RotationHolder.Transform.LocalEulerAngles = new Vector3(own.X, turn, own.Z);
+        foreach (var shape in _blockShapes)
+        {
+            shape.SetCellTurn(-turn);
+        }
         ApplyType(GameManager?.BlockManager?.GetRandomBlockType() ?? ZIRKBlockType.OneByOne);
     }
 
@@ -136,7 +147,12 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     }
 
     /// <inheritdoc/>
-    public void OnHitEffects() => _genericTween?.Play();
+    public void OnHitEffects()
+    {
+        _genericTween?.Play();
+        // The faces flash white and fade back: the strike reads even when the punch is small on screen.
+        ChangeValueOverTime(ref _flashRoutine, HitFlash, 0f, HitFlashSeconds, v => _faceMaterial.SetFloat(Material.HitEffectBlend, v));
+    }
 
     /// <inheritdoc/>
     public ZIRKBlockPrefabComponent? GetBlockPrefab() => this;
@@ -149,6 +165,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     public override void OnReturnedToPool()
     {
         EndDragState();
+        _faceMaterial.SetFloat(Material.HitEffectBlend, 0f);
         base.OnReturnedToPool();
     }
 
@@ -177,6 +194,17 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
         {
             RemoveListener(ZIRKEventName.OnBlockColliderStatusChanged, OnBlockColliderStatusChanged);
             RemoveListener(ZIRKEventName.OnTutorialBlockDragToBoardEnd, OnTutorialBlockDragToBoardEnd);
+        }
+    }
+
+    private void ShareFaceMaterial()
+    {
+        foreach (var shape in _blockShapes)
+        {
+            foreach (var face in shape.SpriteRenderers)
+            {
+                face.Material = _faceMaterial;
+            }
         }
     }
 

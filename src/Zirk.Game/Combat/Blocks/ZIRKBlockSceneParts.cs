@@ -16,8 +16,8 @@ public static partial class ZIRKBlockSceneParts
     /// <summary>Side of one slot tray in world units: room for any shape in any quarter turn.</summary>
     public const float SlotSize = 3.6f;
 
-    /// <summary>The offer slots along the shop row, left to right; the right end holds the re-roll button.</summary>
-    public static readonly Vector3[] ShopSlots =
+    /// <summary>The offer slots along the shop row, left to right (a fresh copy); the right end holds the re-roll button.</summary>
+    public static Vector3[] ShopSlots =>
     [
         new(-6.2f, 0f, ZIRKCombatSceneContext.ShopZ),
         new(-2.4f, 0f, ZIRKCombatSceneContext.ShopZ),
@@ -40,7 +40,7 @@ public static partial class ZIRKBlockSceneParts
         var shopObject = new SceneObject(ctx.Runtime, "BlockShop", ctx.WorldRoot.Transform);
         shopObject.SetActive(false);
         var shop = shopObject.AddComponent<ZIRKBlockShopManagerComponent>();
-        shop.SpawnPositions = (Vector3[])ShopSlots.Clone();
+        shop.SpawnPositions = ShopSlots;
         shop.HighlightShopContainers = BuildHighlight(ctx, trays);
         shop.RerollButton = hud.Button;
         shop.RerollBlock = hud.Cover;

@@ -18,6 +18,8 @@ public sealed class ZIRKBlockShapeComponent : ZIRKLogicBehaviour
     /// <summary>Sorting order of resting faces; cracks, outlines and held blocks draw above it.</summary>
     public const int FaceOrder = 20;
 
+    private static readonly Vector3 RestingShadowOffset = new(0.05f, 0f, -0.09f);
+    private static readonly Vector3 HeldShadowOffset = new(0.28f, 0f, -0.42f);
     private static readonly Color Valid = new(0, 255, 0);
     private static readonly Color Invalid = new(255, 0, 0);
 
@@ -41,6 +43,9 @@ public sealed class ZIRKBlockShapeComponent : ZIRKLogicBehaviour
 
     /// <summary>The cells' placement outlines.</summary>
     public List<SpriteRenderer> OutlineSpriteRenderers { get; } = new();
+
+    /// <summary>The cells' shadows on the board; they fall farther while the block is held.</summary>
+    public List<SpriteRenderer> ShadowSpriteRenderers { get; } = new();
 
     /// <summary>Builds a variant of <paramref name="type"/> under <paramref name="parent"/>, inactive until shown.</summary>
     public static ZIRKBlockShapeComponent Create(Transform parent, ZIRKBlockType type, Sprite face, Sprite? crack)
@@ -121,6 +126,19 @@ public sealed class ZIRKBlockShapeComponent : ZIRKLogicBehaviour
         }
     }
 
+    /// <summary>
+    /// Turns every cell by <paramref name="yaw"/> degrees about its own centre: the block passes minus its
+    /// quarter turn so the element's figure stands upright however the shape lies (cells are square, so
+    /// their colliders do not change).
+    /// </summary>
+    public void SetCellTurn(float yaw)
+    {
+        foreach (var box in BoxColliders)
+        {
+            box.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        }
+    }
+
     /// <summary>Gives every cell (and so every collider) the block's id text as its name.</summary>
     public void SetColliderNames(string name)
     {
@@ -130,9 +148,20 @@ public sealed class ZIRKBlockShapeComponent : ZIRKLogicBehaviour
         }
     }
 
-    /// <summary>Moves all pictures of the shape to the resting or the held drawing order.</summary>
+    /// <summary>
+    /// Moves all pictures of the shape to the resting or the held drawing order, and drops the shadows
+    /// close under a resting block or farther under a held one. Call it after the block's turn is set.
+    /// </summary>
     public void SetSortingLift(int lift)
     {
+        var shadowOffset = lift > 0 ? HeldShadowOffset : RestingShadowOffset;
+        for (var i = 0; i < ShadowSpriteRenderers.Count; i++)
+        {
+            ShadowSpriteRenderers[i].SortingOrder = FaceOrder - 1 + lift;
+            // The offset is in the world so every shadow falls the same way whatever the block's quarter turn.
+            var shadow = ShadowSpriteRenderers[i].Transform;
+            shadow.Position = (shadow.Parent?.Position ?? Vector3.Zero) + shadowOffset;
+        }
         for (var i = 0; i < SpriteRenderers.Count; i++)
         {
             SpriteRenderers[i].SortingOrder = FaceOrder + lift;
@@ -165,6 +194,11 @@ public sealed class ZIRKBlockShapeComponent : ZIRKLogicBehaviour
         box.Size = new Vector3(ZIRKBlockShapes.CellSize, 1f, ZIRKBlockShapes.CellSize);
         BoxColliders.Add(box);
         var size = new Vector2(ZIRKBlockShapes.CellSize);
+        var shadow = new SceneObject(Runtime, "Shadow", cell.Transform).AddComponent<SpriteRenderer>();
+        shadow.Sprite = ZIRKBlockArt.Shadow(Runtime);
+        shadow.Size = size * 1.06f;
+        shadow.SortingOrder = FaceOrder - 1;
+        ShadowSpriteRenderers.Add(shadow);
         var renderer = cell.AddComponent<SpriteRenderer>();
         renderer.Sprite = face;
         renderer.Size = size;

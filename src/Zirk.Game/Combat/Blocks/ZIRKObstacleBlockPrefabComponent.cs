@@ -60,6 +60,10 @@ public sealed class ZIRKObstacleBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
         }
         var own = Transform.LocalEulerAngles;
         RotationHolder.Transform.LocalEulerAngles = new Vector3(own.X, arrangement.YRotation, own.Z);
+        foreach (var shape in _blockShapes)
+        {
+            shape.SetCellTurn(-arrangement.YRotation);
+        }
         ApplyType(arrangement.BlockType);
     }
 

@@ -29,6 +29,11 @@ public sealed partial class ZIRKCardManagerComponent
             // stay hidden rather than repeating an element.
             ZIRKCrashManager.Report($"SetRandomCards: {_shuffle.Count} elements for {_cardPrefabs.Length} cards, Fix Firebase Config");
         }
+        if (_titleText is not null)
+        {
+            _titleText.Value = _offersMade == 0 ? "CHOOSE A CARD" : "LEVEL UP!";
+        }
+        _offersMade++;
         SetActiveWithNullCheck(_cardPanel, true);
         var evolveLevel = GameManager?.CardManager?.GetCardConfig().EvolveLevel ?? 0;
         for (var i = 0; i < _cardPrefabs.Length; i++)

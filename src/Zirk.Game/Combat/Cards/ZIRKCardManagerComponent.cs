@@ -25,6 +25,8 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
     private readonly List<(float Key, ZIRKGameCard Card)> _shuffle = new();
     private bool _listening;
     private int _waitingOffers;
+    private Text? _titleText;
+    private int _offersMade;
 
     /// <summary>The card manager of the running level, or null outside a level.</summary>
     public static ZIRKCardManagerComponent? Instance { get; private set; }
@@ -47,12 +49,13 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
     /// <summary>The confirm button (shown once a card has been tapped).</summary>
     public Button? SelectButton => _selectButton;
 
-    /// <summary>Scene wiring: the widgets, the panel holding them and the confirm button.</summary>
-    public void Configure(ZIRKCardPrefabUIComponent[] cardPrefabs, SceneObject cardPanel, Button selectButton)
+    /// <summary>Scene wiring: the widgets, the panel holding them, the confirm button and the panel's title.</summary>
+    public void Configure(ZIRKCardPrefabUIComponent[] cardPrefabs, SceneObject cardPanel, Button selectButton, Text? titleText = null)
     {
         _cardPrefabs = cardPrefabs;
         _cardPanel = cardPanel;
         _selectButton = selectButton;
+        _titleText = titleText;
     }
 
     /// <inheritdoc />

@@ -33,6 +33,7 @@ public sealed class ZIRKCardPrefabUIComponent : ZIRKLogicBehaviour
     private Routine? _moveRoutine;
     private Routine? _fadeRoutine;
     private Routine? _descriptionRoutine;
+    private Routine? _popRoutine;
     private bool _listening;
     private ZIRKCardWidgetParts? _parts;
 
@@ -120,6 +121,9 @@ public sealed class ZIRKCardPrefabUIComponent : ZIRKLogicBehaviour
         if (_rectTransform is not null)
         {
             _rectTransform.AnchoredPosition = _restPosition;
+            // Dealt with a little pop, on real time like every animation of the frozen offer.
+            var rt = _rectTransform;
+            ChangeValueOverRealTime(ref _popRoutine, 0f, 1f, 0.25f, t => rt.VisualScale = 0.6f + (0.4f * t) + (0.1f * MathF.Sin(MathF.PI * t)));
         }
         SetDescriptionAlpha(0f);
         StopAndStartWaitForSecondsRealtime(ref _descriptionRoutine, 1f,

@@ -11,14 +11,17 @@ namespace ZIRK.Combat;
 /// </summary>
 public static class ZIRKActorLayers
 {
-    /// <summary>Physics layer of the enemies' hit volumes ("EnemyCollider").</summary>
-    public const int EnemyLayer = 12;
+    /// <summary>
+    /// Physics layer of the enemies' hit volumes ("EnemyCollider"). Fixed, and clear of the board's layers,
+    /// the first free slots after them (other areas name extra layers there) and the shots' own layer.
+    /// </summary>
+    public const int EnemyLayer = 28;
 
     /// <summary>Name of <see cref="EnemyLayer"/>.</summary>
     public const string EnemyLayerName = "EnemyCollider";
 
     /// <summary>Physics layer of the hero's volume ("HeroCollider").</summary>
-    public const int HeroLayer = 13;
+    public const int HeroLayer = 29;
 
     /// <summary>Name of <see cref="HeroLayer"/>.</summary>
     public const string HeroLayerName = "HeroCollider";

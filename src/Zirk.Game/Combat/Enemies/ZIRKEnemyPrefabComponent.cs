@@ -153,6 +153,13 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
     {
         StopWithNullifyCoroutine(ref _deathRoutine);
         EnemyMovement?.OnDeath();
+        // An enemy taken back alive (the level ended) leaves the registry of living enemies too, without
+        // counting as a kill; otherwise the registry would keep listing bodies that sit in the pool.
+        if (ZIRKGameManagerComponent.Instance?.ActiveEnemies is { } active &&
+            active.TryGetValue(_uniqueIdString, out var registered) && registered == this)
+        {
+            active.Remove(_uniqueIdString);
+        }
         base.OnReturnedToPool();
     }
 

@@ -114,10 +114,10 @@ public static class ZIRKHeroTemplate
 
     private static WorldText TierBadge(Transform parent)
     {
-        var text = Child(parent, "TierBadge", new Vector3(-1.15f, 0f, 1.0f)).SceneObject.AddComponent<WorldText>();
-        text.Size = 0.55f;
+        var text = Child(parent, "TierBadge", new Vector3(-1.2f, 0f, 1.15f)).SceneObject.AddComponent<WorldText>();
+        text.Size = 0.85f;
         text.OutlineColor = ZIRKArtStyle.Ink;
-        text.OutlineWidth = 0.05f;
+        text.OutlineWidth = 0.08f;
         text.SortingOrder = 905;
         return text;
     }

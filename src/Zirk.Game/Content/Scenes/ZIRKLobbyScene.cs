@@ -31,6 +31,10 @@ public static partial class ZIRKLobbyScene
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ZIRKLoaderScene.EnsureContent(runtime);
+        var helper = new SceneObject(runtime, "GameHelper");
+        helper.SetActive(false);
+        helper.AddComponent<ZIRKGameHelperComponent>().Configure(ZIRKMusicName.MainMenu);
+        helper.SetActive(true);
         BuildWorld(runtime);
 
         var overlay = CreateCanvas(runtime, "LobbyOverlay", 20);

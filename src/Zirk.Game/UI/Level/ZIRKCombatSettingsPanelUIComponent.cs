@@ -72,7 +72,7 @@ public sealed class ZIRKCombatSettingsPanelUIComponent : ZIRKLogicBehaviour
     {
         PlaySound(ZIRKSoundName.GenericSound);
         _openPanel?.SetActive(false);
-        if (ZIRKGameManagerComponent.Instance is not { IsEndLevel: true })
+        if (ZIRKGameManagerComponent.Instance is not { IsEndLevel: true } level || !level.IsAlive || level.Runtime != Runtime)
         {
             InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, true);
         }

@@ -1,12 +1,14 @@
 using ZIRK.Combat;
+using ZIRK.Core;
 using ZIRK.Gamelogic;
 
 namespace ZIRK.UI;
 
 /// <summary>
-/// Ties the HUD to the level's controller once both exist. The HUD is built before the controller, so the
-/// links are made on the HUD's first frame: the experience bar's widgets, and the statistics and level
-/// number the panels and the wave indicator read. Links the scene has made itself are left alone.
+/// Ties the HUD to the level's controller and shop once they exist. The HUD is built before the controller,
+/// so the links are made on the HUD's first frame: the experience bar's widgets, the statistics and level
+/// number the panels and the wave indicator read, and the shop's token balance the block bursts fly to.
+/// Links the scene has made itself are left alone.
 /// </summary>
 public sealed class ZIRKHudLinksComponent : ZIRKLogicBehaviour
 {
@@ -19,7 +21,15 @@ public sealed class ZIRKHudLinksComponent : ZIRKLogicBehaviour
     protected override void Awake() => Link();
 
     /// <inheritdoc />
-    protected override void Start() => Link();
+    protected override void Start()
+    {
+        Link();
+        // Breaking blocks earns shop tokens: the bursts fly to the shop's balance.
+        if (_parts is not null && Ours(ZIRKBlockShopManagerComponent.Instance)?.TokenText is { IsAlive: true } tokens)
+        {
+            _parts.ParticleHolder.SetAttractor(tokens.RectTransform);
+        }
+    }
 
     private void Link()
     {
@@ -27,7 +37,7 @@ public sealed class ZIRKHudLinksComponent : ZIRKLogicBehaviour
         {
             return;
         }
-        if (ZIRKExperienceManagerComponent.Instance is { Slider: null } experience)
+        if (Ours(ZIRKExperienceManagerComponent.Instance) is { Slider: null } experience)
         {
             experience.Bind(_parts.ExperienceSlider, _parts.ExperienceLevelText);
         }
@@ -38,12 +48,17 @@ public sealed class ZIRKHudLinksComponent : ZIRKLogicBehaviour
     }
 
     /// <summary>The running controller's counters; zero outside a level.</summary>
-    public static ZIRKLevelStatistics ReadStatistics() =>
-        ZIRKGameManagerComponent.Instance is { } level
+    public ZIRKLevelStatistics ReadStatistics() =>
+        Ours(ZIRKGameManagerComponent.Instance) is { } level
             ? new ZIRKLevelStatistics(level.TotalSeconds, level.TotalEnemyKilled, level.TotalBallHits, level.TotalBlockBreaks)
             : default;
 
     // The controller knows the level really played (a dungeon run plays the dungeon's level).
-    private static int ReadLevel() =>
-        ZIRKGameManagerComponent.Instance?.GetCurrentLevel() ?? GameManager?.SpawnManager?.GetCurrentLevel() ?? 0;
+    private int ReadLevel() =>
+        Ours(ZIRKGameManagerComponent.Instance)?.GetCurrentLevel() ?? GameManager?.SpawnManager?.GetCurrentLevel() ?? 0;
+
+    // A scene singleton counts only while it lives in this HUD's engine; one left over from an
+    // earlier scene is ignored.
+    private T? Ours<T>(T? component) where T : ZIRKBehaviour =>
+        component is { IsAlive: true } && component.Runtime == Runtime ? component : null;
 }

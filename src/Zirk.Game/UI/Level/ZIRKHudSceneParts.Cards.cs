@@ -22,7 +22,7 @@ public sealed partial class ZIRKHudSceneParts
         var panel = B.Fill(holder.Transform, "CardPanel");
         B.Cover(panel.Transform, "Cover", P.Night.WithAlpha(0.82f));
         var title = B.Box(panel.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(900f, 120f));
-        B.Label(title, "CHOOSE A CARD", 84f, P.Gold);
+        var titleText = B.Label(title, "CHOOSE A CARD", 84f, P.Gold);
         var row = B.Box(panel.Transform, "Row", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(1040f, CardSize.Y + 60f));
         var cards = new ZIRKCardPrefabUIComponent[3];
         for (var i = 0; i < cards.Length; i++)
@@ -34,7 +34,7 @@ public sealed partial class ZIRKHudSceneParts
         confirmRt.SceneObject.SetActive(false);
         panel.SceneObject.SetActive(false);
         CardManager = holder.SceneObject.AddComponent<ZIRKCardManagerComponent>();
-        CardManager.Configure(cards, panel.SceneObject, confirm);
+        CardManager.Configure(cards, panel.SceneObject, confirm, titleText);
     }
 
     private static ZIRKCardPrefabUIComponent BuildCard(RectTransform row, int index)

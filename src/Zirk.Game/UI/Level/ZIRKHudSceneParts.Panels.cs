@@ -109,6 +109,7 @@ public sealed partial class ZIRKHudSceneParts
             ContinueButton = continueButton,
             ScoreRewardHolder = rewards.Transform,
             DetailsPanel = details.SceneObject,
+            Card = card,
             TotalSecondsText = dungeon ? null : first,
             WaveReachText = dungeon ? first : null,
             EnemyKilledText = killed,

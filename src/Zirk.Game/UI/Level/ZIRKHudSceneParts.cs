@@ -14,7 +14,8 @@ namespace ZIRK.UI;
 /// <summary>
 /// The combat scene's HUD, built in code on the scene's HUD canvas: wave indicator, experience bar, combo
 /// meter, boss warning and bar, block-break particles, card offers, the pause panel and the three
-/// level-end panels. Laid out at 1080x1920; the scene wires the experience widgets to its controller.
+/// level-end panels. Laid out at 1080x1920 around the lane, board and shop; on its first frame the HUD
+/// links itself to the level's controller, experience bar and shop (<see cref="ZIRKHudLinksComponent"/>).
 /// </summary>
 public sealed partial class ZIRKHudSceneParts
 {
@@ -95,25 +96,26 @@ public sealed partial class ZIRKHudSceneParts
         Pause.LevelSource = level;
     }
 
+    // The top strip above the enemy lane (canvas y 0..190): level title, then the wave row.
     private void BuildTopBar()
     {
-        var bar = B.Box(Root.Transform, "LevelProgress", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(760f, 210f));
-        var title = B.Box(bar.Transform, "LevelTitle", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420f, 92f));
-        B.Panel(title, P.Indigo, 46f);
-        var levelText = B.Label(title.Transform, "Text", "Level", 56f, P.Cream);
-        var track = B.Box(bar.Transform, "NextWave", new Vector2(0.5f, 0f), new Vector2(0f, 132f), new Vector2(520f, 44f));
-        var slider = B.Bar(track, P.Gold, 22f);
-        var current = WaveBubble(bar, "CurrentWave", new Vector2(0f, 0f), P.Gold);
-        var next = WaveBubble(bar, "NextWaveNumber", new Vector2(1f, 0f), P.Mist);
+        var bar = B.Box(Root.Transform, "LevelProgress", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(700f, 172f));
+        var title = B.Box(bar.Transform, "LevelTitle", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(380f, 80f));
+        B.Panel(title, P.Indigo, 40f);
+        var levelText = B.Label(title.Transform, "Text", "Level", 52f, P.Cream);
+        var track = B.Box(bar.Transform, "NextWave", new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(440f, 34f));
+        var slider = B.Bar(track, P.Gold, 17f);
+        var current = WaveBubble(bar, "CurrentWave", -272f, P.Gold);
+        var next = WaveBubble(bar, "NextWaveNumber", 272f, P.Mist);
         LevelProgress = bar.SceneObject.AddComponent<ZIRKLevelProgressUIComponent>();
         LevelProgress.Configure(slider, levelText, current, next);
     }
 
-    private static Text WaveBubble(RectTransform bar, string name, Vector2 anchor, Color color)
+    private static Text WaveBubble(RectTransform bar, string name, float x, Color color)
     {
-        var bubble = B.Box(bar.Transform, name, anchor, new Vector2(anchor.X > 0.5f ? -20f : 20f, 108f), new Vector2(96f, 96f));
-        B.Panel(bubble, P.Navy, 48f);
-        return B.Label(bubble.Transform, "Text", "", 50f, color);
+        var bubble = B.Box(bar.Transform, name, new Vector2(0.5f, 0f), new Vector2(x, 94f), new Vector2(78f, 78f));
+        B.Panel(bubble, P.Navy, 39f, 5f);
+        return B.Label(bubble.Transform, "Text", "", 44f, color);
     }
 
     private void BuildExperienceBar()
@@ -127,9 +129,14 @@ public sealed partial class ZIRKHudSceneParts
         ParticleTarget = B.Box(Root.Transform, "ParticleTarget", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(40f, 40f));
     }
 
+    // A pill in the free strip between the shop and the experience bar: the grade's badge, its fill bar
+    // and the damage multiplier.
     private void BuildCombo()
     {
-        var meter = B.Box(Root.Transform, "ComboMeter", new Vector2(1f, 0f), new Vector2(-28f, 262f), new Vector2(190f, 250f));
+        var meter = B.Box(Root.Transform, "ComboMeter", new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(560f, 156f));
+        B.Panel(meter, P.Navy, 48f, 6f);
+        var caption = B.Box(meter.Transform, "Caption", new Vector2(0f, 0f), new Vector2(176f, 18f), new Vector2(180f, 48f));
+        B.Label(caption, "COMBO", 36f, P.Mist, TextAnchor.MiddleLeft);
         var helpers = new List<ZIRKComboTierHelper>();
         foreach (var type in Enum.GetValues<ZIRKComboType>())
         {
@@ -137,21 +144,24 @@ public sealed partial class ZIRKHudSceneParts
             {
                 continue;
             }
-            var badge = B.Box(meter.Transform, "Tier" + type, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(170f, 170f));
-            B.Panel(badge, GradeColor(type), 40f);
+            var holder = B.Fill(meter.Transform, "Tier" + type);
+            var badge = B.Box(holder.Transform, "Badge", new Vector2(0f, 0.5f), new Vector2(-14f, 0f), new Vector2(172f, 172f));
+            B.Panel(badge, GradeColor(type), 44f, 7f);
+            var shine = B.Box(badge.Transform, "Shine", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(146f, 60f));
+            B.Panel(shine, Color.White.WithAlpha(0.2f), 30f, 0f, false);
             B.Label(badge.Transform, "Grade", type.ToString(), 104f, P.Cream);
-            var fillTrack = B.Box(badge.Transform, "FillTrack", new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(170f, 30f));
-            B.Panel(fillTrack, P.Night, 15f, 4f, false);
-            var fillRt = B.Fill(fillTrack.Transform, "Fill", 5f);
-            var fill = B.Panel(fillRt, GradeColor(type).Shade(0.35f), 10f, 0f, false);
+            var fillTrack = B.Box(holder.Transform, "FillTrack", new Vector2(0f, 1f), new Vector2(176f, -30f), new Vector2(356f, 40f));
+            B.Panel(fillTrack, P.Night, 20f, 4f, false);
+            var fillRt = B.Fill(fillTrack.Transform, "Fill", 6f);
+            var fill = B.Panel(fillRt, GradeColor(type).Shade(0.3f), 14f, 0f, false);
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillAmount = 0f;
-            badge.SceneObject.SetActive(type == ZIRKComboType.D);
-            helpers.Add(new ZIRKComboTierHelper { ComboType = type, Holder = badge.SceneObject, FillImage = fill });
+            holder.SceneObject.SetActive(type == ZIRKComboType.D);
+            helpers.Add(new ZIRKComboTierHelper { ComboType = type, Holder = holder.SceneObject, FillImage = fill });
         }
-        var multiplier = B.Box(meter.Transform, "Multiplier", new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(230f, 56f));
-        var text = B.Label(multiplier, "", 44f, P.Gold);
+        var multiplier = B.Box(meter.Transform, "Multiplier", new Vector2(1f, 0f), new Vector2(-24f, 14f), new Vector2(200f, 56f));
+        var text = B.Label(multiplier, "", 46f, P.Gold, TextAnchor.MiddleRight);
         multiplier.SceneObject.SetActive(false);
         Combo = meter.SceneObject.AddComponent<ZIRKComboComponent>();
         Combo.Configure(text, helpers.ToArray());
@@ -174,8 +184,9 @@ public sealed partial class ZIRKHudSceneParts
         var warning = B.Box(holder.Transform, "BossAppear", new Vector2(0.5f, 0.5f), new Vector2(0f, -220f), new Vector2(1080f, 200f));
         B.Panel(warning, P.Danger.WithAlpha(0.92f), 0f, 8f);
         B.Label(warning.Transform, "Text", "BOSS INCOMING!", 96f, P.Cream);
-        var bar = B.Box(holder.Transform, "BossHealth", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(640f, 64f));
-        var slider = B.Bar(bar, P.Danger, 30f);
+        // In the strip between the lane and the board, so it never hides the enemies.
+        var bar = B.Box(holder.Transform, "BossHealth", new Vector2(0.5f, 0f), new Vector2(70f, 450f), new Vector2(680f, 52f));
+        var slider = B.Bar(bar, P.Danger, 24f);
         var label = B.Box(bar.Transform, "Label", new Vector2(0f, 0.5f), new Vector2(-12f, 0f), new Vector2(150f, 64f));
         label.Pivot = new Vector2(1f, 0.5f);
         B.Label(label, "BOSS", 44f, P.Danger.Shade(0.3f));

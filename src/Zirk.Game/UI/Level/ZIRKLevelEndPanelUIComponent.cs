@@ -28,6 +28,9 @@ public sealed class ZIRKLevelEndPanelParts
     /// <summary>The statistics block.</summary>
     public required SceneObject DetailsPanel { get; init; }
 
+    /// <summary>The panel's card, which pops in when the panel opens.</summary>
+    public RectTransform? Card { get; init; }
+
     /// <summary>Time spent (win and lose panels).</summary>
     public CountingText? TotalSecondsText { get; init; }
 
@@ -56,7 +59,10 @@ public abstract class ZIRKLevelEndPanelUIComponent : ZIRKLogicBehaviour
     private const float FirstWait = 1f;
     private const float TileWait = 0.05f;
 
+    private const float PopSeconds = 0.25f;
+
     private Routine? _revealRoutine;
+    private Routine? _cardPop;
     private readonly List<ZIRKScoreTypeRewardDisplayUIComponent> _tiles = new();
 
     /// <summary>The panel's widgets.</summary>
@@ -103,7 +109,16 @@ public abstract class ZIRKLevelEndPanelUIComponent : ZIRKLogicBehaviour
     protected void StartReveal(IReadOnlyDictionary<ZIRKScoreType, int> rewards, bool fillStatistics)
     {
         StopAndStartCoroutine(ref _revealRoutine, Reveal(rewards, fillStatistics));
+        if (Parts?.Card is { } card)
+        {
+            Pop(ref _cardPop, card, 0.8f);
+        }
     }
+
+    // Grows from the given scale to full size with a small overshoot; real time, the level is frozen.
+    private void Pop(ref Routine? handle, RectTransform rt, float from) =>
+        ChangeValueOverRealTime(ref handle, 0f, 1f, PopSeconds,
+            t => rt.VisualScale = from + ((1f - from) * t) + (0.12f * MathF.Sin(MathF.PI * t)));
 
     /// <summary>Writes the three counters (and the time when the panel has it) without animation.</summary>
     protected void WriteStatistics(ZIRKLevelStatistics stats)
@@ -132,6 +147,11 @@ public abstract class ZIRKLevelEndPanelUIComponent : ZIRKLogicBehaviour
             var tile = CreateTile(parts.ScoreRewardHolder);
             tile.SetRewardDisplay(type, amount);
             _tiles.Add(tile);
+            if (tile.SceneObject.GetComponent<RectTransform>() is { } tileRt)
+            {
+                Routine? pop = null;
+                Pop(ref pop, tileRt, 0.3f);
+            }
             PlaySound(ZIRKSoundName.GenericSound);
             yield return new WaitForSecondsRealtime(TileWait);
         }

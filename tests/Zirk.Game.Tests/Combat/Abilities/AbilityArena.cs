@@ -27,6 +27,11 @@ internal sealed class AbilityArena : IDisposable
         Runtime = new EngineRuntime(new EngineOptions { Seed = 11, Headless = true });
         Host = new HeadlessHost(Runtime);
         ZIRKCatalogues.Register(Runtime);
+        // The layers as the combat scene names them, in its order.
+        var layers = Runtime.Physics.Layers;
+        ZIRKCombatScene.DefineLayers(layers);
+        ZIRKBlockLayers.Ensure(layers);
+        ZIRKActorLayers.Define(layers);
         var manager = new ZIRKManager(new ZIRKPlatform
         {
             CheckDependencies = () => Task.FromResult(true),
@@ -106,7 +111,7 @@ internal sealed class AbilityArena : IDisposable
         var health = obj.AddComponent<CountingHealth>();
         health.Attach(enemy);
         enemy.EnemyHealth = health;
-        var volume = new SceneObject(Runtime, "Hit", obj.Transform);
+        var volume = new SceneObject(Runtime, "Hit", obj.Transform) { Layer = ZIRKActorLayers.EnemyLayer };
         var collider = volume.AddComponent<CircleCollider>();
         collider.Radius = 0.4f;
         enemy.HealthCollider = collider;
@@ -132,7 +137,15 @@ internal sealed class AbilityArena : IDisposable
 
     public void Dispose()
     {
+        // Destroying the scene objects clears the level controller's process-wide reference with them.
         Pools.DestroyAllPools();
+        var roots = new List<SceneObject>();
+        Runtime.Objects.GetRoots(roots);
+        foreach (var root in roots)
+        {
+            Runtime.Destroy(root);
+        }
+        Host.Step();
         ZIRKManager.ResetForTests();
     }
 

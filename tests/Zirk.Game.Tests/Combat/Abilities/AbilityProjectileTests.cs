@@ -128,6 +128,26 @@ public sealed class AbilityProjectileTests : IDisposable
     }
 
     [Fact]
+    public void A_block_strike_makes_the_hero_fire_a_shot_of_its_element_that_hits_the_closest_enemy()
+    {
+        var hero = _arena.Level.Hero!;
+        var attack = hero.SceneObject.AddComponent<ZIRKHeroAttackComponent>();
+        attack.Attach(hero);
+        hero.HeroAttack = attack;
+        hero.SetStatValue(ZIRKStatType.AttackRange, 10000f);
+        attack.StartListening();
+        var block = _arena.Block(ZIRKElementType.Purple, (ZIRKStatType.AttackDamage, 12f));
+        var closest = _arena.Enemy(-1f, 59.5f, ZIRKElementType.Green);
+        var farther = _arena.Enemy(5f, 57.5f);
+
+        _arena.Events.InvokeEvent(ZIRKEventName.OnDetectBlockCollision, block);
+        _arena.Seconds(1);
+
+        Assert.Equal((12f, ZIRKDamageType.None, ZIRKElementType.Purple), Assert.Single(closest.Hits));
+        Assert.Empty(farther.Hits);
+    }
+
+    [Fact]
     public void Colliders_that_are_no_living_enemy_do_not_stop_a_shot()
     {
         var block = _arena.Block(ZIRKElementType.Purple, (ZIRKStatType.AttackDamage, 10f));

@@ -69,13 +69,18 @@ public sealed class ActorTemplateTests
     public void The_actor_layers_meet_only_each_other_and_shots_not_the_board()
     {
         var layers = new PhysicsLayers();
+        ZIRKBlockLayers.Ensure(layers);
+        var shots = ZIRKAbilityLayers.Define(layers);
         ZIRKActorLayers.Define(layers);
 
         Assert.Equal(ZIRKActorLayers.EnemyLayer, layers.NameToLayer(ZIRKActorLayers.EnemyLayerName));
         Assert.False(layers.Collide(ZIRKActorLayers.EnemyLayer, ZIRK.Content.ZIRKCombatSceneContext.BallLayer));
         Assert.False(layers.Collide(ZIRKActorLayers.EnemyLayer, ZIRK.Content.ZIRKCombatSceneContext.WallLayer));
         Assert.False(layers.Collide(ZIRKActorLayers.EnemyLayer, ZIRKActorLayers.EnemyLayer));
-        Assert.True(layers.Collide(ZIRKActorLayers.EnemyLayer, 0));
+        Assert.NotEqual(ZIRKActorLayers.EnemyLayer, shots);
+        Assert.True(layers.Collide(ZIRKActorLayers.EnemyLayer, shots));
+        Assert.Equal(ZIRKAbilityLayers.ShotLayerName, layers.LayerToName(shots));
+        Assert.NotEqual(ZIRKActorLayers.EnemyLayer, layers.NameToLayer(ZIRKBlockLayers.Ability));
     }
 
     [Fact]

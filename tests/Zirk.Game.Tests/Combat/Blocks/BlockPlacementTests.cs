@@ -125,6 +125,25 @@ public sealed class BlockPlacementTests : IDisposable
         Assert.Equal(1f, _fx.Runtime.Time.TimeScale);
     }
 
+    [Fact]
+    public void An_obstacle_can_be_held_to_slow_time_but_never_moves()
+    {
+        var obstacle = _fx.Shop.ActiveBlocks.Values.OfType<ZIRKObstacleBlockPrefabComponent>().First();
+        var at = obstacle.Transform.Position;
+        var press = _fx.Camera.WorldToScreen(obstacle.CurrentBlockShape!.BoxColliders[0].Transform.Position);
+
+        _fx.Pointer(press, true);
+        _fx.Pointer(press + new Vector2(40f, -60f), true);
+
+        Assert.Same(obstacle, _fx.Drag.DraggingBlock);
+        Assert.Equal(0.1f, _fx.Runtime.Time.TimeScale, 3);
+        _fx.Release();
+        Assert.Equal(at, obstacle.Transform.Position);
+        Assert.Equal(1f, _fx.Runtime.Time.TimeScale);
+        Assert.Equal(1, _fx.Count(ZIRKEventName.OnDragStart));
+        Assert.Equal(1, _fx.Count(ZIRKEventName.OnDragEnd));
+    }
+
     private Vector3 PlaceOther()
     {
         var other = _fx.Shop.CurrentShopBlocks[0];

@@ -66,6 +66,15 @@ internal sealed class CombatSceneFixture : IDisposable
 
     public void Dispose()
     {
+        // Tearing the scene down clears the in-level singletons (shop, drag handler, level, cards) the way
+        // leaving the level does, so the next test's level does not meet this one's.
+        var roots = new List<SceneObject>();
+        Runtime.Objects.GetRoots(roots);
+        foreach (var root in roots)
+        {
+            Runtime.Destroy(root);
+        }
+        Host.Step();
         _setup.Dispose();
         ZIRKManager.ResetForTests();
         ZIRKGamelogic.ResetInstance();

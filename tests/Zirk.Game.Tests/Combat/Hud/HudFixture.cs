@@ -24,13 +24,13 @@ internal sealed class HudFixture : IDisposable
     private readonly HeadlessHost _host;
     private readonly FakeLogic _logic = new(withEngine: true);
 
-    public HudFixture(int maxLevelCompleted = 1, int optionalBlockCards = 3, int evolveLevel = 3)
+    public HudFixture(int maxLevelCompleted = 1, int optionalBlockCards = 3, int evolveLevel = 3, bool tileTemplate = true)
     {
         ZIRKManager.ResetForTests();
         ZIRKGamelogic.ResetInstance();
         Runtime = new EngineRuntime(new EngineOptions { Seed = 11, Headless = true });
         _host = new HeadlessHost(Runtime);
-        ZIRKCatalogues.Register(Runtime, factories: ZIRKHudTemplates.Factories());
+        ZIRKCatalogues.Register(Runtime, factories: tileTemplate ? ZIRKHudTemplates.Factories() : null);
         BootCore();
         Documents(optionalBlockCards, evolveLevel);
         _logic.Cloud[typeof(ZIRKSpawnData)] = "{\"m\":" + maxLevelCompleted + "}";

@@ -105,6 +105,25 @@ public sealed class LevelEndPanelTests : IDisposable
 }
 
 [Collection(StaticsCollection.Name)]
+public sealed class LevelEndPanelWithoutTileTemplateTests : IDisposable
+{
+    private readonly HudFixture _fx = new(tileTemplate: false);
+
+    public void Dispose() => _fx.Dispose();
+
+    [Fact]
+    public void A_catalogue_without_the_reward_tile_still_shows_every_paid_reward()
+    {
+        _fx.Frames(1);
+        _fx.Bus(ZIRKEventName.OnShowWinPanel, new Dictionary<ZIRKScoreType, int> { [ZIRKScoreType.Coin] = 40, [ZIRKScoreType.Gem] = 3 });
+        _fx.Seconds(1.5);
+        var holder = _fx.Hud.WinPanel.Tiles[0].Transform.Parent!;
+        Assert.Equal([40, 3], _fx.Hud.WinPanel.Tiles.Select(t => t.Amount));
+        Assert.Equal(2, holder.Children.Count);
+    }
+}
+
+[Collection(StaticsCollection.Name)]
 public sealed class PausePanelTests : IDisposable
 {
     private readonly HudFixture _fx = new();

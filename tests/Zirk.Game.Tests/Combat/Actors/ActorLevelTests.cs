@@ -1,0 +1,275 @@
+using System.Numerics;
+using Zirk.Engine.Core;
+using Zirk.Engine.Hosting;
+using Zirk.Engine.Physics;
+using ZIRK;
+using ZIRK.Combat;
+using ZIRK.Core;
+using ZIRK.Gamelogic;
+using ZIRK.LiveOps;
+using ZIRK.Services;
+using Zirk.Game.Tests.Core;
+
+namespace Zirk.Game.Tests.Combat.Actors;
+
+/// <summary>
+/// Enemies and the hero in the first level of a fresh player, on the headless host over the embedded backend
+/// and the shipped documents: the opening card is taken so time runs, then the lane is watched or poked.
+/// </summary>
+[Collection(StaticsCollection.Name)]
+public sealed class ActorLevelTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "zirk-actors-" + Guid.NewGuid().ToString("N"));
+    private readonly List<(ZIRKEventName Name, object? Payload)> _raised = new();
+    private EngineRuntime _runtime = null!;
+    private HeadlessHost _host = null!;
+    private ZirkGameSetup? _setup;
+
+    public void Dispose()
+    {
+        if (_setup is not null)
+        {
+            // Tearing the scene down clears the in-level singletons the way leaving the level does.
+            var roots = new List<SceneObject>();
+            _runtime.Objects.GetRoots(roots);
+            foreach (var root in roots)
+            {
+                _runtime.Destroy(root);
+            }
+            _host.Step();
+        }
+        _setup?.Dispose();
+        ZIRKManager.ResetForTests();
+        ZIRKGamelogic.ResetInstance();
+        if (Directory.Exists(_data))
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+    }
+
+    private ZIRKGameManagerComponent Level => ZIRKGameManagerComponent.Instance!;
+
+    private ZIRKHeroPrefabComponent Hero => Level.Hero!;
+
+    [Fact]
+    public async Task Enemies_walk_down_the_lane_stop_in_range_and_their_blows_land_on_the_hero()
+    {
+        await StartLevel();
+        _host.RunSeconds(8);
+        var enemy = Assert.Single(Level.ActiveEnemies.Values.Take(1));
+        var startX = enemy.Transform.Position.X;
+        var z = enemy.Transform.Position.Z;
+
+        _host.RunSeconds(2);
+        Assert.True(enemy.Transform.Position.X < startX - 1f, "the enemy walks toward the hero");
+        Assert.Equal(z, enemy.Transform.Position.Z);
+        Assert.Equal(Hero.HeroHealth!.MaxHealth, Hero.HeroHealth.CurrentHealth);
+
+        _host.RunSeconds(20);
+        Assert.True(enemy.GetIsAlive());
+        // It stops on the first frame that brings the hero within range, so at most one step inside it.
+        var edge = Hero.Transform.Position.X + enemy.AttackRange;
+        Assert.InRange(enemy.Transform.Position.X, edge - (enemy.MovementSpeed / 30f), edge);
+        Assert.True(Hero.HeroHealth.CurrentHealth <= Hero.HeroHealth.MaxHealth - (2 * enemy.AttackDamage) + 0.01f, "blows landed");
+    }
+
+    [Fact]
+    public async Task A_killing_blow_removes_the_enemy_feeds_experience_and_the_body_fades_back_into_its_pool()
+    {
+        await StartLevel();
+        _host.RunSeconds(8);
+        var enemy = Level.ActiveEnemies.Values.First();
+        var key = enemy.UniqueIdString;
+        var experience = ZIRKExperienceManagerComponent.Instance!;
+        var xpBefore = (experience.CurrentExperience, experience.CurrentLevel);
+
+        enemy.EnemyHealth!.ReduceHealth(enemy.Health / 4f, ZIRKDamageType.None, ZIRKElementType.None);
+        Assert.Equal(enemy.Health * 0.75f, enemy.EnemyHealth.CurrentHealth, 3);
+        Assert.True(enemy.EnemyHealth.HealthBar!.SceneObject.ActiveSelf);
+        Assert.Contains(key, Level.ActiveEnemies.Keys);
+
+        enemy.EnemyHealth.ReduceHealth(enemy.Health, ZIRKDamageType.Crit, ZIRKElementType.None);
+        enemy.EnemyHealth.ReduceHealth(enemy.Health, ZIRKDamageType.Crit, ZIRKElementType.None);
+        Assert.DoesNotContain(key, Level.ActiveEnemies.Keys);
+        Assert.False(enemy.HealthCollider!.Enabled);
+        Assert.Equal(1, Level.TotalEnemyKilled);
+        Assert.NotEqual(xpBefore, (experience.CurrentExperience, experience.CurrentLevel));
+
+        _host.RunSeconds(enemy.EnemyConfig!.DeathAnimationSeconds * 0.6f);
+        Assert.True(enemy.SceneObject.ActiveSelf, "the death plays first");
+        Assert.True(enemy.CloneMaterial!.GetFloat(Zirk.Engine.Rendering.Material.FadeAmount) > 0f);
+        _host.RunSeconds(enemy.EnemyConfig.DeathAnimationSeconds);
+        Assert.False(enemy.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task Enemies_taken_back_at_the_level_end_leave_the_registry_without_counting_as_kills()
+    {
+        await StartLevel();
+        var config = ZIRKGamelogic.Instance!.EnemyManager.GetEnemyConfig(ZIRKPoolName.Enemy3Prefab)!;
+        var enemy = Level.SpawnEnemy(config, 2)!;
+        Assert.Same(enemy, Level.GetEnemyPrefabComponent(enemy.UniqueIdString));
+
+        Level.ReturnAllEnemies();
+
+        Assert.Empty(Level.ActiveEnemies);
+        Assert.Equal(0, Level.TotalEnemyKilled);
+        Assert.False(enemy.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 800f, 22f)]
+    [InlineData(3, 980f, 28f)]
+    public async Task A_boss_takes_its_stats_from_the_level_curve_announces_itself_and_reports_its_end(int level, float health, float damage)
+    {
+        await StartLevel();
+        var bus = ZIRKManager.Instance!.EventManager!;
+        foreach (var name in new[] { ZIRKEventName.OnBossAppear, ZIRKEventName.OnUpdateBossHealth, ZIRKEventName.OnAddTaskProgress })
+        {
+            bus.AddListener(name, payload => _raised.Add((name, payload)));
+        }
+        var config = ZIRKGamelogic.Instance!.EnemyManager.GetEnemyConfig(ZIRKPoolName.Enemy1BossPrefab)!;
+        var lessHealth = Hero.GetStatValue(ZIRKStatType.DecreaseEnemyHealthPercentages);
+        var lessAttack = Hero.GetStatValue(ZIRKStatType.DecreaseEnemyAttackPercentages);
+
+        var boss = Level.SpawnEnemy(config, level)!;
+
+        Assert.Equal(health * (1f - (lessHealth / 100f)), boss.Health, 2);
+        Assert.Equal(damage * (1f - (lessAttack / 100f)), boss.AttackDamage, 2);
+        Assert.Equal(config.GetEnemyBaseStat(ZIRKStatType.AttackRange), boss.AttackRange);
+        Assert.True(boss.Monster!.Look.IsBoss);
+        Assert.Contains(_raised, r => r.Name == ZIRKEventName.OnBossAppear);
+
+        boss.EnemyHealth!.ReduceHealth(boss.Health * 2f, ZIRKDamageType.None, ZIRKElementType.None);
+        var bar = _raised.FindIndex(r => r.Name == ZIRKEventName.OnUpdateBossHealth);
+        var task = _raised.FindIndex(r => r.Name == ZIRKEventName.OnAddTaskProgress && r.Payload is (ZIRKTaskType.BeatBoss, 1));
+        Assert.True(bar >= 0 && task > bar);
+        Assert.True((float)_raised[bar].Payload! <= 0f);
+    }
+
+    [Fact]
+    public async Task The_tutorial_hero_has_a_thousandfold_health_and_heals_never_pass_full()
+    {
+        await StartLevel();
+        var health = Hero.HeroHealth!;
+        var expected = Hero.GetStatValue(ZIRKStatType.Health) * (1f + (Hero.GetStatValue(ZIRKStatType.BonusHealthPercentages) / 100f)) * 1000f;
+        Assert.Equal(expected, health.MaxHealth, 1);
+
+        health.ReduceHealth(health.MaxHealth * 0.5f);
+        health.AddHealthPercentages(0.2f);
+        Assert.Equal(0.7f, health.GetHealthPercentage(), 4);
+        Assert.Equal(0.7f, health.Slider!.Value, 4);
+
+        health.AddHealthPercentages(0.5f);
+        Assert.Equal(1f, health.GetHealthPercentage(), 4);
+        var texts = new List<ZIRKHealTextPrefabComponent>();
+        _runtime.Objects.FindAll(texts);
+        var heal = texts.Select(t => t.HealText!.Text).ToList();
+        var shown = (health.MaxHealth * 0.3f).ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
+        Assert.Contains(shown, heal);
+    }
+
+    [Fact]
+    public async Task The_hero_falls_when_its_health_runs_out_and_later_blows_and_heals_change_nothing()
+    {
+        await StartLevel();
+        var health = Hero.HeroHealth!;
+
+        health.ReduceHealth(health.MaxHealth);
+        health.AddHealth(50f);
+        health.ReduceHealth(10f);
+
+        Assert.False(Hero.GetIsAlive());
+        Assert.Equal(0f, health.CurrentHealth);
+        Assert.False(Hero.Collider!.Enabled);
+        Assert.False(health.HealthCanvas!.ActiveSelf);
+        Assert.True(Level.IsEndLevel);
+        Assert.Equal("Death", Hero.HeroAnimator!.CharacterAnimator!.GetCurrentState().Name);
+    }
+
+    [Theory]
+    [InlineData(4.9f, true)]
+    [InlineData(5.1f, false)]
+    public async Task The_hero_aims_at_the_closest_enemy_only_when_its_range_covers_the_squared_distance(float distance, bool targeted)
+    {
+        await StartLevel();
+        Hero.SetStatValue(ZIRKStatType.AttackRange, 25f);
+        var config = ZIRKGamelogic.Instance!.EnemyManager.GetEnemyConfig(ZIRKPoolName.Enemy1Prefab)!;
+        var enemy = Level.SpawnEnemy(config, 0)!;
+        enemy.Transform.Position = Hero.Transform.Position + new Vector3(distance, 0f, 0f);
+
+        var direction = Hero.HeroAttack!.GetAttackDirection(out var target);
+
+        Assert.Equal(targeted, target == enemy);
+        Assert.Equal(targeted ? 1f : 0f, direction.Length(), 3);
+    }
+
+    [Fact]
+    public async Task A_shot_volume_on_the_shots_layer_meets_the_enemy_under_its_registry_key_and_nothing_of_the_board()
+    {
+        await StartLevel();
+        var config = ZIRKGamelogic.Instance!.EnemyManager.GetEnemyConfig(ZIRKPoolName.Enemy2Prefab)!;
+        var enemy = Level.SpawnEnemy(config, 0)!;
+        var layers = _runtime.Physics.Layers;
+        var probe = new SceneObject(_runtime, "Shot") { Layer = ZIRKAbilityLayers.Define(layers) };
+        probe.Transform.Position = enemy.Transform.Position with { Y = 0.5f };
+        var volume = probe.AddComponent<CircleCollider>();
+        volume.Radius = 0.2f;
+        volume.IsTrigger = true;
+        var seen = probe.AddComponent<TriggerLog>();
+
+        _host.RunFrames(3);
+
+        Assert.Contains(enemy.UniqueIdString, seen.Names);
+        Assert.Same(enemy, Level.GetEnemyPrefabComponent(enemy.UniqueIdString));
+        Assert.All(seen.Names, n => Assert.NotNull(Level.GetEnemyPrefabComponent(n)));
+    }
+
+    private sealed class TriggerLog : Component, ITriggerListener
+    {
+        public List<string> Names { get; } = new();
+
+        public void OnTriggerEnter(Collider other) => Names.Add(other.SceneObject.Name);
+
+        public void OnTriggerExit(Collider other)
+        {
+        }
+    }
+
+    private async Task StartLevel()
+    {
+        ZIRKManager.ResetForTests();
+        ZIRKGamelogic.ResetInstance();
+        var game = Path.Combine(_data, "game");
+        Directory.CreateDirectory(game);
+        File.WriteAllText(Path.Combine(game, "preferences.json"), """{"AcceptTerms":1}""");
+        _runtime = new EngineRuntime(new EngineOptions { Seed = 11, DataFolder = game, Headless = true, Version = "1.0.0" });
+        var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory)!;
+        _setup = ZirkGameSetup.Register(_runtime, ZIRKGameSettings.Load(game, content, new Dictionary<string, string?>()));
+        _setup.LoadBootScene();
+        _host = new HeadlessHost(_runtime);
+        await StepUntil(() => ZIRKGameManagerComponent.Instance?.Hero is not null && ZIRKCardManagerComponent.Instance is { IsOfferOpen: true });
+        TakeFirstCard(ZIRKCardManagerComponent.Instance!);
+        Assert.Equal(1f, _runtime.Time.TimeScale);
+    }
+
+    // The player's two taps: the first card, then the confirm button.
+    private static void TakeFirstCard(ZIRKCardManagerComponent cards)
+    {
+        var card = cards.CardPrefabs[0];
+        ZIRKManager.Instance!.EventManager!.InvokeEvent(ZIRKEventName.OnSelectCard, (card.CardConfig, card.CardIndex));
+        cards.SelectButton!.OnClick.Invoke();
+    }
+
+    /// <summary>Backend calls finish on worker threads: real time passes between frames.</summary>
+    private async Task StepUntil(Func<bool> condition)
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && wall.Elapsed < TimeSpan.FromSeconds(60) && !_runtime.QuitRequested)
+        {
+            _host.Step();
+            await Task.Delay(1);
+        }
+        Assert.True(condition(), "timed out");
+    }
+}
