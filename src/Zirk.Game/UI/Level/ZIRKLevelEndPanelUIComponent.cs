@@ -115,7 +115,7 @@ public abstract class ZIRKLevelEndPanelUIComponent : ZIRKLogicBehaviour
         }
     }
 
-    // Grows from <paramref name="from"/> with a small overshoot; real time, the level is frozen.
+    // Grows from the given scale to full size with a small overshoot; real time, the level is frozen.
     private void Pop(ref Routine? handle, RectTransform rt, float from) =>
         ChangeValueOverRealTime(ref handle, 0f, 1f, PopSeconds,
             t => rt.VisualScale = from + ((1f - from) * t) + (0.12f * MathF.Sin(MathF.PI * t)));
