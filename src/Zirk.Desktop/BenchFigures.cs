@@ -20,7 +20,7 @@ internal static class BenchFigures
         var byLevel = new Dictionary<int, (double Wall, double Game, long Frames)>();
         foreach (var s in samples)
         {
-            if (s.Level > 0)
+            if (s.Wave >= 0)
             {
                 var l = byLevel.GetValueOrDefault(s.Level);
                 byLevel[s.Level] = (l.Wall + s.Seconds, l.Game + s.GameSeconds, l.Frames + 1);

@@ -8,7 +8,7 @@ namespace ZIRK.DevTools;
 /// <param name="Seconds">Wall seconds of the frame (waits for background work left out when the host says so).</param>
 /// <param name="AllocatedBytes">Managed bytes allocated on the main thread during the frame.</param>
 /// <param name="GameSeconds">Game time the frame advanced.</param>
-/// <param name="Level">Level number being played, 0 outside a level.</param>
+/// <param name="Level">Level number being played (a dungeon run plays level 0), 0 outside a level.</param>
 /// <param name="Wave">The level controller's wave counter, −1 outside a level.</param>
 /// <param name="Enemies">Living enemies.</param>
 /// <param name="Combat">True while a level runs at normal speed (no offer, no drag, not ended).</param>

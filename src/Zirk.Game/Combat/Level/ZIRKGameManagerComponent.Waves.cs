@@ -122,6 +122,8 @@ public partial class ZIRKGameManagerComponent
             Manager?.PoolManager?.ReturnPoolable(enemy);
         }
         _enemySnapshot.Clear();
+        // Pooled enemies are no longer living ones: the hero must not aim at them, and they are no kills.
+        ActiveEnemies.Clear();
     }
 
     /// <summary>Lets an entry routine find its own handle when it finishes.</summary>

@@ -136,6 +136,9 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
         IsStarted = true;
     }
 
+    /// <summary>Tests that drop a runtime without tearing its scene down clear the reference here.</summary>
+    internal static void ResetInstance() => Instance = null;
+
     /// <summary>Leaving the scene removes the listeners.</summary>
     protected override void OnDestroy()
     {

@@ -22,6 +22,7 @@ internal sealed class CombatBoot : IDisposable
     {
         ZIRKManager.ResetForTests();
         ZIRKGamelogic.ResetInstance();
+        ZIRKGameManagerComponent.ResetInstance();
         Directory.CreateDirectory(_data);
         File.WriteAllText(Path.Combine(_data, "preferences.json"), """{"AcceptTerms":1}""");
         Runtime = new EngineRuntime(new EngineOptions { Seed = 11, DataFolder = _data, Headless = true, Version = "1.0.0" });
@@ -49,7 +50,7 @@ internal sealed class CombatBoot : IDisposable
     /// <summary>Steps until the level controller of scene 3 has started its level.</summary>
     public async Task EnterLevelAsync()
     {
-        await StepUntilAsync(() => ZIRKGameManagerComponent.Instance is { IsAlive: true } c && c.IsStarted);
+        await StepUntilAsync(() => ZIRKGameManagerComponent.Instance is { IsAlive: true, IsStarted: true } c && c.Runtime == Runtime);
     }
 
     /// <summary>Records every raise of <paramref name="names"/> from now on.</summary>
@@ -67,7 +68,7 @@ internal sealed class CombatBoot : IDisposable
     /// <summary>Takes the first offered card and confirms it, as a player's two taps do.</summary>
     public void ChooseCard()
     {
-        Host.RunUntil(() => ZIRKCardManagerComponent.Instance is { IsOfferOpen: true }, 600);
+        Host.RunUntil(() => ZIRKCardManagerComponent.Instance is { IsOfferOpen: true } c && c.Runtime == Runtime, 600);
         var cards = ZIRKCardManagerComponent.Instance!;
         cards.CardPrefabs[0].CardButton!.Press();
         Host.RunFrames(2);

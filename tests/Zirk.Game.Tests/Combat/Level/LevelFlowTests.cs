@@ -93,7 +93,7 @@ public sealed class LevelFlowTests : IDisposable
         var dungeon = _game.Logic.DungeonManager;
         dungeon.StartDungeon = true;
         _game.Runtime.Scenes.LoadScene(3);
-        await _game.StepUntilAsync(() => ZIRKGameManagerComponent.Instance is ZIRKDungeonManagerComponent { IsStarted: true });
+        await _game.StepUntilAsync(() => ZIRKGameManagerComponent.Instance is ZIRKDungeonManagerComponent { IsStarted: true } run && run.Runtime == _game.Runtime);
         Assert.False(dungeon.StartDungeon);
         _game.ChooseCard();
         var run = (ZIRKDungeonManagerComponent)_game.Controller;

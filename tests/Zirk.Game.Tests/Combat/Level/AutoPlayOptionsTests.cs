@@ -1,0 +1,45 @@
+using Zirk.Desktop;
+using ZIRK.Combat;
+using ZIRK.DevTools;
+using ZIRK.Gamelogic;
+
+namespace Zirk.Game.Tests.Combat.Level;
+
+/// <summary>The automatic player's command-line options and the run report's level entries.</summary>
+public sealed class AutoPlayOptionsTests
+{
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, true, false, null, false)]
+    [InlineData(new[] { "--autoplay-levels", "5" }, true, false, 5, false)]
+    [InlineData(new[] { "--autoplay-dungeon" }, true, true, null, false)]
+    [InlineData(new[] { "--headless", "--bench", "--autoplay-levels", "2" }, true, false, 2, true)]
+    public void Autoplay_options_imply_the_player_and_the_terms(string[] args, bool autoplay, bool dungeon, int? levels, bool bench)
+    {
+        var options = CommandLine.Parse(args, "/tmp");
+
+        Assert.Equal((autoplay, dungeon, levels, bench, true), (options.Autoplay, options.AutoplayDungeon, options.AutoplayLevels, options.Bench, options.AcceptTerms));
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-3")]
+    [InlineData("many")]
+    [InlineData("99999999999")]
+    public void A_level_count_must_be_a_whole_number_above_zero(string value)
+    {
+        Assert.Throws<UsageException>(() => CommandLine.Parse(["--autoplay-levels", value], "/tmp"));
+    }
+
+    [Fact]
+    public void A_level_entry_names_level_mode_result_rewards_and_the_level_reached_afterwards()
+    {
+        var result = new ZIRKLevelResult(3, ZIRKLevelMode.Campaign, ZIRKLevelOutcome.Lose, 2, 5, 41.25,
+            new Dictionary<ZIRKScoreType, int> { [ZIRKScoreType.Coin] = 28 }, 9, 120, 7);
+
+        var entry = RunReport.LevelEntry(new ZIRKFinishedLevel(result, 3));
+
+        Assert.Equal(
+            """{"level":3,"mode":"campaign","outcome":"lose","result":"lose","wave":2,"waves":5,"seconds":41.25,"rewards":{"Coin":28},"levelAfter":3,"enemiesKilled":9,"ballHits":120,"blockBreaks":7}""",
+            entry.ToJsonString());
+    }
+}
