@@ -28,6 +28,15 @@ public sealed class ExtensionTests
         Assert.Equal(expected, ZIRKExtension.GetFormattedAmount(amount, format));
 
     [Theory]
+    [InlineData(1234.5f, "1,235")]
+    [InlineData(1234.4f, "1,234")]
+    [InlineData(2.5f, "3")]
+    [InlineData(0f, "0")]
+    [InlineData(987654f, "987,654")]
+    public void Damage_numbers_are_whole_with_group_separators(float amount, string expected) =>
+        Assert.Equal(expected, ZIRKExtension.GetDamageFormat(amount));
+
+    [Theory]
     [InlineData(90061, "1d 01:01:01", "25:01:01", "1501:01", 25, "1d 1h 1m 1s", "1d 1h 1m")]
     [InlineData(45, "0d 00:00:45", "00:00:45", "00:45", 0, "45s", "")]
     [InlineData(75, "0d 00:01:15", "00:01:15", "01:15", 0, "1m 15s", "1m")]

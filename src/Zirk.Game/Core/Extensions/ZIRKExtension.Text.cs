@@ -37,8 +37,9 @@ public static partial class ZIRKExtension
     public static string ToOneDecimalPlace(float value) =>
         Math.Round((double)value, 1, MidpointRounding.ToEven).ToString("F1", CultureInfo.CurrentCulture);
 
-    /// <summary>Rounded to a whole number with group separators ("N0").</summary>
-    public static string GetDamageFormat(float amount) => Math.Round((double)amount).ToString("N0", CultureInfo.CurrentCulture);
+    /// <summary>Rounded to a whole number (halves away from zero, so 1234.5 shows 1,235) with group separators ("N0").</summary>
+    public static string GetDamageFormat(float amount) =>
+        Math.Round((double)amount, MidpointRounding.AwayFromZero).ToString("N0", CultureInfo.CurrentCulture);
 
     /// <summary>Rounded to <paramref name="roundTo"/> decimals, ties to even.</summary>
     public static float RoundTo(float number, int roundTo) => (float)Math.Round(number, roundTo, MidpointRounding.ToEven);
