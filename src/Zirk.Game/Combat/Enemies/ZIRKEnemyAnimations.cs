@@ -28,6 +28,8 @@ public static class ZIRKEnemyAnimations
     /// <summary>Length of the death clip at speed 1; the animator is sped up or slowed to the definition's death time.</summary>
     public const float DeathSeconds = 0.8f;
 
+    // The shadow keeps its own material (it is not flashed), so the death fades it through its colour.
+    private const string ShadowPath = "Visual/Shadow";
     private const string FootL = RigPath + "/FootL";
     private const string FootR = RigPath + "/FootR";
 
@@ -68,7 +70,8 @@ public static class ZIRKEnemyAnimations
         .Scale(RigPath, At(0f, Vector3.One), At(0.5f, new Vector3(1.04f, 1f, 0.96f)), At(1f, Vector3.One))
         .Position(FootL, At(0f, FootLRest), At(1f, FootLRest))
         .Position(FootR, At(0f, FootRRest), At(1f, FootRRest))
-        .Float("", SetFade, At(0f, 0f), At(1f, 0f));
+        .Float("", SetFade, At(0f, 0f), At(1f, 0f))
+        .Alpha(ShadowPath, At(0f, 1f), At(1f, 1f));
 
     // Two steps per cycle: the body rises on each step and waddles from side to side.
     private static AnimationClip Walk(bool isBoss)
@@ -81,7 +84,8 @@ public static class ZIRKEnemyAnimations
                 At(0.75f, new Vector3(0.97f, 1f, 1.04f)), At(1f, new Vector3(1.04f, 1f, 0.95f)))
             .Position(FootL, At(0f, FootLRest - (stride with { Z = 0f })), At(0.25f, FootLRest + (stride with { X = 0f })), At(0.5f, FootLRest + (stride with { Z = 0f })), At(1f, FootLRest - (stride with { Z = 0f })))
             .Position(FootR, At(0f, FootRRest + (stride with { Z = 0f })), At(0.5f, FootRRest - (stride with { Z = 0f })), At(0.75f, FootRRest + (stride with { X = 0f })), At(1f, FootRRest + (stride with { Z = 0f })))
-            .Float("", SetFade, At(0f, 0f), At(1f, 0f));
+            .Float("", SetFade, At(0f, 0f), At(1f, 0f))
+        .Alpha(ShadowPath, At(0f, 1f), At(1f, 1f));
     }
 
     // Wind-up away from the hero (+x), then a lunge toward it (−x); the blow lands at the lunge's peak.
@@ -90,6 +94,7 @@ public static class ZIRKEnemyAnimations
         .Rotation(RigPath, At(0f, Vector3.Zero), At(0.4f, new Vector3(0f, 10f, 0f)), At(0.55f, new Vector3(0f, -14f * strength, 0f)), At(1f, Vector3.Zero))
         .Scale(RigPath, At(0f, Vector3.One), At(0.4f, new Vector3(0.9f, 1f, 1.1f)), At(0.55f, new Vector3(1.0f + (0.14f * strength), 1f, 0.9f)), At(1f, Vector3.One))
         .Float("", SetFade, At(0f, 0f), At(1f, 0f))
+        .Alpha(ShadowPath, At(0f, 1f), At(1f, 1f))
         .Event(0.02f, AngryEvent)
         .Event(0.55f, ZIRKEnemyAnimationEventComponent.MeleeEventName)
         .Event(0.9f, CalmEvent);
@@ -99,6 +104,7 @@ public static class ZIRKEnemyAnimations
         .Rotation(RigPath, At(0f, Vector3.Zero), At(0.2f, new Vector3(0f, -8f, 0f)), At(1f, new Vector3(0f, 78f, 0f)))
         .Scale(RigPath, At(0f, Vector3.One), At(0.2f, new Vector3(1.15f, 1f, 0.85f)), At(1f, new Vector3(0.8f, 1f, 0.8f)))
         .Float("", SetFade, At(0f, 0f), At(0.35f, 0f), At(0.95f, 1f))
+        .Alpha(ShadowPath, At(0f, 1f), At(0.35f, 1f), At(0.95f, 0f))
         .Event(0.01f, DeadEvent);
 
     private static void SetFade(Transform root, float amount) =>

@@ -98,6 +98,8 @@ public sealed class ActorLevelTests : IDisposable
         _host.RunSeconds(enemy.EnemyConfig!.DeathAnimationSeconds * 0.6f);
         Assert.True(enemy.SceneObject.ActiveSelf, "the death plays first");
         Assert.True(enemy.CloneMaterial!.GetFloat(Zirk.Engine.Rendering.Material.FadeAmount) > 0f);
+        Assert.True(enemy.SpriteRendererHelpers.Single(h => h.DefaultValue == 0).SpriteRenderer.Color.A < 255, "the shadow fades too");
+        Assert.Equal(ZIRK.Content.Art.ZIRKEnemyArt.HeadDead, enemy.Monster!.HeadVariant);
         _host.RunSeconds(enemy.EnemyConfig.DeathAnimationSeconds);
         Assert.False(enemy.SceneObject.ActiveSelf);
     }
