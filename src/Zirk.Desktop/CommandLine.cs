@@ -27,7 +27,8 @@ internal static class CommandLine
           --autoplay           a simple automatic player plays level after level (implies --accept-terms)
           --autoplay-dungeon   the automatic player plays dungeon runs (implies --autoplay)
           --autoplay-levels N  end the run after N finished levels (implies --autoplay)
-          --bench              measure simulation speed, allocations per frame and frame times (autoplay)
+          --bench              measure simulation speed, allocations per frame and frame times while the
+                               automatic player plays (one level unless --autoplay-levels says more)
 
         Keys: F11 fullscreen, F12 screenshot into <data>/screenshots.
         """;
@@ -67,6 +68,11 @@ internal static class CommandLine
         if (options.Autoplay)
         {
             options = options with { AcceptTerms = true };
+        }
+        if (options.Bench && options.AutoplayLevels is null && options.Frames is null && options.Seconds is null)
+        {
+            // A benchmark measures one full level unless told otherwise.
+            options = options with { AutoplayLevels = 1 };
         }
         if (options.Frames is not null && options.Seconds is not null)
         {

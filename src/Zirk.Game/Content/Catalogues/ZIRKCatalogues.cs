@@ -1,6 +1,7 @@
 using Zirk.Engine.Core;
 using ZIRK.Combat;
 using ZIRK.Core;
+using ZIRK.Gamelogic;
 
 namespace ZIRK.Content;
 
@@ -25,8 +26,14 @@ public static class ZIRKCatalogues
     {
         ArgumentNullException.ThrowIfNull(runtime);
         // The caller's templates win over the combat areas' own, which win over the placeholders.
-        runtime.Resources.Register(ZIRKPoolNamesAsset.ResourceName, CreatePoolables((poolables ?? []).Concat(CombatPoolables())));
+        runtime.Resources.Register(ZIRKPoolNamesAsset.ResourceName, CreatePoolables((poolables ?? []).Concat(SharedPoolables()).Concat(CombatPoolables())));
         runtime.Resources.Register(ZIRKFactoryNamesAsset.ResourceName, CreateFactoryPrefabs((factories ?? []).Concat(CombatFactories())));
+    }
+
+    /// <summary>Pooled templates every scene uses: the one-shot sound emitter.</summary>
+    public static IEnumerable<ZIRKPoolableTemplate> SharedPoolables()
+    {
+        yield return new ZIRKPoolableTemplate(ZIRKPoolName.SoundPrefab, obj => obj.AddComponent<ZIRKSoundPrefabComponent>());
     }
 
     /// <summary>The pooled templates of the combat areas.</summary>
@@ -37,11 +44,12 @@ public static class ZIRKCatalogues
             .Concat(ZIRKActorTemplates.Poolables())
             .Concat(UI.ZIRKHudTemplates.Poolables());
 
-    /// <summary>The factory templates of the combat areas.</summary>
+    /// <summary>The factory templates of the combat areas (the HUD's reward tile serves the lobby's panels too).</summary>
     public static IEnumerable<ZIRKFactoryTemplate> CombatFactories() =>
         ZIRKLevelTemplates.Factories()
             .Concat(ZIRKBlockTemplates.Factories())
-            .Concat(ZIRKActorTemplates.Factories());
+            .Concat(ZIRKActorTemplates.Factories())
+            .Concat(UI.ZIRKHudTemplates.Factories());
 
     private static ZIRKPoolable Placeholder(SceneObject obj) => obj.AddComponent<ZIRKPoolable>();
 }

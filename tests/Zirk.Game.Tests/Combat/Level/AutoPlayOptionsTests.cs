@@ -13,6 +13,7 @@ public sealed class AutoPlayOptionsTests
     [InlineData(new[] { "--autoplay-levels", "5" }, true, false, 5, false)]
     [InlineData(new[] { "--autoplay-dungeon" }, true, true, null, false)]
     [InlineData(new[] { "--headless", "--bench", "--autoplay-levels", "2" }, true, false, 2, true)]
+    [InlineData(new[] { "--bench" }, true, false, 1, true)]
     public void Autoplay_options_imply_the_player_and_the_terms(string[] args, bool autoplay, bool dungeon, int? levels, bool bench)
     {
         var options = CommandLine.Parse(args, "/tmp");
