@@ -53,6 +53,8 @@ public sealed class ZIRKCoreLoaderComponent : ZIRKBehaviour
         _coreLoaded = true;
         manager.AnalyticsManager?.ReportEvent(ZIRKEventType.zirk_core_loaded);
         Runtime.Scenes.LoadScene(GamelogicSceneIndex);
-        WaitForSeconds(2f, () => Runtime.Destroy(SceneObject));
+        // Real time: the next scenes may pause game time (the first level opens with a card choice at time
+        // scale 0), and the boot screen's version label must not stay on top of them meanwhile.
+        WaitForSecondsRealtime(2f, () => Runtime.Destroy(SceneObject));
     }
 }

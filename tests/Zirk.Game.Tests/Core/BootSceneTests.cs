@@ -50,6 +50,31 @@ public sealed class BootSceneTests : IDisposable
         Assert.Equal(2, analytics.Count(l => l.Contains("\"zirk_core_loaded\"", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void The_boot_screen_goes_two_real_seconds_after_scene_1_even_when_game_time_is_paused()
+    {
+        ZIRKManager.ResetForTests();
+        var runtime = new EngineRuntime(new EngineOptions { Seed = 7, DataFolder = _data, Headless = true, Version = "1.0.0" });
+        var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory)!;
+        using var setup = ZirkGameSetup.Register(runtime, ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>()));
+        runtime.Scenes.Register(UserBootScene.BuildIndex, UserBootScene.Build);
+        var scenes = new List<int>();
+        runtime.Scenes.SceneLoaded += scenes.Add;
+        setup.LoadBootScene();
+        var host = new HeadlessHost(runtime);
+        for (var i = 0; i < 600 && !scenes.Contains(1); i++)
+        {
+            host.Step();
+        }
+        Assert.Contains(1, scenes);
+        Assert.NotNull(runtime.Objects.FindFirst<ZIRKCoreLoaderComponent>());
+
+        runtime.Time.TimeScale = 0f;
+        host.RunSeconds(2.5);
+
+        Assert.Null(runtime.Objects.FindFirst<ZIRKCoreLoaderComponent>());
+    }
+
     private async Task<LaunchResult> LaunchAsync()
     {
         ZIRKManager.ResetForTests();
