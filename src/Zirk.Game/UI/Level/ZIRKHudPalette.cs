@@ -1,31 +1,32 @@
 using Zirk.Engine.Rendering;
+using ZIRK.Content.Art;
 using ZIRK.Gamelogic;
 
 namespace ZIRK.UI;
 
 /// <summary>
-/// The colours the HUD and the lobby share. They follow the game's art kit (navy ground, saturated element
-/// colours, dark ink outlines) so painted icons and code-built panels sit together.
+/// The colours the HUD and the lobby share. The grounds, ink, gold, cream and element colours are the art
+/// kit's own, so painted icons and code-built panels sit together; the rest are the HUD's additions.
 /// </summary>
 public static class ZIRKHudPalette
 {
     /// <summary>Darkest ground, behind everything.</summary>
-    public static Color Night => new(12, 14, 38);
+    public static Color Night => ZIRKArtStyle.Night;
 
     /// <summary>Panel body.</summary>
-    public static Color Navy => new(24, 28, 68);
+    public static Color Navy => ZIRKArtStyle.Navy;
 
     /// <summary>Raised surfaces inside panels.</summary>
-    public static Color Indigo => new(48, 46, 112);
+    public static Color Indigo => ZIRKArtStyle.Indigo;
 
     /// <summary>Outline ink.</summary>
-    public static Color Ink => new(10, 10, 28);
+    public static Color Ink => ZIRKArtStyle.Ink;
 
     /// <summary>Rewards, crowns, highlights.</summary>
-    public static Color Gold => new(255, 196, 46);
+    public static Color Gold => ZIRKArtStyle.Gold;
 
     /// <summary>Light text.</summary>
-    public static Color Cream => new(255, 248, 232);
+    public static Color Cream => ZIRKArtStyle.Cream;
 
     /// <summary>Muted text for labels.</summary>
     public static Color Mist => new(168, 176, 220);
@@ -37,15 +38,7 @@ public static class ZIRKHudPalette
     public static Color Danger => new(236, 64, 80);
 
     /// <summary>The colour that stands for an element.</summary>
-    public static Color ElementColor(ZIRKElementType element) => element switch
-    {
-        ZIRKElementType.Blue => new Color(44, 142, 255),
-        ZIRKElementType.Green => new Color(64, 206, 92),
-        ZIRKElementType.Red => new Color(244, 64, 64),
-        ZIRKElementType.Purple => new Color(168, 82, 240),
-        ZIRKElementType.Orange => new Color(255, 148, 28),
-        _ => new Color(128, 136, 170),
-    };
+    public static Color ElementColor(ZIRKElementType element) => ZIRKArtStyle.ElementColor(element);
 
     /// <summary>
     /// A one-character mark per element, so elements are told apart by shape as well as by colour
