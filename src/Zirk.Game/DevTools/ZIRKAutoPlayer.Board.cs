@@ -19,11 +19,11 @@ public sealed partial class ZIRKAutoPlayer
     /// <summary>During play: drag an offered block to a free place, else re-roll when it can be paid.</summary>
     private IEnumerator? PlayBoard()
     {
-        if (Runtime.Time.TimeScale < 0.999f || ZIRKBlockShopManagerComponent.Instance is not { IsAlive: true } shop)
+        if (Runtime.Time.TimeScale < 0.999f || Mine(ZIRKBlockShopManagerComponent.Instance) is not { } shop)
         {
             return null;
         }
-        var camera = ZIRKDragHandlerComponent.Instance?.Camera ?? Runtime.MainCamera;
+        var camera = Mine(ZIRKDragHandlerComponent.Instance)?.Camera ?? Runtime.MainCamera;
         if (camera is null)
         {
             return null;
@@ -69,7 +69,7 @@ public sealed partial class ZIRKAutoPlayer
 
     /// <summary>True while the level runs at normal speed and its shop is still there.</summary>
     private bool CanAct(ZIRKBlockShopManagerComponent shop) =>
-        shop.IsAlive && Runtime.Time.TimeScale >= 0.999f && ZIRKGameManagerComponent.Instance is { IsAlive: true, IsEndLevel: false };
+        shop.IsAlive && Runtime.Time.TimeScale >= 0.999f && Mine(ZIRKGameManagerComponent.Instance) is { IsEndLevel: false };
 
     /// <summary>Offers are the registered player blocks still waiting below the board.</summary>
     private void CollectOffers(ZIRKBlockShopManagerComponent shop)

@@ -95,11 +95,11 @@ public sealed partial class ZIRKAutoPlayer : Component
             }
             return Tap(continueButton);
         }
-        if (ZIRKCardManagerComponent.Instance is { IsAlive: true, IsOfferOpen: true } cards)
+        if (Mine(ZIRKCardManagerComponent.Instance) is { IsOfferOpen: true } cards)
         {
             return PickCard(cards);
         }
-        if (ZIRKGameManagerComponent.Instance is { IsAlive: true, IsEndLevel: false } level && level.Enabled)
+        if (Mine(ZIRKGameManagerComponent.Instance) is { IsEndLevel: false } level && level.Enabled)
         {
             return PlayBoard();
         }
@@ -155,6 +155,13 @@ public sealed partial class ZIRKAutoPlayer : Component
     }
 
     private static ZIRKGamelogic? GameManager => ZIRKGamelogic.Instance;
+
+    /// <summary>
+    /// A level singleton only when it is alive and belongs to this player's engine: one left behind by another
+    /// engine in the same process (tests run many) must not be played.
+    /// </summary>
+    private T? Mine<T>(T? component) where T : Component =>
+        component is { IsAlive: true } c && ReferenceEquals(c.Runtime, Runtime) ? c : null;
 
     /// <summary>
     /// The lobby's next button: for dungeon runs the dungeon card's start button (flipping the card to it
