@@ -37,6 +37,22 @@ public abstract class ZIRKAbilityColliderBaseComponent : ZIRKLogicBehaviour, ITr
     /// <summary>Marks the enemy under <paramref name="key"/> as hit.</summary>
     public void AddHit(string key) => _hittedEnemies.Add(key);
 
+    /// <summary>
+    /// The living enemy of <paramref name="level"/> named <paramref name="colliderName"/> when this shot has not
+    /// hit it yet, now marked as hit; null for anything else. Walls, blocks, the hero and dying enemies are not
+    /// in the registry and do not touch the shot.
+    /// </summary>
+    public ZIRKEnemyPrefabComponent? TakeNewHit(ZIRKGameManagerComponent level, string colliderName)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (HasHit(colliderName) || level.GetEnemyPrefabComponent(colliderName) is not { IsAlive: true } enemy)
+        {
+            return null;
+        }
+        AddHit(colliderName);
+        return enemy;
+    }
+
     /// <summary>Switches the volume on or off.</summary>
     public void SetTriggerActive(bool isActive)
     {

@@ -99,16 +99,10 @@ public partial class ZIRKBlockAbilityProjectilePrefabComponent : ZIRKGenericPool
         var trigger = AbilityCollider;
         var block = Block;
         var level = ZIRKGameManagerComponent.Instance;
-        if (trigger is null || block is null || level is null || trigger.HasHit(colliderName))
+        if (trigger is null || block is null || level is null || trigger.TakeNewHit(level, colliderName) is not { } enemy)
         {
             return;
         }
-        // Walls, blocks, the hero and dying enemies are not in the registry and do not touch the shot.
-        if (level.GetEnemyPrefabComponent(colliderName) is not { IsAlive: true } enemy)
-        {
-            return;
-        }
-        trigger.AddHit(colliderName);
         var config = block.BlockConfig;
         var (damage, damageType) = level.CalculateDamage(block);
         ZIRKBlockCombatLinks.HitEnemy(enemy, DamageMultiplier * damage, damageType, config.ElementType);

@@ -64,15 +64,10 @@ public class ZIRKBlockProjectileSpecialAbilityPrefabComponent : ZIRKBlockBaseSpe
         var trigger = AbilityCollider;
         var block = Block;
         var level = ZIRKGameManagerComponent.Instance;
-        if (trigger is null || block is null || level is null || trigger.HasHit(colliderName))
+        if (trigger is null || block is null || level is null || trigger.TakeNewHit(level, colliderName) is not { } enemy)
         {
             return;
         }
-        if (level.GetEnemyPrefabComponent(colliderName) is not { IsAlive: true } enemy)
-        {
-            return;
-        }
-        trigger.AddHit(colliderName);
         var config = block.BlockConfig;
         ZIRKBlockCombatLinks.HitEnemy(enemy, SpecialAttackDamage, ZIRKDamageType.None, config.ElementType);
         ZIRKAbilityFlight.ShowHitEffect(config.SpecialAbilityHitPoolName, enemy, Transform.Position.Y);
