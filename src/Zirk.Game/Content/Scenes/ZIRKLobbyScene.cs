@@ -44,8 +44,7 @@ public static partial class ZIRKLobbyScene
         var pages = B.Fill(screen.Transform, "Pages");
         pages.Stretch(0f, PagesTop, 0f, BarHeight);
         var lobbyPage = BuildLobbyPage(runtime, pages, parts);
-        var leaderBoardPage = TitledPage(runtime, pages, "LeaderBoardPage", "Leaderboard", ZIRKArtLibrary.UnlockFolder + "/Ranking",
-            "Clear campaign levels to climb the weekly ranking.");
+        var leaderBoardPage = BuildRankingPage(runtime, pages, overlay.RectTransform);
         var talentPage = TitledPage(runtime, pages, "TalentPage", "Talent Tree", ZIRKArtLibrary.UnlockFolder + "/Talents",
             "Spend coins on talents to make your hero stronger.");
         BuildBalances(runtime, screen);
