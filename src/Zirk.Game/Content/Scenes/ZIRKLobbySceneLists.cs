@@ -41,6 +41,14 @@ public static partial class ZIRKLobbyScene
     /// <summary>A modal window in the overlay: dimmed screen, card with a coloured title band and a close button.</summary>
     private static (SceneObject Root, RectTransform Card) ModalWindow(RectTransform screen, string name, string title, Color accent, Vector2 size)
     {
+        var (root, card, close) = ModalWindowWithClose(screen, name, title, accent, size);
+        root.AddComponent<ZIRKBaseButtonUIComponent>().Configure(close, [], [root]);
+        return (root, card);
+    }
+
+    /// <summary>A modal window whose close button the caller wires.</summary>
+    private static (SceneObject Root, RectTransform Card, Button Close) ModalWindowWithClose(RectTransform screen, string name, string title, Color accent, Vector2 size)
+    {
         var root = B.Fill(screen.Transform, name);
         B.Cover(root.Transform, "Dim", P.Night.WithAlpha(0.78f));
         var card = B.Box(root.Transform, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
@@ -49,9 +57,8 @@ public static partial class ZIRKLobbyScene
         B.Panel(band, accent, 56f, 0f, false);
         B.Label(B.Box(band.Transform, "Title", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.X - 280f, 120f)), title, 76f, P.Cream);
         var close = B.Button(B.Box(card.Transform, "CloseButton", new Vector2(1f, 0f), new Vector2(-24f, 26f), new Vector2(110f, 110f)), "X", P.Danger, 60f);
-        root.SceneObject.AddComponent<ZIRKBaseButtonUIComponent>().Configure(close, [], [root.SceneObject]);
         root.SceneObject.SetActive(false);
-        return (root.SceneObject, card);
+        return (root.SceneObject, card, close);
     }
 
     /// <summary>A picture from a sprite, or nothing when it is missing.</summary>

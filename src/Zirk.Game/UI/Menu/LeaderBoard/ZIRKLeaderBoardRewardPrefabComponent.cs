@@ -53,6 +53,9 @@ public sealed class ZIRKLeaderBoardRewardPrefabComponent : ZIRKFactoryPrefab
     public static ZIRKLeaderBoardRewardPrefabComponent Build(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
+        // Wired before it wakes, so its claim button is hooked however the row was made.
+        var wasActive = obj.ActiveSelf;
+        obj.SetActive(false);
         var rt = obj.AddComponent<RectTransform>();
         rt.Place(new Vector2(0.5f, 0f), Vector2.Zero, RowSize);
         B.Panel(rt, P.Indigo, 36f, 6f);
@@ -74,6 +77,7 @@ public sealed class ZIRKLeaderBoardRewardPrefabComponent : ZIRKFactoryPrefab
         var claim = B.Button(B.Box(obj.Transform, "ClaimButton", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(230f, 120f)), "CLAIM", P.Go, 50f);
         var row = obj.AddComponent<ZIRKLeaderBoardRewardPrefabComponent>();
         row.Configure(claim, description, highlight.SceneObject, tiles);
+        obj.SetActive(wasActive);
         return row;
     }
 
