@@ -48,11 +48,14 @@ public static partial class ZIRKLobbyScene
             "Clear campaign levels to climb the weekly ranking.");
         var talentPage = TitledPage(runtime, pages, "TalentPage", "Talent Tree", ZIRKArtLibrary.UnlockFolder + "/Talents",
             "Spend coins on talents to make your hero stronger.");
-        BuildBalances(runtime, screen);
+        var balances = BuildBalances(runtime, screen);
         BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
+
+        var rewards = BuildRewardPanel(runtime, balances);
 
         overlay.SceneObject.SetActive(true);
         canvas.SceneObject.SetActive(true);
+        rewards.SceneObject.SetActive(true);
     }
 
     private static Canvas CreateCanvas(EngineRuntime runtime, string name, int sortOrder)
@@ -64,10 +67,11 @@ public static partial class ZIRKLobbyScene
         return canvas;
     }
 
-    /// <summary>The coin, gem and key balances across the top.</summary>
-    private static void BuildBalances(EngineRuntime runtime, RectTransform screen)
+    /// <summary>The coin, gem and key balances across the top; gives each pill and its icon (where rewards fly).</summary>
+    private static Dictionary<ZIRKScoreType, (RectTransform Pill, RectTransform Icon)> BuildBalances(EngineRuntime runtime, RectTransform screen)
     {
         var types = new[] { ZIRKScoreType.Coin, ZIRKScoreType.Gem, ZIRKScoreType.DungeonKey };
+        var balances = new Dictionary<ZIRKScoreType, (RectTransform Pill, RectTransform Icon)>();
         for (var i = 0; i < types.Length; i++)
         {
             var pill = B.Box(screen.Transform, types[i] + "Balance", new Vector2(0.5f, 0f), new Vector2((i - 1) * 350f, 44f), new Vector2(280f, 96f));
@@ -77,7 +81,9 @@ public static partial class ZIRKLobbyScene
             var amount = B.Label(B.Box(pill.Transform, "Amount", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(170f, 80f)),
                 "0", 56f, P.Cream, TextAnchor.MiddleRight);
             pill.SceneObject.AddComponent<ZIRKScoreTypeDisplayUIComponent>().Configure(types[i], amount);
+            balances[types[i]] = (pill, icon);
         }
+        return balances;
     }
 
     /// <summary>A plain page of a tab: a card with a title band, the feature's picture and one line about it.</summary>
