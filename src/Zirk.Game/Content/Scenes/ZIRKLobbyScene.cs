@@ -46,8 +46,7 @@ public static partial class ZIRKLobbyScene
         var lobbyPage = BuildLobbyPage(runtime, pages, parts);
         var leaderBoardPage = TitledPage(runtime, pages, "LeaderBoardPage", "Leaderboard", ZIRKArtLibrary.UnlockFolder + "/Ranking",
             "Clear campaign levels to climb the weekly ranking.");
-        var talentPage = TitledPage(runtime, pages, "TalentPage", "Talent Tree", ZIRKArtLibrary.UnlockFolder + "/Talents",
-            "Spend coins on talents to make your hero stronger.");
+        var talentPage = BuildTalentPage(runtime, pages);
         var balances = BuildBalances(runtime, screen);
         BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
 
