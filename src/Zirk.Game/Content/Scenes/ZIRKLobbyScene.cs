@@ -96,12 +96,12 @@ public static partial class ZIRKLobbyScene
     }
 
     /// <summary>A round icon button with a caption under it.</summary>
-    private static Button IconButton(EngineRuntime runtime, RectTransform parent, string name, Vector2 anchor, Vector2 position, string iconPath, string caption)
+    private static Button IconButton(EngineRuntime runtime, RectTransform parent, string name, Vector2 anchor, Vector2 position, string? iconPath, string caption)
     {
         var rt = B.Box(parent.Transform, name, anchor, position, new Vector2(170f, 170f));
         var face = B.Panel(rt, P.Night.WithAlpha(0.75f), 44f, 6f);
         face.RaycastTarget = true;
-        Picture(B.Fill(rt.Transform, "Icon", 12f), runtime.Resources.Load<Sprite>(iconPath));
+        Picture(B.Fill(rt.Transform, "Icon", 12f), iconPath is null ? null : runtime.Resources.Load<Sprite>(iconPath));
         B.Label(B.Box(rt.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, 58f), new Vector2(220f, 56f)), caption, 42f, P.Cream);
         var button = rt.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;

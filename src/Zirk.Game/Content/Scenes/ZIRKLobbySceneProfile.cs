@@ -28,6 +28,13 @@ public static partial class ZIRKLobbyScene
         B.Panel(freeTag, P.Gold, 30f, 5f);
         B.Label(B.Fill(freeTag.Transform, "Caption"), "1 FREE CHANGE", 34f, P.Ink);
         var field = NameField(card);
+        var nameLock = B.Box(card.Transform, "NameLock", new Vector2(0f, 0f), new Vector2(370f, 270f), new Vector2(540f, 116f));
+        var lockHit = nameLock.SceneObject.AddComponent<Image>();
+        lockHit.Color = Color.Transparent;
+        lockHit.RaycastTarget = true;
+        var lockButton = nameLock.SceneObject.AddComponent<Button>();
+        lockButton.TargetGraphic = lockHit;
+        lockButton.PressedScale = 1f;
         var message = B.Label(B.Box(card.Transform, "NameMessage", new Vector2(0f, 0f), new Vector2(370f, 395f), new Vector2(540f, 110f)), "", 36f, P.Mist, TextAnchor.UpperLeft);
         message.WordWrap = true;
 
@@ -45,6 +52,7 @@ public static partial class ZIRKLobbyScene
             Panel = window,
             NameInputField = field,
             NameMessageText = message,
+            NameLockButton = lockButton,
             IconImage = icon,
             IconButton = iconButton,
             IconsPanel = chooser,
@@ -93,7 +101,7 @@ public static partial class ZIRKLobbyScene
 
     private static SceneObject BuildIconChooser(EngineRuntime runtime, RectTransform overlay)
     {
-        var (window, card, closeX) = ModalWindowWithClose(overlay, "IconsPanel", "Choose an Icon", ProfileColor, new Vector2(940f, 1180f));
+        var (window, card, closeX) = ModalWindowWithClose(overlay, "IconsPanel", "Choose an Icon", ProfileColor, new Vector2(940f, 1040f));
         var grid = B.Box(card.Transform, "Icons", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(860f, 780f));
         var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(190f, 190f);

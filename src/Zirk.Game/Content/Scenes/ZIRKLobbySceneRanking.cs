@@ -2,6 +2,7 @@ using System.Numerics;
 using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.UI;
+using ZIRK.Content.Art;
 using ZIRK.UI;
 using B = ZIRK.UI.ZIRKUiBuild;
 using P = ZIRK.UI.ZIRKHudPalette;
@@ -32,7 +33,9 @@ public static partial class ZIRKLobbyScene
         {
             cells[k] = PodiumCell(podium, k, new Vector2(xs[k], ys[k]));
         }
-        var hint = B.Label(B.Box(page.Transform, "EmptyHint", new Vector2(0.5f, 0f), new Vector2(0f, 700f), new Vector2(900f, 300f)),
+        var hintBox = B.Box(page.Transform, "EmptyHint", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(900f, 900f));
+        Icon(hintBox, "Picture", new Vector2(0.5f, 0f), new Vector2(0f, 60f), 420f, runtime.Resources.Load<Sprite>(ZIRKArtLibrary.UnlockFolder + "/Ranking"));
+        var hint = B.Label(B.Box(hintBox.Transform, "Line", new Vector2(0.5f, 0f), new Vector2(0f, 540f), new Vector2(880f, 240f)),
             "Few players have climbed yet. Clear campaign levels to take the top places!", 50f, P.Mist);
         hint.WordWrap = true;
 
@@ -50,9 +53,9 @@ public static partial class ZIRKLobbyScene
             TableScrollRect = scroll,
             CanvasGroups = [B.Group(podium, 0f), B.Group(table, 0f), B.Group(strip.SceneObject.GetComponent<RectTransform>()!, 0f)],
             TopCells = cells,
-            EmptyHint = hint.SceneObject,
+            EmptyHint = hintBox.SceneObject,
         });
-        hint.SceneObject.SetActive(false);
+        hintBox.SceneObject.SetActive(false);
         page.SceneObject.SetActive(false);
         return page.SceneObject;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
@@ -21,6 +22,7 @@ public sealed class ZIRKLeaderBoardRewardPrefabComponent : ZIRKFactoryPrefab
     private Text? _descriptionText;
     private SceneObject? _highlight;
     private ZIRKScoreTypeRewardDisplayUIComponent[] _rewardDisplays = [];
+    private Text? _placesText;
     private int _min;
     private int _max;
     private bool _isSet;
@@ -63,8 +65,10 @@ public sealed class ZIRKLeaderBoardRewardPrefabComponent : ZIRKFactoryPrefab
         var ring = B.Panel(highlight, Color.Transparent, 40f, 0f, false);
         ring.OutlineColor = P.Gold;
         ring.OutlineThickness = 8f;
-        var description = B.Label(B.Box(obj.Transform, "Description", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(250f, 120f)),
+        var description = B.Label(B.Box(obj.Transform, "Description", new Vector2(0f, 0.5f), new Vector2(30f, -22f), new Vector2(250f, 80f)),
             "", 50f, P.Gold, TextAnchor.MiddleLeft);
+        var places = B.Label(B.Box(obj.Transform, "Places", new Vector2(0f, 0.5f), new Vector2(30f, 40f), new Vector2(250f, 56f)),
+            "", 38f, P.Mist, TextAnchor.MiddleLeft);
         var tiles = new ZIRKScoreTypeRewardDisplayUIComponent[2];
         for (var i = 0; i < tiles.Length; i++)
         {
@@ -77,6 +81,7 @@ public sealed class ZIRKLeaderBoardRewardPrefabComponent : ZIRKFactoryPrefab
         var claim = B.Button(B.Box(obj.Transform, "ClaimButton", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(230f, 120f)), "CLAIM", P.Go, 50f);
         var row = obj.AddComponent<ZIRKLeaderBoardRewardPrefabComponent>();
         row.Configure(claim, description, highlight.SceneObject, tiles);
+        row._placesText = places;
         obj.SetActive(wasActive);
         return row;
     }
@@ -91,6 +96,10 @@ public sealed class ZIRKLeaderBoardRewardPrefabComponent : ZIRKFactoryPrefab
         if (_descriptionText is not null)
         {
             _descriptionText.Value = band.Description;
+        }
+        if (_placesText is not null)
+        {
+            _placesText.Value = PlacesText(band.Min, band.Max);
         }
         foreach (var display in _rewardDisplays)
         {
@@ -125,6 +134,12 @@ public sealed class ZIRKLeaderBoardRewardPrefabComponent : ZIRKFactoryPrefab
         SetActiveWithNullCheck(_claimRewardButton, claimable);
         SetActiveWithNullCheck(_highlight, claimable);
     }
+
+    /// <summary>"Place 1", "Places 2-3", "Places 501+" (a band up to 9998 has no real end).</summary>
+    public static string PlacesText(int min, int max) =>
+        min == max ? "Place " + min.ToString(CultureInfo.InvariantCulture)
+        : max >= ZIRKLeaderBoardManager.NoPlace - 1 ? "Places " + min.ToString(CultureInfo.InvariantCulture) + "+"
+        : "Places " + min.ToString(CultureInfo.InvariantCulture) + "-" + max.ToString(CultureInfo.InvariantCulture);
 
     private void OnClickClaim()
     {

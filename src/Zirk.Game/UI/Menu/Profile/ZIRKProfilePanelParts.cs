@@ -24,6 +24,9 @@ public sealed class ZIRKProfilePanelParts
     /// <summary>The name field.</summary>
     public InputField? NameInputField { get; init; }
 
+    /// <summary>Covers the name field once the free change is used; a tap says why it is locked.</summary>
+    public Button? NameLockButton { get; init; }
+
     /// <summary>Why a name was refused, or what the field allows.</summary>
     public Text? NameMessageText { get; init; }
 

@@ -40,6 +40,7 @@ public sealed class ZIRKProfilePanelUIComponent : ZIRKLogicBehaviour
         _parts.QuitBgButton?.OnClick.AddListener(Close);
         _parts.IconButton?.OnClick.AddListener(OpenIcons);
         _parts.NameInputField?.OnSubmit.AddListener(OnSubmitName);
+        _parts.NameLockButton?.OnClick.AddListener(() => ShowMessage(UsedChangeText, true));
         _parts.NameInputField?.OnValueChanged.AddListener(_ => ShowMessage(FieldHint(), false));
         AddListener(ZIRKEventName.OnClickProfileIcon, OnClickProfileIcon);
         if (GameManager?.LeaderBoardManager is { } board)
@@ -88,6 +89,7 @@ public sealed class ZIRKProfilePanelUIComponent : ZIRKLogicBehaviour
         board.UpdatePlayerLeaderBoard();
         var canRename = !board.GetPersonalData().UsedFreeChangeName;
         SetActiveWithNullCheck(_parts.ChangeNameIcon, canRename);
+        SetActiveWithNullCheck(_parts.NameLockButton, !canRename);
         var player = board.GetPlayerData();
         if (_parts.NameInputField is { } field)
         {
