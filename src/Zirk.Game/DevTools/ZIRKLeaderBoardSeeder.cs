@@ -46,12 +46,19 @@ public static class ZIRKLeaderBoardSeeder
         var update = new Dictionary<string, string>(count, StringComparer.Ordinal);
         for (var i = 0; i < count; i++)
         {
+            var hostile = i % HostileEvery == HostileEvery - 1;
+            var kind = i / HostileEvery;
             var entry = new ZIRKLeaderBoardData
             {
-                NameData = i % HostileEvery == HostileEvery - 1 ? Hostile[i / HostileEvery % Hostile.Length] : Name(random),
+                NameData = hostile ? Hostile[kind % Hostile.Length] : Name(random),
                 IconBlockUniqueId = random.Next(1, IconCount + 1),
                 LevelData = Level(random),
             };
+            if (hostile && kind < Hostile.Length)
+            {
+                // One of each kind climbs high, so the podium and the first rows meet them too.
+                entry.LevelData = 121 - (kind * 3);
+            }
             var json = JsonSerializer.Serialize(entry, ZirkJson.Options);
             update[ZIRKSaveDBManager.LeaderBoardUsers + "/" + Id(random) + "/" + nameof(ZIRKLeaderBoardData)] = JsonSerializer.Serialize(json);
         }

@@ -109,18 +109,23 @@ public static partial class ZIRKLobbyScene
         var cell = B.Box(grid, "Day", Vector2.Zero, Vector2.Zero, size);
         cell.SceneObject.SetActive(false);
         var claim = B.Button(cell, "", P.Indigo, 40f);
-        // Days still to come sit dimmed; today and the past stay bright.
-        claim.DisabledColor = new Color(150, 150, 180);
+        claim.DisabledColor = Color.White;
         var glow = B.Fill(cell.Transform, "CanCollect", -6f);
         var ring = B.Panel(glow, Color.Transparent, 36f, 0f, false);
         ring.OutlineColor = P.Go;
         ring.OutlineThickness = 9f;
-        var tag = B.Box(glow.Transform, "Claim", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(size.X - 30f, 54f));
-        B.Panel(tag, P.Go, 24f, 4f);
-        B.Label(B.Fill(tag.Transform, "Caption"), "CLAIM", 36f, P.Cream);
-        var day = B.Label(B.Box(cell.Transform, "DayText", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(size.X - 20f, 50f)), "", 38f, P.Gold);
-        var icon = Icon(cell, "RewardImage", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), MathF.Min(size.X, size.Y) * 0.5f, null);
-        var amount = B.Label(B.Box(cell.Transform, "RewardText", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(size.X - 16f, 54f)), "", 44f, P.Cream);
+        // Top to bottom: day, reward picture, amount, and the claim tag while the day can be claimed.
+        var h = size.Y;
+        var tag = B.Box(glow.Transform, "Claim", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(size.X - 24f, h * 0.2f));
+        B.Panel(tag, P.Go, 20f, 4f);
+        B.Label(B.Fill(tag.Transform, "Caption"), "CLAIM", 34f, P.Cream);
+        var day = B.Label(B.Box(cell.Transform, "DayText", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(size.X - 20f, h * 0.2f)), "", 38f, P.Gold);
+        var side = MathF.Min(size.X * 0.55f, h * 0.34f);
+        var icon = Icon(cell, "RewardImage", new Vector2(0.5f, 0f), new Vector2(0f, h * 0.24f), side, null);
+        var amount = B.Label(B.Box(cell.Transform, "RewardText", new Vector2(0.5f, 0f), new Vector2(0f, h * 0.57f), new Vector2(size.X - 16f, h * 0.19f)), "", 44f, P.Cream);
+        var locked = B.Fill(cell.Transform, "Locked");
+        B.Panel(locked, P.Night.WithAlpha(0.45f), 36f, 0f, false);
+        Icon(locked, "Padlock", new Vector2(1f, 1f), new Vector2(-6f, -6f), MathF.Min(size.X, size.Y) * 0.3f, ZIRKLobbyArt.Padlock(runtime));
         var collected = B.Fill(cell.Transform, "Collected");
         B.Panel(collected, P.Night.WithAlpha(0.6f), 36f, 0f, false);
         Icon(collected, "Tick", new Vector2(0.5f, 0.5f), Vector2.Zero, MathF.Min(size.X, size.Y) * 0.6f, ZIRKSocialArt.Check(runtime));
@@ -129,6 +134,7 @@ public static partial class ZIRKLobbyScene
             ClaimButton = claim,
             CanCollect = glow.SceneObject,
             Collected = collected.SceneObject,
+            Locked = locked.SceneObject,
             DayText = day,
             RewardImage = icon,
             RewardText = amount,

@@ -20,6 +20,9 @@ public sealed class ZIRKDayCellParts
     /// <summary>Shown once the day is claimed.</summary>
     public SceneObject? Collected { get; init; }
 
+    /// <summary>Shown over days still to come.</summary>
+    public SceneObject? Locked { get; init; }
+
     /// <summary>The day's number.</summary>
     public Text? DayText { get; init; }
 
@@ -45,6 +48,9 @@ public abstract class ZIRKDayLadderCellUIComponent : ZIRKLogicBehaviour
 
     /// <summary>True while the claim is offered.</summary>
     public bool CanClaim => _parts.CanCollect is { IsAlive: true, ActiveSelf: true };
+
+    /// <summary>True while the day is still to come.</summary>
+    public bool IsLocked => _parts.Locked is { IsAlive: true, ActiveSelf: true };
 
     /// <summary>True once the day is claimed.</summary>
     public bool IsCollected => _parts.Collected is { IsAlive: true, ActiveSelf: true };
@@ -120,7 +126,9 @@ public abstract class ZIRKDayLadderCellUIComponent : ZIRKLogicBehaviour
             button.Interactable = canClaim;
         }
         SetActiveWithNullCheck(_parts.CanCollect, canClaim);
-        SetActiveWithNullCheck(_parts.Collected, GetIsClaimedReward());
+        var claimed = GetIsClaimedReward();
+        SetActiveWithNullCheck(_parts.Collected, claimed);
+        SetActiveWithNullCheck(_parts.Locked, !canClaim && !claimed);
     }
 
     /// <summary>The day number as plain text.</summary>
