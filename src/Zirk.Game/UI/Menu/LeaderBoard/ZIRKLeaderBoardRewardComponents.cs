@@ -42,6 +42,9 @@ public sealed class ZIRKLeaderBoardRewardButtonComponent : ZIRKLogicBehaviour
     /// <summary>Every filled band row, in document order.</summary>
     public IReadOnlyList<ZIRKLeaderBoardRewardPrefabComponent> Rows => _rows;
 
+    /// <summary>The button that opens the window.</summary>
+    public Button? Button => _parts.Button;
+
     /// <summary>True while the highlight shows.</summary>
     public bool IsHighlighted => _parts.Highlight is { IsAlive: true, ActiveSelf: true };
 
