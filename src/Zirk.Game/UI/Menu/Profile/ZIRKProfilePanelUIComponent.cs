@@ -30,6 +30,9 @@ public sealed class ZIRKProfilePanelUIComponent : ZIRKLogicBehaviour
     /// <summary>True while the window is open.</summary>
     public bool IsOpen => _parts.Panel is { IsAlive: true, ActiveSelf: true };
 
+    /// <summary>What the window is made of.</summary>
+    public ZIRKProfilePanelParts Parts => _parts;
+
     /// <summary>Scene wiring.</summary>
     public void Configure(ZIRKProfilePanelParts parts) => _parts = parts;
 
