@@ -63,7 +63,13 @@ internal static class GameComposition
             var scroller = ZIRKRankingScroller.Create(runtime, probe);
             if (probe is not null)
             {
-                report.Sections["bench"] = () => BenchFigures.Scrolling(probe.Samples, scroller.FirstScrollSample, scroller.LastScrollSample, options.Headless);
+                report.Sections["bench"] = () =>
+                {
+                    var figures = BenchFigures.Scrolling(probe.Samples, scroller.FirstScrollSample, scroller.LastScrollSample, options.Headless);
+                    figures["listRows"] = scroller.Rows;
+                    figures["deepestScroll"] = Math.Round(scroller.DeepestScroll);
+                    return figures;
+                };
             }
         }
         else if (probe is not null)

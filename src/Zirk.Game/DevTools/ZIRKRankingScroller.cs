@@ -31,6 +31,12 @@ public sealed class ZIRKRankingScroller : Component
     /// <summary>Probe sample index where the scrolling began (−1 before).</summary>
     public int FirstScrollSample { get; private set; } = -1;
 
+    /// <summary>How far down the list was moved at most, in canvas units (shows the flings really scrolled).</summary>
+    public float DeepestScroll { get; private set; }
+
+    /// <summary>Rows in the list while it scrolled.</summary>
+    public int Rows { get; private set; }
+
     /// <summary>Probe sample index where the scrolling ended (−1 before).</summary>
     public int LastScrollSample { get; private set; } = -1;
 
@@ -90,6 +96,11 @@ public sealed class ZIRKRankingScroller : Component
             FirstScrollSample = _probe?.Samples.Length ?? 0;
         }
         _scrolled += Runtime.Time.UnscaledDeltaTime;
+        if (scroll?.Content is { } content)
+        {
+            DeepestScroll = MathF.Max(DeepestScroll, MathF.Abs(content.AnchoredPosition.Y));
+            Rows = content.Transform.ChildCount;
+        }
         if (scroll is not null && _scrolled >= _flings * FlingSeconds)
         {
             // Down, down, up, up …: inertia carries each fling along the list.
