@@ -88,6 +88,23 @@ public sealed class LeaderBoardPanelTests : IDisposable
     }
 
     [Fact]
+    public async Task A_board_downloaded_while_the_tab_was_away_is_shown_when_it_comes_back()
+    {
+        await _game.OpenLobbyAsync(LobbyHost.OpenEverything);
+        await _game.SeedAsync(LobbyBoard.Ladder(5, 300));
+        OpenRanking();
+        Assert.Equal(3, _game.FindAll<ZIRKLeaderBoardPrefabComponent>().Count);
+
+        ZIRKManager.Instance!.EventManager!.InvokeEvent(ZIRKEventName.OnClickBottomButton, ZIRKBottomButtonType.Lobby);
+        _game.Host.RunFrames(1);
+        await _game.SeedAsync([LobbyBoard.Entry("a0new", "Newcomer", 900)]);
+        OpenRanking();
+
+        Assert.Equal("Newcomer", _game.FindAll<ZIRKTopLeaderBoardPrefabComponent>().OrderBy(c => c.SceneObject.Name).First().ShownName);
+        Assert.Equal(4, _game.FindAll<ZIRKLeaderBoardPrefabComponent>().Count);
+    }
+
+    [Fact]
     public async Task Last_weeks_place_seven_offers_the_claim_only_on_its_band_and_pays_once()
     {
         await _game.OpenLobbyAsync(LobbyHost.OpenEverything);

@@ -52,7 +52,7 @@ public sealed class ZIRKLeaderBoardPanelComponent : ZIRKLogicBehaviour
     private ZIRKLeaderBoardPanelParts _parts = new();
     private Routine? _activeAsync;
     private Routine? _fade;
-    private bool _filled;
+    private int _shownSignature;
 
     /// <summary>The player's place found by the last fill (1000 when beyond the walk).</summary>
     public int OwnPlace { get; private set; } = ZIRKLeaderBoardCurrentPlayerComponent.HiddenPlace;
@@ -63,16 +63,48 @@ public sealed class ZIRKLeaderBoardPanelComponent : ZIRKLogicBehaviour
     /// <summary>Scene wiring.</summary>
     public void Configure(ZIRKLeaderBoardPanelParts parts) => _parts = parts;
 
-    /// <inheritdoc/>
+    /// <summary>
+    /// Fills the board when the page is first shown, and again when it is shown after the manager's board
+    /// changed (its timed download, or the player's own entry) or after a fill was cut short.
+    /// </summary>
     protected override void OnEnable()
     {
-        if (_filled)
+        var manager = GameManager?.LeaderBoardManager;
+        manager?.UpdatePlayerLeaderBoard();
+        var signature = Signature(manager?.AllPlayersData);
+        if (IsFilled && signature == _shownSignature)
         {
             return;
         }
-        _filled = true;
-        GameManager?.LeaderBoardManager?.UpdatePlayerLeaderBoard();
+        _shownSignature = signature;
+        IsFilled = false;
+        ClearRows();
         StopAndStartCoroutine(ref _activeAsync, Fill());
+    }
+
+    private void ClearRows()
+    {
+        foreach (var child in _parts.ContentHolder?.Children.ToList() ?? [])
+        {
+            Runtime.Destroy(child.SceneObject);
+        }
+    }
+
+    /// <summary>What the fill would show: the walked entries with their names, icons and levels.</summary>
+    private static int Signature(IReadOnlyList<KeyValuePair<string, ZIRKLeaderBoardData>>? board)
+    {
+        var hash = new HashCode();
+        var count = Math.Min(board?.Count ?? 0, MaxWalkedPlace);
+        hash.Add(count);
+        for (var i = 0; i < count; i++)
+        {
+            var (id, entry) = board![i];
+            hash.Add(id);
+            hash.Add(entry.NameData);
+            hash.Add(entry.LevelData);
+            hash.Add(entry.IconBlockUniqueId);
+        }
+        return hash.ToHashCode();
     }
 
     private IEnumerator Fill()
