@@ -67,7 +67,7 @@ internal sealed class FontSet : IDisposable
         var width = 0f;
         foreach (var rune in text.EnumerateRunes())
         {
-            width += set.Glyphs[GlyphIndex(rune)].Advance * scale;
+            width += GlyphOf(set, rune).Advance * scale;
         }
         return new Vector2(width, size);
     }
@@ -90,7 +90,7 @@ internal sealed class FontSet : IDisposable
         var scale = size / set.PixelSize;
         foreach (var rune in text.EnumerateRunes())
         {
-            var glyph = set.Glyphs[GlyphIndex(rune)];
+            var glyph = GlyphOf(set, rune);
             if (glyph.Region is { } region)
             {
                 DrawGlyph(region, pen.X + (glyph.OffsetX * scale), pen.Y + (glyph.OffsetY * scale), scale, color);
@@ -118,8 +118,12 @@ internal sealed class FontSet : IDisposable
         QuadBatch.End();
     }
 
-    private int GlyphIndex(Rune rune) =>
-        _indexOf.TryGetValue(rune.Value, out var index) ? index : _indexOf['?'];
+    /// <summary>The glyph for <paramref name="rune"/> at the set's size, rasterised the first time it is drawn.</summary>
+    private Glyph GlyphOf(GlyphSet set, Rune rune)
+    {
+        var index = _indexOf.TryGetValue(rune.Value, out var known) ? known : _indexOf['?'];
+        return set.Glyphs[index] ??= Rasterise(set.PixelSize, _codepoints[index]);
+    }
 
     private GlyphSet? Pick(float size)
     {
@@ -139,7 +143,7 @@ internal sealed class FontSet : IDisposable
         return _loaded[index] ??= Load(Sizes[index]);
     }
 
-    private unsafe GlyphSet? Load(int pixelSize)
+    private GlyphSet? Load(int pixelSize)
     {
         try
         {
@@ -149,23 +153,29 @@ internal sealed class FontSet : IDisposable
         {
             return null;
         }
-        GlyphInfo* infos;
-        fixed (byte* data = _fontFile)
-        fixed (int* points = _codepoints)
-        {
-            infos = Raylib.LoadFontData(data, _fontFile.Length, pixelSize, points, _codepoints.Length, FontType.Default);
-        }
-        if (infos == null)
+        catch (UnauthorizedAccessException)
         {
             return null;
         }
-        var glyphs = new Glyph[_codepoints.Length];
-        for (var i = 0; i < glyphs.Length; i++)
+        // Glyphs are rasterised one by one as text first needs them: a screen uses a few dozen
+        // characters per size, and the whole character set at every size would fill several pages.
+        return new GlyphSet(pixelSize, new Glyph?[_codepoints.Length]);
+    }
+
+    private unsafe Glyph Rasterise(int pixelSize, int codepoint)
+    {
+        GlyphInfo* info;
+        fixed (byte* data = _fontFile)
         {
-            glyphs[i] = Place(infos[i]);
+            info = Raylib.LoadFontData(data, _fontFile!.Length, pixelSize, &codepoint, 1, FontType.Default);
         }
-        Raylib.UnloadFontData(infos, _codepoints.Length);
-        return new GlyphSet(pixelSize, glyphs);
+        if (info == null)
+        {
+            return new Glyph(null, 0, 0, pixelSize / 2);
+        }
+        var glyph = Place(*info);
+        Raylib.UnloadFontData(info, 1);
+        return glyph;
     }
 
     /// <summary>Copies one rasterised glyph (grey coverage) into the atlas as white with that alpha.</summary>
@@ -198,5 +208,5 @@ internal sealed class FontSet : IDisposable
 
     private readonly record struct Glyph(AtlasRegion? Region, int OffsetX, int OffsetY, int Advance);
 
-    private sealed record GlyphSet(int PixelSize, Glyph[] Glyphs);
+    private sealed record GlyphSet(int PixelSize, Glyph?[] Glyphs);
 }
