@@ -84,6 +84,8 @@ internal static class GameComposition
 
         public Task<bool> ShutdownAsync(TimeSpan bound) => setup.ShutdownAsync(bound);
 
+        public void RecordFatal(Exception exception) => setup.RecordFatal(exception);
+
         public void Dispose() => setup.Dispose();
     }
 }

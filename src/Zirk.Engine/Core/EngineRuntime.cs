@@ -101,14 +101,19 @@ public sealed class EngineRuntime
 
     internal CameraRegistry Cameras { get; } = new();
 
+    private volatile bool _quitRequested;
+
     /// <summary>True once something asked the application to quit.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
 
     /// <summary>Raised for exceptions thrown by components, routines and queued actions; the frame goes on.</summary>
     public event Action<Exception, string>? ExceptionReported;
 
-    /// <summary>Asks the host to end the application after this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    /// <summary>
+    /// Asks the host to end the application after this frame. Safe from any thread (signal handlers call it),
+    /// because hosts only read the flag between frames.
+    /// </summary>
+    public void Quit() => _quitRequested = true;
 
     /// <summary>Destroys <paramref name="obj"/> and its children at the end of the frame; absent at once.</summary>
     public void Destroy(SceneObject? obj)

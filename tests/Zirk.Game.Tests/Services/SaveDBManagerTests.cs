@@ -76,13 +76,11 @@ public sealed class SaveDBManagerTests : IDisposable
         m.QueueSaveLeaderBoardDB(new TestBoardData { Name = "late" });
         m.ForceCommitPendingSaves();
         Assert.Single(_db.Updates);
+        Assert.Equal(3, m.PendingCount);
         _db.Gate.SetResult();
-        Settle(m);
-        Assert.Equal(2, m.PendingCount);
 
-        m.ForceCommitPendingSaves();
-        Settle(m);
-        Assert.Equal(3, _db.Updates.Count);
+        // The trigger that met the running commit is not dropped: the late entries follow once it landed.
+        Assert.True(_fx.Pump(() => _db.Updates.Count == 3 && !m.IsUpdating));
         Assert.Equal(Stored(2), _db.Raw[ScorePath]);
         Assert.Equal(0, m.PendingCount);
     }
