@@ -77,6 +77,30 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("ZIRKLockData", saved ?? "", StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task A_terminate_signal_ends_a_headless_run_like_a_quit()
+    {
+        var data = Path.Combine(_dir, "data");
+        var report = Path.Combine(_dir, "report.json");
+        using var game = ZirkProcess.Start(["--headless", "--autoplay", "--report", report, "--data-dir", data, "--seed", "4"],
+            new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.True(WaitFor(() => game.Output.Contains("User services loaded", StringComparison.Ordinal) || game.Process.HasExited, Timeout), game.Output);
+        Thread.Sleep(500);
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            await kill.WaitForExitAsync();
+        }
+        var result = game.WaitForExit(TimeSpan.FromSeconds(30));
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Error}");
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("quit", json.RootElement.GetProperty("exit").GetString());
+        Assert.True(json.RootElement.GetProperty("shutdown").GetProperty("saved").GetBoolean());
+        using var store = new Zirk.Backend.Database.JsonTreeStore(Path.Combine(data, "cloud.db"));
+        Assert.Contains("ZIRKLockData", await store.GetRawAsync("users_data") ?? "", StringComparison.Ordinal);
+    }
+
     private static bool WaitFor(Func<bool> condition, TimeSpan limit)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
