@@ -38,6 +38,8 @@ public sealed class WindowHost
     {
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         _options = options ?? throw new ArgumentNullException(nameof(options));
+        var monotonic = Stopwatch.StartNew();
+        _runtime.MonotonicClock = () => monotonic.Elapsed.TotalSeconds;
     }
 
     /// <summary>Frame durations of the run.</summary>

@@ -42,6 +42,7 @@ public sealed class EngineRuntime
         Prefs = new PreferenceStore(options.DataFolder);
         Application = new ApplicationInfo(this);
         Http = new HttpService(MainThread);
+        MonotonicClock = () => Time.RealTime;
         _drawComparer = new DrawComparer(_drawList);
     }
 
@@ -95,6 +96,14 @@ public sealed class EngineRuntime
 
     /// <summary>Web requests whose results arrive on the main thread.</summary>
     public HttpService Http { get; }
+
+    /// <summary>
+    /// Seconds on a clock that moves at the real rate and never jumps: frame deltas are clipped for physics
+    /// and lose a stall, so clocks that must keep up with the world (the trusted date) read this instead.
+    /// Hosts with a real clock set it (the window host a stopwatch); by default it is the simulated real time,
+    /// which keeps headless runs deterministic.
+    /// </summary>
+    public Func<double> MonotonicClock { get; set; }
 
     /// <summary>The first enabled camera, or null when none is enabled.</summary>
     public Camera? MainCamera => Cameras.Main;
