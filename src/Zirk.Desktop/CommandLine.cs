@@ -24,6 +24,7 @@ internal static class CommandLine
           --screenshot PATH    save a PNG of the last frame, then exit (needs the window)
           --report PATH        write a JSON run report when the process ends
           --accept-terms       accept the terms of service up front (for unattended runs)
+          --verbose            show the full details (stack traces) of a failure
           --autoplay           a simple automatic player plays level after level (implies --accept-terms)
           --autoplay-dungeon   the automatic player plays dungeon runs (implies --autoplay)
           --autoplay-levels N  end the run after N finished levels (implies --autoplay)
@@ -46,6 +47,7 @@ internal static class CommandLine
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--headless" => options with { Headless = true },
                 "--accept-terms" => options with { AcceptTerms = true },
+                "--verbose" => options with { Verbose = true },
                 "--autoplay" => options with { Autoplay = true },
                 "--autoplay-dungeon" => options with { Autoplay = true, AutoplayDungeon = true },
                 "--autoplay-levels" => options with { Autoplay = true, AutoplayLevels = ParseLevels(arg, Value(args, ref i)) },

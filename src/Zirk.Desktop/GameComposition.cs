@@ -21,6 +21,7 @@ internal static class GameComposition
             new ZIRKFilePreferences(dataDir).SetInt(ZIRKAcceptTermsComponent.ACCEPT_TERMS, 1);
         }
         var settings = ZIRKGameSettings.Load(dataDir, FindContentFolder());
+        RefuseMissingSettings(settings, dataDir);
         var setup = ZirkGameSetup.Register(runtime, settings);
         setup.AnalyticsEventReported += (name, parameters) =>
         {
@@ -65,6 +66,19 @@ internal static class GameComposition
         return new ZirkDesktopGame(setup);
     }
 
+    /// <summary>A setting written as null would fail deep inside the boot; say which one, before anything starts.</summary>
+    private static void RefuseMissingSettings(ZIRKGameSettings settings, string dataDir)
+    {
+        foreach (var property in typeof(ZIRKGameSettings).GetProperties())
+        {
+            if (property.PropertyType == typeof(string) && property.CanRead && property.GetValue(settings) is null)
+            {
+                throw new StartupException($"{Path.Combine(dataDir, ZIRKGameSettings.FileName)} gives no value for \"{property.Name}\". " +
+                    "Give it one, or delete that line to use the default.");
+            }
+        }
+    }
+
     /// <summary>The documents copied beside the program, else those of the source tree we run from.</summary>
     private static string FindContentFolder()
     {
@@ -83,6 +97,8 @@ internal static class GameComposition
         public void Start() => setup.LoadBootScene();
 
         public Task<bool> ShutdownAsync(TimeSpan bound) => setup.ShutdownAsync(bound);
+
+        public void RecordFatal(Exception exception) => setup.RecordFatal(exception);
 
         public void Dispose() => setup.Dispose();
     }

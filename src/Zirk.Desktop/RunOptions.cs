@@ -20,6 +20,9 @@ internal sealed record RunOptions
     /// <summary>Accept the terms of service before the game starts, as the prompt's Accept button does.</summary>
     public bool AcceptTerms { get; init; }
 
+    /// <summary>Show stack traces of failures instead of one line.</summary>
+    public bool Verbose { get; init; }
+
     public long? Frames { get; init; }
 
     public double? Seconds { get; init; }

@@ -31,12 +31,15 @@ public sealed class WindowHost
     private RectF _viewport;
     private double _frameStart;
     private double _deadline;
+    private bool _closeRequested;
 
     /// <summary>Creates a host for <paramref name="runtime"/>.</summary>
     public WindowHost(EngineRuntime runtime, WindowHostOptions options)
     {
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         _options = options ?? throw new ArgumentNullException(nameof(options));
+        var monotonic = Stopwatch.StartNew();
+        _runtime.MonotonicClock = () => monotonic.Elapsed.TotalSeconds;
     }
 
     /// <summary>Frame durations of the run.</summary>
@@ -99,7 +102,9 @@ public sealed class WindowHost
     private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow;
+        // Always-run keeps frames going while minimised: raylib would otherwise block in its event wait, and
+        // a quit asked for meanwhile (a signal, the taskbar's close) would hang until the window came back.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (_options.Multisampling)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -139,8 +144,10 @@ public sealed class WindowHost
     {
         while (true)
         {
-            if (Raylib.WindowShouldClose())
+            if (CloseRequested())
             {
+                // The close button ends the run the way a quit from the game does; the quit event and the
+                // final commit follow once the loop has stopped.
                 _runtime.Quit();
                 ExitReason = WindowExitReason.Quit;
                 return;
@@ -157,9 +164,27 @@ public sealed class WindowHost
                 Stats.Record(_clock.Elapsed.TotalSeconds - _frameStart);
                 return;
             }
+            UpdatePauseState();
             Pace();
         }
     }
+
+    /// <summary>
+    /// True once the window manager asked to close. Raylib recomputes its close flag on every event poll (the
+    /// pacing loop polls many times a frame), so a request seen by any one poll is latched here.
+    /// </summary>
+    private bool CloseRequested()
+    {
+        if (Raylib.WindowShouldClose())
+        {
+            _closeRequested = true;
+        }
+        return _closeRequested;
+    }
+
+    /// <summary>Losing the focus or being minimised pauses the application; coming back resumes it.</summary>
+    private void UpdatePauseState() =>
+        _runtime.Application.SetPaused(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
 
     /// <summary>Runs and presents one frame; true when the run should end after it.</summary>
     private bool RunFrame(float delta)
@@ -187,6 +212,7 @@ public sealed class WindowHost
             SaveScreenshot(final);
         }
         Raylib.EndDrawing();
+        CloseRequested();
         _input.Harvest();
         ExitReason = end;
         return end != WindowExitReason.None;
@@ -228,7 +254,7 @@ public sealed class WindowHost
         while (true)
         {
             var remaining = _deadline - _clock.Elapsed.TotalSeconds;
-            if (remaining <= 0)
+            if (remaining <= 0 || _closeRequested || _runtime.QuitRequested)
             {
                 return;
             }
@@ -241,6 +267,7 @@ public sealed class WindowHost
                 Thread.Yield();
             }
             Raylib.PollInputEvents();
+            CloseRequested();
             _input.Harvest();
         }
     }

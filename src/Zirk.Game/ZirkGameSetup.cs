@@ -12,12 +12,14 @@ namespace ZIRK;
 public sealed class ZirkGameSetup : IDisposable
 {
     private readonly ZIRKPendingWrites _writes;
+    private readonly ZIRKEmbeddedCrashReporter _crash;
     private readonly List<IDisposable> _owned;
 
-    private ZirkGameSetup(ZIRKPlatform platform, ZIRKPendingWrites writes, List<IDisposable> owned)
+    private ZirkGameSetup(ZIRKPlatform platform, ZIRKPendingWrites writes, ZIRKEmbeddedCrashReporter crash, List<IDisposable> owned)
     {
         Platform = platform;
         _writes = writes;
+        _crash = crash;
         _owned = owned;
         platform.AnalyticsEventReported += (name, parameters) => AnalyticsEventReported?.Invoke(name, parameters);
     }
@@ -66,7 +68,7 @@ public sealed class ZirkGameSetup : IDisposable
         runtime.Scenes.Register(ZIRKCombatScene.BuildIndex, ZIRKCombatScene.Build);
         runtime.Scenes.Register(ZIRKLobbyScene.BuildIndex, ZIRKLobbyScene.Build);
         ZIRKLoaderScene.Register(runtime);
-        return new ZirkGameSetup(platform, writes, [database, auth, crash, http]);
+        return new ZirkGameSetup(platform, writes, crash, [database, auth, crash, http]);
     }
 
     /// <summary>Loads scene 0 at the end of the current frame.</summary>
@@ -87,6 +89,13 @@ public sealed class ZirkGameSetup : IDisposable
         // The flush's own updates are part of its task, so one bounded wait covers everything.
         var finished = await Task.WhenAny(all, Task.Delay(bound)).ConfigureAwait(false) == all;
         return finished && flush.IsCompletedSuccessfully;
+    }
+
+    /// <summary>A failure escaped the main loop: it goes to the crash log before the shutdown runs.</summary>
+    public void RecordFatal(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        _crash.RecordFatal(exception);
     }
 
     /// <summary>Finds the shipped configuration folder: content/config beside the nearest Zirk.slnx above <paramref name="start"/>.</summary>

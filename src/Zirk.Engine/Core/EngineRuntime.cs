@@ -42,6 +42,7 @@ public sealed class EngineRuntime
         Prefs = new PreferenceStore(options.DataFolder);
         Application = new ApplicationInfo(this);
         Http = new HttpService(MainThread);
+        MonotonicClock = () => Time.RealTime;
         _drawComparer = new DrawComparer(_drawList);
     }
 
@@ -96,19 +97,32 @@ public sealed class EngineRuntime
     /// <summary>Web requests whose results arrive on the main thread.</summary>
     public HttpService Http { get; }
 
+    /// <summary>
+    /// Seconds on a clock that moves at the real rate and never jumps: frame deltas are clipped for physics
+    /// and lose a stall, so clocks that must keep up with the world (the trusted date) read this instead.
+    /// Hosts with a real clock set it (the window host a stopwatch); by default it is the simulated real time,
+    /// which keeps headless runs deterministic.
+    /// </summary>
+    public Func<double> MonotonicClock { get; set; }
+
     /// <summary>The first enabled camera, or null when none is enabled.</summary>
     public Camera? MainCamera => Cameras.Main;
 
     internal CameraRegistry Cameras { get; } = new();
 
+    private volatile bool _quitRequested;
+
     /// <summary>True once something asked the application to quit.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
 
     /// <summary>Raised for exceptions thrown by components, routines and queued actions; the frame goes on.</summary>
     public event Action<Exception, string>? ExceptionReported;
 
-    /// <summary>Asks the host to end the application after this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    /// <summary>
+    /// Asks the host to end the application after this frame. Safe from any thread (signal handlers call it),
+    /// because hosts only read the flag between frames.
+    /// </summary>
+    public void Quit() => _quitRequested = true;
 
     /// <summary>Destroys <paramref name="obj"/> and its children at the end of the frame; absent at once.</summary>
     public void Destroy(SceneObject? obj)

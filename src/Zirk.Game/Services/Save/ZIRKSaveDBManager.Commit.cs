@@ -10,16 +10,21 @@ public sealed partial class ZIRKSaveDBManager
     {
         if (_isUpdating)
         {
+            // The running commit will not take the newer entries; send them as soon as it has landed.
+            _commitAgain = true;
             return;
         }
         _isUpdating = true;
         // Both batches land through main-thread continuations; the store is free again when both have.
         var waiting = 2;
-        void Landed()
+        Exception? failure = null;
+        void Landed(Exception? error)
         {
+            failure ??= error;
             if (--waiting == 0)
             {
                 _isUpdating = false;
+                CommitEnded(failure);
             }
         }
         var userSend = BatchCommit(_pendingUserDataSaves, UsersData, Landed);
@@ -28,12 +33,12 @@ public sealed partial class ZIRKSaveDBManager
         _inFlight = Task.WhenAll(userSend, boardSend);
     }
 
-    private Task BatchCommit(List<(string Type, string Json)> queue, string root, Action landed)
+    private Task BatchCommit(List<(string Type, string Json)> queue, string root, Action<Exception?> landed)
     {
         var update = BuildUpdate(queue, root, out var taken);
         if (update.Count == 0)
         {
-            landed();
+            landed(null);
             return Task.CompletedTask;
         }
         Task send;
@@ -47,6 +52,7 @@ public sealed partial class ZIRKSaveDBManager
         }
         _ctx.Runtime.MainThread.PostWhenDone(send, t =>
         {
+            Exception? error = null;
             try
             {
                 if (t.IsCompletedSuccessfully)
@@ -56,13 +62,14 @@ public sealed partial class ZIRKSaveDBManager
                 }
                 else
                 {
+                    error = (Exception?)t.Exception ?? new TaskCanceledException("The update was cancelled.");
                     _ctx.Crash.LogExceptionHandling(Flatten(t.Exception));
                 }
             }
             finally
             {
                 // Whatever happens here, the store must not stay "updating" for good.
-                landed();
+                landed(error);
             }
         });
         return send.ContinueWith(_ => { }, TaskScheduler.Default);

@@ -35,6 +35,7 @@ public sealed partial class ZIRKSaveDBManager
     private bool _pauseDelay;
     private Routine? _coroutine;
     private Task _inFlight = Task.CompletedTask;
+    private readonly ZIRKUnsentSaves? _unsent;
 
     /// <summary>
     /// Reads the save settings, preloads the user's node and calls <paramref name="onComplete"/>. When the
@@ -48,6 +49,8 @@ public sealed partial class ZIRKSaveDBManager
         _firebaseDB = database ?? throw new ArgumentNullException(nameof(database));
         _userId = userId ?? "";
         _onFailed = onFailed;
+        var dataFolder = ctx.Runtime.Options.DataFolder;
+        _unsent = string.IsNullOrEmpty(dataFolder) ? null : new ZIRKUnsentSaves(dataFolder);
         if (configManager is null)
         {
             ReadSettings(null, onComplete);
@@ -84,6 +87,8 @@ public sealed partial class ZIRKSaveDBManager
     {
         var userData = BuildUpdate(_pendingUserDataSaves, UsersData, out _);
         var leaderBoard = BuildUpdate(_pendingLeaderBoardSaves, LeaderBoardUsers, out _);
+        var userQueue = _pendingUserDataSaves.ToList();
+        var boardQueue = _pendingLeaderBoardSaves.ToList();
         try
         {
             await _inFlight.ConfigureAwait(false);
@@ -92,12 +97,25 @@ public sealed partial class ZIRKSaveDBManager
         {
             // Its entries are still in the snapshot above and go out below.
         }
-        foreach (var update in new[] { userData, leaderBoard })
+        try
         {
-            if (update.Count > 0)
+            foreach (var update in new[] { userData, leaderBoard })
             {
-                await _firebaseDB.UpdateChildrenAsync(update).ConfigureAwait(false);
+                if (update.Count > 0)
+                {
+                    await _firebaseDB.UpdateChildrenAsync(update).ConfigureAwait(false);
+                }
             }
+        }
+        catch (Exception)
+        {
+            // The next launch sends them.
+            _unsent?.Keep(_userId, userQueue, boardQueue);
+            throw;
+        }
+        if (userData.Count + leaderBoard.Count > 0)
+        {
+            _unsent?.Clear();
         }
     }
 
@@ -139,6 +157,7 @@ public sealed partial class ZIRKSaveDBManager
             if (read.IsCompletedSuccessfully)
             {
                 _allUserDataJson = read.Result ?? "";
+                RestoreUnsentSaves();
                 onComplete();
                 StartRunning();
                 yield break;
@@ -154,6 +173,7 @@ public sealed partial class ZIRKSaveDBManager
         _ctx.Host.StartRoutine(PeriodicCommit());
         _ctx.Events.AddListener(ZIRKEventName.OnPause, OnPause);
         _ctx.Events.AddListener(ZIRKEventName.OnApplicationQuit, OnApplicationQuit);
+        ListenForCommitMoments();
     }
 
     private IEnumerator PeriodicCommit()
