@@ -29,7 +29,6 @@ public sealed partial class ZIRKSaveDBManager
     private readonly Action<string>? _onFailed;
     private ZIRKSaveConfig? _config;
     private readonly string _userId;
-    private string _allUserDataJson = "";
     private bool _isUpdating;
     private float _saveInterval = 120f;
     private bool _pauseDelay;
@@ -83,6 +82,7 @@ public sealed partial class ZIRKSaveDBManager
     public async Task FlushForQuitAsync()
     {
         var userData = BuildUpdate(_pendingUserDataSaves, UsersData, out _);
+        AddKeptAside(userData);
         var leaderBoard = BuildUpdate(_pendingLeaderBoardSaves, LeaderBoardUsers, out _);
         try
         {
@@ -138,7 +138,7 @@ public sealed partial class ZIRKSaveDBManager
             yield return new WaitUntil(() => landed);
             if (read.IsCompletedSuccessfully)
             {
-                _allUserDataJson = read.Result ?? "";
+                SplitSnapshot(read.Result ?? "");
                 onComplete();
                 StartRunning();
                 yield break;
