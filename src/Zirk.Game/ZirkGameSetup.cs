@@ -1,3 +1,4 @@
+using Zirk.Backend.Storage;
 using Zirk.Engine.Core;
 using ZIRK.Content;
 using ZIRK.Core;
@@ -39,7 +40,7 @@ public sealed class ZirkGameSetup : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(settings);
-        Directory.CreateDirectory(settings.DataFolder);
+        PrepareDataFolder(settings.DataFolder);
         var writes = new ZIRKPendingWrites();
         var databaseFile = Path.Combine(settings.DataFolder, "cloud.db");
         var database = new ZIRKEmbeddedDatabase(databaseFile, writes);
@@ -69,6 +70,24 @@ public sealed class ZirkGameSetup : IDisposable
         runtime.Scenes.Register(ZIRKLobbyScene.BuildIndex, ZIRKLobbyScene.Build);
         ZIRKLoaderScene.Register(runtime);
         return new ZirkGameSetup(platform, writes, crash, [database, auth, crash, http]);
+    }
+
+    /// <summary>Owner-only folder and files, and no temporary files of writes a killed launch left behind.</summary>
+    private static void PrepareDataFolder(string folder)
+    {
+        var report = DataFolder.Prepare(folder);
+        if (report.TempFilesRemoved.Count > 0)
+        {
+            ZIRKDebug.Log("Removed " + report.TempFilesRemoved.Count + " unfinished temporary file(s) from " + folder);
+        }
+        if (report.ModesTightened > 0)
+        {
+            ZIRKDebug.Log("Made " + report.ModesTightened + " entr(ies) of " + folder + " private to their owner");
+        }
+        foreach (var problem in report.Problems)
+        {
+            ZIRKDebug.LogWarning("Data folder entry could not be checked: " + problem);
+        }
     }
 
     /// <summary>Loads scene 0 at the end of the current frame.</summary>

@@ -97,7 +97,7 @@ public sealed class RemoteConfigSource
         try
         {
             var json = JsonSerializer.Serialize(new SortedDictionary<string, string>(fetched, StringComparer.Ordinal));
-            await AtomicFile.WriteAllTextAsync(_keptFile, json).ConfigureAwait(false);
+            await AtomicFile.WriteAllTextAsync(_keptFile, json, ownerOnly: true).ConfigureAwait(false);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -119,7 +119,7 @@ public sealed class JsonTreeStore : IDisposable
                 if (rowPath == path)
                 {
                     // A leaf never has rows below it (writes keep it that way), so this is the whole node.
-                    return value;
+                    return TreeValue.Readable(value);
                 }
                 relative.Add(new(path.Length == 0 ? rowPath : rowPath[(path.Length + 1)..], value));
             }

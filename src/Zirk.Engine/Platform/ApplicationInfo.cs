@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
 using Zirk.Engine.Core;
+using Zirk.Backend.Storage;
 
 namespace Zirk.Engine.Platform;
 
@@ -127,7 +128,7 @@ public sealed class ApplicationInfo
                 Warning?.Invoke("The stored device id was malformed and was moved aside; a new one was made.");
             }
             var id = Guid.NewGuid().ToString("N");
-            AtomicFile.WriteAllText(path, id);
+            AtomicFile.WriteAllText(path, id, ownerOnly: true);
             return id;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

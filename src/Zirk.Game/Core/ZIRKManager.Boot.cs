@@ -99,6 +99,7 @@ public sealed partial class ZIRKManager
                 _userBootFailure = reason;
                 failed = true;
             });
+        SaveDBManager.RecordKeptAside += _ => Platform.Notices.Add(ZIRKDataNotices.RecordKeptAside);
         yield return new WaitUntil(() => failed || _initializedManagers >= _numManagers);
         if (failed)
         {

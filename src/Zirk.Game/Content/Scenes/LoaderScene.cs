@@ -82,6 +82,7 @@ public static class ZIRKLoaderScene
         loader.LoadFailPanel = loadFail;
         loader.LoadFailText = detail;
         loader.AcceptTerms = TermsPrompt(screen);
+        loader.DataNotice = LoaderSceneNotice.Build(runtime);
         loader.Watchdog = LoaderScenePlaceholders.Watchdog(runtime);
         LoaderScenePlaceholders.NoConnectionPanel(runtime);
         root.SetActive(true);

@@ -41,6 +41,9 @@ public sealed class ZIRKGamelogicLoaderComponent : ZIRKBehaviour
     /// <summary>The load-failure panel's detail line (which data failed).</summary>
     public Text? LoadFailText { get; set; }
 
+    /// <summary>Tells the player once what happened to their data while loading (may be absent).</summary>
+    public ZIRKDataNoticeUIComponent? DataNotice { get; set; }
+
     /// <summary>The terms-of-use prompt.</summary>
     public ZIRKAcceptTermsComponent? AcceptTerms { get => _acceptTerms; set => _acceptTerms = value; }
 
@@ -167,6 +170,10 @@ public sealed class ZIRKGamelogicLoaderComponent : ZIRKBehaviour
             registry.LockManager.SetUnlockProgress(1);
         }
         Stage = newPlayer ? "to level" : "to menu";
+        if (Manager is { } manager)
+        {
+            DataNotice?.Show(manager.Platform.Notices.TakeAll());
+        }
         Runtime.Scenes.LoadScene(newPlayer ? LevelScene : MainMenuScene);
         FadeOutAndDestroy();
     });

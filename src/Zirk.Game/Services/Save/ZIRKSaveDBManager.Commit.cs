@@ -36,6 +36,7 @@ public sealed partial class ZIRKSaveDBManager
     private Task BatchCommit(List<(string Type, string Json)> queue, string root, Action<Exception?> landed)
     {
         var update = BuildUpdate(queue, root, out var taken);
+        var keptSent = root == UsersData ? AddKeptAside(update) : [];
         if (update.Count == 0)
         {
             landed(null);
@@ -59,6 +60,7 @@ public sealed partial class ZIRKSaveDBManager
                 {
                     // Entries queued while the update was in flight sit after the taken ones and stay queued.
                     queue.RemoveRange(0, Math.Min(taken, queue.Count));
+                    KeptAsideLanded(keptSent);
                 }
                 else
                 {

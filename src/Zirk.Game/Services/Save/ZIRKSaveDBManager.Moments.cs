@@ -94,20 +94,18 @@ public sealed partial class ZIRKSaveDBManager
         {
             return;
         }
-        var snapshot = (_allUserDataJson.Length > 0 ? JsonNode.Parse(_allUserDataJson) as JsonObject : null) ?? new JsonObject();
         foreach (var (tree, type, json) in unsent)
         {
             if (tree == UsersData)
             {
                 _pendingUserDataSaves.Add((type, json));
-                snapshot[type] = json;
+                _records[type] = json;
             }
             else
             {
                 _pendingLeaderBoardSaves.Add((type, json));
             }
         }
-        _allUserDataJson = snapshot.ToJsonString();
         _ctx.Crash.LogBreadcrumb("Restored " + unsent.Count + " unsent saves from " + ZIRKUnsentSaves.FileName);
         RequestCommit();
     }

@@ -76,28 +76,6 @@ public sealed partial class ZIRKSaveDBManager
     public void GetRealTimeConfigDBData<T>(Action<T?> onComplete) where T : class, IZIRKRealTimeConfigData =>
         Read(RealTimeConfig + "/" + typeof(T).Name, t => onComplete(t.IsCompletedSuccessfully ? ZirkJson.TryDeserialize<T>(t.Result, out _) : null));
 
-    private T? ReadSnapshot<T>() where T : class
-    {
-        if (_allUserDataJson.Length == 0)
-        {
-            return null;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(_allUserDataJson);
-            if (doc.RootElement.ValueKind == JsonValueKind.Object &&
-                doc.RootElement.TryGetProperty(typeof(T).Name, out var value) &&
-                value.ValueKind == JsonValueKind.String)
-            {
-                return ZirkJson.TryDeserialize<T>(value.GetString(), out _);
-            }
-        }
-        catch (JsonException)
-        {
-        }
-        return null;
-    }
-
     private static T? ParseTextValue<T>(string? raw) where T : class
     {
         if (string.IsNullOrEmpty(raw))

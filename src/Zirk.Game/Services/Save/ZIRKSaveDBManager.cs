@@ -29,7 +29,6 @@ public sealed partial class ZIRKSaveDBManager
     private readonly Action<string>? _onFailed;
     private ZIRKSaveConfig? _config;
     private readonly string _userId;
-    private string _allUserDataJson = "";
     private bool _isUpdating;
     private float _saveInterval = 120f;
     private bool _pauseDelay;
@@ -86,6 +85,7 @@ public sealed partial class ZIRKSaveDBManager
     public async Task FlushForQuitAsync()
     {
         var userData = BuildUpdate(_pendingUserDataSaves, UsersData, out _);
+        AddKeptAside(userData);
         var leaderBoard = BuildUpdate(_pendingLeaderBoardSaves, LeaderBoardUsers, out _);
         var userQueue = _pendingUserDataSaves.ToList();
         var boardQueue = _pendingLeaderBoardSaves.ToList();
@@ -156,7 +156,7 @@ public sealed partial class ZIRKSaveDBManager
             yield return new WaitUntil(() => landed);
             if (read.IsCompletedSuccessfully)
             {
-                _allUserDataJson = read.Result ?? "";
+                SplitSnapshot(read.Result ?? "");
                 RestoreUnsentSaves();
                 onComplete();
                 StartRunning();
