@@ -29,6 +29,7 @@ public sealed class WindowHost
     private TextWriter _log = Console.Out;
     private RaylibRenderer? _renderer;
     private RectF _viewport;
+    private const double SpinWindowSeconds = 0.0025;
     private double _frameStart;
     private double _deadline;
     private bool _closeRequested;
@@ -258,17 +259,19 @@ public sealed class WindowHost
             {
                 return;
             }
-            if (remaining > 0.0015)
+            // A millisecond's sleep can wake up a millisecond or more late, so the last stretch before the
+            // deadline is spun instead: frames then start within microseconds of it, not up to 1 ms past.
+            if (remaining > SpinWindowSeconds)
             {
                 Thread.Sleep(1);
+                Raylib.PollInputEvents();
+                CloseRequested();
+                _input.Harvest();
             }
             else
             {
-                Thread.Yield();
+                Thread.SpinWait(64);
             }
-            Raylib.PollInputEvents();
-            CloseRequested();
-            _input.Harvest();
         }
     }
 
