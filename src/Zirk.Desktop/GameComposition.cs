@@ -64,7 +64,13 @@ internal static class GameComposition
         if (options.Bench)
         {
             var probe = ZIRKFrameProbe.Create(runtime);
-            report.Sections["bench"] = () => BenchFigures.Compute(probe.Samples, options.Headless);
+            var allocations = new AllocationSampler();
+            report.Sections["bench"] = () =>
+            {
+                var figures = BenchFigures.Compute(probe.Samples, options.Headless);
+                figures["allocationTypes"] = allocations.Top(15);
+                return figures;
+            };
         }
         return new ZirkDesktopGame(setup);
     }
