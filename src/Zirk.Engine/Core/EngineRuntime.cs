@@ -20,6 +20,7 @@ public sealed class EngineRuntime
 {
     private const int MaxFixedStepsPerFrame = 8;
     private readonly List<SceneObject> _pendingDestroy = new();
+    private readonly List<SceneObject> _destroying = new();
     private readonly List<(double At, SceneObject Target)> _delayedDestroy = new();
     private readonly List<IDrawable> _drawList = new();
     private readonly List<int> _drawOrder = new();
@@ -274,9 +275,10 @@ public sealed class EngineRuntime
         // Teardown may destroy more objects; keep going until nothing is pending.
         while (_pendingDestroy.Count > 0)
         {
-            var batch = _pendingDestroy.ToArray();
+            // A reused list instead of a copy per frame: teardown adds to the pending list, never to this one.
+            _destroying.AddRange(_pendingDestroy);
             _pendingDestroy.Clear();
-            foreach (var obj in batch)
+            foreach (var obj in _destroying)
             {
                 try
                 {
@@ -287,6 +289,7 @@ public sealed class EngineRuntime
                     ReportException(e, "OnDestroy of " + obj.Name);
                 }
             }
+            _destroying.Clear();
         }
     }
 
