@@ -42,7 +42,7 @@ public sealed class ZirkGameSetup : IDisposable
         var writes = new ZIRKPendingWrites();
         var databaseFile = Path.Combine(settings.DataFolder, "cloud.db");
         var database = new ZIRKEmbeddedDatabase(databaseFile, writes);
-        var auth = new ZIRKEmbeddedAuth(databaseFile);
+        var auth = new ZIRKEmbeddedAuth(databaseFile, () => database.GetChildKeysAsync(ZIRKSaveDBManager.UsersData));
         var crash = new ZIRKEmbeddedCrashReporter(settings.DataFolder, writes);
         var http = new ZIRKHttpClient(runtime.MainThread);
         var platform = new ZIRKPlatform
@@ -59,6 +59,7 @@ public sealed class ZirkGameSetup : IDisposable
             Http = http,
             Vibrator = new ZIRKDesktopVibrator(),
             Credentials = new ZIRKFileCredentialStore(settings.DataFolder),
+            BackendIsLocal = true,
         };
         runtime.ExceptionReported += (e, where) => _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:" + where + ": " + e.Message, e));
         runtime.MainThread.ActionFailed += e => _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:main-thread action: " + e.Message, e));
