@@ -19,7 +19,7 @@ public sealed class AccountStore : IDisposable
     private const string UserIdAlphabet = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
     private const int UniqueViolation = 19;
 
-    private const string Schema =
+    internal const string Schema =
         "CREATE TABLE IF NOT EXISTS accounts (" +
         " user_id TEXT NOT NULL PRIMARY KEY, email TEXT NOT NULL UNIQUE, salt BLOB NOT NULL," +
         " hash BLOB NOT NULL, iterations INTEGER NOT NULL, created_utc TEXT NOT NULL);";

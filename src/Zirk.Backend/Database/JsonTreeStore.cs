@@ -11,7 +11,7 @@ namespace Zirk.Backend.Database;
 /// </summary>
 public sealed class JsonTreeStore : IDisposable
 {
-    private const string Schema =
+    internal const string Schema =
         "CREATE TABLE IF NOT EXISTS tree_nodes (path TEXT NOT NULL PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;";
 
     private readonly SqliteGate _gate;
