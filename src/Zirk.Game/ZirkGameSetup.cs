@@ -1,3 +1,4 @@
+using Zirk.Backend.Database;
 using Zirk.Backend.Storage;
 using Zirk.Engine.Core;
 using ZIRK.Content;
@@ -43,9 +44,11 @@ public sealed class ZirkGameSetup : IDisposable
         PrepareDataFolder(settings.DataFolder);
         var writes = new ZIRKPendingWrites();
         var databaseFile = Path.Combine(settings.DataFolder, "cloud.db");
-        var database = new ZIRKEmbeddedDatabase(databaseFile, writes);
-        var auth = new ZIRKEmbeddedAuth(databaseFile);
         var crash = new ZIRKEmbeddedCrashReporter(settings.DataFolder, writes);
+        var notices = new ZIRKDataNotices();
+        CheckDatabase(databaseFile, crash, notices);
+        var database = new ZIRKEmbeddedDatabase(databaseFile, writes);
+        var auth = new ZIRKEmbeddedAuth(databaseFile, () => database.GetChildKeysAsync(ZIRKSaveDBManager.UsersData));
         var http = new ZIRKHttpClient(runtime.MainThread);
         var platform = new ZIRKPlatform
         {
@@ -61,6 +64,8 @@ public sealed class ZirkGameSetup : IDisposable
             Http = http,
             Vibrator = new ZIRKDesktopVibrator(),
             Credentials = new ZIRKFileCredentialStore(settings.DataFolder),
+            BackendIsLocal = true,
+            Notices = notices,
         };
         runtime.ExceptionReported += (e, where) => _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:" + where + ": " + e.Message, e));
         runtime.MainThread.ActionFailed += e => _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:main-thread action: " + e.Message, e));
@@ -70,6 +75,26 @@ public sealed class ZirkGameSetup : IDisposable
         runtime.Scenes.Register(ZIRKLobbyScene.BuildIndex, ZIRKLobbyScene.Build);
         ZIRKLoaderScene.Register(runtime);
         return new ZirkGameSetup(platform, writes, crash, [database, auth, crash, http]);
+    }
+
+    /// <summary>
+    /// A damaged database would refuse every sign-in for good: it is rebuilt from what can still be read
+    /// before anything opens it, and the player is told.
+    /// </summary>
+    private static void CheckDatabase(string file, ZIRKEmbeddedCrashReporter crash, ZIRKDataNotices notices)
+    {
+        var report = DatabaseFileCheck.CheckAndRepair(file);
+        if (report.Repaired)
+        {
+            _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:The database " + file + " was damaged (" + report.Problem +
+                "); rebuilt with " + report.TreeRows + " values and " + report.AccountRows + " accounts, the damaged file kept as " + report.KeptAs));
+            notices.Add("The game's database was damaged. It was rebuilt from what could still be read; the damaged file was kept as " +
+                Path.GetFileName(report.KeptAs) + ".");
+        }
+        else if (report.Unrepaired)
+        {
+            _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:The database " + file + " is damaged: " + report.Problem));
+        }
     }
 
     /// <summary>Owner-only folder and files, and no temporary files of writes a killed launch left behind.</summary>
