@@ -19,9 +19,9 @@ public static partial class ZIRKLobbyScene
             "Come back every day: a new mail and a login reward wait for you here.");
         var (quests, questClose) = BuildQuestWindow(screen);
 
-        var notice = B.Box(screen.Transform, "LockedPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, 250f), new Vector2(760f, 150f));
-        B.Panel(notice, P.Night.WithAlpha(0.94f), 75f, 6f);
-        var noticeText = B.Label(B.Fill(notice.Transform, "Text", 24f), "", 58f, P.Gold);
+        var notice = B.Box(screen.Transform, "LockedPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, 250f), new Vector2(820f, 210f));
+        B.Panel(notice, P.Night.WithAlpha(0.94f), 60f, 6f);
+        var noticeText = B.Label(B.Fill(notice.Transform, "Text", 24f), "", 52f, P.Gold);
         var lockedPanel = screen.SceneObject.AddComponent<ZIRKLockedPanelComponent>();
         lockedPanel.Configure(notice.SceneObject, noticeText, 1.6f);
 
