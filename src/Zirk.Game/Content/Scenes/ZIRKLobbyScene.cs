@@ -52,6 +52,10 @@ public static partial class ZIRKLobbyScene
 
         var rewards = BuildRewardPanel(runtime, balances);
         var unlock = BuildUnlockPanel(runtime, screen);
+        if (FindButton(screen, "SettingsButton") is { } settingsButton)
+        {
+            BuildSettings(overlay.RectTransform, settingsButton);
+        }
 
         overlay.SceneObject.SetActive(true);
         canvas.SceneObject.SetActive(true);

@@ -72,6 +72,9 @@ public static partial class ZIRKLobbyScene
         quests.SceneObject.AddComponent<ZIRKTaskButtonUIComponent>().Configure(quests, overlay.QuestClose,
             overlay.QuestWindow.GetComponent<ZIRKPopupUIComponent>()!, Highlight(quests.RectTransform).SceneObject);
         LockCover(runtime, quests.RectTransform, ZIRKLockType.Quests, 44f);
+
+        var settings = IconButton(runtime, side, "SettingsButton", Vector2.Zero, new Vector2(460f, 24f), "", "Settings");
+        Picture(B.Fill(settings.RectTransform.Transform, "Gear", 22f), ZIRKLobbyArt.Gear(runtime));
         return side.SceneObject;
     }
 
