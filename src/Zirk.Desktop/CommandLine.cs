@@ -24,7 +24,9 @@ internal static class CommandLine
           --screenshot PATH    save a PNG of the last frame, then exit (needs the window)
           --report PATH        write a JSON run report when the process ends
           --accept-terms       accept the terms of service up front (for unattended runs)
-          --autoplay           a simple automatic player plays level after level (implies --accept-terms)
+          --skip-tutorials     mark the tutorials as seen up front (for unattended runs)
+          --autoplay           a simple automatic player plays level after level (implies --accept-terms
+                               and --skip-tutorials)
           --autoplay-dungeon   the automatic player plays dungeon runs (implies --autoplay)
           --autoplay-levels N  end the run after N finished levels (implies --autoplay)
           --bench              measure simulation speed, allocations per frame and frame times while the
@@ -46,6 +48,7 @@ internal static class CommandLine
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--headless" => options with { Headless = true },
                 "--accept-terms" => options with { AcceptTerms = true },
+                "--skip-tutorials" => options with { SkipTutorials = true },
                 "--autoplay" => options with { Autoplay = true },
                 "--autoplay-dungeon" => options with { Autoplay = true, AutoplayDungeon = true },
                 "--autoplay-levels" => options with { Autoplay = true, AutoplayLevels = ParseLevels(arg, Value(args, ref i)) },
@@ -67,7 +70,7 @@ internal static class CommandLine
     {
         if (options.Autoplay)
         {
-            options = options with { AcceptTerms = true };
+            options = options with { AcceptTerms = true, SkipTutorials = true };
         }
         if (options.Bench && options.AutoplayLevels is null && options.Frames is null && options.Seconds is null)
         {

@@ -20,6 +20,9 @@ internal sealed record RunOptions
     /// <summary>Accept the terms of service before the game starts, as the prompt's Accept button does.</summary>
     public bool AcceptTerms { get; init; }
 
+    /// <summary>Mark every tutorial as seen before the game starts (the automatic player cannot read them).</summary>
+    public bool SkipTutorials { get; init; }
+
     public long? Frames { get; init; }
 
     public double? Seconds { get; init; }

@@ -12,23 +12,26 @@ namespace ZIRK.UI;
 
 public static partial class ZIRKTutorialSceneParts
 {
-    /// <summary>Canvas centre of the tutorial's text cards: over the lane, clear of the board they talk about.</summary>
-    private static readonly Vector2 CardCentre = new(0f, -620f);
+    /// <summary>Canvas centre of a text card over the shop row (empty while these steps show), clear of lane and board.</summary>
+    private static readonly Vector2 LowCard = new(0f, 560f);
+
+    /// <summary>Canvas centre of a text card over the lane, for steps that point at the shop or the bars below.</summary>
+    private static readonly Vector2 HighCard = new(0f, -640f);
 
     /// <summary>
     /// A step that waits for its button: a dim cover (the game is frozen meanwhile, so it only keeps stray
     /// taps off the HUD) and a card with the text and the button under it.
     /// </summary>
-    private static T TextCard<T>(RectTransform parent, string name, string text, string caption = "GOT IT")
+    private static T TextCard<T>(RectTransform parent, string name, string text, bool high = false, string caption = "GOT IT")
         where T : ZIRKButtonTutorialStepUIComponent, new()
     {
         var stepRt = B.Fill(parent.Transform, name);
         var holder = B.Fill(stepRt.Transform, "Holder");
         B.Cover(holder.Transform, "Dim", P.Night.WithAlpha(0.45f));
-        var card = B.Box(holder.Transform, "Card", new Vector2(0.5f, 0.5f), CardCentre, new Vector2(940f, 400f));
+        var card = B.Box(holder.Transform, "Card", new Vector2(0.5f, 0.5f), high ? HighCard : LowCard, new Vector2(940f, 400f));
         B.Panel(card, P.Navy, 44f, 7f);
-        var band = B.Box(card.Transform, "Band", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(940f, 18f));
-        B.Panel(band, P.Gold, 9f, 0f, false);
+        var band = B.Box(card.Transform, "Band", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(200f, 12f));
+        B.Panel(band, P.Gold, 6f, 0f, false);
         var label = B.Label(B.Box(card.Transform, "Text", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(860f, 190f)), text, 46f, P.Cream);
         label.WordWrap = true;
         var buttonRt = B.Box(card.Transform, "Button", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(380f, 120f));

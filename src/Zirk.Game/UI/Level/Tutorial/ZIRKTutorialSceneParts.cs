@@ -42,13 +42,17 @@ public static partial class ZIRKTutorialSceneParts
             Configure(Banner<ZIRKBlockPlacedTutorialStepUIComponent>(holder, "PlaceNew", "Drag your new blocks onto the board"), 6),
         ];
         var levelTwo = TextCard<ZIRKTargetButtonTutorialStepUIComponent>(holder, "LevelTwo",
-            "Defeat enemies to fill the XP bar at the bottom. Every level-up lets you choose another card!");
+            "Defeat enemies to fill the XP bar at the bottom. Every level-up lets you choose another card!", high: true);
         levelTwo.Pause = true;
         levelTwo.Delay = 1.5f;
         BuildCardHint(ctx, holder);
-        var manager = holder.SceneObject.AddComponent<ZIRKTutorialManagerComponent>();
+        // The manager sits beside the tutorial objects: on the levels without a tutorial it removes them and stays.
+        var managerObject = new SceneObject(ctx.Runtime, "TutorialManager", hudRoot.Transform);
+        managerObject.SetActive(false);
+        var manager = managerObject.AddComponent<ZIRKTutorialManagerComponent>();
         manager.Configure(ctx.RerollHolder!, holder.SceneObject, steps, levelTwo);
         holder.SceneObject.SetActive(true);
+        managerObject.SetActive(true);
         return manager;
     }
 
@@ -82,7 +86,7 @@ public static partial class ZIRKTutorialSceneParts
     private static ZIRKTargetButtonTutorialStepUIComponent RerollStep(ZIRKCombatSceneContext ctx, RectTransform holder, int index)
     {
         var step = Configure(TextCard<ZIRKTargetButtonTutorialStepUIComponent>(holder, "Reroll",
-            "Out of blocks? The re-roll button fills the shop with new ones. This first one is free!", "RE-ROLL"), index);
+            "Out of blocks? The re-roll button fills the shop with new ones. This first one is free!", high: true, caption: "RE-ROLL"), index);
         step.HolderDelayDuration = 0.2f;
         step.TargetButton = ctx.RerollHolder?.GetComponentInChildren<Button>();
         var reroll = ZIRKBlockSceneParts.WorldToCanvasOffset(new Vector3(ZIRKBlockSceneParts.RerollX, 0f, ZIRKCombatSceneContext.ShopZ)) +
@@ -100,7 +104,7 @@ public static partial class ZIRKTutorialSceneParts
         var caption = B.Label(B.Fill(captionRt.Transform, "Text", 16f), "", 44f, P.Cream);
         caption.WordWrap = true;
         // Card and confirm points from the card panel's layout (middle card, confirm button).
-        var card = new Vector2(0f, 90f);
+        var card = new Vector2(0f, -60f);
         var confirm = new Vector2(60f, 960f - 420f - 60f);
         var hand = Hand(ctx.Runtime, visible, "Hand", card, card);
         root.SceneObject.AddComponent<ZIRKTutorialCardHintUIComponent>()
