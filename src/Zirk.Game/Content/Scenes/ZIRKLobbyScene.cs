@@ -49,7 +49,8 @@ public static partial class ZIRKLobbyScene
         var talentPage = TitledPage(runtime, pages, "TalentPage", "Talent Tree", ZIRKArtLibrary.UnlockFolder + "/Talents",
             "Spend coins on talents to make your hero stronger.");
         BuildBalances(runtime, screen);
-        BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
+        var talentTab = BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
+        ZIRKTutorialSceneParts.BuildMenu(runtime, talentTab);
 
         overlay.SceneObject.SetActive(true);
         canvas.SceneObject.SetActive(true);
