@@ -113,7 +113,7 @@ internal static class CommandLine
         {
             throw new UsageException($"--window wants WIDTHxHEIGHT with at least 90x160, like 540x960 (got '{value}').");
         }
-        return options with { WindowWidth = w, WindowHeight = h };
+        return options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
     }
 
     private static int ParseInt(string name, string value) =>

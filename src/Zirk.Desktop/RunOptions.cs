@@ -12,6 +12,9 @@ internal sealed record RunOptions
 
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>True when the command line named the window size (then the remembered size is not used).</summary>
+    public bool WindowSizeGiven { get; init; }
+
     /// <summary>Random seed (null = from the clock).</summary>
     public int? Seed { get; init; }
 
