@@ -25,7 +25,9 @@ internal static class CommandLine
           --report PATH        write a JSON run report when the process ends
           --accept-terms       accept the terms of service up front (for unattended runs)
           --verbose            show the full details (stack traces) of a failure
-          --autoplay           a simple automatic player plays level after level (implies --accept-terms)
+          --skip-tutorials     mark the tutorials as seen up front (for unattended runs)
+          --autoplay           a simple automatic player plays level after level (implies --accept-terms
+                               and --skip-tutorials)
           --autoplay-dungeon   the automatic player plays dungeon runs (implies --autoplay)
           --autoplay-levels N  end the run after N finished levels (implies --autoplay)
           --bench              measure simulation speed, allocations per frame and frame times while the
@@ -48,6 +50,7 @@ internal static class CommandLine
                 "--headless" => options with { Headless = true },
                 "--accept-terms" => options with { AcceptTerms = true },
                 "--verbose" => options with { Verbose = true },
+                "--skip-tutorials" => options with { SkipTutorials = true },
                 "--autoplay" => options with { Autoplay = true },
                 "--autoplay-dungeon" => options with { Autoplay = true, AutoplayDungeon = true },
                 "--autoplay-levels" => options with { Autoplay = true, AutoplayLevels = ParseLevels(arg, Value(args, ref i)) },
@@ -69,7 +72,7 @@ internal static class CommandLine
     {
         if (options.Autoplay)
         {
-            options = options with { AcceptTerms = true };
+            options = options with { AcceptTerms = true, SkipTutorials = true };
         }
         if (options.Bench && options.AutoplayLevels is null && options.Frames is null && options.Seconds is null)
         {
@@ -112,7 +115,7 @@ internal static class CommandLine
         {
             throw new UsageException($"--window wants WIDTHxHEIGHT with at least 90x160, like 540x960 (got '{value}').");
         }
-        return options with { WindowWidth = w, WindowHeight = h };
+        return options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
     }
 
     private static int ParseInt(string name, string value) =>

@@ -219,6 +219,9 @@ internal sealed class DesktopApp
             MaxSeconds = _options.Seconds,
             FinalScreenshotPath = _options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(DataDir, "screenshots"),
+            WindowStatePath = Path.Combine(DataDir, "window.json"),
+            // An explicit size or a scripted screenshot wants exactly what the command line says.
+            RestoreWindowState = !_options.WindowSizeGiven && _options.ScreenshotPath is null,
             Log = _out,
         });
         var code = host.Run();

@@ -23,6 +23,14 @@ internal static class GameComposition
             // The same preference the terms prompt's Accept button stores.
             new ZIRKFilePreferences(dataDir).SetInt(ZIRKAcceptTermsComponent.ACCEPT_TERMS, 1);
         }
+        if (options.SkipTutorials)
+        {
+            var preferences = new ZIRKFilePreferences(dataDir);
+            foreach (var kind in Enum.GetValues<ZIRK.UI.ZIRKTutorialKind>())
+            {
+                ZIRK.UI.ZIRKTutorialProgress.MarkDone(preferences, kind);
+            }
+        }
         var settings = ZIRKGameSettings.Load(dataDir, FindContentFolder());
         RefuseMissingSettings(settings, dataDir);
         var setup = ZirkGameSetup.Register(runtime, settings);

@@ -12,6 +12,9 @@ internal sealed record RunOptions
 
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>True when the command line named the window size (then the remembered size is not used).</summary>
+    public bool WindowSizeGiven { get; init; }
+
     /// <summary>Random seed (null = from the clock).</summary>
     public int? Seed { get; init; }
 
@@ -22,6 +25,8 @@ internal sealed record RunOptions
 
     /// <summary>Show stack traces of failures instead of one line.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Mark every tutorial as seen before the game starts (the automatic player cannot read them).</summary>
+    public bool SkipTutorials { get; init; }
 
     public long? Frames { get; init; }
 

@@ -39,6 +39,7 @@ internal sealed class RaylibInput
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
         (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.P, Key.P),
     ];
 
     private readonly PointerLatch _pointer = new();

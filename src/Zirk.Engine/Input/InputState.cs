@@ -34,6 +34,9 @@ public enum Key
 
     /// <summary>Space.</summary>
     Space,
+
+    /// <summary>P (pause).</summary>
+    P,
 }
 
 /// <summary>

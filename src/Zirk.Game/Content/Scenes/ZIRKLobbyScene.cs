@@ -48,7 +48,8 @@ public static partial class ZIRKLobbyScene
             "Clear campaign levels to climb the weekly ranking.");
         var talentPage = BuildTalentPage(runtime, pages);
         var balances = BuildBalances(runtime, screen);
-        BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
+        var talentTab = BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
+        ZIRKTutorialSceneParts.BuildMenu(runtime, talentTab);
 
         var rewards = BuildRewardPanel(runtime, balances);
         var unlock = BuildUnlockPanel(runtime, screen);
