@@ -43,6 +43,17 @@ internal static class GameComposition
             }
             report.AddEvent(runtime.Time.RealTime, name, data);
         };
+        if (Scenario(options) is { } scenario)
+        {
+            var applier = ZIRKScenarioApplier.Create(runtime, scenario);
+            report.Sections["scenario"] = () => new JsonObject
+            {
+                ["level"] = scenario.Level,
+                ["spend"] = scenario.Spend.ToString().ToLowerInvariant(),
+                ["applied"] = applier.Applied,
+                ["talentLevelsBought"] = applier.TalentLevelsBought,
+            };
+        }
         var watcher = ZIRKLevelWatcher.Create(runtime);
         watcher.LevelFinished += level =>
         {
@@ -57,10 +68,12 @@ internal static class GameComposition
                 Dungeon = options.AutoplayDungeon,
                 MaxLevels = options.AutoplayLevels,
                 Log = line => Console.WriteLine("ZIRK Log: " + line),
+                Profile = ZIRKAutoPlayProfile.Find(options.AutoplayProfile) ?? ZIRKAutoPlayProfile.Average,
             }, watcher);
             report.Sections["autoplay"] = () => new JsonObject
             {
                 ["mode"] = options.AutoplayDungeon ? "dungeon" : "campaign",
+                ["profile"] = options.AutoplayProfile,
                 ["levelsFinished"] = player.LevelsFinished,
                 ["blocksPlaced"] = player.BlocksPlaced,
                 ["rerolls"] = player.Rerolls,
@@ -94,6 +107,29 @@ internal static class GameComposition
                     "Give it one, or delete that line to use the default.");
             }
         }
+    }
+
+    /// <summary>The scenario the options ask for: the file's, with the level and talent spending the flags give; null when none.</summary>
+    private static ZIRKScenario? Scenario(RunOptions options)
+    {
+        if (options.ScenarioPath is null && options.StartLevel is null && options.StartBuild is null)
+        {
+            return null;
+        }
+        ZIRKScenario scenario;
+        try
+        {
+            scenario = options.ScenarioPath is { } path ? ZIRKScenario.Parse(File.ReadAllText(path)) : new ZIRKScenario();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            throw new UsageException($"--scenario {options.ScenarioPath}: {e.Message}");
+        }
+        return scenario with
+        {
+            Level = options.StartLevel ?? scenario.Level,
+            Spend = ZIRKTalentPlan.Parse(options.StartBuild) ?? scenario.Spend,
+        };
     }
 
     /// <summary>The documents copied beside the program, else those of the source tree we run from.</summary>
