@@ -28,6 +28,8 @@ public partial class ZIRKLeaderBoardManager : ZIRKLiveOpsBaseManager
     private ZIRKLeaderBoardPersonalData _personalData = new();
     private ZIRKLeaderBoardData _playerData = new();
     private bool _refreshStarted;
+    private bool _boardDownloaded;
+    private bool _rollOverWaiting;
 
     /// <summary>Loads the document, the player's records and the first board, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKLeaderBoardManager(Action onComplete)
@@ -73,6 +75,11 @@ public partial class ZIRKLeaderBoardManager : ZIRKLiveOpsBaseManager
                 board.Add(new(userId, _playerData));
             }
             AllPlayersData = Rank(board);
+            _boardDownloaded = entries != null;
+            if (_boardDownloaded && _rollOverWaiting)
+            {
+                OnRefreshDay(null);
+            }
             onComplete?.Invoke();
         });
     }
@@ -116,6 +123,13 @@ public partial class ZIRKLeaderBoardManager : ZIRKLiveOpsBaseManager
         var stored = _personalData.DateData;
         var valid = stored.Year is >= 1 and <= 9998 && stored.Month is >= 1 and <= 12 && stored.Day >= 1 && stored.Day <= DateTime.DaysInMonth(stored.Year, stored.Month);
         if (valid && !ZIRKExtension.IsNextMondayOrBeyond(stored, now))
+        {
+            return;
+        }
+        // A board that did not download holds only the player, who would be first: the week's place waits
+        // for the next board that does download.
+        _rollOverWaiting = !_boardDownloaded;
+        if (_rollOverWaiting)
         {
             return;
         }

@@ -29,13 +29,17 @@ public sealed record ZIRKBackendChoice(IZIRKRemoteConfigService RemoteConfig, IZ
 }
 
 /// <summary>A database whose writes are tracked, so shutdown can wait for the ones still under way.</summary>
-public sealed class ZIRKTrackedDatabase(IZIRKRealtimeDatabase inner, ZIRKPendingWrites writes) : IZIRKRealtimeDatabase
+public sealed class ZIRKTrackedDatabase(IZIRKRealtimeDatabase inner, ZIRKPendingWrites writes) : IZIRKRealtimeDatabase, IZIRKOrderedReads
 {
     /// <summary>The wrapped database.</summary>
     public IZIRKRealtimeDatabase Inner => inner;
 
     /// <inheritdoc/>
     public Task<string?> GetRawJsonAsync(string path) => inner.GetRawJsonAsync(path);
+
+    /// <inheritdoc/>
+    public Task<string?> GetTopAsync(string path, string child, int limit) =>
+        inner is IZIRKOrderedReads ordered ? ordered.GetTopAsync(path, child, limit) : inner.GetRawJsonAsync(path);
 
     /// <inheritdoc/>
     public Task SetRawJsonAsync(string path, string json) => writes.Track(inner.SetRawJsonAsync(path, json));

@@ -66,6 +66,24 @@ public class LeaderBoardManagerTests
     }
 
     [Fact]
+    public void A_board_that_failed_to_download_takes_no_week_place_until_one_downloads()
+    {
+        var tree = Enumerable.Range(1, 6).Select(i => ($"P{i}", Entry(100 - i))).ToArray();
+        var fake = Fake(new DateTime(2026, 6, 2), tree);
+        Load(fake);
+        var next = fake.Restart(new DateTime(2026, 6, 9, 8, 0, 0));
+        next.CurrentLevel = 50;
+        var saved = next.PublicTree;
+        next.PublicTree = null;
+        var manager = Load(next);
+        // Alone on a failed board the player would be first and be paid the top band.
+        Assert.Equal((9999, true), (manager.GetPersonalData().LastWeekPlace, manager.GetPersonalData().RewardClaimed));
+        next.PublicTree = saved;
+        manager.UpdateLeaderBoard();
+        Assert.Equal((7, false), (manager.GetPersonalData().LastWeekPlace, manager.GetPersonalData().RewardClaimed));
+    }
+
+    [Fact]
     public void New_player_gets_an_entry_and_no_reward_until_the_next_week()
     {
         var fake = Fake(Wednesday);

@@ -10,7 +10,7 @@ namespace ZIRK.Services;
 /// the connection returns; a write's task completes only when the server acknowledged it, or fails when the
 /// server refused it for good.
 /// </summary>
-public sealed class ZIRKRemoteDatabase : IZIRKRealtimeDatabase, IDisposable
+public sealed class ZIRKRemoteDatabase : IZIRKRealtimeDatabase, IZIRKOrderedReads, IDisposable
 {
     private const int ReadAttempts = 3;
     private static readonly TimeSpan MaxBackOff = TimeSpan.FromSeconds(30);
@@ -35,6 +35,14 @@ public sealed class ZIRKRemoteDatabase : IZIRKRealtimeDatabase, IDisposable
     public async Task<string?> GetRawJsonAsync(string path)
     {
         var reply = await ReadAsync(path, "").ConfigureAwait(false);
+        return reply.Body == "null" ? null : reply.Body;
+    }
+
+    /// <inheritdoc/>
+    public async Task<string?> GetTopAsync(string path, string child, int limit)
+    {
+        var query = "orderBy=" + Uri.EscapeDataString(JsonSerializer.Serialize(child)) + "&limitToLast=" + limit.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var reply = await ReadAsync(path, query).ConfigureAwait(false);
         return reply.Body == "null" ? null : reply.Body;
     }
 

@@ -23,7 +23,7 @@ public sealed partial class ZIRKSaveDBManager
 
     /// <summary>Reads the whole public tree: user id → record (users without one left out); null on failure.</summary>
     public void LoadAllUserData<T>(Action<Dictionary<string, T>?> onComplete) where T : class, IZIRKSavePublicDBData =>
-        Read(LeaderBoardUsers, t =>
+        ReadBoard(t =>
         {
             if (t.IsCanceled)
             {
@@ -154,6 +154,14 @@ public sealed partial class ZIRKSaveDBManager
         }
         return list;
     }
+
+    /// <summary>
+    /// The public tree: a database that answers ordered queries hands out only the top entries by level
+    /// (the board shows no more), others the whole tree.
+    /// </summary>
+    private void ReadBoard(Action<Task<string?>> onDone) => _ctx.Runtime.MainThread.PostWhenDone(Start(() => _firebaseDB is IZIRKOrderedReads ordered
+        ? ordered.GetTopAsync(LeaderBoardUsers, LevelChild, BoardTopCount)
+        : _firebaseDB.GetRawJsonAsync(LeaderBoardUsers)), onDone);
 
     private void Read(string path, Action<Task<string?>> onDone) =>
         _ctx.Runtime.MainThread.PostWhenDone(Start(() => _firebaseDB.GetRawJsonAsync(path)), onDone);
