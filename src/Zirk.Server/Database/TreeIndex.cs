@@ -80,21 +80,15 @@ internal static class TreeIndex
         {
             return;
         }
-        // Inclusive bound on (kind, value): within one kind only one of num and txt is set.
-        var within = bound.Kind switch
-        {
-            KindNumber => $"num {op}= {name}n",
-            KindText => $"txt {op}= {name}t",
-            _ => "1 = 1",
-        };
-        filters.Add($"(kind {op} {name}k OR (kind = {name}k AND {within}))");
+        // A row comparison over the index's own columns, so the bound is a range of the index, not a filter.
+        filters.Add($"(kind, num, txt) {op}= ({name}k, {name}n, {name}t)");
         parameters.Add((name + "k", bound.Kind));
-        parameters.Add((name + "n", bound.Number ?? 0d));
-        parameters.Add((name + "t", bound.Text ?? ""));
+        parameters.Add((name + "n", bound.Number));
+        parameters.Add((name + "t", bound.Text));
     }
 
-    /// <summary>A value as the index sorts it.</summary>
-    internal sealed record Sortable(int Kind, double? Number, string? Text)
+    /// <summary>A value as the index sorts it; the column a kind does not use holds 0 or "", never null, so rows compare as tuples.</summary>
+    internal sealed record Sortable(int Kind, double Number, string Text)
     {
         /// <summary>The sortable form of a raw JSON leaf, or null for values the index does not order (arrays).</summary>
         public static Sortable? FromRaw(string raw)
@@ -103,10 +97,10 @@ internal static class TreeIndex
             var element = document.RootElement;
             return element.ValueKind switch
             {
-                JsonValueKind.False => new Sortable(KindFalse, null, null),
-                JsonValueKind.True => new Sortable(KindTrue, null, null),
-                JsonValueKind.Number => new Sortable(KindNumber, element.GetDouble(), null),
-                JsonValueKind.String => new Sortable(KindText, null, element.GetString()),
+                JsonValueKind.False => new Sortable(KindFalse, 0, ""),
+                JsonValueKind.True => new Sortable(KindTrue, 0, ""),
+                JsonValueKind.Number => new Sortable(KindNumber, element.GetDouble(), ""),
+                JsonValueKind.String => new Sortable(KindText, 0, element.GetString() ?? ""),
                 _ => null,
             };
         }

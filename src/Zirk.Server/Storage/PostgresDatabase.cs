@@ -14,7 +14,13 @@ internal sealed class PostgresDatabase : ISqlDatabase
 
     private readonly NpgsqlDataSource _source;
 
-    public PostgresDatabase(string connectionString) => _source = NpgsqlDataSource.Create(connectionString);
+    public PostgresDatabase(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        // The queries are small index lookups; compiling them costs far more than running them.
+        builder.Options ??= "-c jit=off";
+        _source = NpgsqlDataSource.Create(builder.ConnectionString);
+    }
 
     public SqlDialect Dialect => PostgresDialect;
 

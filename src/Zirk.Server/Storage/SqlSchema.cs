@@ -9,7 +9,7 @@ internal static class SqlSchema
     public static readonly string Sqlite =
         "CREATE TABLE IF NOT EXISTS tree_nodes (path TEXT NOT NULL PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;" +
         "CREATE TABLE IF NOT EXISTS tree_index (leaf TEXT NOT NULL PRIMARY KEY, parent TEXT NOT NULL, child TEXT NOT NULL," +
-        " key TEXT NOT NULL, kind INTEGER NOT NULL, num REAL, txt TEXT) WITHOUT ROWID;" +
+        " key TEXT NOT NULL, kind INTEGER NOT NULL, num REAL NOT NULL, txt TEXT NOT NULL) WITHOUT ROWID;" +
         "CREATE INDEX IF NOT EXISTS tree_index_order ON tree_index (parent, child, kind, num, txt, key);" +
         Accounts.Replace("{BLOB}", "BLOB") +
         "CREATE TABLE IF NOT EXISTS collected (id INTEGER PRIMARY KEY AUTOINCREMENT, kind TEXT NOT NULL, user_id TEXT NOT NULL," +
@@ -18,7 +18,7 @@ internal static class SqlSchema
     public static readonly string Postgres =
         "CREATE TABLE IF NOT EXISTS tree_nodes (path TEXT COLLATE \"C\" NOT NULL PRIMARY KEY, value TEXT NOT NULL);" +
         "CREATE TABLE IF NOT EXISTS tree_index (leaf TEXT COLLATE \"C\" NOT NULL PRIMARY KEY, parent TEXT COLLATE \"C\" NOT NULL," +
-        " child TEXT COLLATE \"C\" NOT NULL, key TEXT COLLATE \"C\" NOT NULL, kind INTEGER NOT NULL, num DOUBLE PRECISION, txt TEXT COLLATE \"C\");" +
+        " child TEXT COLLATE \"C\" NOT NULL, key TEXT COLLATE \"C\" NOT NULL, kind INTEGER NOT NULL, num DOUBLE PRECISION NOT NULL, txt TEXT COLLATE \"C\" NOT NULL);" +
         "CREATE INDEX IF NOT EXISTS tree_index_order ON tree_index (parent, child, kind, num, txt, key);" +
         Accounts.Replace("{BLOB}", "BYTEA") +
         "CREATE TABLE IF NOT EXISTS collected (id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, kind TEXT NOT NULL, user_id TEXT NOT NULL," +
