@@ -20,6 +20,9 @@ public partial class ZIRKLeaderBoardManager : ZIRKLiveOpsBaseManager
     /// <summary>Place that stands for "no place".</summary>
     public const int NoPlace = 9999;
 
+    /// <summary>Most places counted above a player outside a partial board; more show as "999+".</summary>
+    public const int PlaceCountCap = 999;
+
     private const string IconFolder = "Icons/LeaderBoard";
     private readonly List<string> _cheaters = [];
     private readonly Dictionary<int, Sprite> _icons = [];
@@ -30,6 +33,7 @@ public partial class ZIRKLeaderBoardManager : ZIRKLiveOpsBaseManager
     private bool _refreshStarted;
     private bool _boardDownloaded;
     private bool _rollOverWaiting;
+    private int? _placeOutsideBoard;
 
     /// <summary>Loads the document, the player's records and the first board, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKLeaderBoardManager(Action onComplete)
@@ -54,34 +58,51 @@ public partial class ZIRKLeaderBoardManager : ZIRKLiveOpsBaseManager
         AllPlayersData = [];
         LiveOps.LoadAllPublicRecords<ZIRKLeaderBoardData>(entries =>
         {
-            var board = new List<KeyValuePair<string, ZIRKLeaderBoardData>>();
-            if (entries != null)
+            var board = BuildBoard(entries, userId);
+            void Finish(int? above)
             {
-                _cheaters.Clear();
-                foreach (var (id, entry) in entries)
+                // A store that hands out only the top of the board counts the places above a player outside it.
+                _placeOutsideBoard = above + 1;
+                AllPlayersData = Rank(board);
+                _boardDownloaded = entries != null;
+                if (_boardDownloaded && _rollOverWaiting)
                 {
-                    if (entry.IsCheater)
-                    {
-                        _cheaters.Add(id);
-                    }
-                    if (entry.LevelData > 0 && (!entry.IsCheater || id == userId))
-                    {
-                        board.Add(new(id, entry));
-                    }
+                    OnRefreshDay(null);
+                }
+                onComplete?.Invoke();
+            }
+            if (entries != null && !entries.Any(e => e.Key == userId))
+            {
+                LiveOps.CountPublicEntriesAbove(_playerData.LevelData, PlaceCountCap, Finish);
+                return;
+            }
+            Finish(null);
+        });
+    }
+
+    private List<KeyValuePair<string, ZIRKLeaderBoardData>> BuildBoard(IReadOnlyList<KeyValuePair<string, ZIRKLeaderBoardData>>? entries, string userId)
+    {
+        var board = new List<KeyValuePair<string, ZIRKLeaderBoardData>>();
+        if (entries != null)
+        {
+            _cheaters.Clear();
+            foreach (var (id, entry) in entries)
+            {
+                if (entry.IsCheater)
+                {
+                    _cheaters.Add(id);
+                }
+                if (entry.LevelData > 0 && (!entry.IsCheater || id == userId))
+                {
+                    board.Add(new(id, entry));
                 }
             }
-            if (!board.Exists(p => p.Key == userId))
-            {
-                board.Add(new(userId, _playerData));
-            }
-            AllPlayersData = Rank(board);
-            _boardDownloaded = entries != null;
-            if (_boardDownloaded && _rollOverWaiting)
-            {
-                OnRefreshDay(null);
-            }
-            onComplete?.Invoke();
-        });
+        }
+        if (!board.Exists(p => p.Key == userId))
+        {
+            board.Add(new(userId, _playerData));
+        }
+        return board;
     }
 
     /// <summary>Puts the player's current entry into the held board and ranks it again, without a download.</summary>
@@ -109,7 +130,7 @@ public partial class ZIRKLeaderBoardManager : ZIRKLiveOpsBaseManager
         {
             if (AllPlayersData[i].Key == userId)
             {
-                return i + 1;
+                return _placeOutsideBoard ?? i + 1;
             }
         }
         return NoPlace;

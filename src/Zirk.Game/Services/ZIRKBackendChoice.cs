@@ -42,6 +42,11 @@ public sealed class ZIRKTrackedDatabase(IZIRKRealtimeDatabase inner, ZIRKPending
         inner is IZIRKOrderedReads ordered ? ordered.GetTopAsync(path, child, limit) : inner.GetRawJsonAsync(path);
 
     /// <inheritdoc/>
+    public Task<int> CountAboveAsync(string path, string child, int value, int cap) =>
+        inner is IZIRKOrderedReads ordered ? ordered.CountAboveAsync(path, child, value, cap)
+            : Task.FromException<int>(new NotSupportedException("The database has no ordered queries."));
+
+    /// <inheritdoc/>
     public Task SetRawJsonAsync(string path, string json) => writes.Track(inner.SetRawJsonAsync(path, json));
 
     /// <inheritdoc/>

@@ -83,6 +83,22 @@ public class LeaderBoardManagerTests
         Assert.Equal((7, false), (manager.GetPersonalData().LastWeekPlace, manager.GetPersonalData().RewardClaimed));
     }
 
+    [Theory]
+    [InlineData(150, 5, 151)] // below everyone, outside the top 100
+    [InlineData(1200, 5, 1000)] // more than 999 above: shown as "999+"
+    [InlineData(150, 1950, 50)] // 49 others above, inside the top 100
+    public void A_player_outside_a_partial_board_gets_the_counted_place(int others, int ownLevel, int place)
+    {
+        var tree = Enumerable.Range(1, others).Select(i => ($"P{i}", Entry(2000 - i))).ToArray();
+        var fake = Fake(Wednesday, tree);
+        fake.TopOnly = 100;
+        fake.OwnPublicJson = """{"na":"me","lv":1}""";
+        fake.CurrentLevel = ownLevel;
+        var manager = Load(fake);
+        Assert.Equal(101, manager.AllPlayersData.Count);
+        Assert.Equal(place, manager.GetPlayerRank());
+    }
+
     [Fact]
     public void New_player_gets_an_entry_and_no_reward_until_the_next_week()
     {

@@ -8,4 +8,7 @@ public interface IZIRKOrderedReads
 {
     /// <summary>The <paramref name="limit"/> children of <paramref name="path"/> with the highest <paramref name="child"/>, as one JSON object.</summary>
     Task<string?> GetTopAsync(string path, string child, int limit);
+
+    /// <summary>How many children of <paramref name="path"/> have <paramref name="child"/> above <paramref name="value"/>, counting at most <paramref name="cap"/>.</summary>
+    Task<int> CountAboveAsync(string path, string child, int value, int cap);
 }

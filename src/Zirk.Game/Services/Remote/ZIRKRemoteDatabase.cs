@@ -46,6 +46,15 @@ public sealed class ZIRKRemoteDatabase : IZIRKRealtimeDatabase, IZIRKOrderedRead
         return reply.Body == "null" ? null : reply.Body;
     }
 
+    /// <inheritdoc/>
+    public async Task<int> CountAboveAsync(string path, string child, int value, int cap)
+    {
+        var query = "orderBy=" + Uri.EscapeDataString(JsonSerializer.Serialize(child)) +
+                    "&startAt=" + (value + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) +
+                    "&limitToFirst=" + cap.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return (await QueryAsync(path, query).ConfigureAwait(false)).Count;
+    }
+
     /// <summary>An ordered query's children (key → raw JSON), e.g. <c>orderBy="lv"&amp;limitToLast=100</c>.</summary>
     public async Task<IReadOnlyDictionary<string, string>> QueryAsync(string path, string query)
     {

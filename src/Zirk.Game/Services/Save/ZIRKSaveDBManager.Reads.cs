@@ -156,6 +156,22 @@ public sealed partial class ZIRKSaveDBManager
     }
 
     /// <summary>
+    /// How many public entries have a level above <paramref name="level"/>, counting at most
+    /// <paramref name="cap"/>; null when the database reads the whole board anyway (or the count failed).
+    /// </summary>
+    public void CountLeaderBoardAbove(int level, int cap, Action<int?> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        if (_firebaseDB is not IZIRKOrderedReads ordered)
+        {
+            onComplete(null);
+            return;
+        }
+        _ctx.Runtime.MainThread.PostWhenDone(Start(() => ordered.CountAboveAsync(LeaderBoardUsers, LevelChild, level, cap)),
+            t => onComplete(t.IsCompletedSuccessfully ? t.Result : null));
+    }
+
+    /// <summary>
     /// The public tree: a database that answers ordered queries hands out only the top entries by level
     /// (the board shows no more), others the whole tree.
     /// </summary>
