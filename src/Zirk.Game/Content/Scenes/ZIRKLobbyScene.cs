@@ -47,13 +47,20 @@ public static partial class ZIRKLobbyScene
         var leaderBoardPage = BuildRankingPage(runtime, pages, overlay.RectTransform);
         var talentPage = BuildTalentPage(runtime, pages);
         var balances = BuildBalances(runtime, screen);
-        BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
+        var talentTab = BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
+        ZIRKTutorialSceneParts.BuildMenu(runtime, talentTab);
 
         var rewards = BuildRewardPanel(runtime, balances);
+        var unlock = BuildUnlockPanel(runtime, screen);
+        if (FindButton(screen, "SettingsButton") is { } settingsButton)
+        {
+            BuildSettings(overlay.RectTransform, settingsButton);
+        }
 
         overlay.SceneObject.SetActive(true);
         canvas.SceneObject.SetActive(true);
         rewards.SceneObject.SetActive(true);
+        unlock.SceneObject.SetActive(true);
     }
 
     private static Canvas CreateCanvas(EngineRuntime runtime, string name, int sortOrder)
@@ -121,10 +128,17 @@ public static partial class ZIRKLobbyScene
         var anchor = wide ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 0.5f);
         var offset = wide ? new Vector2(12f, 0f) : Vector2.Zero;
         Picture(B.Box(cover.Transform, "Padlock", anchor, offset, new Vector2(side, side)), ZIRKLobbyArt.Padlock(runtime));
+        // The line telling how the feature opens: right of the padlock on wide buttons, along the bottom on square ones.
+        var hintBox = wide
+            ? B.Box(cover.Transform, "Hint", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(size.X - side - 36f, size.Y - 20f))
+            : B.Box(cover.Transform, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(size.X - 8f, 44f));
+        B.Panel(hintBox, P.Night.WithAlpha(0.9f), 16f, 0f, false);
+        var hint = B.Label(hintBox, "", 34f, P.Gold);
+        hint.WordWrap = wide;
         var button = cover.SceneObject.AddComponent<Button>();
         button.TargetGraphic = dim;
         button.PressedScale = 1f;
-        cover.SceneObject.AddComponent<ZIRKLockButtonUIComponent>().Configure(button, lockType);
+        cover.SceneObject.AddComponent<ZIRKLockButtonUIComponent>().Configure(button, lockType, hint);
     }
 
     /// <summary>The three tab pages, in bar order.</summary>

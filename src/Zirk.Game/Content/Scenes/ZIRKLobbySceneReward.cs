@@ -31,19 +31,17 @@ public static partial class ZIRKLobbyScene
         collect.PressedScale = 1f;
         collect.DisabledColor = Color.White;
 
-        var card = B.Box(root.Transform, "Card", new Vector2(0.5f, 0.5f), RewardCardOffset, new Vector2(920f, 720f));
-        var glow = B.Box(card.Transform, "Glow", new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(820f, 560f));
-        B.Panel(glow, P.Gold.WithAlpha(0.14f), 280f, 0f, false);
+        var card = B.Box(root.Transform, "Card", new Vector2(0.5f, 0.5f), RewardCardOffset, new Vector2(920f, 800f));
         B.Panel(card, P.Navy, 56f, 8f);
         var band = B.Box(card.Transform, "TitleBand", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(920f, 170f));
         B.Panel(band, new Color(226, 150, 40), 56f, 0f, false);
         B.Label(B.Fill(band.Transform, "Title", 20f), "Rewards", 86f, P.Cream);
-        var gridRt = B.Box(card.Transform, "Rewards", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(860f, 500f));
+        var gridRt = B.Box(card.Transform, "Rewards", new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(860f, 480f));
         var grid = gridRt.SceneObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = ZIRK.UI.ZIRKScoreTypeRewardDisplayUIComponent.TileSize;
         grid.Spacing = new Vector2(30f, 30f);
         grid.ChildAlignment = TextAnchor.MiddleCenter;
-        var tap = B.Label(B.Box(root.Transform, "TapToCollect", new Vector2(0.5f, 0.5f), new Vector2(0f, 380f), new Vector2(800f, 90f)),
+        var tap = B.Label(B.Box(card.Transform, "TapToCollect", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(800f, 80f)),
             "Tap to collect", 60f, P.Gold);
         var popup = root.SceneObject.AddComponent<ZIRKPopupUIComponent>();
         popup.Configure(group, card.Transform, 0.2f);
