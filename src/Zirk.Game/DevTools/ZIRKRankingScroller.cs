@@ -64,7 +64,7 @@ public sealed class ZIRKRankingScroller : Component
         {
             _askedLobby = true;
             // The tab opens by progress; a developer's crowd run should not have to play for it.
-            logic.LockManager.SetUnlockProgress(Math.Max(logic.LockManager.GetUnlockProgress(), RankingUnlockProgress));
+            OpenEverything(logic);
             Runtime.Scenes.LoadScene(ZIRKLobbySceneIndex);
             return;
         }
@@ -75,11 +75,21 @@ public sealed class ZIRKRankingScroller : Component
         if (!_askedTab)
         {
             _askedTab = true;
-            logic.LockManager.SetUnlockProgress(Math.Max(logic.LockManager.GetUnlockProgress(), RankingUnlockProgress));
+            OpenEverything(logic);
             ZIRKManager.Instance?.EventManager?.InvokeEvent(ZIRKEventName.OnClickBottomButton, ZIRKBottomButtonType.LeaderBoard);
             return;
         }
         Scroll();
+    }
+
+    // Every feature open and already announced, so no unlock notice stands over the list.
+    private static void OpenEverything(ZIRKGamelogic logic)
+    {
+        logic.LockManager.SetUnlockProgress(Math.Max(logic.LockManager.GetUnlockProgress(), RankingUnlockProgress));
+        foreach (var type in Enum.GetValues<ZIRKLockType>())
+        {
+            logic.LockManager.AddAlreadyShowed(type);
+        }
     }
 
     private void Scroll()

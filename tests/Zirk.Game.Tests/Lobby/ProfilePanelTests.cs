@@ -90,7 +90,10 @@ public sealed class ProfilePanelTests : IDisposable
     private ZIRKProfilePanelUIComponent OpenProfile()
     {
         var profile = _game.Find<ZIRKProfilePanelUIComponent>();
-        Parts().Button!.Press();
+        // The way into the profile is the player's card at the top of the ranking tab.
+        ZIRK.Core.ZIRKManager.Instance!.EventManager!.InvokeEvent(ZIRK.Core.ZIRKEventName.OnClickBottomButton, ZIRK.LiveOps.ZIRKBottomButtonType.LeaderBoard);
+        _game.Host.RunFrames(2);
+        _game.Tap(Parts().Button!);
         _game.Host.RunFrames(1);
         Assert.True(profile.IsOpen);
         return profile;

@@ -22,15 +22,11 @@ public static partial class ZIRKLobbyScene
     private const float BottomRowY = 1240f;
 
     /// <summary>
-    /// The lobby's daily buttons: the profile button in the top row beside gifts and quests, the mail and
-    /// play-time buttons either side of the start button, and the windows they and the gift button open.
+    /// The lobby's daily buttons: the mail and play-time buttons either side of the start button, and the
+    /// windows they and the gift button open.
     /// </summary>
     private static void BuildDailyButtons(EngineRuntime runtime, RectTransform side, RectTransform overlay, Button gift)
     {
-        var profile = IconButton(runtime, side, "ProfileButton", new Vector2(0.5f, 0f), new Vector2(0f, 24f), ZIRKArtLibrary.LeaderBoardFolder + "/1", "Profile");
-        var profileIcon = profile.SceneObject.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
-        BuildProfileWindow(runtime, overlay, profile, profileIcon);
-
         var (firstWeek, calendar) = BuildLoginWindows(runtime, overlay);
         gift.SceneObject.AddComponent<ZIRKLoginEventButtonUIComponent>().Configure(firstWeek, calendar, gift, null);
 

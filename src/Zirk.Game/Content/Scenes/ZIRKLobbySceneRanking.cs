@@ -22,7 +22,7 @@ public static partial class ZIRKLobbyScene
     private static SceneObject BuildRankingPage(EngineRuntime runtime, RectTransform pages, RectTransform overlay)
     {
         var page = B.Fill(pages.Transform, "LeaderBoardPage");
-        B.Label(B.Box(page.Transform, "Title", new Vector2(0f, 0f), new Vector2(50f, 20f), new Vector2(560f, 120f)), "Ranking", 84f, P.Gold, TextAnchor.MiddleLeft);
+        BuildProfileButton(runtime, page, overlay);
         BuildRewardButton(runtime, page, overlay);
 
         var podium = B.Box(page.Transform, "Podium", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(1020f, 420f));
@@ -58,6 +58,17 @@ public static partial class ZIRKLobbyScene
         hintBox.SceneObject.SetActive(false);
         page.SceneObject.SetActive(false);
         return page.SceneObject;
+    }
+
+    /// <summary>The player's own card at the top of the ranking: avatar and the way into the profile window.</summary>
+    private static void BuildProfileButton(EngineRuntime runtime, RectTransform page, RectTransform overlay)
+    {
+        var rt = B.Box(page.Transform, "ProfileButton", new Vector2(0f, 0f), new Vector2(40f, 16f), new Vector2(520f, 130f));
+        var button = B.Button(rt, "", ProfileColor, 50f);
+        var avatar = Icon(rt, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), 112f, null);
+        B.Label(B.Box(rt.Transform, "Caption", new Vector2(0f, 0f), new Vector2(140f, 10f), new Vector2(360f, 64f)), "My Profile", 52f, P.Cream, TextAnchor.MiddleLeft);
+        B.Label(B.Box(rt.Transform, "Hint", new Vector2(0f, 1f), new Vector2(140f, -12f), new Vector2(360f, 48f)), "Name, icon and stats", 36f, P.Gold, TextAnchor.MiddleLeft);
+        BuildProfileWindow(runtime, overlay, button, avatar);
     }
 
     private static ZIRKTopLeaderBoardPrefabComponent PodiumCell(RectTransform podium, int k, Vector2 position)
