@@ -23,6 +23,39 @@ public static partial class ZIRKLobbyScene
         B.Panel(change, P.Go, 30f, 5f);
         B.Label(B.Fill(change.Transform, "Caption"), "CHANGE", 40f, P.Cream);
 
+        var name = NameSection(card);
+
+        var stats = ProfileStats(card);
+        var save = B.Button(B.Box(card.Transform, "SaveButton", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(520f, 140f)), "DONE", P.Go, 64f);
+        var chooser = BuildIconChooser(runtime, overlay);
+        // On the always-shown overlay, so it hooks the lobby's button before the window is first opened.
+        var panel = overlay.SceneObject.AddComponent<ZIRKProfilePanelUIComponent>();
+        panel.Configure(new ZIRKProfilePanelParts
+        {
+            Button = openButton,
+            QuitBgButton = save,
+            MainMenuIconImage = lobbyIcon,
+            ChangeNameIcon = name.FreeTag,
+            Panel = window,
+            NameInputField = name.Field,
+            NameMessageText = name.Message,
+            NameLockButton = name.Lock,
+            IconImage = icon,
+            IconButton = iconButton,
+            IconsPanel = chooser,
+            RankText = stats[0],
+            TotalGemCollectedText = stats[1],
+            TotalGamesText = stats[2],
+            TotalWinsText = stats[3],
+            TotalLosesText = stats[4],
+            TotalDaysText = stats[5],
+        });
+        closeX.OnClick.AddListener(panel.Close);
+    }
+
+    /// <summary>The name caption, the free-change tag, the field with its lock cover, and the line under it.</summary>
+    private static (InputField Field, Text Message, Button Lock, SceneObject FreeTag) NameSection(RectTransform card)
+    {
         B.Label(B.Box(card.Transform, "NameCaption", new Vector2(0f, 0f), new Vector2(370f, 200f), new Vector2(300f, 60f)), "NAME", 44f, P.Mist, TextAnchor.MiddleLeft);
         var freeTag = B.Box(card.Transform, "ChangeNameIcon", new Vector2(1f, 0f), new Vector2(-50f, 196f), new Vector2(250f, 64f));
         B.Panel(freeTag, P.Gold, 30f, 5f);
@@ -37,33 +70,7 @@ public static partial class ZIRKLobbyScene
         lockButton.PressedScale = 1f;
         var message = B.Label(B.Box(card.Transform, "NameMessage", new Vector2(0f, 0f), new Vector2(370f, 395f), new Vector2(540f, 110f)), "", 36f, P.Mist, TextAnchor.UpperLeft);
         message.WordWrap = true;
-
-        var stats = ProfileStats(card);
-        var save = B.Button(B.Box(card.Transform, "SaveButton", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(520f, 140f)), "DONE", P.Go, 64f);
-        var chooser = BuildIconChooser(runtime, overlay);
-        // On the always-shown overlay, so it hooks the lobby's button before the window is first opened.
-        var panel = overlay.SceneObject.AddComponent<ZIRKProfilePanelUIComponent>();
-        panel.Configure(new ZIRKProfilePanelParts
-        {
-            Button = openButton,
-            QuitBgButton = save,
-            MainMenuIconImage = lobbyIcon,
-            ChangeNameIcon = freeTag.SceneObject,
-            Panel = window,
-            NameInputField = field,
-            NameMessageText = message,
-            NameLockButton = lockButton,
-            IconImage = icon,
-            IconButton = iconButton,
-            IconsPanel = chooser,
-            RankText = stats[0],
-            TotalGemCollectedText = stats[1],
-            TotalGamesText = stats[2],
-            TotalWinsText = stats[3],
-            TotalLosesText = stats[4],
-            TotalDaysText = stats[5],
-        });
-        closeX.OnClick.AddListener(panel.Close);
+        return (field, message, lockButton, freeTag.SceneObject);
     }
 
     private static InputField NameField(RectTransform card)
