@@ -94,3 +94,34 @@ public sealed class RemoteClientTests : IAsyncLifetime
             Down ? throw new HttpRequestException("network down") : base.SendAsync(request, cancellationToken);
     }
 }
+
+public class ServerTimeTests
+{
+    [Fact]
+    public async Task The_server_time_endpoint_reads_as_a_world_time_answer()
+    {
+        await using var server = await TestServerHost.StartAsync();
+        var (_, body) = await server.SendAsync("GET", "/v1/time", null);
+        Assert.True(Zirk.Backend.Time.TrustedTimeParser.TryParse(Zirk.Backend.Time.TimeResponseShape.WorldTimeApi, body, out var moment));
+        Assert.InRange((DateTime.UtcNow - moment).Duration(), TimeSpan.Zero, TimeSpan.FromMinutes(1));
+    }
+
+    [Fact]
+    public void The_server_clock_follows_the_server_not_the_device()
+    {
+        var device = new FixedClock(new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        var clock = new ZIRKServerClock(device);
+        Assert.Equal(device.Now, clock.GetUtcNow());
+        var server = new DateTimeOffset(2026, 6, 8, 23, 59, 59, TimeSpan.Zero);
+        clock.Seen(server);
+        device.Now = device.Now.AddDays(3);
+        Assert.InRange(clock.GetUtcNow() - server, TimeSpan.Zero, TimeSpan.FromSeconds(5));
+    }
+
+    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = now;
+
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+}

@@ -9,6 +9,9 @@ namespace ZIRK.Services;
 public sealed record ZIRKBackendChoice(IZIRKRemoteConfigService RemoteConfig, IZIRKRealtimeDatabase Database, IZIRKAuthService Auth,
     IZIRKAnalyticsService Analytics, IZIRKCrashReporter CrashReporter, IReadOnlyList<IDisposable> Owned)
 {
+    /// <summary>The clock the trusted time of kind None reads: the server's with a remote backend, else the device's.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
     /// <summary>The providers for <paramref name="settings"/>; <paramref name="crash"/> is the local crash log either way.</summary>
     public static ZIRKBackendChoice Build(ZIRKGameSettings settings, ZIRKPendingWrites writes, ZIRKEmbeddedCrashReporter crash)
     {
@@ -18,7 +21,7 @@ public sealed record ZIRKBackendChoice(IZIRKRemoteConfigService RemoteConfig, IZ
         {
             var remote = ZIRKRemoteBackend.Build(settings.Backend, settings.DataFolder, analytics, crash);
             return new ZIRKBackendChoice(remote.RemoteConfig, new ZIRKTrackedDatabase(remote.Database, writes), remote.Auth, remote.Analytics,
-                remote.CrashReporter, [remote, crash]);
+                remote.CrashReporter, [remote, crash]) { Clock = remote.Clock };
         }
         var databaseFile = Path.Combine(settings.DataFolder, "cloud.db");
         var database = new ZIRKEmbeddedDatabase(databaseFile, writes);
