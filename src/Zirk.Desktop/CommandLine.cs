@@ -29,6 +29,9 @@ internal static class CommandLine
           --autoplay-levels N  end the run after N finished levels (implies --autoplay)
           --bench              measure simulation speed, allocations per frame and frame times while the
                                automatic player plays (one level unless --autoplay-levels says more)
+          --seed-leaderboard N add N generated players to the local cloud tree's leaderboard (developers)
+          --scroll-ranking     open the ranking tab and scroll it up and down, then quit (with --bench:
+                               frame times while it scrolls)
 
         Keys: F11 fullscreen, F12 screenshot into <data>/screenshots.
         """;
@@ -57,6 +60,8 @@ internal static class CommandLine
                 "--seconds" => options with { Seconds = ParsePositiveDouble(arg, Value(args, ref i)) },
                 "--screenshot" => options with { ScreenshotPath = Absolute(Value(args, ref i), workingDirectory) },
                 "--report" => options with { ReportPath = Absolute(Value(args, ref i), workingDirectory) },
+                "--seed-leaderboard" => options with { SeedLeaderBoard = ParseSeedCount(arg, Value(args, ref i)) },
+                "--scroll-ranking" => options with { ScrollRanking = true, AcceptTerms = true },
                 _ => throw new UsageException($"Unknown argument '{arg}'."),
             };
         }
@@ -69,7 +74,12 @@ internal static class CommandLine
         {
             options = options with { AcceptTerms = true };
         }
-        if (options.Bench && options.AutoplayLevels is null && options.Frames is null && options.Seconds is null)
+        if (options.ScrollRanking && options.Bench)
+        {
+            // The benchmark measures the scrolling, not a level.
+            options = options with { Autoplay = false };
+        }
+        if (options.Bench && options.Autoplay && options.AutoplayLevels is null && options.Frames is null && options.Seconds is null)
         {
             // A benchmark measures one full level unless told otherwise.
             options = options with { AutoplayLevels = 1 };
@@ -122,6 +132,11 @@ internal static class CommandLine
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new UsageException($"{name} wants a whole number of levels above 0 (got '{value}').");
+
+    private static int ParseSeedCount(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 && n <= ZIRK.DevTools.ZIRKLeaderBoardSeeder.MaxEntries
+            ? n
+            : throw new UsageException($"{name} wants a number of players from 1 to {ZIRK.DevTools.ZIRKLeaderBoardSeeder.MaxEntries} (got '{value}').");
 
     private static long ParsePositiveLong(string name, string value) =>
         long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

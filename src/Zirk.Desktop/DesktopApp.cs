@@ -82,6 +82,10 @@ internal sealed class DesktopApp
         try
         {
             Directory.CreateDirectory(DataDir);
+            if (_options.SeedLeaderBoard is { } crowd)
+            {
+                LeaderBoardSeed.Write(DataDir, crowd, _report.Seed, _out);
+            }
             _runtime.ExceptionReported += OnFrameException;
             _runtime.Scenes.SceneLoaded += _report.AddScene;
             game = _compose(_runtime, _report, _options, DataDir);

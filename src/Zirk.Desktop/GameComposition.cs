@@ -57,9 +57,23 @@ internal static class GameComposition
                 ["failedDrags"] = player.FailedDrags,
             };
         }
-        if (options.Bench)
+        var probe = options.Bench ? ZIRKFrameProbe.Create(runtime) : null;
+        if (options.ScrollRanking)
         {
-            var probe = ZIRKFrameProbe.Create(runtime);
+            var scroller = ZIRKRankingScroller.Create(runtime, probe);
+            if (probe is not null)
+            {
+                report.Sections["bench"] = () =>
+                {
+                    var figures = BenchFigures.Scrolling(probe.Samples, scroller.FirstScrollSample, scroller.LastScrollSample, options.Headless);
+                    figures["listRows"] = scroller.Rows;
+                    figures["deepestScroll"] = Math.Round(scroller.DeepestScroll);
+                    return figures;
+                };
+            }
+        }
+        else if (probe is not null)
+        {
             report.Sections["bench"] = () => BenchFigures.Compute(probe.Samples, options.Headless);
         }
         return new ZirkDesktopGame(setup);

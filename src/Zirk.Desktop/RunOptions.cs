@@ -39,6 +39,12 @@ internal sealed record RunOptions
     /// <summary>Measure simulation speed, allocations and frame times instead of a normal run.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>Generated players to add to the local leaderboard before the game starts (null = none).</summary>
+    public int? SeedLeaderBoard { get; init; }
+
+    /// <summary>Open the ranking tab and scroll it, then quit.</summary>
+    public bool ScrollRanking { get; init; }
+
     /// <summary>Absolute path of the run report.</summary>
     public string? ReportPath { get; init; }
 }

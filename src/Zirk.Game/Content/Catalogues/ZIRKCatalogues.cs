@@ -49,7 +49,8 @@ public static class ZIRKCatalogues
         ZIRKLevelTemplates.Factories()
             .Concat(ZIRKBlockTemplates.Factories())
             .Concat(ZIRKActorTemplates.Factories())
-            .Concat(UI.ZIRKHudTemplates.Factories());
+            .Concat(UI.ZIRKHudTemplates.Factories())
+            .Concat(UI.ZIRKSocialTemplates.Factories());
 
     private static ZIRKPoolable Placeholder(SceneObject obj) => obj.AddComponent<ZIRKPoolable>();
 }

@@ -44,15 +44,16 @@ public static partial class ZIRKLobbyScene
         var pages = B.Fill(screen.Transform, "Pages");
         pages.Stretch(0f, PagesTop, 0f, BarHeight);
         var lobbyPage = BuildLobbyPage(runtime, pages, parts);
-        var leaderBoardPage = TitledPage(runtime, pages, "LeaderBoardPage", "Leaderboard", ZIRKArtLibrary.UnlockFolder + "/Ranking",
-            "Clear campaign levels to climb the weekly ranking.");
-        var talentPage = TitledPage(runtime, pages, "TalentPage", "Talent Tree", ZIRKArtLibrary.UnlockFolder + "/Talents",
-            "Spend coins on talents to make your hero stronger.");
-        BuildBalances(runtime, screen);
+        var leaderBoardPage = BuildRankingPage(runtime, pages, overlay.RectTransform);
+        var talentPage = BuildTalentPage(runtime, pages);
+        var balances = BuildBalances(runtime, screen);
         BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
+
+        var rewards = BuildRewardPanel(runtime, balances);
 
         overlay.SceneObject.SetActive(true);
         canvas.SceneObject.SetActive(true);
+        rewards.SceneObject.SetActive(true);
     }
 
     private static Canvas CreateCanvas(EngineRuntime runtime, string name, int sortOrder)
@@ -64,10 +65,11 @@ public static partial class ZIRKLobbyScene
         return canvas;
     }
 
-    /// <summary>The coin, gem and key balances across the top.</summary>
-    private static void BuildBalances(EngineRuntime runtime, RectTransform screen)
+    /// <summary>The coin, gem and key balances across the top; gives each pill and its icon (where rewards fly).</summary>
+    private static Dictionary<ZIRKScoreType, (RectTransform Pill, RectTransform Icon)> BuildBalances(EngineRuntime runtime, RectTransform screen)
     {
         var types = new[] { ZIRKScoreType.Coin, ZIRKScoreType.Gem, ZIRKScoreType.DungeonKey };
+        var balances = new Dictionary<ZIRKScoreType, (RectTransform Pill, RectTransform Icon)>();
         for (var i = 0; i < types.Length; i++)
         {
             var pill = B.Box(screen.Transform, types[i] + "Balance", new Vector2(0.5f, 0f), new Vector2((i - 1) * 350f, 44f), new Vector2(280f, 96f));
@@ -77,24 +79,9 @@ public static partial class ZIRKLobbyScene
             var amount = B.Label(B.Box(pill.Transform, "Amount", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(170f, 80f)),
                 "0", 56f, P.Cream, TextAnchor.MiddleRight);
             pill.SceneObject.AddComponent<ZIRKScoreTypeDisplayUIComponent>().Configure(types[i], amount);
+            balances[types[i]] = (pill, icon);
         }
-    }
-
-    /// <summary>A plain page of a tab: a card with a title band, the feature's picture and one line about it.</summary>
-    private static SceneObject TitledPage(EngineRuntime runtime, RectTransform pages, string name, string title, string iconPath, string line)
-    {
-        var page = B.Fill(pages.Transform, name);
-        var card = B.Box(page.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(960f, 1240f));
-        B.Panel(card, P.Navy, 56f, 8f);
-        var band = B.Box(card.Transform, "TitleBand", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(960f, 170f));
-        B.Panel(band, P.Indigo, 56f, 0f, false);
-        B.Label(B.Fill(band.Transform, "Title", 20f), title, 84f, P.Gold);
-        var icon = B.Box(card.Transform, "Picture", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(420f, 420f));
-        Picture(icon, runtime.Resources.Load<Sprite>(iconPath));
-        var text = B.Label(B.Box(card.Transform, "Line", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(860f, 160f)), line, 46f, P.Mist);
-        text.WordWrap = true;
-        page.SceneObject.SetActive(false);
-        return page.SceneObject;
+        return balances;
     }
 
     /// <summary>A picture that keeps its shape and lets touches through.</summary>
@@ -109,12 +96,12 @@ public static partial class ZIRKLobbyScene
     }
 
     /// <summary>A round icon button with a caption under it.</summary>
-    private static Button IconButton(EngineRuntime runtime, RectTransform parent, string name, Vector2 anchor, Vector2 position, string iconPath, string caption)
+    private static Button IconButton(EngineRuntime runtime, RectTransform parent, string name, Vector2 anchor, Vector2 position, string? iconPath, string caption)
     {
         var rt = B.Box(parent.Transform, name, anchor, position, new Vector2(170f, 170f));
         var face = B.Panel(rt, P.Night.WithAlpha(0.75f), 44f, 6f);
         face.RaycastTarget = true;
-        Picture(B.Fill(rt.Transform, "Icon", 12f), runtime.Resources.Load<Sprite>(iconPath));
+        Picture(B.Fill(rt.Transform, "Icon", 12f), iconPath is null ? null : runtime.Resources.Load<Sprite>(iconPath));
         B.Label(B.Box(rt.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, 58f), new Vector2(220f, 56f)), caption, 42f, P.Cream);
         var button = rt.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;

@@ -83,7 +83,8 @@ public static partial class ZIRKLobbyScene
         pulse.playOnEnable = true;
         pulse.playFromCurrentAsFrom = false;
         pulse.autoReturnOnce = false;
-        gift.SceneObject.AddComponent<ZIRKLobbyButtonUIComponent>().Configure(gift, overlay.GiftWindow, highlight.SceneObject);
+        gift.SceneObject.AddComponent<ZIRKLobbyButtonUIComponent>().Configure(gift, null, highlight.SceneObject);
+        BuildDailyButtons(runtime, side, overlay.Screen, gift);
         LockCover(runtime, gift.RectTransform, ZIRKLockType.Daily, 44f);
 
         var quests = IconButton(runtime, side, "QuestButton", Vector2.Zero, new Vector2(250f, 24f), ZIRKArtLibrary.UnlockFolder + "/Quests", "Quests");
