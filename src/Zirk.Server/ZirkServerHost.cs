@@ -54,7 +54,7 @@ public static class ZirkServerHost
             Accounts = new ServerAccountStore(database, clock),
             Collected = new CollectStore(database, clock),
             Tokens = new TokenIssuer(SigningKey(settings), settings.ProjectId, clock),
-            Leaderboard = new LeaderboardGuard(new BasicPlayerNameCheck()),
+            Leaderboard = new LeaderboardGuard(new SharedPlayerNameCheck()),
             SignIns = new SignInLimiter(clock, TimeSpan.FromMinutes(15), perAccount: 10, perAddress: 100),
             Clock = clock,
             ConfigValues = ConfigDocuments(settings),
