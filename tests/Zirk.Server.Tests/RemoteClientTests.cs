@@ -67,13 +67,13 @@ public sealed class RemoteClientTests : IAsyncLifetime
         await client.Auth.CreateUserAsync("three@test.zirk", "a-long-password");
         var uid = client.Auth.CurrentUserId;
         flaky.Down = true;
-        var first = client.Database.SetRawJsonAsync("users_data/" + uid + "/A", "\"1\"");
-        var second = client.Database.SetRawJsonAsync("users_data/" + uid + "/A", "\"2\"");
+        var writes = Enumerable.Range(1, 20).Select(i => client.Database.SetRawJsonAsync("users_data/" + uid + "/A", "\"" + i + "\"")).ToList();
         await Task.Delay(300);
-        Assert.False(first.IsCompleted);
+        Assert.DoesNotContain(writes, w => w.IsCompleted);
         flaky.Down = false;
-        await Task.WhenAll(first, second).WaitAsync(TimeSpan.FromSeconds(20));
-        Assert.Equal("\"2\"", await client.Database.GetRawJsonAsync("users_data/" + uid + "/A"));
+        await Task.WhenAll(writes).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal("\"20\"", await client.Database.GetRawJsonAsync("users_data/" + uid + "/A"));
+        Assert.Equal(Enumerable.Range(1, 20).Select(i => "\"" + i + "\""), flaky.Delivered.Where(b => b.StartsWith('"')));
     }
 
     [Fact]
@@ -90,8 +90,21 @@ public sealed class RemoteClientTests : IAsyncLifetime
     {
         public volatile bool Down;
 
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
-            Down ? throw new HttpRequestException("network down") : base.SendAsync(request, cancellationToken);
+        /// <summary>Bodies of the PUT requests the server received, in arrival order.</summary>
+        public System.Collections.Concurrent.ConcurrentQueue<string> Delivered { get; } = new();
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (Down)
+            {
+                throw new HttpRequestException("network down");
+            }
+            if (request.Method == HttpMethod.Put && request.Content is { } content)
+            {
+                Delivered.Enqueue(await content.ReadAsStringAsync(cancellationToken));
+            }
+            return await base.SendAsync(request, cancellationToken);
+        }
     }
 }
 
