@@ -29,6 +29,7 @@ public static class ZirkServerHost
         builder.Services.AddSingleton(services);
         var app = builder.Build();
         app.Lifetime.ApplicationStopped.Register(() => services.Database.DisposeAsync().AsTask().GetAwaiter().GetResult());
+        app.Use(DatabaseTrouble.AnswerUnavailableAsync);
         ConfigEndpoints.Map(app);
         AccountEndpoints.Map(app);
         CollectEndpoints.Map(app);
