@@ -85,6 +85,35 @@ public sealed class RemoteClientTests : IAsyncLifetime
         Assert.Contains("save_config_v1", client.RemoteConfig.GetString("current_configs_2"));
     }
 
+    [Fact]
+    public async Task After_a_401_the_client_renews_its_token_and_the_write_goes_through()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "h-server-rekey-" + Guid.NewGuid().ToString("N"));
+        var switching = new SwitchingHandler();
+        await using (var before = await TestServerHost.StartAsync(folder: folder))
+        {
+            before.KeepFolder = true;
+            switching.Target = new HttpMessageInvoker(before.CreateHandler());
+            using var client = Client(switching);
+            await client.Auth.CreateUserAsync("rekey@test.zirk", "a-long-password");
+            await using var after = await TestServerHost.StartAsync(folder: folder, jwtKey: "another-signing-key-with-32-characters-or-more");
+            // Tokens of the old key are refused now; the refresh token in the shared database still works.
+            switching.Target = new HttpMessageInvoker(after.CreateHandler());
+            var uid = client.Auth.CurrentUserId;
+            await client.Database.SetRawJsonAsync("users_data/" + uid + "/A", "\"renewed\"");
+            Assert.Equal("\"renewed\"", await client.Database.GetRawJsonAsync("users_data/" + uid + "/A"));
+        }
+    }
+
+    /// <summary>Sends to whichever server is current.</summary>
+    private sealed class SwitchingHandler : HttpMessageHandler
+    {
+        public HttpMessageInvoker Target { get; set; } = null!;
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Target.SendAsync(request, cancellationToken);
+    }
+
     /// <summary>Fails every request while <see cref="Down"/>, as an unplugged network would.</summary>
     private sealed class FlakyHandler(HttpMessageHandler inner) : DelegatingHandler(inner)
     {
