@@ -9,9 +9,6 @@ namespace ZIRK.Services;
 public sealed record ZIRKBackendChoice(IZIRKRemoteConfigService RemoteConfig, IZIRKRealtimeDatabase Database, IZIRKAuthService Auth,
     IZIRKAnalyticsService Analytics, IZIRKCrashReporter CrashReporter, IReadOnlyList<IDisposable> Owned)
 {
-    /// <summary>The clock the trusted time of kind None reads: the server's with a remote backend, else the device's.</summary>
-    public TimeProvider Clock { get; init; } = TimeProvider.System;
-
     /// <summary>The providers for <paramref name="settings"/>; <paramref name="crash"/> is the local crash log either way.</summary>
     public static ZIRKBackendChoice Build(ZIRKGameSettings settings, ZIRKPendingWrites writes, ZIRKEmbeddedCrashReporter crash)
     {
@@ -29,6 +26,9 @@ public sealed record ZIRKBackendChoice(IZIRKRemoteConfigService RemoteConfig, IZ
         return new ZIRKBackendChoice(new ZIRKEmbeddedRemoteConfig(settings.ContentFolder, settings.DataFolder), database, auth,
             analytics, crash, [database, auth, crash]);
     }
+
+    /// <summary>The clock the trusted time of kind None reads: the server's with a remote backend, else the device's.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 }
 
 /// <summary>A database whose writes are tracked, so shutdown can wait for the ones still under way.</summary>
