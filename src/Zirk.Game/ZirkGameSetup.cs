@@ -60,6 +60,7 @@ public sealed class ZirkGameSetup : IDisposable
             Auth = backend.Auth,
             Analytics = backend.Analytics,
             CrashReporter = backend.CrashReporter,
+            DeviceClock = backend.Clock,
             Preferences = new ZIRKFilePreferences(settings.DataFolder),
             Device = new ZIRKDesktopDeviceInfo(settings.DataFolder, runtime.Options.Version) { LaunchBrowser = !runtime.Options.Headless },
             Http = http,

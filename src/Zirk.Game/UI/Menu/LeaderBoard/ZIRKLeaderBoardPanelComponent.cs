@@ -144,6 +144,8 @@ public sealed class ZIRKLeaderBoardPanelComponent : ZIRKLogicBehaviour
                 yield return null;
             }
         }
+        // A remote board holds only the top entries; the manager counts the places above a player outside them.
+        OwnPlace = Math.Max(OwnPlace, manager.GetPlayerRank());
         var own = manager.GetPlayerData();
         _parts.CurrentPlayer?.SetPlayer(Math.Max(OwnPlace, 1), userId, own.NameData, own.IconBlockUniqueId, own.LevelData);
         yield return null;
