@@ -85,6 +85,10 @@ internal sealed class DesktopApp
             try
             {
                 guard = DataFolderGuard.Acquire(DataDir);
+                if (_options.SeedLeaderBoard is { } crowd)
+                {
+                    LeaderBoardSeed.Write(DataDir, crowd, _report.Seed, _out);
+                }
                 game = StartGame();
             }
             catch (Exception e)
@@ -219,6 +223,9 @@ internal sealed class DesktopApp
             MaxSeconds = _options.Seconds,
             FinalScreenshotPath = _options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(DataDir, "screenshots"),
+            WindowStatePath = Path.Combine(DataDir, "window.json"),
+            // An explicit size or a scripted screenshot wants exactly what the command line says.
+            RestoreWindowState = !_options.WindowSizeGiven && _options.ScreenshotPath is null,
             Log = _out,
         });
         var code = host.Run();

@@ -23,6 +23,14 @@ internal static class GameComposition
             // The same preference the terms prompt's Accept button stores.
             new ZIRKFilePreferences(dataDir).SetInt(ZIRKAcceptTermsComponent.ACCEPT_TERMS, 1);
         }
+        if (options.SkipTutorials)
+        {
+            var preferences = new ZIRKFilePreferences(dataDir);
+            foreach (var kind in Enum.GetValues<ZIRK.UI.ZIRKTutorialKind>())
+            {
+                ZIRK.UI.ZIRKTutorialProgress.MarkDone(preferences, kind);
+            }
+        }
         var settings = ZIRKGameSettings.Load(dataDir, FindContentFolder());
         RefuseMissingSettings(settings, dataDir);
         var setup = ZirkGameSetup.Register(runtime, settings);
@@ -35,6 +43,17 @@ internal static class GameComposition
             }
             report.AddEvent(runtime.Time.RealTime, name, data);
         };
+        if (Scenario(options) is { } scenario)
+        {
+            var applier = ZIRKScenarioApplier.Create(runtime, scenario);
+            report.Sections["scenario"] = () => new JsonObject
+            {
+                ["level"] = scenario.Level,
+                ["spend"] = scenario.Spend.ToString().ToLowerInvariant(),
+                ["applied"] = applier.Applied,
+                ["talentLevelsBought"] = applier.TalentLevelsBought,
+            };
+        }
         var watcher = ZIRKLevelWatcher.Create(runtime);
         watcher.LevelFinished += level =>
         {
@@ -49,10 +68,12 @@ internal static class GameComposition
                 Dungeon = options.AutoplayDungeon,
                 MaxLevels = options.AutoplayLevels,
                 Log = line => Console.WriteLine("ZIRK Log: " + line),
+                Profile = ZIRKAutoPlayProfile.Find(options.AutoplayProfile) ?? ZIRKAutoPlayProfile.Average,
             }, watcher);
             report.Sections["autoplay"] = () => new JsonObject
             {
                 ["mode"] = options.AutoplayDungeon ? "dungeon" : "campaign",
+                ["profile"] = options.AutoplayProfile,
                 ["levelsFinished"] = player.LevelsFinished,
                 ["blocksPlaced"] = player.BlocksPlaced,
                 ["rerolls"] = player.Rerolls,
@@ -61,9 +82,23 @@ internal static class GameComposition
                 ["failedDrags"] = player.FailedDrags,
             };
         }
-        if (options.Bench)
+        var probe = options.Bench ? ZIRKFrameProbe.Create(runtime) : null;
+        if (options.ScrollRanking)
         {
-            var probe = ZIRKFrameProbe.Create(runtime);
+            var scroller = ZIRKRankingScroller.Create(runtime, probe);
+            if (probe is not null)
+            {
+                report.Sections["bench"] = () =>
+                {
+                    var figures = BenchFigures.Scrolling(probe.Samples, scroller.FirstScrollSample, scroller.LastScrollSample, options.Headless);
+                    figures["listRows"] = scroller.Rows;
+                    figures["deepestScroll"] = Math.Round(scroller.DeepestScroll);
+                    return figures;
+                };
+            }
+        }
+        else if (probe is not null)
+        {
             var allocations = new AllocationSampler();
             report.Sections["bench"] = () =>
             {
@@ -86,6 +121,29 @@ internal static class GameComposition
                     "Give it one, or delete that line to use the default.");
             }
         }
+    }
+
+    /// <summary>The scenario the options ask for: the file's, with the level and talent spending the flags give; null when none.</summary>
+    private static ZIRKScenario? Scenario(RunOptions options)
+    {
+        if (options.ScenarioPath is null && options.StartLevel is null && options.StartBuild is null)
+        {
+            return null;
+        }
+        ZIRKScenario scenario;
+        try
+        {
+            scenario = options.ScenarioPath is { } path ? ZIRKScenario.Parse(File.ReadAllText(path)) : new ZIRKScenario();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            throw new UsageException($"--scenario {options.ScenarioPath}: {e.Message}");
+        }
+        return scenario with
+        {
+            Level = options.StartLevel ?? scenario.Level,
+            Spend = ZIRKTalentPlan.Parse(options.StartBuild) ?? scenario.Spend,
+        };
     }
 
     /// <summary>The documents copied beside the program, else those of the source tree we run from.</summary>

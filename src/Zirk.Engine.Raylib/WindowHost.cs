@@ -33,6 +33,9 @@ public sealed class WindowHost
     private double _frameStart;
     private double _deadline;
     private bool _closeRequested;
+    private bool _fullscreen;
+    private bool _vsyncOn;
+    private (int Width, int Height) _windowedSize;
 
     /// <summary>Creates a host for <paramref name="runtime"/>.</summary>
     public WindowHost(EngineRuntime runtime, WindowHostOptions options)
@@ -111,6 +114,9 @@ public sealed class WindowHost
             flags |= ConfigFlags.Msaa4xHint;
         }
         Raylib.SetConfigFlags(flags);
+        var saved = _options.RestoreWindowState ? WindowState.Load(_options.WindowStatePath) : null;
+        var width = saved?.Width ?? _options.Width;
+        var height = saved?.Height ?? _options.Height;
         // Raylib's own F12 capture writes into the working directory of window creation; point that
         // at our screenshot folder so stray copies never land in the player's current directory.
         Directory.CreateDirectory(_options.ScreenshotFolder);
@@ -118,7 +124,7 @@ public sealed class WindowHost
         Directory.SetCurrentDirectory(_options.ScreenshotFolder);
         try
         {
-            Raylib.InitWindow(Math.Max(90, _options.Width), Math.Max(160, _options.Height), _options.Title);
+            Raylib.InitWindow(Math.Max(90, width), Math.Max(160, height), _options.Title);
         }
         finally
         {
@@ -131,6 +137,10 @@ public sealed class WindowHost
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
+        if (saved is { Fullscreen: true })
+        {
+            ToggleFullscreen();
+        }
         _renderer = new RaylibRenderer(FontLocator.FindSans());
         UsedTrueTypeFont = _renderer.HasTrueTypeFont;
         _runtime.TextMetrics = _renderer;
@@ -195,8 +205,9 @@ public sealed class WindowHost
         var requests = _input.Apply(_runtime.Input, _viewport);
         if (requests.HasFlag(HostRequests.ToggleFullscreen))
         {
-            Raylib.ToggleBorderlessWindowed();
+            ToggleFullscreen();
         }
+        ApplyVSync();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         _renderer!.BeginFrame(_viewport);
@@ -206,7 +217,12 @@ public sealed class WindowHost
         var end = EndReason();
         if (requests.HasFlag(HostRequests.Screenshot))
         {
-            SaveScreenshot(DefaultScreenshotPath());
+            var path = DefaultScreenshotPath();
+            SaveScreenshot(path);
+            if (Screenshots.Count > 0 && Screenshots[^1] == Path.GetFullPath(path))
+            {
+                _runtime.NotifyScreenshotSaved(path);
+            }
         }
         if (end != WindowExitReason.None && _options.FinalScreenshotPath is { } final)
         {
@@ -309,8 +325,49 @@ public sealed class WindowHost
         _log.WriteLine("Screenshot saved: " + path);
     }
 
+    private void ToggleFullscreen()
+    {
+        if (!_fullscreen)
+        {
+            // The windowed size to come back to, and to remember, is the one before fullscreen.
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        Raylib.ToggleBorderlessWindowed();
+        _fullscreen = !_fullscreen;
+    }
+
+    // The game asks for its vertical sync through the engine clock; the swap interval follows it.
+    private void ApplyVSync()
+    {
+        var on = _runtime.Time.VSyncCount > 0;
+        if (on == _vsyncOn)
+        {
+            return;
+        }
+        _vsyncOn = on;
+        if (on)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    private void SaveWindowState()
+    {
+        if (_options.WindowStatePath is not { } path)
+        {
+            return;
+        }
+        var (width, height) = _fullscreen ? _windowedSize : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        new WindowState(width, height, _fullscreen).Save(path);
+    }
+
     private void Close()
     {
+        SaveWindowState();
         // Hand the runtime a silent device; that also shuts the real one down, once.
         _runtime.Audio.UseBackend(new SilentAudioBackend(() => _runtime.Time.RealTime));
         Audio = null;

@@ -133,6 +133,12 @@ public static class AtomicFile
         return fileName.AsSpan(guidStart, GuidLength).ToString().All(Uri.IsHexDigit);
     }
 
+    /// <summary>
+    /// A fresh temporary path beside <paramref name="path"/> in the pattern <see cref="IsTempFileName"/>
+    /// recognises, for callers that build a replacement file themselves before moving it into place.
+    /// </summary>
+    public static string TempPathFor(string path) => CreateTempPath(path, ownerOnly: true);
+
     /// <summary>Creates <paramref name="folder"/> when missing, as an owner-only folder when asked.</summary>
     public static void EnsureFolder(string folder, bool ownerOnly)
     {

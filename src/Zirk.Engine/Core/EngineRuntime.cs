@@ -119,6 +119,12 @@ public sealed class EngineRuntime
     /// <summary>Raised for exceptions thrown by components, routines and queued actions; the frame goes on.</summary>
     public event Action<Exception, string>? ExceptionReported;
 
+    /// <summary>Raised by the window host with the file's path after it saved a screenshot the player asked for.</summary>
+    public event Action<string>? ScreenshotSaved;
+
+    /// <summary>Host: a screenshot was saved at <paramref name="path"/>.</summary>
+    public void NotifyScreenshotSaved(string path) => ScreenshotSaved?.Invoke(path);
+
     /// <summary>
     /// Asks the host to end the application after this frame. Safe from any thread (signal handlers call it),
     /// because hosts only read the flag between frames.

@@ -51,10 +51,18 @@ public sealed class WindowSmokeTests : IDisposable
         }
         var data = Path.Combine(_dir, "data");
         var report = Path.Combine(_dir, "report.json");
-        using var game = ZirkProcess.Start(["--accept-terms", "--report", report, "--data-dir", data, "--seed", "5"],
-            new Dictionary<string, string?> { ["ZIRK_AUDIO"] = "off" });
+        string[] args = ["--accept-terms", "--report", report, "--data-dir", data, "--seed", "5"];
+        var environment = new Dictionary<string, string?> { ["ZIRK_AUDIO"] = "off" };
+        var game = ZirkProcess.Start(args, environment);
         // The first level is reached once the user services are up; its first records are queued then.
         Assert.True(WaitFor(() => game.Output.Contains("User services loaded", StringComparison.Ordinal) || game.Process.HasExited, Timeout), game.Output);
+        if (game.Process.HasExited && ZirkProcess.IsStartupCrash(game.WaitForExit(Timeout)))
+        {
+            game.Dispose();
+            game = ZirkProcess.Start(args, environment);
+            Assert.True(WaitFor(() => game.Output.Contains("User services loaded", StringComparison.Ordinal) || game.Process.HasExited, Timeout), game.Output);
+        }
+        using var running = game;
         Thread.Sleep(1500);
         var window = X11CloseRequest.FindWindow("Zirk");
         Assert.NotEqual(0UL, window);

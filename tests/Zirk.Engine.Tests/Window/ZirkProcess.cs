@@ -8,11 +8,27 @@ internal static class ZirkProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
+    /// <summary>Exit code of a process ended by SIGSEGV.</summary>
+    public const int NativeCrashExitCode = 139;
+
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout)
     {
-        using var running = Start(args, environment);
-        return running.WaitForExit(timeout);
+        var list = args.ToList();
+        using var running = Start(list, environment);
+        var result = running.WaitForExit(timeout);
+        if (!IsStartupCrash(result))
+        {
+            return result;
+        }
+        // Under the shared virtual display the software GL stack now and then crashes a process before
+        // its first line of output (seen with and without our changes); one such crash gets one retry.
+        using var again = Start(list, environment);
+        return again.WaitForExit(timeout);
     }
+
+    /// <summary>A native crash before the game wrote anything: the display stack failed, not the game.</summary>
+    public static bool IsStartupCrash(Result result) =>
+        result.ExitCode == NativeCrashExitCode && string.IsNullOrWhiteSpace(result.Output) && string.IsNullOrWhiteSpace(result.Error);
 
     /// <summary>Starts the game and returns at once; its output is collected while it runs.</summary>
     public static Running Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)

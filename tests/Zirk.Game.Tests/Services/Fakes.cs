@@ -170,9 +170,30 @@ internal sealed class MemoryCredentials : IZIRKCredentialStore
 {
     public string? Json { get; set; }
 
-    public string? Load() => Json;
+    /// <summary>Set to make the stored credentials unreadable.</summary>
+    public string Problem { get; set; } = "";
 
-    public void Save(string json) => Json = json;
+    public List<string> KeptAside { get; } = new();
+
+    public string? Load() => Problem.Length > 0 ? null : Json;
+
+    public void Save(string json)
+    {
+        Json = json;
+        Problem = "";
+    }
+
+    public string? KeepAside()
+    {
+        if (Json is null && Problem.Length == 0)
+        {
+            return "";
+        }
+        KeptAside.Add(Json ?? "(unreadable)");
+        Json = null;
+        Problem = "";
+        return "memory.corrupt";
+    }
 }
 
 /// <summary>A runtime with the host object, the bus and a recording crash channel.</summary>

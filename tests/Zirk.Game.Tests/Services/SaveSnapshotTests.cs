@@ -28,7 +28,7 @@ public sealed class SaveSnapshotTests : IDisposable
         var loaded = false;
         var m = new ZIRKSaveDBManager(_fx.Context, null, _db, "u1", () => loaded = true)
         {
-            Clock = new FixedClock(new DateTimeOffset(2026, 12, 24, 21, 30, 5, TimeSpan.Zero)),
+            Clock = new FakeClock(new DateTimeOffset(2026, 12, 24, 21, 30, 5, TimeSpan.Zero)),
         };
         Assert.True(_fx.Pump(() => loaded));
         return m;
@@ -121,8 +121,3 @@ public sealed class SaveSnapshotTests : IDisposable
     }
 }
 
-/// <summary>A clock that stands still at a chosen moment.</summary>
-internal sealed class FixedClock(DateTimeOffset now) : TimeProvider
-{
-    public override DateTimeOffset GetUtcNow() => now;
-}

@@ -77,6 +77,20 @@ public sealed partial class ZIRKSaveDBManager
         return send.ContinueWith(_ => { }, TaskScheduler.Default);
     }
 
+    private static int EntryLevel(string json)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            return document.RootElement.EnumerateObject().FirstOrDefault(p => string.Equals(p.Name, LevelChild, StringComparison.OrdinalIgnoreCase))
+                .Value is { ValueKind: JsonValueKind.Number } level && level.TryGetInt32(out var value) ? value : 0;
+        }
+        catch (JsonException)
+        {
+            return 0;
+        }
+    }
+
     private Dictionary<string, string> BuildUpdate(List<(string Type, string Json)> queue, string root, out int taken)
     {
         var update = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -84,6 +98,11 @@ public sealed partial class ZIRKSaveDBManager
         {
             // The stored value is a JSON text holding the record's JSON; the last queued state wins.
             update[root + "/" + _userId + "/" + type] = JsonSerializer.Serialize(json);
+            if (root == LeaderBoardUsers && type == LeaderBoardEntry)
+            {
+                // The level beside the entry, as a number, is what ordered board queries sort by.
+                update[root + "/" + _userId + "/" + LevelChild] = EntryLevel(json).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
         }
         taken = queue.Count;
         return update;

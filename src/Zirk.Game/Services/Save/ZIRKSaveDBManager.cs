@@ -19,6 +19,15 @@ public sealed partial class ZIRKSaveDBManager
     /// <summary>Public leaderboard tree.</summary>
     public const string LeaderBoardUsers = "leaderboard_users";
 
+    /// <summary>Record name of the public leaderboard entry.</summary>
+    public const string LeaderBoardEntry = "ZIRKLeaderBoardData";
+
+    /// <summary>Numeric child beside each entry holding its level, for ordered queries.</summary>
+    public const string LevelChild = "lv";
+
+    /// <summary>Entries a database with ordered queries hands out for the board.</summary>
+    public const int BoardTopCount = 100;
+
     private const int PreloadAttempts = 3;
     private const float DefaultMaxSaveInterval = 300f;
 
