@@ -25,6 +25,10 @@ public static class ZIRKLeaderBoardSeeder
 
     private static readonly string[] Starts = ["Ka", "Zo", "Mi", "Ren", "Lu", "Tor", "Vi", "Ash", "Bri", "Ny", "Osk", "Pel", "Qui", "Sa", "Ul", "Ema"];
     private static readonly string[] Ends = ["ra", "nix", "lo", "den", "mar", "ka", "ris", "tan", "vo", "lie", "zen", "gar"];
+    private const int WorldEvery = 13;
+
+    // Names in other scripts, every one allowed by the name rule: the crowd shows the font copes with them.
+    private static readonly string[] World = ["Ноа", "Σοφία", "Łucja", "Đức Anh", "Ærøskøbing", "Шура-7", "Ünal_K"];
     private static readonly string[] Hostile =
     [
         new string('\n', 5000),
@@ -50,7 +54,7 @@ public static class ZIRKLeaderBoardSeeder
             var kind = i / HostileEvery;
             var entry = new ZIRKLeaderBoardData
             {
-                NameData = hostile ? Hostile[kind % Hostile.Length] : Name(random),
+                NameData = hostile ? Hostile[kind % Hostile.Length] : Name(random, i),
                 IconBlockUniqueId = random.Next(1, IconCount + 1),
                 LevelData = Level(random),
             };
@@ -65,10 +69,11 @@ public static class ZIRKLeaderBoardSeeder
         return update;
     }
 
-    private static string Name(Random random)
+    private static string Name(Random random, int index)
     {
         var name = Starts[random.Next(Starts.Length)] + Ends[random.Next(Ends.Length)];
-        return random.Next(3) == 0 ? name + random.Next(1, 1000).ToString(CultureInfo.InvariantCulture) : name;
+        name = random.Next(3) == 0 ? name + random.Next(1, 1000).ToString(CultureInfo.InvariantCulture) : name;
+        return index % WorldEvery == WorldEvery - 1 ? World[(index / WorldEvery) % World.Length] : name;
     }
 
     // Most players sit in the early levels; a few have climbed far.
