@@ -33,17 +33,10 @@ internal sealed class DataFolderGuard : IDisposable
         {
             throw new StartupException($"The data folder {folder} cannot be created ({e.Message}). Choose another folder with --data-dir.", e);
         }
-        var lockFile = OpenLock(folder);
-        try
-        {
-            ProbeWritable(folder);
-        }
-        catch
-        {
-            lockFile.Dispose();
-            throw;
-        }
-        return new DataFolderGuard(lockFile);
+        // Writability first: on a read-only or full folder the lock cannot be opened either, and that must
+        // not read as "already running".
+        ProbeWritable(folder);
+        return new DataFolderGuard(OpenLock(folder));
     }
 
     private static FileStream OpenLock(string folder)
