@@ -135,7 +135,13 @@ public sealed class ZirkGameSetup : IDisposable
         var all = Task.WhenAll(flush.ContinueWith(_ => { }, TaskScheduler.Default), _writes.WhenAllAsync());
         // The flush's own updates are part of its task, so one bounded wait covers everything.
         var finished = await Task.WhenAny(all, Task.Delay(bound)).ConfigureAwait(false) == all;
-        return finished && flush.IsCompletedSuccessfully;
+        var saved = finished && flush.IsCompletedSuccessfully;
+        if (!saved)
+        {
+            // Too slow or failing: what is still queued goes to the device, for the next launch to send.
+            ZIRKManager.Instance?.SaveDBManager?.KeepUnsentForNextLaunch();
+        }
+        return saved;
     }
 
     /// <summary>A failure escaped the main loop: it goes to the crash log before the shutdown runs.</summary>
