@@ -44,6 +44,7 @@ public sealed class ZirkGameSetup : IDisposable
         var databaseFile = Path.Combine(settings.DataFolder, "cloud.db");
         var crash = new ZIRKEmbeddedCrashReporter(settings.DataFolder, writes);
         var notices = new ZIRKDataNotices();
+        settings.Problems.ForEach(notices.Add);
         CheckDatabase(databaseFile, crash, notices);
         var database = new ZIRKEmbeddedDatabase(databaseFile, writes);
         var auth = new ZIRKEmbeddedAuth(databaseFile, () => database.GetChildKeysAsync(ZIRKSaveDBManager.UsersData));
@@ -57,8 +58,8 @@ public sealed class ZirkGameSetup : IDisposable
             Auth = auth,
             Analytics = new ZIRKEmbeddedAnalytics(settings.DataFolder, writes),
             CrashReporter = crash,
-            Preferences = new ZIRKFilePreferences(settings.DataFolder),
-            Device = new ZIRKDesktopDeviceInfo(settings.DataFolder, runtime.Options.Version) { LaunchBrowser = !runtime.Options.Headless },
+            Preferences = new ZIRKFilePreferences(settings.DataFolder, notices),
+            Device = new ZIRKDesktopDeviceInfo(settings.DataFolder, runtime.Options.Version, notices) { LaunchBrowser = !runtime.Options.Headless },
             Http = http,
             Vibrator = new ZIRKDesktopVibrator(),
             Credentials = new ZIRKFileCredentialStore(settings.DataFolder),

@@ -41,6 +41,10 @@ public static class DatabaseFileCheck
         {
             return Replace(file, "a folder stands where the database belongs", null);
         }
+        if (!DataFile.IsFileOrMissing(file))
+        {
+            return Replace(file, "something that is not a file stands where the database belongs", null);
+        }
         if (!File.Exists(file) || new FileInfo(file).Length == 0)
         {
             return DatabaseCheckReport.Sound;

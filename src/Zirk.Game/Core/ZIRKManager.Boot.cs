@@ -78,7 +78,7 @@ public sealed partial class ZIRKManager
         Context = new ZIRKCoreContext(Runtime, EventManager, host, CrashManager);
         AnalyticsManager = new ZIRKAnalyticsManager(Context, Platform.Analytics, Platform.Device.DeviceUniqueIdentifier,
             () => GoogleSheetAnalyticsManager, Platform.RaiseAnalyticsEventReported);
-        SaveManager = new ZIRKSaveManager(Platform.Settings.DataFolder, Platform.Settings.SaveKey, Platform.Preferences);
+        SaveManager = new ZIRKSaveManager(Platform.Settings.DataFolder, Platform.Settings.SaveKey, Platform.Preferences, Platform.Notices);
         host.StartRoutine(InitializeManagersAsync(onComplete));
     }
 
