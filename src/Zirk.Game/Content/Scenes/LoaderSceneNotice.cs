@@ -29,7 +29,7 @@ public static class LoaderSceneNotice
         band.RectTransform.AnchoredPosition = new Vector2(26f, 0f);
         band.RectTransform.SizeDelta = new Vector2(14f, -60f);
         var message = W.Label(card.RectTransform, "Message", "", 40f, ZIRKArtStyle.Cream);
-        message.RectTransform.Stretch(70f, 24f, 40f, 120f);
+        message.RectTransform.Stretch(70f, 24f, 40f, 130f);
         message.LineSpacing = 1.1f;
         W.Button(card.RectTransform, "OkButton", "OK", new Color(64, 190, 90), new Vector2(0f, -20f), 280f, notice.Dismiss)
             .RectTransform.SizeDelta = new Vector2(280f, 96f);

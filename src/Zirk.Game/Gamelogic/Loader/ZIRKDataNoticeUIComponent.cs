@@ -12,7 +12,7 @@ namespace ZIRK.Gamelogic;
 public sealed class ZIRKDataNoticeUIComponent : ZIRKBehaviour
 {
     /// <summary>Seconds of real time the notice stays.</summary>
-    public const float ShowSeconds = 12f;
+    public const float ShowSeconds = 30f;
 
     /// <summary>The card (hidden until there is something to say).</summary>
     public SceneObject? Panel { get; set; }
@@ -43,7 +43,7 @@ public sealed class ZIRKDataNoticeUIComponent : ZIRKBehaviour
         if (Card is not null)
         {
             // Room for about three lines per message and the button, never more than half the screen.
-            Card.SizeDelta = Card.SizeDelta with { Y = MathF.Min(960f, 170f + 150f * messages.Count) };
+            Card.SizeDelta = Card.SizeDelta with { Y = MathF.Min(960f, 180f + 170f * messages.Count) };
         }
         SceneObject.DontDestroyOnLoad();
         SetActiveWithNullCheck(Panel, true);
