@@ -24,11 +24,21 @@ internal static class CommandLine
           --screenshot PATH    save a PNG of the last frame, then exit (needs the window)
           --report PATH        write a JSON run report when the process ends
           --accept-terms       accept the terms of service up front (for unattended runs)
-          --autoplay           a simple automatic player plays level after level (implies --accept-terms)
+          --verbose            show the full details (stack traces) of a failure
+          --skip-tutorials     mark the tutorials as seen up front (for unattended runs)
+          --autoplay           a simple automatic player plays level after level (implies --accept-terms
+                               and --skip-tutorials)
           --autoplay-dungeon   the automatic player plays dungeon runs (implies --autoplay)
           --autoplay-levels N  end the run after N finished levels (implies --autoplay)
+          --autoplay-profile P the automatic player's skill: novice, average (default) or expert (implies --autoplay)
+          --scenario FILE      start from a scenario (JSON: level, coins, gems, talents, spend)
+          --start-level N      start at campaign level N with the coins the levels before it pay
+          --start-build B      spend the starting coins on talents first: none, cheapest or balanced
           --bench              measure simulation speed, allocations per frame and frame times while the
                                automatic player plays (one level unless --autoplay-levels says more)
+          --seed-leaderboard N add N generated players to the local cloud tree's leaderboard (developers)
+          --scroll-ranking     open the ranking tab and scroll it up and down, then quit (with --bench:
+                               frame times while it scrolls)
 
         Keys: F11 fullscreen, F12 screenshot into <data>/screenshots.
         """;
@@ -46,9 +56,15 @@ internal static class CommandLine
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--headless" => options with { Headless = true },
                 "--accept-terms" => options with { AcceptTerms = true },
+                "--verbose" => options with { Verbose = true },
+                "--skip-tutorials" => options with { SkipTutorials = true },
                 "--autoplay" => options with { Autoplay = true },
                 "--autoplay-dungeon" => options with { Autoplay = true, AutoplayDungeon = true },
                 "--autoplay-levels" => options with { Autoplay = true, AutoplayLevels = ParseLevels(arg, Value(args, ref i)) },
+                "--autoplay-profile" => options with { Autoplay = true, AutoplayProfile = ParseChoice(arg, Value(args, ref i), "novice", "average", "expert") },
+                "--scenario" => options with { ScenarioPath = Absolute(Value(args, ref i), workingDirectory) },
+                "--start-level" => options with { StartLevel = ParseLevels(arg, Value(args, ref i)) },
+                "--start-build" => options with { StartBuild = ParseChoice(arg, Value(args, ref i), "none", "cheapest", "balanced") },
                 "--bench" => options with { Bench = true, Autoplay = true },
                 "--data-dir" => options with { DataDir = Absolute(Value(args, ref i), workingDirectory) },
                 "--window" => WithWindow(options, Value(args, ref i)),
@@ -57,6 +73,8 @@ internal static class CommandLine
                 "--seconds" => options with { Seconds = ParsePositiveDouble(arg, Value(args, ref i)) },
                 "--screenshot" => options with { ScreenshotPath = Absolute(Value(args, ref i), workingDirectory) },
                 "--report" => options with { ReportPath = Absolute(Value(args, ref i), workingDirectory) },
+                "--seed-leaderboard" => options with { SeedLeaderBoard = ParseSeedCount(arg, Value(args, ref i)) },
+                "--scroll-ranking" => options with { ScrollRanking = true, AcceptTerms = true },
                 _ => throw new UsageException($"Unknown argument '{arg}'."),
             };
         }
@@ -67,9 +85,14 @@ internal static class CommandLine
     {
         if (options.Autoplay)
         {
-            options = options with { AcceptTerms = true };
+            options = options with { AcceptTerms = true, SkipTutorials = true };
         }
-        if (options.Bench && options.AutoplayLevels is null && options.Frames is null && options.Seconds is null)
+        if (options.ScrollRanking && options.Bench)
+        {
+            // The benchmark measures the scrolling, not a level.
+            options = options with { Autoplay = false };
+        }
+        if (options.Bench && options.Autoplay && options.AutoplayLevels is null && options.Frames is null && options.Seconds is null)
         {
             // A benchmark measures one full level unless told otherwise.
             options = options with { AutoplayLevels = 1 };
@@ -110,7 +133,7 @@ internal static class CommandLine
         {
             throw new UsageException($"--window wants WIDTHxHEIGHT with at least 90x160, like 540x960 (got '{value}').");
         }
-        return options with { WindowWidth = w, WindowHeight = h };
+        return options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
     }
 
     private static int ParseInt(string name, string value) =>
@@ -122,6 +145,15 @@ internal static class CommandLine
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new UsageException($"{name} wants a whole number of levels above 0 (got '{value}').");
+
+    private static int ParseSeedCount(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 && n <= ZIRK.DevTools.ZIRKLeaderBoardSeeder.MaxEntries
+            ? n
+            : throw new UsageException($"{name} wants a number of players from 1 to {ZIRK.DevTools.ZIRKLeaderBoardSeeder.MaxEntries} (got '{value}').");
+
+    private static string ParseChoice(string name, string value, params string[] choices) =>
+        choices.FirstOrDefault(c => string.Equals(c, value, StringComparison.OrdinalIgnoreCase))
+            ?? throw new UsageException($"{name} wants one of {string.Join(", ", choices)} (got '{value}').");
 
     private static long ParsePositiveLong(string name, string value) =>
         long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

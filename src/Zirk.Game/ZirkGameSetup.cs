@@ -14,12 +14,14 @@ namespace ZIRK;
 public sealed class ZirkGameSetup : IDisposable
 {
     private readonly ZIRKPendingWrites _writes;
+    private readonly ZIRKEmbeddedCrashReporter _crash;
     private readonly List<IDisposable> _owned;
 
-    private ZirkGameSetup(ZIRKPlatform platform, ZIRKPendingWrites writes, List<IDisposable> owned)
+    private ZirkGameSetup(ZIRKPlatform platform, ZIRKPendingWrites writes, ZIRKEmbeddedCrashReporter crash, List<IDisposable> owned)
     {
         Platform = platform;
         _writes = writes;
+        _crash = crash;
         _owned = owned;
         platform.AnalyticsEventReported += (name, parameters) => AnalyticsEventReported?.Invoke(name, parameters);
     }
@@ -41,39 +43,42 @@ public sealed class ZirkGameSetup : IDisposable
         ArgumentNullException.ThrowIfNull(settings);
         PrepareDataFolder(settings.DataFolder);
         var writes = new ZIRKPendingWrites();
-        var databaseFile = Path.Combine(settings.DataFolder, "cloud.db");
         var crash = new ZIRKEmbeddedCrashReporter(settings.DataFolder, writes);
         var notices = new ZIRKDataNotices();
         settings.Problems.ForEach(notices.Add);
-        CheckDatabase(databaseFile, crash, notices);
-        var database = new ZIRKEmbeddedDatabase(databaseFile, writes);
-        var auth = new ZIRKEmbeddedAuth(databaseFile, () => database.GetChildKeysAsync(ZIRKSaveDBManager.UsersData));
+        if (!settings.Backend.IsRemote)
+        {
+            CheckDatabase(Path.Combine(settings.DataFolder, ZIRKBackendChoice.DatabaseFileName), crash, notices);
+        }
         var http = new ZIRKHttpClient(runtime.MainThread);
+        var backend = ZIRKBackendChoice.Build(settings, writes, crash);
         var platform = new ZIRKPlatform
         {
             Runtime = runtime,
             Settings = settings,
-            RemoteConfig = new ZIRKEmbeddedRemoteConfig(settings.ContentFolder, settings.DataFolder),
-            Database = database,
-            Auth = auth,
-            Analytics = new ZIRKEmbeddedAnalytics(settings.DataFolder, writes),
-            CrashReporter = crash,
+            RemoteConfig = backend.RemoteConfig,
+            Database = backend.Database,
+            Auth = backend.Auth,
+            Analytics = backend.Analytics,
+            CrashReporter = backend.CrashReporter,
+            DeviceClock = backend.Clock,
             Preferences = new ZIRKFilePreferences(settings.DataFolder, notices),
             Device = new ZIRKDesktopDeviceInfo(settings.DataFolder, runtime.Options.Version, notices) { LaunchBrowser = !runtime.Options.Headless },
             Http = http,
             Vibrator = new ZIRKDesktopVibrator(),
             Credentials = new ZIRKFileCredentialStore(settings.DataFolder),
-            BackendIsLocal = true,
+            BackendIsLocal = !settings.Backend.IsRemote,
             Notices = notices,
         };
-        runtime.ExceptionReported += (e, where) => _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:" + where + ": " + e.Message, e));
-        runtime.MainThread.ActionFailed += e => _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:main-thread action: " + e.Message, e));
+        var reporter = backend.CrashReporter;
+        runtime.ExceptionReported += (e, where) => _ = reporter.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:" + where + ": " + e.Message, e));
+        runtime.MainThread.ActionFailed += e => _ = reporter.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:main-thread action: " + e.Message, e));
         ZIRKCatalogues.Register(runtime, poolables, factories);
         runtime.Scenes.Register(ZIRKBootScene.BuildIndex, ZIRKBootScene.Builder(platform));
         runtime.Scenes.Register(ZIRKCombatScene.BuildIndex, ZIRKCombatScene.Build);
         runtime.Scenes.Register(ZIRKLobbyScene.BuildIndex, ZIRKLobbyScene.Build);
         ZIRKLoaderScene.Register(runtime);
-        return new ZirkGameSetup(platform, writes, [database, auth, crash, http]);
+        return new ZirkGameSetup(platform, writes, crash, [.. backend.Owned, http]);
     }
 
     /// <summary>
@@ -132,6 +137,13 @@ public sealed class ZirkGameSetup : IDisposable
         // The flush's own updates are part of its task, so one bounded wait covers everything.
         var finished = await Task.WhenAny(all, Task.Delay(bound)).ConfigureAwait(false) == all;
         return finished && flush.IsCompletedSuccessfully;
+    }
+
+    /// <summary>A failure escaped the main loop: it goes to the crash log before the shutdown runs.</summary>
+    public void RecordFatal(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        _crash.RecordFatal(exception);
     }
 
     /// <summary>Finds the shipped configuration folder: content/config beside the nearest Zirk.slnx above <paramref name="start"/>.</summary>

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Damages the player's files one at a time and launches the game headless on each copy. Every case must
-# end in a normal boot (the lobby: progress kept) or in the game saying what happened; a silent reset to
+# end in a normal boot (the lobby: progress kept) or in the game saying what happened (a notice, a panel,
+# or a one-line refusal to start with exit code 2); a silent reset to
 # level 1, a stack trace, a "No Connection" or a hang fails the case.
 #
 #   bash tools/DataFuzz/fuzz.sh [WORK_FOLDER]      (default /tmp/zirk-fuzz; needs sqlite3; root for the full-disk case)
@@ -88,7 +89,7 @@ for c in "${cases[@]}"; do
   run --data-dir "$d" --seconds 20 --report "$work/$c.json" >"$work/$c.txt" 2>&1
   rc=$?
   scenes=$(python3 -c "import json,sys; print(json.load(open(sys.argv[1]))['scenes'])" "$work/$c.json" 2>/dev/null | tr -d ' ')
-  told=$(grep -oE 'Notice: .*|LogException:Sign-in failed: .*' "$work/$c.txt" | cut -c1-110 | paste -sd '|' -)
+  told=$(grep -oE 'Notice: .*|LogException:Sign-in failed: .*|^zirk: .*' "$work/$c.txt" | cut -c1-110 | paste -sd '|' -)
   kept=$(cd "$d" && ls -d ./*.corrupt* 2>/dev/null | xargs -r -n1 basename | paste -sd ',' -)
   result=ok
   if [[ $rc == 124 ]]; then result=HANG

@@ -74,7 +74,7 @@ public sealed class JsonTreeStore : IDisposable
     /// <summary>Closes the database file.</summary>
     public void Dispose() => _gate.Dispose();
 
-    private static List<PreparedWrite> Prepare(IReadOnlyDictionary<string, string?> values)
+    internal static List<PreparedWrite> Prepare(IReadOnlyDictionary<string, string?> values)
     {
         var writes = new List<PreparedWrite>(values.Count);
         var paths = new HashSet<string>(StringComparer.Ordinal);
@@ -203,5 +203,5 @@ public sealed class JsonTreeStore : IDisposable
         command.ExecuteNonQuery();
     }
 
-    private sealed record PreparedWrite(string Path, List<KeyValuePair<string, string>> Leaves);
+    internal sealed record PreparedWrite(string Path, List<KeyValuePair<string, string>> Leaves);
 }

@@ -10,7 +10,7 @@ namespace ZIRK.Core;
 /// developer redeem code, the e-mail domain of generated accounts and the addresses of the outside web
 /// services. Read from <c>&lt;data&gt;/settings.json</c>, then overridden by environment variables
 /// (<c>ZIRK_SAVE_KEY</c>, <c>ZIRK_DEVELOPER_CODE</c>, <c>ZIRK_EMAIL_DOMAIN</c>, <c>ZIRK_IP_ECHO_URL</c>,
-/// <c>ZIRK_GEOLOCATION_URL</c>, <c>ZIRK_CONTENT_DIR</c>); defaults equal the values the game always used.
+/// <c>ZIRK_GEOLOCATION_URL</c>, <c>ZIRK_CONTENT_DIR</c>, <c>ZIRK_BACKEND_URL</c>); defaults equal the values the game always used.
 /// </summary>
 public sealed class ZIRKGameSettings
 {
@@ -37,6 +37,9 @@ public sealed class ZIRKGameSettings
 
     /// <summary>IP geolocation service (the address is appended as "/{ip}/json/"); empty disables the lookup.</summary>
     public string GeolocationUrl { get; set; } = "";
+
+    /// <summary>The cloud backend; without a URL the embedded backend on this machine is used.</summary>
+    public ZIRKBackendSettings Backend { get; set; } = new();
 
     /// <summary>What was wrong with settings.json, in words for the player (defaults were used instead).</summary>
     [JsonIgnore]
@@ -121,24 +124,24 @@ public sealed class ZIRKGameSettings
         return null;
     }
 
-    /// <summary>A member given as null or empty text keeps its built-in value; a service address may be empty on purpose.</summary>
+    /// <summary>
+    /// A key given as empty text keeps its built-in value (a service address may be empty on purpose). A
+    /// member written as null is left for the host to refuse with a message before anything starts.
+    /// </summary>
     private void KeepDefaultsForEmptyValues()
     {
         var defaults = new ZIRKGameSettings();
         SaveKey = Keep(nameof(SaveKey), SaveKey, defaults.SaveKey);
         DeveloperCode = Keep(nameof(DeveloperCode), DeveloperCode, defaults.DeveloperCode);
         EmailDomain = Keep(nameof(EmailDomain), EmailDomain, defaults.EmailDomain);
-        IpEchoUrl ??= "";
-        GeolocationUrl ??= "";
-        ContentFolder ??= "";
-        DataFolder ??= "";
+        Backend ??= new ZIRKBackendSettings();
     }
 
     private string Keep(string name, string? value, string fallback)
     {
-        if (!string.IsNullOrWhiteSpace(value))
+        if (value is null || value.Trim().Length > 0)
         {
-            return value;
+            return value!;
         }
         Problems.Add("settings.json gives no " + name + "; the built-in value is used.");
         ZIRKDebug.LogWarning("settings.json: " + name + " is empty; the built-in value is used");
@@ -153,6 +156,7 @@ public sealed class ZIRKGameSettings
         IpEchoUrl = Pick(env, "ZIRK_IP_ECHO_URL", IpEchoUrl);
         GeolocationUrl = Pick(env, "ZIRK_GEOLOCATION_URL", GeolocationUrl);
         ContentFolder = Pick(env, "ZIRK_CONTENT_DIR", ContentFolder);
+        Backend.Url = Pick(env, "ZIRK_BACKEND_URL", Backend.Url);
     }
 
     private static string Pick(IReadOnlyDictionary<string, string?> env, string name, string current) =>
@@ -160,7 +164,7 @@ public sealed class ZIRKGameSettings
 
     private static Dictionary<string, string?> ReadProcessEnvironment()
     {
-        var names = new[] { "ZIRK_SAVE_KEY", "ZIRK_DEVELOPER_CODE", "ZIRK_EMAIL_DOMAIN", "ZIRK_IP_ECHO_URL", "ZIRK_GEOLOCATION_URL", "ZIRK_CONTENT_DIR" };
+        var names = new[] { "ZIRK_SAVE_KEY", "ZIRK_DEVELOPER_CODE", "ZIRK_EMAIL_DOMAIN", "ZIRK_IP_ECHO_URL", "ZIRK_GEOLOCATION_URL", "ZIRK_CONTENT_DIR", "ZIRK_BACKEND_URL" };
         return names.ToDictionary(n => n, Environment.GetEnvironmentVariable);
     }
 }

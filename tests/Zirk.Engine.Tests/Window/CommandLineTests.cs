@@ -20,6 +20,13 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Scrolling_the_ranking_under_the_benchmark_plays_no_level()
+    {
+        var options = CommandLine.Parse(["--headless", "--scroll-ranking", "--bench", "--seed-leaderboard", "2000"], "/work/here");
+        Assert.Equal((true, true, false, true, 2000), (options.ScrollRanking, options.Bench, options.Autoplay, options.AcceptTerms, options.SeedLeaderBoard));
+    }
+
+    [Fact]
     public void Paths_are_made_absolute_against_the_working_directory()
     {
         var options = CommandLine.Parse(["--data-dir", "d", "--report", "../r.json", "--screenshot", "/abs/s.png"], "/work/here");
@@ -38,6 +45,8 @@ public sealed class CommandLineTests
     [InlineData("--seed abc", "--seed wants a whole number")]
     [InlineData("--report --headless", "--report needs a value")]
     [InlineData("--headless --screenshot s.png", "--screenshot needs the window")]
+    [InlineData("--seed-leaderboard 0", "--seed-leaderboard wants a number of players from 1")]
+    [InlineData("--seed-leaderboard 100001", "--seed-leaderboard wants a number of players from 1")]
     public void Bad_arguments_are_refused_with_a_message(string args, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(Split(args), "/work/here"));
@@ -92,13 +101,35 @@ public sealed class DesktopRunTests : IDisposable
         using var output = new StringWriter();
         using var error = new StringWriter();
         var code = DesktopApp.Run(["--headless", "--frames", "10", "--report", report, "--data-dir", Path.Combine(_dir, "data")], output, error,
-            runtime => runtime.Scenes.Register(0, _ => throw new InvalidOperationException("scene builder broke")));
+            runtime =>
+            {
+                runtime.Scenes.Register(0, _ => { });
+                runtime.Scenes.SceneLoaded += _ => throw new InvalidOperationException("scene listener broke");
+            });
 
         Assert.Equal(1, code);
-        Assert.Contains("scene builder broke", error.ToString(), StringComparison.Ordinal);
+        Assert.Contains("scene listener broke", error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error.ToString(), StringComparison.Ordinal);
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
-        Assert.Equal("error: scene builder broke", json.RootElement.GetProperty("exit").GetString());
-        Assert.True(Directory.Exists(Path.Combine(_dir, "data")));
+        Assert.Equal("error: scene listener broke", json.RootElement.GetProperty("exit").GetString());
+        // The failure path still shut down: the final save ran and said how it went.
+        Assert.True(json.RootElement.GetProperty("shutdown").GetProperty("saved").GetBoolean());
+    }
+
+    [Fact]
+    public void A_scene_builder_that_throws_is_reported_and_the_run_goes_on()
+    {
+        var report = Path.Combine(_dir, "report.json");
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var code = DesktopApp.Run(["--headless", "--frames", "10", "--report", report, "--data-dir", Path.Combine(_dir, "data")], output, error,
+            runtime => runtime.Scenes.Register(0, _ => throw new InvalidOperationException("scene builder broke")));
+
+        Assert.Equal(0, code);
+        Assert.Contains("building scene 0", error.ToString(), StringComparison.Ordinal);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("frames", json.RootElement.GetProperty("exit").GetString());
+        Assert.Equal(10, json.RootElement.GetProperty("perf").GetProperty("frames").GetInt64());
     }
 
     [Fact]

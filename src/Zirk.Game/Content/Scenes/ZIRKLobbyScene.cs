@@ -44,15 +44,23 @@ public static partial class ZIRKLobbyScene
         var pages = B.Fill(screen.Transform, "Pages");
         pages.Stretch(0f, PagesTop, 0f, BarHeight);
         var lobbyPage = BuildLobbyPage(runtime, pages, parts);
-        var leaderBoardPage = TitledPage(runtime, pages, "LeaderBoardPage", "Leaderboard", ZIRKArtLibrary.UnlockFolder + "/Ranking",
-            "Clear campaign levels to climb the weekly ranking.");
-        var talentPage = TitledPage(runtime, pages, "TalentPage", "Talent Tree", ZIRKArtLibrary.UnlockFolder + "/Talents",
-            "Spend coins on talents to make your hero stronger.");
-        BuildBalances(runtime, screen);
-        BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
+        var leaderBoardPage = BuildRankingPage(runtime, pages, overlay.RectTransform);
+        var talentPage = BuildTalentPage(runtime, pages);
+        var balances = BuildBalances(runtime, screen);
+        var talentTab = BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
+        ZIRKTutorialSceneParts.BuildMenu(runtime, talentTab);
+
+        var rewards = BuildRewardPanel(runtime, balances);
+        var unlock = BuildUnlockPanel(runtime, screen);
+        if (FindButton(screen, "SettingsButton") is { } settingsButton)
+        {
+            BuildSettings(overlay.RectTransform, settingsButton);
+        }
 
         overlay.SceneObject.SetActive(true);
         canvas.SceneObject.SetActive(true);
+        rewards.SceneObject.SetActive(true);
+        unlock.SceneObject.SetActive(true);
     }
 
     private static Canvas CreateCanvas(EngineRuntime runtime, string name, int sortOrder)
@@ -64,10 +72,11 @@ public static partial class ZIRKLobbyScene
         return canvas;
     }
 
-    /// <summary>The coin, gem and key balances across the top.</summary>
-    private static void BuildBalances(EngineRuntime runtime, RectTransform screen)
+    /// <summary>The coin, gem and key balances across the top; gives each pill and its icon (where rewards fly).</summary>
+    private static Dictionary<ZIRKScoreType, (RectTransform Pill, RectTransform Icon)> BuildBalances(EngineRuntime runtime, RectTransform screen)
     {
         var types = new[] { ZIRKScoreType.Coin, ZIRKScoreType.Gem, ZIRKScoreType.DungeonKey };
+        var balances = new Dictionary<ZIRKScoreType, (RectTransform Pill, RectTransform Icon)>();
         for (var i = 0; i < types.Length; i++)
         {
             var pill = B.Box(screen.Transform, types[i] + "Balance", new Vector2(0.5f, 0f), new Vector2((i - 1) * 350f, 44f), new Vector2(280f, 96f));
@@ -77,24 +86,9 @@ public static partial class ZIRKLobbyScene
             var amount = B.Label(B.Box(pill.Transform, "Amount", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(170f, 80f)),
                 "0", 56f, P.Cream, TextAnchor.MiddleRight);
             pill.SceneObject.AddComponent<ZIRKScoreTypeDisplayUIComponent>().Configure(types[i], amount);
+            balances[types[i]] = (pill, icon);
         }
-    }
-
-    /// <summary>A plain page of a tab: a card with a title band, the feature's picture and one line about it.</summary>
-    private static SceneObject TitledPage(EngineRuntime runtime, RectTransform pages, string name, string title, string iconPath, string line)
-    {
-        var page = B.Fill(pages.Transform, name);
-        var card = B.Box(page.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(960f, 1240f));
-        B.Panel(card, P.Navy, 56f, 8f);
-        var band = B.Box(card.Transform, "TitleBand", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(960f, 170f));
-        B.Panel(band, P.Indigo, 56f, 0f, false);
-        B.Label(B.Fill(band.Transform, "Title", 20f), title, 84f, P.Gold);
-        var icon = B.Box(card.Transform, "Picture", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(420f, 420f));
-        Picture(icon, runtime.Resources.Load<Sprite>(iconPath));
-        var text = B.Label(B.Box(card.Transform, "Line", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(860f, 160f)), line, 46f, P.Mist);
-        text.WordWrap = true;
-        page.SceneObject.SetActive(false);
-        return page.SceneObject;
+        return balances;
     }
 
     /// <summary>A picture that keeps its shape and lets touches through.</summary>
@@ -109,12 +103,12 @@ public static partial class ZIRKLobbyScene
     }
 
     /// <summary>A round icon button with a caption under it.</summary>
-    private static Button IconButton(EngineRuntime runtime, RectTransform parent, string name, Vector2 anchor, Vector2 position, string iconPath, string caption)
+    private static Button IconButton(EngineRuntime runtime, RectTransform parent, string name, Vector2 anchor, Vector2 position, string? iconPath, string caption)
     {
         var rt = B.Box(parent.Transform, name, anchor, position, new Vector2(170f, 170f));
         var face = B.Panel(rt, P.Night.WithAlpha(0.75f), 44f, 6f);
         face.RaycastTarget = true;
-        Picture(B.Fill(rt.Transform, "Icon", 12f), runtime.Resources.Load<Sprite>(iconPath));
+        Picture(B.Fill(rt.Transform, "Icon", 12f), iconPath is null ? null : runtime.Resources.Load<Sprite>(iconPath));
         B.Label(B.Box(rt.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, 58f), new Vector2(220f, 56f)), caption, 42f, P.Cream);
         var button = rt.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
@@ -134,10 +128,17 @@ public static partial class ZIRKLobbyScene
         var anchor = wide ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 0.5f);
         var offset = wide ? new Vector2(12f, 0f) : Vector2.Zero;
         Picture(B.Box(cover.Transform, "Padlock", anchor, offset, new Vector2(side, side)), ZIRKLobbyArt.Padlock(runtime));
+        // The line telling how the feature opens: right of the padlock on wide buttons, along the bottom on square ones.
+        var hintBox = wide
+            ? B.Box(cover.Transform, "Hint", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(size.X - side - 36f, size.Y - 20f))
+            : B.Box(cover.Transform, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(size.X - 8f, 44f));
+        B.Panel(hintBox, P.Night.WithAlpha(0.9f), 16f, 0f, false);
+        var hint = B.Label(hintBox, "", 34f, P.Gold);
+        hint.WordWrap = wide;
         var button = cover.SceneObject.AddComponent<Button>();
         button.TargetGraphic = dim;
         button.PressedScale = 1f;
-        cover.SceneObject.AddComponent<ZIRKLockButtonUIComponent>().Configure(button, lockType);
+        cover.SceneObject.AddComponent<ZIRKLockButtonUIComponent>().Configure(button, lockType, hint);
     }
 
     /// <summary>The three tab pages, in bar order.</summary>

@@ -182,11 +182,7 @@ public sealed partial class ZIRKAuthManager
         return RandomLetter(random) + prefix + random.Range(1, 1_000_001).ToString(System.Globalization.CultureInfo.InvariantCulture) + "@" + RandomLetter(random) + _deps.EmailDomain;
     }
 
-    internal string GenerateRandomPassword()
-    {
-        var random = _deps.Runtime.Random;
-        return RandomLetter(random) + random.Range(10_000, 1_000_000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+    internal static string GenerateRandomPassword() => ZIRKPasswordGenerator.Generate();
 
     private static char RandomLetter(EngineRandom random) => Letters[random.Range(0, Letters.Length)];
 

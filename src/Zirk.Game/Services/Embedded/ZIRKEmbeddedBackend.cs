@@ -175,6 +175,9 @@ public sealed class ZIRKEmbeddedCrashReporter : IZIRKCrashReporter, IDisposable
         return _writes.Track(_log.LogBreadcrumbAsync(message));
     }
 
+    /// <summary>Writes a failure that ended the main loop, at once (the process is about to go).</summary>
+    public bool RecordFatal(Exception exception) => _log.RecordFatal(exception);
+
     /// <summary>Stops capturing uncaught exceptions.</summary>
     public void Dispose() => _capture?.Dispose();
 }

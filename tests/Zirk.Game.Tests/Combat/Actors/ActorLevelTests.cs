@@ -244,7 +244,7 @@ public sealed class ActorLevelTests : IDisposable
         ZIRKGamelogic.ResetInstance();
         var game = Path.Combine(_data, "game");
         Directory.CreateDirectory(game);
-        File.WriteAllText(Path.Combine(game, "preferences.json"), """{"AcceptTerms":1}""");
+        File.WriteAllText(Path.Combine(game, "preferences.json"), """{"AcceptTerms":1,"TutorialLevelOneDone":1,"TutorialLevelTwoDone":1,"TutorialMenuDone":1}""");
         _runtime = new EngineRuntime(new EngineOptions { Seed = 11, DataFolder = game, Headless = true, Version = "1.0.0" });
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory)!;
         _setup = ZirkGameSetup.Register(_runtime, ZIRKGameSettings.Load(game, content, new Dictionary<string, string?>()));

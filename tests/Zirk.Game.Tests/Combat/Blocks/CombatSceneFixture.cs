@@ -22,7 +22,7 @@ internal sealed class CombatSceneFixture : IDisposable
     private readonly ZirkGameSetup _setup;
     private readonly List<int> _scenes = new();
 
-    public CombatSceneFixture(Action<JsonObject>? patchBlockConfig = null)
+    public CombatSceneFixture(Action<JsonObject>? patchBlockConfig = null, bool tutorials = false)
     {
         ZIRKManager.ResetForTests();
         ZIRKGamelogic.ResetInstance();
@@ -33,7 +33,8 @@ internal sealed class CombatSceneFixture : IDisposable
         }
         var game = Path.Combine(_data, "game");
         Directory.CreateDirectory(game);
-        File.WriteAllText(Path.Combine(game, "preferences.json"), """{"AcceptTerms":1}""");
+        // The placement and shop tests play the first level as a player who has seen its tutorial.
+        File.WriteAllText(Path.Combine(game, "preferences.json"), tutorials ? """{"AcceptTerms":1}""" : """{"AcceptTerms":1,"TutorialLevelOneDone":1,"TutorialLevelTwoDone":1,"TutorialMenuDone":1}""");
         Runtime = new EngineRuntime(new EngineOptions { Seed = 11, DataFolder = game, Headless = true, Version = "1.0.0" });
         _setup = ZirkGameSetup.Register(Runtime, ZIRKGameSettings.Load(game, content, new Dictionary<string, string?>()));
         Runtime.Scenes.SceneLoaded += _scenes.Add;

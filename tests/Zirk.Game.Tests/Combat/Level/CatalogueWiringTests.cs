@@ -23,7 +23,7 @@ public sealed class CatalogueWiringTests
 
         var missing = Enum.GetValues<ZIRKFactoryName>().Where(n => n != ZIRKFactoryName.None && !templated.Contains(n));
 
-        // Task, achievement and leaderboard rows belong to lobby panels that build their own rows.
-        Assert.Equal([ZIRKFactoryName.LeaderBoardRewardPrefab, ZIRKFactoryName.TaskPrefab, ZIRKFactoryName.AchievementPrefab], missing);
+        // Every row the lobby's panels list comes from the catalogue.
+        Assert.Empty(missing);
     }
 }

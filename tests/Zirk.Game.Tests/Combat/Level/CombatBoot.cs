@@ -24,7 +24,7 @@ internal sealed class CombatBoot : IDisposable
         ZIRKGamelogic.ResetInstance();
         ZIRKGameManagerComponent.ResetInstance();
         Directory.CreateDirectory(_data);
-        File.WriteAllText(Path.Combine(_data, "preferences.json"), """{"AcceptTerms":1}""");
+        File.WriteAllText(Path.Combine(_data, "preferences.json"), """{"AcceptTerms":1,"TutorialLevelOneDone":1,"TutorialLevelTwoDone":1,"TutorialMenuDone":1}""");
         Runtime = new EngineRuntime(new EngineOptions { Seed = 11, DataFolder = _data, Headless = true, Version = "1.0.0" });
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory)!;
         _setup = ZirkGameSetup.Register(Runtime, ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>()));
