@@ -46,7 +46,7 @@ public sealed partial class ZIRKManager
                 {
                     var auth = AuthManager;
                     _userBootFailure = (auth is { FailureMessage.Length: > 0 } ? auth.FailureMessage : "Sign-in failed.") + DiskFullHint();
-                    UserBootFailureIsConnection = !Platform.BackendIsLocal && auth?.Failure is not (ZIRKAuthFailure.LocalData or ZIRKAuthFailure.CredentialsLost);
+                    UserBootFailureIsConnection = !Platform.BackendIsLocal && auth?.Failure is not (ZIRKAuthFailure.LocalData or ZIRKAuthFailure.CredentialsLost or ZIRKAuthFailure.Refused);
                     onComplete(false);
                     return;
                 }
