@@ -3,7 +3,6 @@ using ZIRK;
 using ZIRK.Core;
 using ZIRK.DevTools;
 using ZIRK.Services;
-using Zirk.Backend.Storage;
 using Zirk.Engine.Core;
 
 namespace Zirk.Desktop;
@@ -16,8 +15,6 @@ internal static class GameComposition
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(report);
         ArgumentNullException.ThrowIfNull(options);
-        // Everything the game writes from here on (database journals and screenshots included) is private.
-        DataFolder.RestrictNewFilesToOwner();
         if (options.AcceptTerms)
         {
             // The same preference the terms prompt's Accept button stores.

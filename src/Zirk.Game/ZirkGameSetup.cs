@@ -45,6 +45,7 @@ public sealed class ZirkGameSetup : IDisposable
         var writes = new ZIRKPendingWrites();
         var crash = new ZIRKEmbeddedCrashReporter(settings.DataFolder, writes);
         var notices = new ZIRKDataNotices();
+        settings.Problems.ForEach(notices.Add);
         if (!settings.Backend.IsRemote)
         {
             CheckDatabase(Path.Combine(settings.DataFolder, ZIRKBackendChoice.DatabaseFileName), crash, notices);
@@ -61,8 +62,8 @@ public sealed class ZirkGameSetup : IDisposable
             Analytics = backend.Analytics,
             CrashReporter = backend.CrashReporter,
             DeviceClock = backend.Clock,
-            Preferences = new ZIRKFilePreferences(settings.DataFolder),
-            Device = new ZIRKDesktopDeviceInfo(settings.DataFolder, runtime.Options.Version) { LaunchBrowser = !runtime.Options.Headless },
+            Preferences = new ZIRKFilePreferences(settings.DataFolder, notices),
+            Device = new ZIRKDesktopDeviceInfo(settings.DataFolder, runtime.Options.Version, notices) { LaunchBrowser = !runtime.Options.Headless },
             Http = http,
             Vibrator = new ZIRKDesktopVibrator(),
             Credentials = new ZIRKFileCredentialStore(settings.DataFolder),
