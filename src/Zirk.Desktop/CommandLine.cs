@@ -27,6 +27,10 @@ internal static class CommandLine
           --autoplay           a simple automatic player plays level after level (implies --accept-terms)
           --autoplay-dungeon   the automatic player plays dungeon runs (implies --autoplay)
           --autoplay-levels N  end the run after N finished levels (implies --autoplay)
+          --autoplay-talents P the automatic player buys talents between levels: none (default), cheapest,
+                               or balanced (spreads levels over the talents); implies --autoplay
+          --autoplay-claims    the automatic player claims quest, milestone and achievement rewards and
+                               collects them from the reward panel (implies --autoplay)
           --bench              measure simulation speed, allocations per frame and frame times while the
                                automatic player plays (one level unless --autoplay-levels says more)
 
@@ -49,6 +53,8 @@ internal static class CommandLine
                 "--autoplay" => options with { Autoplay = true },
                 "--autoplay-dungeon" => options with { Autoplay = true, AutoplayDungeon = true },
                 "--autoplay-levels" => options with { Autoplay = true, AutoplayLevels = ParseLevels(arg, Value(args, ref i)) },
+                "--autoplay-talents" => options with { Autoplay = true, AutoplayTalents = ParseTalents(arg, Value(args, ref i)) },
+                "--autoplay-claims" => options with { Autoplay = true, AutoplayClaims = true },
                 "--bench" => options with { Bench = true, Autoplay = true },
                 "--data-dir" => options with { DataDir = Absolute(Value(args, ref i), workingDirectory) },
                 "--window" => WithWindow(options, Value(args, ref i)),
@@ -122,6 +128,10 @@ internal static class CommandLine
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new UsageException($"{name} wants a whole number of levels above 0 (got '{value}').");
+
+    private static ZIRK.DevTools.ZIRKAutoTalentSpending ParseTalents(string name, string value) =>
+        ZIRK.DevTools.ZIRKAutoTalentPolicy.Parse(value)
+            ?? throw new UsageException($"{name} wants none, cheapest or balanced (got '{value}').");
 
     private static long ParsePositiveLong(string name, string value) =>
         long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

@@ -44,6 +44,8 @@ internal static class GameComposition
             {
                 Dungeon = options.AutoplayDungeon,
                 MaxLevels = options.AutoplayLevels,
+                Talents = options.AutoplayTalents,
+                Claim = options.AutoplayClaims,
                 Log = line => Console.WriteLine("ZIRK Log: " + line),
             }, watcher);
             report.Sections["autoplay"] = () => new JsonObject
@@ -55,6 +57,10 @@ internal static class GameComposition
                 ["directPresses"] = player.DirectPresses,
                 ["blockedTaps"] = player.BlockedTaps,
                 ["failedDrags"] = player.FailedDrags,
+                ["talentPolicy"] = options.AutoplayTalents.ToString().ToLowerInvariant(),
+                ["talentsBought"] = new JsonArray(player.TalentsBought.Select(t => (JsonNode?)t).ToArray()),
+                ["claims"] = player.Claims,
+                ["rewardsCollected"] = new JsonObject(player.RewardsClaimed.Select(r => KeyValuePair.Create(r.Key.ToString(), (JsonNode?)r.Value))),
             };
         }
         if (options.Bench)

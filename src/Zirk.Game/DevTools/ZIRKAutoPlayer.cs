@@ -103,6 +103,10 @@ public sealed partial class ZIRKAutoPlayer : Component
         {
             return PlayBoard();
         }
+        if (DecideMeta() is { } meta)
+        {
+            return meta;
+        }
         if (LobbyButton() is { } start)
         {
             return Tap(start);
