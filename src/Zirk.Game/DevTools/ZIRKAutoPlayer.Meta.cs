@@ -59,7 +59,10 @@ public sealed partial class ZIRKAutoPlayer
 
     private IEnumerator? Quests()
     {
-        if (Runtime.Objects.FindFirst<ZIRKTaskButtonUIComponent>() is not { IsAlive: true } button || button.Panel is not { } window)
+        // The lobby's side buttons hide while the window shows, so the button is looked for among hidden objects too.
+        var buttons = new List<ZIRKTaskButtonUIComponent>();
+        Runtime.Objects.FindAll(buttons, includeInactive: true);
+        if (buttons.Find(b => b.IsAlive) is not { } button || button.Panel is not { } window)
         {
             return null;
         }
