@@ -40,7 +40,22 @@ public sealed partial class ZIRKAutoPlayer
         {
             return quests;
         }
-        return Options.Talents == ZIRKAutoTalentSpending.None ? null : Talents();
+        if (Options.Talents != ZIRKAutoTalentSpending.None && Talents() is { } talents)
+        {
+            return talents;
+        }
+        return StrayWindow() is { } stray ? Tap(stray) : null;
+    }
+
+    /// <summary>
+    /// A window opened for the player (an announced feature opens its window) has a close button by that
+    /// name; a person would close it to get back to the start button.
+    /// </summary>
+    private Button? StrayWindow()
+    {
+        var buttons = new List<Button>();
+        Runtime.Objects.FindAll(buttons);
+        return buttons.Find(b => b.SceneObject.Name == "CloseButton" && Usable(b) is not null && Reachable(b));
     }
 
     private static IEnumerator Wait()
