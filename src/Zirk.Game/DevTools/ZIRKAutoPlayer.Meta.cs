@@ -36,6 +36,12 @@ public sealed partial class ZIRKAutoPlayer
         {
             return rewards.CanCollect ? Collect(rewards) : Wait();
         }
+        // Announcing the dungeon turns the card to it; a campaign player turns it back.
+        if (!Options.Dungeon && Runtime.Objects.FindFirst<ZIRKDungeonPanelUIComponent>() is { IsFlipping: false } dungeon
+            && Usable(dungeon.CampaignButton) is { } campaign && Reachable(campaign))
+        {
+            return Tap(campaign);
+        }
         if (Options.Claim && Quests() is { } quests)
         {
             return quests;
@@ -44,7 +50,11 @@ public sealed partial class ZIRKAutoPlayer
         {
             return talents;
         }
-        return StrayWindow() is { } stray ? Tap(stray) : null;
+        if (StrayWindow() is { } stray)
+        {
+            return Tap(stray);
+        }
+        return null;
     }
 
     /// <summary>
