@@ -54,7 +54,16 @@ public sealed partial class ZIRKAutoPlayer
         {
             return Tap(stray);
         }
-        return null;
+        return BattleTab() is { } battle ? Tap(battle) : null;
+    }
+
+    /// <summary>The battle tab while another tab is showing (an announced feature opens its own tab).</summary>
+    private Button? BattleTab()
+    {
+        var tabs = new List<ZIRKBottomButtonUIComponent>();
+        Runtime.Objects.FindAll(tabs);
+        var battle = tabs.Find(t => t.BottomButtonType == ZIRKBottomButtonType.Lobby);
+        return battle is { Panel.ActiveInHierarchy: false } && Usable(battle.Button) is { } button && Reachable(button) ? button : null;
     }
 
     /// <summary>
