@@ -38,6 +38,21 @@ public sealed class UnlockAndSettingsTests : IDisposable
         Assert.Empty(_game.Logic.LockManager.TryShowUnLockPanel());
     }
 
+    [Fact]
+    public async Task The_talent_announcement_alone_raises_its_event_and_opens_the_talent_tab()
+    {
+        await _game.OpenLobbyAsync(logic => logic.LockManager.SetUnlockProgress(2));
+        var seen = _game.Record(ZIRKEventName.OnTalentScreenUnlocked);
+        var unlock = _game.Find<ZIRKUnlockPanelComponent>();
+        _game.Host.RunSeconds(3.6);
+        _game.Tap(unlock.CloseButton!);
+        _game.Host.RunSeconds(0.6);
+
+        Assert.Single(seen);
+        var talent = _game.FindAll<ZIRKBottomButtonUIComponent>().Single(t => t.BottomButtonType == ZIRKBottomButtonType.Talent);
+        Assert.True(talent.Panel!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1, ZIRKLockType.Talent, "1 more battle")]
     [InlineData(1, ZIRKLockType.Ranking, "7 more battles")]
