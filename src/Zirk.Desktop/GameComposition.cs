@@ -64,6 +64,8 @@ internal static class GameComposition
             {
                 Dungeon = options.AutoplayDungeon,
                 MaxLevels = options.AutoplayLevels,
+                Talents = options.AutoplayTalents,
+                Claim = options.AutoplayClaims,
                 Log = line => Console.WriteLine("ZIRK Log: " + line),
                 Profile = ZIRKAutoPlayProfile.Find(options.AutoplayProfile) ?? ZIRKAutoPlayProfile.Average,
             }, watcher);
@@ -77,6 +79,10 @@ internal static class GameComposition
                 ["directPresses"] = player.DirectPresses,
                 ["blockedTaps"] = player.BlockedTaps,
                 ["failedDrags"] = player.FailedDrags,
+                ["talentPolicy"] = options.AutoplayTalents.ToString().ToLowerInvariant(),
+                ["talentsBought"] = new JsonArray(player.TalentsBought.Select(t => (JsonNode?)t).ToArray()),
+                ["claims"] = player.Claims,
+                ["rewardsCollected"] = new JsonObject(player.RewardsClaimed.Select(r => KeyValuePair.Create(r.Key.ToString(), (JsonNode?)r.Value))),
             };
         }
         var probe = options.Bench ? ZIRKFrameProbe.Create(runtime) : null;
