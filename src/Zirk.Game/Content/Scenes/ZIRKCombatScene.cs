@@ -65,6 +65,7 @@ public static partial class ZIRKCombatScene
         ZIRKBlockSceneParts.Build(context);
         ZIRKActorSceneParts.Build(context);
         context.Hud = ZIRKHudSceneParts.Build(context);
+        ZIRKDesktopSceneParts.BuildLevel(context.Runtime, context.Hud.Pause);
     }
 
     private static void BuildController(ZIRKCombatSceneContext context)

@@ -51,6 +51,7 @@ public static partial class ZIRKLobbyScene
         BuildBalances(runtime, screen);
         var talentTab = BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
         ZIRKTutorialSceneParts.BuildMenu(runtime, talentTab);
+        ZIRKDesktopSceneParts.BuildLobby(runtime);
 
         overlay.SceneObject.SetActive(true);
         canvas.SceneObject.SetActive(true);
