@@ -23,6 +23,8 @@ internal sealed record RunOptions
     /// <summary>Accept the terms of service before the game starts, as the prompt's Accept button does.</summary>
     public bool AcceptTerms { get; init; }
 
+    /// <summary>Show stack traces of failures instead of one line.</summary>
+    public bool Verbose { get; init; }
     /// <summary>Mark every tutorial as seen before the game starts (the automatic player cannot read them).</summary>
     public bool SkipTutorials { get; init; }
 
@@ -47,4 +49,16 @@ internal sealed record RunOptions
 
     /// <summary>Absolute path of the run report.</summary>
     public string? ReportPath { get; init; }
+
+    /// <summary>Scenario file to start from (level, purses, talents), null = the stored player as is.</summary>
+    public string? ScenarioPath { get; init; }
+
+    /// <summary>Campaign level to start at (overrides the scenario file's level).</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>How the starting coins are spent on talents (overrides the scenario file's choice).</summary>
+    public string? StartBuild { get; init; }
+
+    /// <summary>Which player the automatic player stands in for: novice, average or expert.</summary>
+    public string AutoplayProfile { get; init; } = "average";
 }

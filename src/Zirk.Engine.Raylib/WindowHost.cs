@@ -29,8 +29,10 @@ public sealed class WindowHost
     private TextWriter _log = Console.Out;
     private RaylibRenderer? _renderer;
     private RectF _viewport;
+    private const double SpinWindowSeconds = 0.0025;
     private double _frameStart;
     private double _deadline;
+    private bool _closeRequested;
     private bool _fullscreen;
     private bool _vsyncOn;
     private (int Width, int Height) _windowedSize;
@@ -40,6 +42,8 @@ public sealed class WindowHost
     {
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         _options = options ?? throw new ArgumentNullException(nameof(options));
+        var monotonic = Stopwatch.StartNew();
+        _runtime.MonotonicClock = () => monotonic.Elapsed.TotalSeconds;
     }
 
     /// <summary>Frame durations of the run.</summary>
@@ -102,7 +106,9 @@ public sealed class WindowHost
     private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow;
+        // Always-run keeps frames going while minimised: raylib would otherwise block in its event wait, and
+        // a quit asked for meanwhile (a signal, the taskbar's close) would hang until the window came back.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (_options.Multisampling)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -149,8 +155,10 @@ public sealed class WindowHost
     {
         while (true)
         {
-            if (Raylib.WindowShouldClose())
+            if (CloseRequested())
             {
+                // The close button ends the run the way a quit from the game does; the quit event and the
+                // final commit follow once the loop has stopped.
                 _runtime.Quit();
                 ExitReason = WindowExitReason.Quit;
                 return;
@@ -167,9 +175,27 @@ public sealed class WindowHost
                 Stats.Record(_clock.Elapsed.TotalSeconds - _frameStart);
                 return;
             }
+            UpdatePauseState();
             Pace();
         }
     }
+
+    /// <summary>
+    /// True once the window manager asked to close. Raylib recomputes its close flag on every event poll (the
+    /// pacing loop polls many times a frame), so a request seen by any one poll is latched here.
+    /// </summary>
+    private bool CloseRequested()
+    {
+        if (Raylib.WindowShouldClose())
+        {
+            _closeRequested = true;
+        }
+        return _closeRequested;
+    }
+
+    /// <summary>Losing the focus or being minimised pauses the application; coming back resumes it.</summary>
+    private void UpdatePauseState() =>
+        _runtime.Application.SetPaused(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
 
     /// <summary>Runs and presents one frame; true when the run should end after it.</summary>
     private bool RunFrame(float delta)
@@ -203,6 +229,7 @@ public sealed class WindowHost
             SaveScreenshot(final);
         }
         Raylib.EndDrawing();
+        CloseRequested();
         _input.Harvest();
         ExitReason = end;
         return end != WindowExitReason.None;
@@ -244,20 +271,23 @@ public sealed class WindowHost
         while (true)
         {
             var remaining = _deadline - _clock.Elapsed.TotalSeconds;
-            if (remaining <= 0)
+            if (remaining <= 0 || _closeRequested || _runtime.QuitRequested)
             {
                 return;
             }
-            if (remaining > 0.0015)
+            // A millisecond's sleep can wake up a millisecond or more late, so the last stretch before the
+            // deadline is spun instead: frames then start within microseconds of it, not up to 1 ms past.
+            if (remaining > SpinWindowSeconds)
             {
                 Thread.Sleep(1);
+                Raylib.PollInputEvents();
+                CloseRequested();
+                _input.Harvest();
             }
             else
             {
-                Thread.Yield();
+                Thread.SpinWait(64);
             }
-            Raylib.PollInputEvents();
-            _input.Harvest();
         }
     }
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Zirk.Engine.Platform;
+using Zirk.Backend.Storage;
 
 namespace Zirk.Engine.RaylibHost;
 
@@ -34,7 +34,7 @@ public sealed record WindowState(int Width, int Height, bool Fullscreen)
     {
         try
         {
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(this));
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(this), ownerOnly: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

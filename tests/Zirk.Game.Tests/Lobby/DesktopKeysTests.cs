@@ -17,12 +17,20 @@ public sealed class DesktopKeysTests : IDisposable
     {
         await _game.OpenLobbyAsync(_ => { });
         var quit = All<ZIRKQuitDialogUIComponent>().Single();
-        var window = All<ZIRKPopupUIComponent>().First(p => p.SceneObject != quit.SceneObject);
+        var animated = All<ZIRKPopupUIComponent>().First(p => p.SceneObject.GetComponent<ZIRKEscapeCloseUIComponent>() is null);
+        var window = All<ZIRKEscapeCloseUIComponent>().First(p => p.SceneObject != quit.SceneObject);
+        animated.Open();
+        _game.Host.RunFrames(2);
         window.SceneObject.SetActive(true);
         _game.Host.RunFrames(2);
 
+        // The window opened last goes first; the animated one closes by its own close button, after its motion.
         Press(Key.Escape);
         Assert.False(window.SceneObject.ActiveSelf);
+        Assert.True(animated.IsOpen);
+        Press(Key.Escape);
+        _game.Host.RunSeconds(0.5);
+        Assert.False(animated.SceneObject.ActiveSelf);
         Assert.False(quit.SceneObject.ActiveSelf);
 
         Press(Key.Escape);

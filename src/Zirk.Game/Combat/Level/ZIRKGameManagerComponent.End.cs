@@ -104,9 +104,14 @@ public partial class ZIRKGameManagerComponent
     protected void Finish(ZIRKLevelOutcome outcome, IReadOnlyDictionary<ZIRKScoreType, int> rewards)
     {
         var waves = _levelConfig?.WaveConfigs.Length ?? 0;
+        var seconds = Runtime.Time.GameTime - _startGameTime;
+        var health = Hero?.HeroHealth;
         Result = new ZIRKLevelResult(_currentLevel, this is ZIRKDungeonManagerComponent ? ZIRKLevelMode.Dungeon : ZIRKLevelMode.Campaign,
-            outcome, _currentWave, waves, Runtime.Time.GameTime - _startGameTime, new Dictionary<ZIRKScoreType, int>(rewards),
-            TotalEnemyKilled, TotalBallHits, TotalBlockBreaks);
+            outcome, _currentWave, waves, seconds, new Dictionary<ZIRKScoreType, int>(rewards),
+            TotalEnemyKilled, TotalBallHits, TotalBlockBreaks)
+        {
+            Margins = Measure.Snapshot(health?.CurrentHealth ?? 0f, health?.MaxHealth ?? 0f, seconds, TotalBallHits),
+        };
         LevelFinished?.Invoke(Result);
     }
 

@@ -17,12 +17,15 @@ public sealed class ZIRKConfigManager
     private readonly ZIRKCoreContext _ctx;
     private readonly IZIRKRemoteConfigService _remote;
     private ZIRKCurrentConfigs _config = new();
+    private readonly ZIRKLastGoodDocuments? _lastGood;
 
     /// <summary>Starts fetch, activation and index read; <paramref name="onComplete"/> once the index is read.</summary>
     public ZIRKConfigManager(ZIRKCoreContext ctx, IZIRKRemoteConfigService remote, Action onComplete)
     {
         _ctx = ctx ?? throw new ArgumentNullException(nameof(ctx));
         _remote = remote ?? throw new ArgumentNullException(nameof(remote));
+        var dataFolder = ctx.Runtime.Options.DataFolder;
+        _lastGood = string.IsNullOrEmpty(dataFolder) ? null : new ZIRKLastGoodDocuments(Path.Combine(dataFolder, ZIRKLastGoodDocuments.FolderName));
         var queue = ctx.Runtime.MainThread;
         queue.PostWhenDone(Safe(() => _remote.SetDefaultsAsync(new Dictionary<string, string>())), _ =>
             queue.PostWhenDone(Safe(() => _remote.FetchAsync(TimeSpan.Zero)), _ =>
@@ -57,23 +60,27 @@ public sealed class ZIRKConfigManager
         if (string.IsNullOrEmpty(text))
         {
             _ctx.Crash.LogExceptionHandling("Config with ID '" + configID + "' not found or is null.");
-            onComplete(null);
+            onComplete(LastGood<T>(configID));
             return;
         }
-        T? document;
-        try
+        if (!TryRead<T>(text, out var document, out var problem))
         {
-            document = JsonSerializer.Deserialize<T>(text, ZirkJson.Options);
+            // A bad document must not reach the game: say exactly what is wrong and fall back.
+            var message = problem is null
+                ? "[RemoteConfig] Failed to deserialize " + configID
+                : "[RemoteConfig] Refused document '" + configID + "': " + problem;
+            var fallback = LastGood<T>(configID);
+            var outcome = fallback is not null ? "; the last good copy is used." : problem is null ? "" : "; no earlier good copy exists.";
+            _ctx.Crash.LogExceptionHandling(message + outcome);
+            document = fallback;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        else
+        {
+            _lastGood?.Keep(configID, text);
+        }
+        try
         {
             // The requester still gets an answer, or its registry would wait for good.
-            _ctx.Crash.LogExceptionHandling("[RemoteConfig] Failed to deserialize " + configID);
-            onComplete(null);
-            return;
-        }
-        try
-        {
             onComplete(document);
         }
         catch (Exception)
@@ -81,6 +88,31 @@ public sealed class ZIRKConfigManager
             _ctx.Crash.LogExceptionHandling("[RemoteConfig] Failed to deserialize " + configID);
         }
     }
+
+    /// <summary>Parses and checks <paramref name="text"/>; <paramref name="problem"/> names the bad member (null for unreadable JSON).</summary>
+    private static bool TryRead<T>(string text, out T? document, out string? problem) where T : class
+    {
+        problem = null;
+        try
+        {
+            document = JsonSerializer.Deserialize<T>(text, ZirkJson.Options);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            document = null;
+            return false;
+        }
+        problem = ZIRKDocumentCheck.FindProblem(document);
+        if (problem is null)
+        {
+            return true;
+        }
+        document = null;
+        return false;
+    }
+
+    private T? LastGood<T>(string configID) where T : class =>
+        _lastGood?.Read(configID) is { } text && TryRead<T>(text, out var document, out _) ? document : null;
 
     /// <summary>The key of <paramref name="configType"/>'s current document: the first index entry wins.</summary>
     internal string? GetConfigName(ZIRKConfigType configType)

@@ -1,3 +1,4 @@
+using Zirk.Engine.Core;
 using Zirk.Engine.Input;
 using Zirk.Engine.UI;
 using ZIRK.Gamelogic;
@@ -6,21 +7,24 @@ namespace ZIRK.UI;
 
 /// <summary>
 /// The keys a desktop player expects, read through the engine's input each frame: Esc closes the top-most
-/// popup, or else pauses the level (in the level) or asks whether to quit (in the lobby); Space and P pause
-/// and resume the level. Keys typed into a text field belong to the field.
+/// open window (the one opened last), or else pauses the level (in the level) or asks whether to quit (in the
+/// lobby); Space and P pause and resume the level. Keys typed into a text field belong to the field.
 /// </summary>
 public sealed class ZIRKDesktopKeysComponent : ZIRKLogicBehaviour
 {
-    private readonly List<ZIRKPopupUIComponent> _popups = new();
+    private readonly List<ZIRKEscapeCloseUIComponent> _marked = new();
+    private readonly List<ZIRKPopupUIComponent> _windows = new();
+    private readonly Dictionary<Component, long> _openedFrame = new();
+    private readonly List<Component> _closed = new();
     private ZIRKCombatSettingsPanelUIComponent? _pause;
-    private ZIRKPopupUIComponent? _quitDialog;
+    private ZIRKEscapeCloseUIComponent? _quitDialog;
     private bool _typing;
 
     /// <summary>Scene wiring for the level: its pause panel.</summary>
     public void ConfigureLevel(ZIRKCombatSettingsPanelUIComponent pause) => _pause = pause;
 
     /// <summary>Scene wiring for the lobby: the "quit?" dialog Esc opens when nothing else is showing.</summary>
-    public void ConfigureLobby(ZIRKPopupUIComponent quitDialog) => _quitDialog = quitDialog;
+    public void ConfigureLobby(ZIRKEscapeCloseUIComponent quitDialog) => _quitDialog = quitDialog;
 
     /// <inheritdoc/>
     protected override void Update()
@@ -43,26 +47,93 @@ public sealed class ZIRKDesktopKeysComponent : ZIRKLogicBehaviour
     }
 
     /// <inheritdoc/>
-    protected override void LateUpdate() => _typing = HasTextFocus();
+    protected override void LateUpdate()
+    {
+        _typing = HasTextFocus();
+        TrackOpenWindows();
+    }
 
     private bool HasTextFocus() => Runtime.Objects.FindFirst<UiEventSystem>()?.Selected is InputField { IsFocused: true };
 
+    // Windows say nothing when they open, so the frame each was first seen open stands for its place on top.
+    private void TrackOpenWindows()
+    {
+        Runtime.Objects.FindAll(_marked);
+        Runtime.Objects.FindAll(_windows);
+        var frame = Runtime.Time.FrameCount;
+        foreach (var marked in _marked)
+        {
+            _openedFrame.TryAdd(marked, frame);
+        }
+        foreach (var window in _windows)
+        {
+            if (window.IsOpen)
+            {
+                _openedFrame.TryAdd(window, frame);
+            }
+        }
+        _closed.Clear();
+        foreach (var seen in _openedFrame.Keys)
+        {
+            var stillOpen = seen switch
+            {
+                ZIRKEscapeCloseUIComponent marked => _marked.Contains(marked),
+                ZIRKPopupUIComponent window => window.IsOpen && _windows.Contains(window),
+                _ => false,
+            };
+            if (!stillOpen)
+            {
+                _closed.Add(seen);
+            }
+        }
+        foreach (var gone in _closed)
+        {
+            _openedFrame.Remove(gone);
+        }
+        _marked.Clear();
+        _windows.Clear();
+    }
+
     private void OnEscape()
     {
-        _popups.Clear();
-        Runtime.Objects.FindAll(_popups);
-        if (ZIRKPopupUIComponent.TopMost(_popups) is { } top)
+        TrackOpenWindows();
+        Component? top = null;
+        foreach (var (window, frame) in _openedFrame)
         {
-            top.Close();
-            return;
+            if (top is null || frame >= _openedFrame[top])
+            {
+                top = window;
+            }
+        }
+        switch (top)
+        {
+            case ZIRKEscapeCloseUIComponent marked:
+                marked.Close();
+                return;
+            case ZIRKPopupUIComponent window:
+                CloseWindow(window);
+                return;
         }
         if (_pause is not null)
         {
             _pause.TogglePause();
         }
-        else if (_quitDialog is not null)
+        else
         {
-            _quitDialog.SceneObject.SetActive(true);
+            _quitDialog?.SceneObject.SetActive(true);
+        }
+    }
+
+    private static void CloseWindow(ZIRKPopupUIComponent window)
+    {
+        var marker = window.SceneObject.GetComponent<ZIRKEscapeCloseUIComponent>();
+        if (marker is not null)
+        {
+            marker.Close();
+        }
+        else if (!ZIRKEscapeCloseUIComponent.PressIfLive(ZIRKEscapeCloseUIComponent.FindCloseButton(window.SceneObject)))
+        {
+            window.Close();
         }
     }
 }

@@ -17,7 +17,7 @@ public static class ZIRKDesktopSceneParts
     {
         ArgumentNullException.ThrowIfNull(pause);
         var canvas = Build(runtime);
-        if (pause.OpenPanel?.AddComponent<ZIRKPopupUIComponent>() is { } popup && pause.CloseButtons.Count > 0)
+        if (pause.OpenPanel?.AddComponent<ZIRKEscapeCloseUIComponent>() is { } popup && pause.CloseButtons.Count > 0)
         {
             popup.Configure(pause.CloseButtons[0]);
         }
@@ -42,7 +42,7 @@ public static class ZIRKDesktopSceneParts
         var stay = B.Button(B.Box(card.Transform, "StayButton", new Vector2(0f, 1f), new Vector2(50f, -50f), new Vector2(320f, 140f)), "STAY", P.Go, 60f);
         var quit = B.Button(B.Box(card.Transform, "QuitButton", new Vector2(1f, 1f), new Vector2(-50f, -50f), new Vector2(320f, 140f)), "QUIT", P.Danger, 60f);
         dialog.SceneObject.AddComponent<ZIRKQuitDialogUIComponent>().Configure(quit, stay);
-        var popup = dialog.SceneObject.AddComponent<ZIRKPopupUIComponent>();
+        var popup = dialog.SceneObject.AddComponent<ZIRKEscapeCloseUIComponent>();
         popup.Configure(stay);
         dialog.SceneObject.SetActive(false);
         var keys = canvas.SceneObject.AddComponent<ZIRKDesktopKeysComponent>();
