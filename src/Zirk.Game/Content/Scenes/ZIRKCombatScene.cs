@@ -66,6 +66,7 @@ public static partial class ZIRKCombatScene
         ZIRKActorSceneParts.Build(context);
         context.Hud = ZIRKHudSceneParts.Build(context);
         ZIRKDesktopSceneParts.BuildLevel(context.Runtime, context.Hud.Pause);
+        ZIRK.DevTools.ZIRKDeveloperSceneParts.BuildLevel(context.Runtime);
     }
 
     private static void BuildController(ZIRKCombatSceneContext context)

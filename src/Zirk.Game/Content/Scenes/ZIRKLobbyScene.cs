@@ -50,6 +50,7 @@ public static partial class ZIRKLobbyScene
         var balances = BuildBalances(runtime, screen);
         var talentTab = BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
         ZIRKTutorialSceneParts.BuildMenu(runtime, talentTab);
+        ZIRK.DevTools.ZIRKDeveloperSceneParts.BuildLobby(runtime);
         ZIRKDesktopSceneParts.BuildLobby(runtime);
 
         var rewards = BuildRewardPanel(runtime, balances);
