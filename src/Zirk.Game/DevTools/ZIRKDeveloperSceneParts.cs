@@ -77,6 +77,6 @@ public static class ZIRKDeveloperSceneParts
         var anchor = right ? new Vector2(1f, 0f) : new Vector2(0.5f, 0f);
         var position = right ? new Vector2(-40f, y) : new Vector2(0f, y);
         var size = right ? new Vector2(280f, 120f) : new Vector2(640f, 116f);
-        return B.Button(B.Box(holder.Transform, name, anchor, position, size), caption, color, 42f);
+        return ZIRK.UI.ZIRKSoundButtonUIComponent.With(B.Button(B.Box(holder.Transform, name, anchor, position, size), caption, color, 42f));
     }
 }

@@ -52,6 +52,8 @@ public static partial class ZIRKLobbyScene
         ZIRKTutorialSceneParts.BuildMenu(runtime, talentTab);
         ZIRK.DevTools.ZIRKDeveloperSceneParts.BuildLobby(runtime);
         ZIRKDesktopSceneParts.BuildLobby(runtime);
+        // The trusted clock may give up after the game comes back from the background, here as anywhere.
+        LoaderScenePlaceholders.NoConnectionPanel(runtime);
 
         var rewards = BuildRewardPanel(runtime, balances);
         var unlock = BuildUnlockPanel(runtime, screen);
