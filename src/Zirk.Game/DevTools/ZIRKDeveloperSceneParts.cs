@@ -22,8 +22,9 @@ public static class ZIRKDeveloperSceneParts
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = 35;
         var panel = B.Fill(canvas.Transform, "DeveloperPanel");
-        var toggle = B.Button(B.Box(panel.Transform, "ToggleButton", new Vector2(0f, 0f), new Vector2(16f, 190f), new Vector2(150f, 84f)), "DEV", P.Danger, 44f);
-        var holder = B.Box(panel.Transform, "Holder", new Vector2(0f, 0f), new Vector2(16f, 290f), new Vector2(720f, 860f));
+        // Bottom left, above the tab bar: clear of the lobby's buttons, the holder opening upward from it.
+        var toggle = B.Button(B.Box(panel.Transform, "ToggleButton", new Vector2(0f, 1f), new Vector2(16f, -250f), new Vector2(150f, 84f)), "DEV", P.Danger, 44f);
+        var holder = B.Box(panel.Transform, "Holder", new Vector2(0f, 1f), new Vector2(16f, -344f), new Vector2(720f, 860f));
         B.Panel(holder, P.Navy.WithAlpha(0.97f), 40f, 6f).RaycastTarget = true;
         B.Label(B.Box(holder.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(640f, 80f)), "Developer tools", 56f, P.Gold);
         var field = LevelField(holder);

@@ -184,7 +184,7 @@ public static class ZIRKHeroTemplate
         var obj = new SceneObject(runtime, "HealthText", bar.Transform);
         obj.Transform.LocalPosition = new Vector3(1.1f, 0f, 0f);
         var text = obj.AddComponent<WorldText>();
-        text.Size = 0.42f;
+        text.Size = 0.55f;
         text.Alignment = TextAlign.Left;
         text.Color = ZIRK.Content.Art.ZIRKArtStyle.Cream;
         text.OutlineColor = ZIRK.Content.Art.ZIRKArtStyle.Ink;

@@ -21,6 +21,9 @@ public sealed class ZIRKTermsPanelUIComponent : ZIRKBehaviour
     /// <summary>The terms text widget.</summary>
     public Text? Text => _text;
 
+    /// <summary>The close button.</summary>
+    public Button? CloseButton => _closeButton;
+
     /// <summary>The button to the web page (shown only when there is one).</summary>
     public Button? WebButton => _webButton;
 
