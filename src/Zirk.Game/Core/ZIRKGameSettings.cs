@@ -38,6 +38,9 @@ public sealed class ZIRKGameSettings
     /// <summary>IP geolocation service (the address is appended as "/{ip}/json/"); empty disables the lookup.</summary>
     public string GeolocationUrl { get; set; } = "";
 
+    /// <summary>The terms-of-service web page the terms panel offers to open; empty when there is none to offer.</summary>
+    public string TermsOfServiceUrl { get; set; } = "";
+
     /// <summary>The cloud backend; without a URL the embedded backend on this machine is used.</summary>
     public ZIRKBackendSettings Backend { get; set; } = new();
 
@@ -155,6 +158,7 @@ public sealed class ZIRKGameSettings
         EmailDomain = Pick(env, "ZIRK_EMAIL_DOMAIN", EmailDomain);
         IpEchoUrl = Pick(env, "ZIRK_IP_ECHO_URL", IpEchoUrl);
         GeolocationUrl = Pick(env, "ZIRK_GEOLOCATION_URL", GeolocationUrl);
+        TermsOfServiceUrl = Pick(env, "ZIRK_TERMS_URL", TermsOfServiceUrl);
         ContentFolder = Pick(env, "ZIRK_CONTENT_DIR", ContentFolder);
         Backend.Url = Pick(env, "ZIRK_BACKEND_URL", Backend.Url);
     }

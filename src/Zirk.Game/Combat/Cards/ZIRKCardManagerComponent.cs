@@ -25,6 +25,7 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
     private readonly List<(float Key, ZIRKGameCard Card)> _shuffle = new();
     private bool _listening;
     private int _waitingOffers;
+    private int _offersAfterDrop;
     private Text? _titleText;
     private int _offersMade;
 
@@ -75,6 +76,7 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
         }
         AddListener(ZIRKEventName.OnSetRandomCards, OnSetRandomCards);
         AddListener(ZIRKEventName.OnSelectCard, OnSelectCard);
+        AddListener(ZIRKEventName.OnDragEnd, OnDragEnd);
         _listening = true;
         WaitForSeconds(OpeningOfferDelay, () => SetRandomCards(OpeningOfferCallback));
     }
@@ -86,6 +88,7 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
         {
             RemoveListener(ZIRKEventName.OnSetRandomCards, OnSetRandomCards);
             RemoveListener(ZIRKEventName.OnSelectCard, OnSelectCard);
+            RemoveListener(ZIRKEventName.OnDragEnd, OnDragEnd);
         }
         if (Instance == this)
         {
@@ -95,6 +98,9 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
 
     /// <summary>Level-ups that arrived while an offer was open; each is offered once the open one is confirmed.</summary>
     public int WaitingOffers => _waitingOffers;
+
+    /// <summary>Level-ups that came while a block was held; the first is offered once it is dropped.</summary>
+    public int OffersAfterDrop => _offersAfterDrop;
 
     private void OnSetRandomCards(object? obj)
     {
@@ -110,7 +116,26 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
             _waitingOffers++;
             return;
         }
+        if (ZIRKDragHandlerComponent.Instance is { DraggingBlock: not null } drag && drag.Runtime == Runtime)
+        {
+            // The offer would switch dragging off and take the held block from the player's finger; it
+            // comes once the block is dropped.
+            _offersAfterDrop++;
+            return;
+        }
         SetRandomCards(null);
+    }
+
+    private void OnDragEnd(object? payload)
+    {
+        if (_offersAfterDrop == 0)
+        {
+            return;
+        }
+        // One offer now; any others queue behind it like level-ups during an open offer.
+        _waitingOffers += _offersAfterDrop - 1;
+        _offersAfterDrop = 0;
+        WaitForFrame(() => SetRandomCards(null));
     }
 
     private void OnSelectCard(object? obj)

@@ -146,6 +146,7 @@ public static class ZIRKLoaderScene
         var terms = root.AddComponent<ZIRKAcceptTermsComponent>();
         W.Button(card, "TermsButton", "Read Terms", new Color(70, 80, 150), new Vector2(-200f, -70f), 360f, terms.OpenTerms);
         W.Button(card, "AcceptButton", "Accept", new Color(64, 190, 90), new Vector2(200f, -70f), 360f, terms.Accept);
+        terms.TermsPanel = LoaderSceneTerms.Build(screen);
         return terms;
     }
 }

@@ -49,6 +49,10 @@ public static partial class ZIRKLobbyScene
         var balances = BuildBalances(runtime, screen);
         var talentTab = BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
         ZIRKTutorialSceneParts.BuildMenu(runtime, talentTab);
+        ZIRK.DevTools.ZIRKDeveloperSceneParts.BuildLobby(runtime);
+        ZIRKDesktopSceneParts.BuildLobby(runtime);
+        // The trusted clock may give up after the game comes back from the background, here as anywhere.
+        LoaderScenePlaceholders.NoConnectionPanel(runtime);
 
         var rewards = BuildRewardPanel(runtime, balances);
         var unlock = BuildUnlockPanel(runtime, screen);
@@ -116,13 +120,15 @@ public static partial class ZIRKLobbyScene
     }
 
     /// <summary>A dim padlock over <paramref name="target"/> that tells why it cannot be used yet.</summary>
-    private static void LockCover(EngineRuntime runtime, RectTransform target, ZIRKLockType lockType, float radius)
+    /// <remarks><paramref name="keepBottom"/> leaves that much of the target's bottom uncovered (a tab's own label stays readable).</remarks>
+    private static void LockCover(EngineRuntime runtime, RectTransform target, ZIRKLockType lockType, float radius, float keepBottom = 0f)
     {
         var cover = B.Fill(target.Transform, "Lock" + lockType);
+        cover.Stretch(0f, 0f, 0f, keepBottom);
         var dim = B.Panel(cover, P.Night.WithAlpha(0.62f), radius, 0f, false);
         dim.RaycastTarget = true;
         // Square buttons carry the padlock in their middle; wide ones over their icon, clear of the caption.
-        var size = target.SizeDelta;
+        var size = target.SizeDelta - new Vector2(0f, keepBottom);
         var wide = size.X > size.Y * 1.8f;
         var side = MathF.Min(size.X, size.Y) * (wide ? 0.8f : 0.62f);
         var anchor = wide ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 0.5f);

@@ -51,6 +51,7 @@ public static partial class ZIRKLobbyScene
         var close = B.Button(B.Box(card.Transform, "CloseButton", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 140f)), "Close", P.Go, 60f);
         var closeWindow = root.SceneObject.AddComponent<ZIRKBaseButtonUIComponent>();
         closeWindow.Configure(close, [], [root.SceneObject]);
+        root.SceneObject.AddComponent<ZIRKEscapeCloseUIComponent>().Configure(close);
         root.SceneObject.SetActive(false);
         return root.SceneObject;
     }
