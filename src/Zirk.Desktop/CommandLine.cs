@@ -27,6 +27,10 @@ internal static class CommandLine
           --autoplay           a simple automatic player plays level after level (implies --accept-terms)
           --autoplay-dungeon   the automatic player plays dungeon runs (implies --autoplay)
           --autoplay-levels N  end the run after N finished levels (implies --autoplay)
+          --autoplay-talents P the automatic player buys talents between levels: none (default), cheapest,
+                               or balanced (spreads levels over the talents); implies --autoplay
+          --autoplay-claims    the automatic player claims quest, milestone and achievement rewards and
+                               collects them from the reward panel (implies --autoplay)
           --autoplay-profile P the automatic player's skill: novice, average (default) or expert (implies --autoplay)
           --scenario FILE      start from a scenario (JSON: level, coins, gems, talents, spend)
           --start-level N      start at campaign level N with the coins the levels before it pay
@@ -53,6 +57,8 @@ internal static class CommandLine
                 "--autoplay" => options with { Autoplay = true },
                 "--autoplay-dungeon" => options with { Autoplay = true, AutoplayDungeon = true },
                 "--autoplay-levels" => options with { Autoplay = true, AutoplayLevels = ParseLevels(arg, Value(args, ref i)) },
+                "--autoplay-talents" => options with { Autoplay = true, AutoplayTalents = ParseTalents(arg, Value(args, ref i)) },
+                "--autoplay-claims" => options with { Autoplay = true, AutoplayClaims = true },
                 "--autoplay-profile" => options with { Autoplay = true, AutoplayProfile = ParseChoice(arg, Value(args, ref i), "novice", "average", "expert") },
                 "--scenario" => options with { ScenarioPath = Absolute(Value(args, ref i), workingDirectory) },
                 "--start-level" => options with { StartLevel = ParseLevels(arg, Value(args, ref i)) },
@@ -130,6 +136,10 @@ internal static class CommandLine
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new UsageException($"{name} wants a whole number of levels above 0 (got '{value}').");
+
+    private static ZIRK.DevTools.ZIRKAutoTalentSpending ParseTalents(string name, string value) =>
+        ZIRK.DevTools.ZIRKAutoTalentPolicy.Parse(value)
+            ?? throw new UsageException($"{name} wants none, cheapest or balanced (got '{value}').");
 
     private static string ParseChoice(string name, string value, params string[] choices) =>
         choices.FirstOrDefault(c => string.Equals(c, value, StringComparison.OrdinalIgnoreCase))

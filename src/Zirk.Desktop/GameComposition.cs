@@ -55,6 +55,8 @@ internal static class GameComposition
             {
                 Dungeon = options.AutoplayDungeon,
                 MaxLevels = options.AutoplayLevels,
+                Talents = options.AutoplayTalents,
+                Claim = options.AutoplayClaims,
                 Log = line => Console.WriteLine("ZIRK Log: " + line),
                 Profile = ZIRKAutoPlayProfile.Find(options.AutoplayProfile) ?? ZIRKAutoPlayProfile.Average,
             }, watcher);
@@ -68,6 +70,10 @@ internal static class GameComposition
                 ["directPresses"] = player.DirectPresses,
                 ["blockedTaps"] = player.BlockedTaps,
                 ["failedDrags"] = player.FailedDrags,
+                ["talentPolicy"] = options.AutoplayTalents.ToString().ToLowerInvariant(),
+                ["talentsBought"] = new JsonArray(player.TalentsBought.Select(t => (JsonNode?)t).ToArray()),
+                ["claims"] = player.Claims,
+                ["rewardsCollected"] = new JsonObject(player.RewardsClaimed.Select(r => KeyValuePair.Create(r.Key.ToString(), (JsonNode?)r.Value))),
             };
         }
         if (options.Bench)
@@ -97,7 +103,7 @@ internal static class GameComposition
         return scenario with
         {
             Level = options.StartLevel ?? scenario.Level,
-            Spend = ZIRKTalentPlan.Parse(options.StartBuild) ?? scenario.Spend,
+            Spend = options.StartBuild is { } build ? ZIRKAutoTalentPolicy.Parse(build) ?? scenario.Spend : scenario.Spend,
         };
     }
 

@@ -36,6 +36,12 @@ internal sealed record RunOptions
     /// <summary>End the run after this many finished levels (null = no limit).</summary>
     public int? AutoplayLevels { get; init; }
 
+    /// <summary>How the automatic player spends on talents ("none", "cheapest", "balanced").</summary>
+    public ZIRK.DevTools.ZIRKAutoTalentSpending AutoplayTalents { get; init; }
+
+    /// <summary>The automatic player claims quest rewards between levels.</summary>
+    public bool AutoplayClaims { get; init; }
+
     /// <summary>Measure simulation speed, allocations and frame times instead of a normal run.</summary>
     public bool Bench { get; init; }
 
