@@ -31,6 +31,7 @@ internal static class CommandLine
                                or balanced (spreads levels over the talents); implies --autoplay
           --autoplay-claims    the automatic player claims quest, milestone and achievement rewards and
                                collects them from the reward panel (implies --autoplay)
+          --autoplay-until N   end the run once campaign level N has been won (implies --autoplay)
           --autoplay-profile P the automatic player's skill: novice, average (default) or expert (implies --autoplay)
           --scenario FILE      start from a scenario (JSON: level, coins, gems, talents, spend)
           --start-level N      start at campaign level N with the coins the levels before it pay
@@ -59,6 +60,7 @@ internal static class CommandLine
                 "--autoplay-levels" => options with { Autoplay = true, AutoplayLevels = ParseLevels(arg, Value(args, ref i)) },
                 "--autoplay-talents" => options with { Autoplay = true, AutoplayTalents = ParseTalents(arg, Value(args, ref i)) },
                 "--autoplay-claims" => options with { Autoplay = true, AutoplayClaims = true },
+                "--autoplay-until" => options with { Autoplay = true, AutoplayUntil = ParseLevels(arg, Value(args, ref i)) },
                 "--autoplay-profile" => options with { Autoplay = true, AutoplayProfile = ParseChoice(arg, Value(args, ref i), "novice", "average", "expert") },
                 "--scenario" => options with { ScenarioPath = Absolute(Value(args, ref i), workingDirectory) },
                 "--start-level" => options with { StartLevel = ParseLevels(arg, Value(args, ref i)) },

@@ -55,6 +55,7 @@ internal static class GameComposition
             {
                 Dungeon = options.AutoplayDungeon,
                 MaxLevels = options.AutoplayLevels,
+                UntilLevel = options.AutoplayUntil,
                 Talents = options.AutoplayTalents,
                 Claim = options.AutoplayClaims,
                 Log = line => Console.WriteLine("ZIRK Log: " + line),

@@ -16,7 +16,7 @@ GRUNT, RUNNER, BRUTE = 1, 2, 3
 
 
 # Minion health budget at some levels; straight lines in between. Tuned with tools/balance/run.
-BUDGET = [(1, 850), (20, 9400), (35, 19000), (60, 36000)]
+BUDGET = [(1, 850), (20, 9400), (35, 20500), (60, 40000)]
 
 # Share of a boss's own health taken from the minions of its level, so boss levels are harder but not walls.
 BOSS_SHARE = 0.6
@@ -111,10 +111,10 @@ def _shaped(pattern, level, wave, waves, primary, secondary, scale):
         if wave >= 2:
             add(primary, BRUTE, lv, size / 3, 4, between * 1.5)
     elif pattern == "rush":
-        add(secondary, RUNNER, lv, size * 1.2, 0, between * 0.6)
+        add(secondary, RUNNER, lv, size * 1.2, 0, between * 0.8)
         add(primary, GRUNT, lv, size * 0.5, 3, between)
         if wave >= 2:
-            add(primary, RUNNER, lv, size / 3, 5, between * 0.5)
+            add(primary, RUNNER, lv, size / 3, 5, between * 0.7)
     elif pattern == "siege":
         add(primary, BRUTE, lv, size * 0.45, 0, between * 1.8)
         add(primary, GRUNT, lv, size * 0.5, 3, between)

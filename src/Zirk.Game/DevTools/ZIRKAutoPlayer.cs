@@ -88,7 +88,7 @@ public sealed partial class ZIRKAutoPlayer : Component
     {
         if (ContinueButton() is { } continueButton)
         {
-            if (Options.MaxLevels is { } max && LevelsFinished >= max)
+            if ((Options.MaxLevels is { } max && LevelsFinished >= max) || GoalReached())
             {
                 _quitting = true;
                 Runtime.Quit();
@@ -113,6 +113,24 @@ public sealed partial class ZIRKAutoPlayer : Component
             return Tap(start);
         }
         return null;
+    }
+
+    /// <summary>True once the campaign level the options aim for has been won.</summary>
+    private bool GoalReached()
+    {
+        if (Options.UntilLevel is not { } goal || _watcher is null)
+        {
+            return false;
+        }
+        foreach (var finished in _watcher.Finished)
+        {
+            var result = finished.Result;
+            if (result is { Mode: ZIRKLevelMode.Campaign, Outcome: ZIRKLevelOutcome.Win } && result.Level >= goal)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private Button? ContinueButton()
