@@ -65,8 +65,8 @@ public sealed partial class ZIRKAutoPlayer
         }
         if (!window.IsOpen)
         {
-            var wanted = button.Highlight is { ActiveSelf: true };
-            return wanted && Usable(button.Button) is { } open && Reachable(open) ? Tap(open) : null;
+            var wanted = button.Highlight is { ActiveSelf: true } && !QuestWindowTiresome();
+            return wanted && Usable(button.Button) is { } open && Reachable(open) ? OpenQuestWindow(open) : null;
         }
         if (ClaimButton() is { } claim)
         {
