@@ -16,10 +16,17 @@ GRUNT, RUNNER, BRUTE = 1, 2, 3
 
 
 # Minion health budget at some levels; straight lines in between. Tuned with tools/balance/run.
-BUDGET = [(1, 850), (20, 9400), (35, 20500), (60, 40000)]
+BUDGET = [(1, 850), (20, 9400), (25, 15300), (30, 18500), (35, 21500), (40, 27500), (45, 34500), (50, 39000), (60, 47000)]
+
+# How much harder a level's main tribe presses than its health says (speed, reach, rate of attack against
+# the time the hero gets to shoot): the budget is divided by it. Measured with tools/balance/run.
+TRIBE_THREAT = [1.0, 1.0, 1.0, 0.78, 1.0, 1.12, 0.85, 1.05, 1.0]
+
+# Some patterns press harder than their health says (runners arriving in a burst): they get a smaller budget.
+PATTERN_BUDGET = {"march": 1.05, "rush": 0.85, "siege": 1.0, "pincer": 1.05, "swarm": 1.0, "tide": 0.95, "elite": 0.95}
 
 # Share of a boss's own health taken from the minions of its level, so boss levels are harder but not walls.
-BOSS_SHARE = 0.6
+BOSS_SHARE = 0.9
 
 
 def budget(level):
@@ -163,7 +170,7 @@ def campaign_waves(level, bosses):
     primary, secondary = tribes_for(level)
     pattern = pattern_for(level)
     count = wave_count(level)
-    minions = budget(level) - BOSS_SHARE * sum(_boss_health(boss, level) for boss in bosses)
+    minions = budget(level) * PATTERN_BUDGET[pattern] / TRIBE_THREAT[primary] - BOSS_SHARE * sum(_boss_health(boss, level) for boss in bosses)
     weights = _wave_weights(pattern, count)
     waves = []
     for wave in range(count):
