@@ -16,11 +16,17 @@ GRUNT, RUNNER, BRUTE = 1, 2, 3
 
 
 # Minion health budget at some levels; straight lines in between. Tuned with tools/balance/run.
-BUDGET = [(1, 850), (20, 9400), (25, 15300), (30, 18500), (35, 21500), (40, 27500), (45, 34500), (50, 39000), (60, 47000)]
+BUDGET = [(1, 850), (20, 9400), (22, 12500), (25, 16500), (28, 18800), (30, 19000), (35, 21500), (40, 27500), (45, 34500),
+          (50, 39000), (60, 47000)]
 
 # How much harder a level's main tribe presses than its health says (speed, reach, rate of attack against
 # the time the hero gets to shoot): the budget is divided by it. Measured with tools/balance/run.
-TRIBE_THREAT = [1.0, 1.0, 1.0, 0.78, 1.0, 1.12, 0.85, 1.05, 1.0]
+TRIBE_THREAT = [1.0, 1.0, 1.0, 0.78, 1.0, 1.12, 0.85, 1.05, 0.9]
+
+# Single levels whose pattern and tribes met in an unlucky (or lucky) mix: their budget times this factor.
+# Each entry comes from a balance report where that level fell outside its band.
+LEVEL_TUNING = {21: 1.2, 23: 1.1, 25: 1.1, 29: 0.85, 31: 1.2, 33: 1.2, 37: 0.85, 38: 0.92, 40: 0.92, 43: 1.1, 45: 0.85,
+                46: 1.1, 53: 1.15, 54: 1.3, 57: 1.1, 58: 1.1}
 
 # Some patterns press harder than their health says (runners arriving in a burst): they get a smaller budget.
 PATTERN_BUDGET = {"march": 1.05, "rush": 0.85, "siege": 1.0, "pincer": 1.05, "swarm": 1.0, "tide": 0.95, "elite": 0.95}
@@ -170,7 +176,7 @@ def campaign_waves(level, bosses):
     primary, secondary = tribes_for(level)
     pattern = pattern_for(level)
     count = wave_count(level)
-    minions = budget(level) * PATTERN_BUDGET[pattern] / TRIBE_THREAT[primary] - BOSS_SHARE * sum(_boss_health(boss, level) for boss in bosses)
+    minions = budget(level) * PATTERN_BUDGET[pattern] * LEVEL_TUNING.get(level, 1.0) / TRIBE_THREAT[primary] - BOSS_SHARE * sum(_boss_health(boss, level) for boss in bosses)
     weights = _wave_weights(pattern, count)
     waves = []
     for wave in range(count):
