@@ -14,17 +14,22 @@ internal static class ZirkProcess
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout)
     {
         var list = args.ToList();
-        using var running = Start(list, environment);
-        var result = running.WaitForExit(timeout);
-        if (!IsStartupCrash(result))
+        for (var attempt = 1; ; attempt++)
         {
-            return result;
+            using var running = Start(list, environment);
+            var result = running.WaitForExit(timeout);
+            // A busy shared virtual display now and then resets the window's X connection, and raylib then
+            // crashes inside window creation, before the boot begins; such crashes get a few retries.
+            if (!IsStartupCrash(result) || attempt == StartupAttempts)
+            {
+                return result;
+            }
+            Thread.Sleep(1000);
         }
-        // Under the shared virtual display the software GL stack now and then crashes a process before
-        // its first line of output (seen with and without our changes); one such crash gets one retry.
-        using var again = Start(list, environment);
-        return again.WaitForExit(timeout);
     }
+
+    /// <summary>Launches tried before a crash at start-up counts as the game's own failure.</summary>
+    public const int StartupAttempts = 3;
 
     /// <summary>
     /// A native crash before the game's boot began: raylib goes down inside window creation when a busy X
