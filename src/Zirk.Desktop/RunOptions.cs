@@ -44,11 +44,26 @@ internal sealed record RunOptions
     /// <summary>End the run after this many finished levels (null = no limit).</summary>
     public int? AutoplayLevels { get; init; }
 
+    /// <summary>How the automatic player spends on talents ("none", "cheapest", "balanced").</summary>
+    public ZIRK.DevTools.ZIRKAutoTalentSpending AutoplayTalents { get; init; }
+
+    /// <summary>The automatic player claims quest rewards between levels.</summary>
+    public bool AutoplayClaims { get; init; }
+
     /// <summary>Measure simulation speed, allocations and frame times instead of a normal run.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>Generated players to add to the local leaderboard before the game starts (null = none).</summary>
+    public int? SeedLeaderBoard { get; init; }
+
+    /// <summary>Open the ranking tab and scroll it, then quit.</summary>
+    public bool ScrollRanking { get; init; }
+
     /// <summary>Absolute path of the run report.</summary>
     public string? ReportPath { get; init; }
+
+    /// <summary>End the run once this campaign level has been won (null = no such goal).</summary>
+    public int? AutoplayUntil { get; init; }
 
     /// <summary>Scenario file to start from (level, purses, talents), null = the stored player as is.</summary>
     public string? ScenarioPath { get; init; }

@@ -43,6 +43,13 @@ public static class ZIRKLoaderScene
         var art = ZIRKArtLibrary.Register(runtime.Resources);
         var sound = ZIRKSoundLibrary.Register(runtime.Resources);
         ZIRKDebug.Log($"Painted {art.Count} sprites in {art.Elapsed.TotalMilliseconds:F0} ms; synthesised {sound.Count} clips in {sound.Elapsed.TotalMilliseconds:F0} ms");
+        // Painting and synthesis leave ~100 MB of scratch buffers behind. One compacting collection here,
+        // behind the loading screen, hands that memory back instead of carrying it through every level.
+        // Headless runs (tests, simulations) boot many times and keep no window's memory: they skip it.
+        if (!runtime.Options.Headless)
+        {
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     /// <summary>The scene builder.</summary>
