@@ -44,7 +44,14 @@ public sealed class ZIRKTermsPanelUIComponent : ZIRKBehaviour
             _text.Value = ReadTerms(Manager?.Platform.Settings.ContentFolder);
             _loaded = true;
         }
-        SetActiveWithNullCheck(_webButton, WebPage().Length > 0);
+        var hasWebPage = WebPage().Length > 0;
+        SetActiveWithNullCheck(_webButton, hasWebPage);
+        // Alone, the close button sits in the middle; beside the web page button, at its own side.
+        if (_closeButton?.SceneObject.GetComponent<RectTransform>() is { } close)
+        {
+            close.AnchorMin = close.AnchorMax = close.Pivot = hasWebPage ? new System.Numerics.Vector2(0f, 1f) : new System.Numerics.Vector2(0.5f, 1f);
+            close.AnchoredPosition = new System.Numerics.Vector2(hasWebPage ? 50f : 0f, -40f);
+        }
     }
 
     /// <summary>The terms text of <paramref name="contentFolder"/>, or a short note where to find them when it is missing.</summary>

@@ -38,6 +38,8 @@ public sealed class ZIRKToastUIComponent : ZIRKLogicBehaviour
             _text.Value = message;
         }
         SetActiveWithNullCheck(_holder, true);
+        // Over whatever the same canvas shows (the lobby's "quit?" dialog).
+        _holder?.Transform.SetAsLastSibling();
         StopAndStartWaitForSecondsRealtime(ref _hideRoutine, ShowSeconds, () => SetActiveWithNullCheck(_holder, false));
     }
 

@@ -111,6 +111,29 @@ public sealed class CombatTutorialTests : IDisposable
         Assert.True(_fx.Shop.RerollButton!.SceneObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void The_re_roll_step_appears_after_its_own_delay_and_its_button_also_presses_the_re_roll()
+    {
+        StartSequence();
+        for (var step = 1; step <= 5; step++)
+        {
+            ZIRKBehaviour.InvokeEvent(ZIRKEventName.OnShowNextTutorialStep);
+        }
+        var reroll = Assert.IsType<ZIRKTargetButtonTutorialStepUIComponent>(Tutorial.TutorialSteps[5]);
+        _fx.Host.RunSeconds(0.35);
+        Assert.False(reroll.IsRevealed);
+        _fx.Host.RunSeconds(0.3);
+        Assert.True(reroll.IsRevealed);
+        Assert.Equal(0f, _fx.Runtime.Time.TimeScale);
+        _fx.Host.RunSeconds(0.7);
+
+        reroll.StepButton!.Press();
+
+        Assert.Equal(1, _fx.Shop.TotalRerolls);
+        Assert.Equal(6, Tutorial.CurrentTutorialStep);
+        Assert.Equal(1f, _fx.Runtime.Time.TimeScale);
+    }
+
     private ZIRKTutorialHandDragOnBlockPlacedComponent StartSequence()
     {
         var hint = _fx.Runtime.Objects.FindFirst<ZIRKTutorialCardHintUIComponent>();
