@@ -25,11 +25,15 @@ public sealed class AccountStore : IDisposable
         " hash BLOB NOT NULL, iterations INTEGER NOT NULL, created_utc TEXT NOT NULL);";
 
     private readonly SqliteGate _gate;
+    private readonly TimeProvider _clock;
 
     /// <summary>Uses (and on first use creates) the database file <paramref name="file"/>.</summary>
-    public AccountStore(string file)
+    /// <param name="file">The database file.</param>
+    /// <param name="clock">Stamps each account's creation time; the system clock when null.</param>
+    public AccountStore(string file, TimeProvider? clock = null)
     {
         _gate = new SqliteGate(file, Schema);
+        _clock = clock ?? TimeProvider.System;
     }
 
     /// <summary>Creates an account and returns its new 28-character user id.</summary>
@@ -93,7 +97,7 @@ public sealed class AccountStore : IDisposable
         return dot > 0 && !domain.EndsWith('.') && !domain.Contains("..") ? text : null;
     }
 
-    private static AuthResult Insert(SqliteConnection connection, string email, byte[] salt, byte[] hash)
+    private AuthResult Insert(SqliteConnection connection, string email, byte[] salt, byte[] hash)
     {
         using var command = connection.CreateCommand();
         command.CommandText =
@@ -105,7 +109,7 @@ public sealed class AccountStore : IDisposable
         command.Parameters.AddWithValue("$salt", salt);
         command.Parameters.AddWithValue("$hash", hash);
         command.Parameters.AddWithValue("$iterations", PasswordHasher.Iterations);
-        command.Parameters.AddWithValue("$created", DateTime.UtcNow.ToString("O"));
+        command.Parameters.AddWithValue("$created", _clock.GetUtcNow().UtcDateTime.ToString("O"));
         try
         {
             command.ExecuteNonQuery();

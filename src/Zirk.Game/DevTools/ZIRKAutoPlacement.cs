@@ -1,7 +1,8 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ZIRK.Combat;
 using ZIRK.Content;
+using Zirk.Engine.Core;
 
 namespace ZIRK.DevTools;
 
@@ -21,7 +22,7 @@ public static class ZIRKAutoPlacement
     /// best one in <paramref name="found"/> (null when no place on the board is free). <paramref name="balls"/>
     /// are the positions of the balls when the search began.
     /// </summary>
-    public static IEnumerator<Vector3?> Search(ZIRKBlockPrefabComponent block, IReadOnlyList<Vector3> balls, Random random,
+    public static IEnumerator<Vector3?> Search(ZIRKBlockPrefabComponent block, IReadOnlyList<Vector3> balls, EngineRandom random,
         int pointsPerFrame, StrongBox<Vector3?> found)
     {
         ArgumentNullException.ThrowIfNull(block);
@@ -62,7 +63,7 @@ public static class ZIRKAutoPlacement
                 {
                     continue;
                 }
-                var score = Score(shape, candidate, offsets) + ((float)random.NextDouble() * 0.5f);
+                var score = Score(shape, candidate, offsets) + (random.Value * 0.5f);
                 if (score > bestScore)
                 {
                     bestScore = score;

@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Zirk.Engine.Rendering;
 using ZIRK.Combat;
 using ZIRK.Content;
+using Zirk.Engine.Core;
+using Zirk.Engine.Rendering;
 
 namespace ZIRK.DevTools;
 
@@ -14,7 +15,7 @@ public sealed partial class ZIRKAutoPlayer
     private readonly List<ZIRKBlockPrefabComponent> _offers = new();
     private const int SearchPointsPerFrame = 12;
     private readonly StrongBox<Vector3?> _found = new();
-    private Random? _random;
+    private EngineRandom? _random;
 
     /// <summary>During play: drag an offered block to a free place, else re-roll when it can be paid.</summary>
     private IEnumerator? PlayBoard()
@@ -28,7 +29,7 @@ public sealed partial class ZIRKAutoPlayer
         {
             return null;
         }
-        _random ??= new Random(Runtime.Random.Seed);
+        _random ??= new EngineRandom(Runtime.Random.Seed);
         CollectOffers(shop);
         if (_offers.Count == 0)
         {

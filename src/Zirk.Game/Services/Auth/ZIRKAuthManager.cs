@@ -1,7 +1,7 @@
+using ZIRK.Core;
 using Zirk.Backend.Storage;
 using Zirk.Engine.Core;
 using Zirk.Engine.Json;
-using ZIRK.Core;
 
 namespace ZIRK.Services;
 
@@ -116,7 +116,7 @@ public sealed class ZIRKAuthManager
     {
         Requests = (Requests.Created, Requests.SignedIn + 1);
         _deps.Runtime.MainThread.PostWhenDone(Start(() => _deps.Auth.SignInAsync(email, password)),
-            t => _onCompleteAuth(t.IsCompletedSuccessfully && t.Result.HasUser));
+            t => _onCompleteAuth(t.IsCompletedSuccessfully && t.CompletedResult().HasUser));
     }
 
     private void CreateAnonymous(string email, string password)
@@ -124,7 +124,7 @@ public sealed class ZIRKAuthManager
         Requests = (Requests.Created + 1, Requests.SignedIn);
         _deps.Runtime.MainThread.PostWhenDone(Start(() => _deps.Auth.CreateUserAsync(email, password)), t =>
         {
-            if (!t.IsCompletedSuccessfully || !t.Result.HasUser)
+            if (!t.IsCompletedSuccessfully || !t.CompletedResult().HasUser)
             {
                 _onCompleteAuth(false);
                 return;
