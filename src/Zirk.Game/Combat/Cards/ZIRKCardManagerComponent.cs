@@ -31,6 +31,9 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
     /// <summary>The card manager of the running level, or null outside a level.</summary>
     public static ZIRKCardManagerComponent? Instance { get; private set; }
 
+    /// <summary>Forgets the process-wide reference (tests only; a destroyed one clears it itself).</summary>
+    internal static void ResetInstance() => Instance = null;
+
     /// <summary>
     /// What the opening offer's confirm runs: the block shop's fresh offers. The scene sets it when it
     /// builds the shop; left empty, the first choice only records the card.

@@ -24,6 +24,9 @@ public class ZIRKDragHandlerComponent : ZIRKLogicBehaviour
     /// <summary>The running level's handler.</summary>
     public static ZIRKDragHandlerComponent? Instance { get; protected set; }
 
+    /// <summary>Forgets the process-wide reference (tests only; a destroyed one clears it itself).</summary>
+    internal static void ResetInstance() => Instance = null;
+
     /// <summary>The world camera rays are cast from.</summary>
     public Camera? Camera { get; set; }
 
