@@ -7,6 +7,7 @@ using ZIRK.Core;
 using ZIRK.Services;
 using Zirk.Backend.Database;
 using Zirk.Game.Tests.Services;
+using Zirk.Game.Tests.Boot;
 
 namespace Zirk.Game.Tests.Core;
 
@@ -56,7 +57,7 @@ public sealed class BootSceneTests : IDisposable
         ZIRKManager.ResetForTests();
         var runtime = new EngineRuntime(new EngineOptions { Seed = 7, DataFolder = _data, Headless = true, Version = "1.0.0" });
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory)!;
-        using var setup = ZirkGameSetup.Register(runtime, ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>()));
+        using var setup = ZirkGameSetup.Register(runtime, ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>()), content: TestContent.Kit);
         runtime.Scenes.Register(UserBootScene.BuildIndex, UserBootScene.Build);
         var scenes = new List<int>();
         runtime.Scenes.SceneLoaded += scenes.Add;
@@ -81,7 +82,7 @@ public sealed class BootSceneTests : IDisposable
         var runtime = new EngineRuntime(new EngineOptions { Seed = 7, DataFolder = _data, Headless = true, Version = "1.0.0" });
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("Zirk.slnx not found");
         var settings = ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>());
-        using var setup = ZirkGameSetup.Register(runtime, settings);
+        using var setup = ZirkGameSetup.Register(runtime, settings, content: TestContent.Kit);
         runtime.Scenes.Register(UserBootScene.BuildIndex, UserBootScene.Build);
         var scenes = new List<int>();
         runtime.Scenes.SceneLoaded += scenes.Add;

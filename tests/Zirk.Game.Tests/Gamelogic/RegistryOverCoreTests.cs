@@ -7,6 +7,7 @@ using ZIRK.Gamelogic;
 using ZIRK.Services;
 using Zirk.Backend.Database;
 using Zirk.Game.Tests.Core;
+using Zirk.Game.Tests.Boot;
 
 namespace Zirk.Game.Tests.Gamelogic;
 
@@ -58,7 +59,7 @@ public sealed class RegistryOverCoreTests : IDisposable
         var runtime = new EngineRuntime(new EngineOptions { Seed = 7, DataFolder = _data, Headless = true, Version = "1.0.0" });
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("Zirk.slnx not found");
         var settings = ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>());
-        using var setup = ZirkGameSetup.Register(runtime, settings);
+        using var setup = ZirkGameSetup.Register(runtime, settings, content: TestContent.Kit);
         runtime.Scenes.Register(UserBootScene.BuildIndex, UserBootScene.Build);
         setup.LoadBootScene();
         var host = new HeadlessHost(runtime);
