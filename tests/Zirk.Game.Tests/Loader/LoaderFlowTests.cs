@@ -3,6 +3,7 @@ using Zirk.Engine.Hosting;
 using Zirk.Engine.UI;
 using ZIRK;
 using ZIRK.Content;
+using ZIRK.Content.Lint;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
 using ZIRK.Services;
@@ -86,12 +87,15 @@ public sealed class LoaderFlowTests : IDisposable
     [Fact]
     public async Task A_broken_document_shows_the_data_error_and_closes_the_game_instead_of_hanging()
     {
-        Launch(GameBoot.Fresh("loader").Replace("spawn_config_v1.json", "{ \"LevelConfigs\": [ "));
+        Launch(GameBoot.Fresh("loader").Replace("spawn_config_v1.json", BrokenSpawn));
 
         await StepUntil(() => Loader()?.Stage == "load failed");
         var loader = Loader()!;
         Assert.True(loader.LoadFailPanel!.ActiveInHierarchy);
         Assert.Contains("ZIRKSpawnManager", loader.LoadFailText!.Value, StringComparison.Ordinal);
+        // In brackets: the content lint's message for the same document.
+        var lint = ZIRKContentLint.Check(BrokenCopy("spawn_config_v1", BrokenSpawn)).Single().ToString();
+        Assert.Contains($"SpawnConfig is missing ({lint})", loader.LoadFailText.Value, StringComparison.Ordinal);
         Assert.False(loader.Watchdog!.ActiveInHierarchy);
         Assert.Equal([0, 1], _boot!.Scenes);
         _boot!.Host.RunSeconds(11);
@@ -113,6 +117,17 @@ public sealed class LoaderFlowTests : IDisposable
         loader.UpdateSlider(value);
 
         Assert.Equal(expected, loader.ProgressText.Value);
+    }
+
+    private const string BrokenSpawn = "{ \"LevelConfigs\": [ ";
+
+    // The shipped documents with one replaced, as the lint reads a folder.
+    private static Dictionary<string, string> BrokenCopy(string key, string text)
+    {
+        var folder = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory)!;
+        var documents = Directory.GetFiles(folder, "*.json").ToDictionary(f => Path.GetFileNameWithoutExtension(f), File.ReadAllText);
+        documents[key] = text;
+        return documents;
     }
 
     private void Launch(GameBootBuilder builder) => _boot = builder.Seed(7).Start();

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using Zirk.Engine.Json;
 using ZIRK.Services;
 
 namespace ZIRK.Content.Lint;
@@ -40,7 +38,7 @@ public static class ZIRKContentLint
             var entries = index.CurrentConfigs.Where(e => e?.ConfigType == kind).ToList();
             if (entries.Count != 1)
             {
-                messages.Add(new(FileOf(ZIRKConfigManager.IndexKey), "$.CurrentConfigs", kind.ToString(), $"lists this kind {entries.Count} times, not once"));
+                messages.Add(new(ZIRKDocumentReader.FileOf(ZIRKConfigManager.IndexKey), "$.CurrentConfigs", kind.ToString(), $"lists this kind {entries.Count} times, not once"));
             }
             var key = entries.FirstOrDefault()?.CurrentConfig;
             if (string.IsNullOrEmpty(key))
@@ -49,66 +47,29 @@ public static class ZIRKContentLint
             }
             if (!documents.TryGetValue(key, out var text))
             {
-                messages.Add(new(FileOf(ZIRKConfigManager.IndexKey), "$.CurrentConfigs", key, $"names a document of {kind} that does not exist"));
+                messages.Add(new(ZIRKDocumentReader.FileOf(ZIRKConfigManager.IndexKey), "$.CurrentConfigs", key, $"names a document of {kind} that does not exist"));
                 continue;
             }
-            var (document, problems) = CheckDocument(key, text, type);
+            var (document, problems) = ZIRKDocumentReader.Read(key, text, type);
             messages.AddRange(problems);
             if (document is not null)
             {
                 read[kind] = document;
             }
         }
-        messages.AddRange(ZIRKContentReferences.Check(read, kind => FileOf(index.CurrentConfigs.First(e => e?.ConfigType == kind)!.CurrentConfig)));
+        messages.AddRange(ZIRKContentReferences.Check(read, kind => ZIRKDocumentReader.FileOf(index.CurrentConfigs.First(e => e?.ConfigType == kind)!.CurrentConfig)));
         return messages;
     }
-
-    /// <summary>Reads one document as <paramref name="type"/>: the document (null when it cannot be read) and its problems.</summary>
-    public static (object? Document, IReadOnlyList<ZIRKLintMessage> Problems) CheckDocument(string key, string text, Type type)
-    {
-        ArgumentNullException.ThrowIfNull(type);
-        var file = FileOf(key);
-        object? document;
-        try
-        {
-            document = JsonSerializer.Deserialize(text, type, ZirkJson.Options);
-        }
-        catch (JsonException e)
-        {
-            var where = e.LineNumber is { } line ? $" (line {line + 1})" : "";
-            return (null, [new ZIRKLintMessage(file, e.Path ?? "$", "", $"does not read as {type.Name}{where}: {FirstSentence(e.Message)}")]);
-        }
-        if (document is null)
-        {
-            return (null, [new ZIRKLintMessage(file, "$", Shorten(text), "is empty")]);
-        }
-        using var json = JsonDocument.Parse(text);
-        var unknown = ZIRKMemberNames.UnknownMembers(json.RootElement, type)
-            .Select(u => new ZIRKLintMessage(file, u.Path, u.Value, $"is not a member of its type, so the game would ignore it"))
-            .ToList();
-        return (document, unknown);
-    }
-
-    /// <summary>The file a document key is stored in.</summary>
-    public static string FileOf(string key) => key + ".json";
-
-    internal static string Shorten(string value) => value.Length <= 40 ? value : value[..37] + "...";
 
     private static ZIRKCurrentConfigs? ReadIndex(IReadOnlyDictionary<string, string> documents, List<ZIRKLintMessage> messages)
     {
         if (!documents.TryGetValue(ZIRKConfigManager.IndexKey, out var text))
         {
-            messages.Add(new(FileOf(ZIRKConfigManager.IndexKey), "$", "", "the index is missing"));
+            messages.Add(new(ZIRKDocumentReader.FileOf(ZIRKConfigManager.IndexKey), "$", "", "the index is missing"));
             return null;
         }
-        var (document, problems) = CheckDocument(ZIRKConfigManager.IndexKey, text, typeof(ZIRKCurrentConfigs));
+        var (document, problems) = ZIRKDocumentReader.Read(ZIRKConfigManager.IndexKey, text, typeof(ZIRKCurrentConfigs));
         messages.AddRange(problems);
         return document as ZIRKCurrentConfigs is { CurrentConfigs: not null } index ? index : null;
-    }
-
-    private static string FirstSentence(string message)
-    {
-        var end = message.IndexOf(". ", StringComparison.Ordinal);
-        return end < 0 ? message : message[..(end + 1)];
     }
 }

@@ -17,6 +17,8 @@ public sealed class ZIRKConfigManager
     private readonly ZIRKCoreContext _ctx;
     private readonly IZIRKRemoteConfigService _remote;
     private ZIRKCurrentConfigs _config = new();
+    // What went wrong with each document that could not be read, in the content lint's message form.
+    private readonly Dictionary<string, string> _problems = new(StringComparer.Ordinal);
 
     /// <summary>Starts fetch, activation and index read; <paramref name="onComplete"/> once the index is read.</summary>
     public ZIRKConfigManager(ZIRKCoreContext ctx, IZIRKRemoteConfigService remote, Action onComplete)
@@ -57,6 +59,7 @@ public sealed class ZIRKConfigManager
         if (string.IsNullOrEmpty(text))
         {
             _ctx.Crash.LogExceptionHandling("Config with ID '" + configID + "' not found or is null.");
+            _problems[configID] = new ZIRKLintMessage(ZIRKDocumentReader.FileOf(configID), "$", "", "the document is missing or empty").ToString();
             onComplete(null);
             return;
         }
@@ -69,6 +72,8 @@ public sealed class ZIRKConfigManager
         {
             // The requester still gets an answer, or its registry would wait for good.
             _ctx.Crash.LogExceptionHandling("[RemoteConfig] Failed to deserialize " + configID);
+            var problems = ZIRKDocumentReader.Read(configID, text, typeof(T)).Problems;
+            _problems[configID] = problems.Count > 0 ? problems[0].ToString() : ZIRKDocumentReader.FileOf(configID) + ": " + e.Message;
             onComplete(null);
             return;
         }
@@ -80,6 +85,20 @@ public sealed class ZIRKConfigManager
         {
             _ctx.Crash.LogExceptionHandling("[RemoteConfig] Failed to deserialize " + configID);
         }
+    }
+
+    /// <summary>
+    /// Why the current document of <paramref name="configType"/> could not be read, as the content lint words it
+    /// (file, member, value), or null when nothing went wrong with it.
+    /// </summary>
+    public string? DescribeProblem(ZIRKConfigType configType)
+    {
+        var key = (_config.CurrentConfigs ?? []).FirstOrDefault(e => e is not null && e.ConfigType == configType)?.CurrentConfig;
+        if (string.IsNullOrEmpty(key))
+        {
+            return new ZIRKLintMessage(ZIRKDocumentReader.FileOf(IndexKey), "$.CurrentConfigs", configType.ToString(), "the index does not list this kind").ToString();
+        }
+        return _problems.GetValueOrDefault(key);
     }
 
     /// <summary>The key of <paramref name="configType"/>'s current document: the first index entry wins.</summary>

@@ -1,4 +1,4 @@
-namespace ZIRK.Content.Lint;
+namespace ZIRK.Services;
 
 /// <summary>
 /// One problem the content lint found: the document's file, the member (a JSON path such as

@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace ZIRK.Content.Lint;
+namespace ZIRK.Services;
 
 /// <summary>
 /// Lists the JSON members that no field or property of the target type would take. The reader ignores unknown
@@ -41,7 +41,7 @@ public static class ZIRKMemberNames
             var target = MemberType(type, member.Name);
             if (target is null)
             {
-                unknown.Add(($"{path}.{member.Name}", ZIRKContentLint.Shorten(member.Value.GetRawText())));
+                unknown.Add(($"{path}.{member.Name}", ZIRKDocumentReader.Shorten(member.Value.GetRawText())));
                 continue;
             }
             Walk(member.Value, target, $"{path}.{member.Name}", unknown);
