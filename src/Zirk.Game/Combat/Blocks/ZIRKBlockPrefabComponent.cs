@@ -25,8 +25,6 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     private Zirk.Engine.Routines.Routine? _flashRoutine;
     private int[] _randomRotations = [90, 180, 270, 0];
     private ZIRKBlockShapeComponent? _currentBlockShape;
-    private bool _listening;
-    private bool _tutorialListening;
 
     /// <summary>The health part.</summary>
     public ZIRKBlockHealthComponent BlockHealth { get; private set; } = null!;
@@ -172,29 +170,13 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     /// <inheritdoc/>
     protected override void Start()
     {
-        AddListener(ZIRKEventName.OnAddGameCard, OnAddGameCard);
-        _listening = true;
+        Listen(ZIRKEvents.OnAddGameCard, OnAddGameCard);
         if (GameManager?.SpawnManager?.GetCurrentLevel() == 1)
         {
-            AddListener(ZIRKEventName.OnBlockColliderStatusChanged, OnBlockColliderStatusChanged);
-            AddListener(ZIRKEventName.OnTutorialBlockDragToBoardEnd, OnTutorialBlockDragToBoardEnd);
-            _tutorialListening = true;
+            Listen(ZIRKEvents.OnBlockColliderStatusChanged, OnBlockColliderStatusChanged);
+            Listen(ZIRKEvents.OnTutorialBlockDragToBoardEnd, () => _currentBlockShape?.SetColliderActive(true));
         }
         _camera = ZIRKDragHandlerComponent.Instance?.Camera;
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroy()
-    {
-        if (_listening)
-        {
-            RemoveListener(ZIRKEventName.OnAddGameCard, OnAddGameCard);
-        }
-        if (_tutorialListening)
-        {
-            RemoveListener(ZIRKEventName.OnBlockColliderStatusChanged, OnBlockColliderStatusChanged);
-            RemoveListener(ZIRKEventName.OnTutorialBlockDragToBoardEnd, OnTutorialBlockDragToBoardEnd);
-        }
     }
 
     private void ShareFaceMaterial()
@@ -221,13 +203,11 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
         }
     }
 
-    private void OnBlockColliderStatusChanged(object? payload)
+    private void OnBlockColliderStatusChanged((bool IsOn, int BlockId) change)
     {
-        if (payload is ValueTuple<bool, int> (var isOn, var id) && id == UniqueId)
+        if (change.BlockId == UniqueId)
         {
-            _currentBlockShape?.SetColliderActive(isOn);
+            _currentBlockShape?.SetColliderActive(change.IsOn);
         }
     }
-
-    private void OnTutorialBlockDragToBoardEnd(object? payload) => _currentBlockShape?.SetColliderActive(true);
 }

@@ -23,7 +23,6 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
     private Action? _onClickSelect;
     private readonly List<ZIRKGameCard> _gameCards = new();
     private readonly List<(float Key, ZIRKGameCard Card)> _shuffle = new();
-    private bool _listening;
     private int _waitingOffers;
     private Text? _titleText;
     private int _offersMade;
@@ -76,20 +75,14 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
         {
             _gameCards.Add(new ZIRKGameCard(config));
         }
-        AddListener(ZIRKEventName.OnSetRandomCards, OnSetRandomCards);
-        AddListener(ZIRKEventName.OnSelectCard, OnSelectCard);
-        _listening = true;
+        Listen(ZIRKEvents.OnSetRandomCards, OnSetRandomCards);
+        Listen(ZIRKEvents.OnSelectCard, OnSelectCard);
         WaitForSeconds(OpeningOfferDelay, () => SetRandomCards(OpeningOfferCallback));
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (_listening)
-        {
-            RemoveListener(ZIRKEventName.OnSetRandomCards, OnSetRandomCards);
-            RemoveListener(ZIRKEventName.OnSelectCard, OnSelectCard);
-        }
         if (Instance == this)
         {
             Instance = null;
@@ -99,7 +92,7 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
     /// <summary>Level-ups that arrived while an offer was open; each is offered once the open one is confirmed.</summary>
     public int WaitingOffers => _waitingOffers;
 
-    private void OnSetRandomCards(object? obj)
+    private void OnSetRandomCards()
     {
         // The tutorial level only makes the opening offer.
         if (GameManager?.SpawnManager?.GetCurrentLevel() == 1)
@@ -116,9 +109,9 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
         SetRandomCards(null);
     }
 
-    private void OnSelectCard(object? obj)
+    private void OnSelectCard((CardConfig Card, ZIRKCardIndex Index) pair)
     {
-        if (obj is not ValueTuple<CardConfig, ZIRKCardIndex> pair || !IsOfferOpen)
+        if (!IsOfferOpen)
         {
             return;
         }

@@ -23,9 +23,6 @@ public class ZIRKHeroPrefabComponent : ZIRKFactoryPrefab
     private float _purpleBuffCritChance;
     private bool _purpleBuffRunning;
     private Action? _endPurpleBuff;
-    private Action<object?>? _onChangeComboTier;
-    private Action<object?>? _onPurpleBuff;
-    private bool _listening;
     private bool _dead;
 
     /// <summary>The animator part.</summary>
@@ -125,45 +122,25 @@ public class ZIRKHeroPrefabComponent : ZIRKFactoryPrefab
         ZIRKGameManagerComponent.Instance?.OnLose();
     }
 
-    /// <summary>Stops listening.</summary>
-    protected override void OnDestroy()
-    {
-        if (_listening)
-        {
-            RemoveListener(ZIRKEventName.OnChangeComboTier, _onChangeComboTier!);
-            RemoveListener(ZIRKEventName.OnPurpleBuff, _onPurpleBuff!);
-            _listening = false;
-        }
-    }
-
     private void StartListening()
     {
-        if (_listening)
+        if (IsListening)
         {
             return;
         }
-        _listening = true;
-        _onChangeComboTier ??= OnChangeComboTier;
-        _onPurpleBuff ??= OnPurpleBuff;
-        AddListener(ZIRKEventName.OnChangeComboTier, _onChangeComboTier);
-        AddListener(ZIRKEventName.OnPurpleBuff, _onPurpleBuff);
+        Listen(ZIRKEvents.OnChangeComboTier, OnChangeComboTier);
+        Listen(ZIRKEvents.OnPurpleBuff, OnPurpleBuff);
     }
 
-    private void OnChangeComboTier(object? payload)
+    private void OnChangeComboTier(ComboTier tier)
     {
-        if (payload is ComboTier tier)
-        {
-            CurrentComboTier = tier;
-            ShowTierMaterial();
-        }
+        CurrentComboTier = tier;
+        ShowTierMaterial();
     }
 
-    private void OnPurpleBuff(object? payload)
+    private void OnPurpleBuff((float CritChance, float Duration) buff)
     {
-        if (payload is not ValueTuple<float, float> (var critChance, var duration))
-        {
-            return;
-        }
+        var (critChance, duration) = buff;
         if (_purpleBuffRunning)
         {
             _baseStats[ZIRKStatType.CritChance] = GetStatValue(ZIRKStatType.CritChance) - _purpleBuffCritChance;
