@@ -10,4 +10,4 @@ if ! command -v dotnet >/dev/null; then
   exit 1
 fi
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-exec dotnet run --project src/Zirk.Desktop -- "$@"
+exec dotnet run -c Release --project src/Zirk.Desktop -- "$@"

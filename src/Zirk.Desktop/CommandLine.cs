@@ -26,9 +26,16 @@ internal static class CommandLine
           --screenshot PATH    save a PNG of the last frame, then exit (needs the window)
           --report PATH        write a JSON run report when the process ends
           --accept-terms       accept the terms of service up front (for unattended runs)
-          --autoplay           a simple automatic player plays level after level (implies --accept-terms)
+          --verbose            show the full details (stack traces) of a failure
+          --skip-tutorials     mark the tutorials as seen up front (for unattended runs)
+          --autoplay           a simple automatic player plays level after level (implies --accept-terms
+                               and --skip-tutorials)
           --autoplay-dungeon   the automatic player plays dungeon runs (implies --autoplay)
           --autoplay-levels N  end the run after N finished levels (implies --autoplay)
+          --autoplay-profile P the automatic player's skill: novice, average (default) or expert (implies --autoplay)
+          --scenario FILE      start from a scenario (JSON: level, coins, gems, talents, spend)
+          --start-level N      start at campaign level N with the coins the levels before it pay
+          --start-build B      spend the starting coins on talents first: none, cheapest or balanced
           --bench              measure simulation speed, allocations per frame and frame times while the
                                automatic player plays (one level unless --autoplay-levels says more)
 
@@ -49,9 +56,15 @@ internal static class CommandLine
                 "--headless" => options with { Headless = true },
                 "--lint" => options with { Lint = true, LintFolder = OptionalValue(args, ref i) is { } dir ? Absolute(dir, workingDirectory) : null },
                 "--accept-terms" => options with { AcceptTerms = true },
+                "--verbose" => options with { Verbose = true },
+                "--skip-tutorials" => options with { SkipTutorials = true },
                 "--autoplay" => options with { Autoplay = true },
                 "--autoplay-dungeon" => options with { Autoplay = true, AutoplayDungeon = true },
                 "--autoplay-levels" => options with { Autoplay = true, AutoplayLevels = ParseLevels(arg, Value(args, ref i)) },
+                "--autoplay-profile" => options with { Autoplay = true, AutoplayProfile = ParseChoice(arg, Value(args, ref i), "novice", "average", "expert") },
+                "--scenario" => options with { ScenarioPath = Absolute(Value(args, ref i), workingDirectory) },
+                "--start-level" => options with { StartLevel = ParseLevels(arg, Value(args, ref i)) },
+                "--start-build" => options with { StartBuild = ParseChoice(arg, Value(args, ref i), "none", "cheapest", "balanced") },
                 "--bench" => options with { Bench = true, Autoplay = true },
                 "--data-dir" => options with { DataDir = Absolute(Value(args, ref i), workingDirectory) },
                 "--window" => WithWindow(options, Value(args, ref i)),
@@ -70,7 +83,7 @@ internal static class CommandLine
     {
         if (options.Autoplay)
         {
-            options = options with { AcceptTerms = true };
+            options = options with { AcceptTerms = true, SkipTutorials = true };
         }
         if (options.Bench && options.AutoplayLevels is null && options.Frames is null && options.Seconds is null)
         {
@@ -123,7 +136,7 @@ internal static class CommandLine
         {
             throw new UsageException($"--window wants WIDTHxHEIGHT with at least 90x160, like 540x960 (got '{value}').");
         }
-        return options with { WindowWidth = w, WindowHeight = h };
+        return options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
     }
 
     private static int ParseInt(string name, string value) =>
@@ -135,6 +148,10 @@ internal static class CommandLine
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new UsageException($"{name} wants a whole number of levels above 0 (got '{value}').");
+
+    private static string ParseChoice(string name, string value, params string[] choices) =>
+        choices.FirstOrDefault(c => string.Equals(c, value, StringComparison.OrdinalIgnoreCase))
+            ?? throw new UsageException($"{name} wants one of {string.Join(", ", choices)} (got '{value}').");
 
     private static long ParsePositiveLong(string name, string value) =>
         long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

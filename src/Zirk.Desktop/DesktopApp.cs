@@ -81,32 +81,90 @@ internal sealed class DesktopApp
     private int Execute()
     {
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
-        Console.CancelKeyPress += OnCancel;
+        using var signals = QuitSignals.Listen(_runtime);
+        DataFolderGuard? guard = null;
         IDesktopGame? game = null;
         try
         {
-            Directory.CreateDirectory(DataDir);
-            _runtime.ExceptionReported += OnFrameException;
-            _runtime.Scenes.SceneLoaded += _report.AddScene;
-            game = _compose(_runtime, _report, _options, DataDir);
-            game.Start();
-            var code = _options.Headless ? RunHeadless() : RunWindow();
-            Shutdown(game);
-            return code;
-        }
-        catch (Exception e)
-        {
-            _report.Exit = "error: " + e.Message;
-            _err.WriteLine("zirk: " + e);
-            return ErrorExitCode;
+            try
+            {
+                guard = DataFolderGuard.Acquire(DataDir);
+                game = StartGame();
+            }
+            catch (Exception e)
+            {
+                game?.Dispose();
+                game = null;
+                return StartupFailed(e);
+            }
+            return RunAndShutDown(game);
         }
         finally
         {
             game?.Dispose();
-            Console.CancelKeyPress -= OnCancel;
+            guard?.Dispose();
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
             WriteReport();
         }
+    }
+
+    private IDesktopGame StartGame()
+    {
+        _runtime.ExceptionReported += OnFrameException;
+        _runtime.Scenes.SceneLoaded += _report.AddScene;
+        var game = _compose(_runtime, _report, _options, DataDir);
+        try
+        {
+            game.Start();
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+        return game;
+    }
+
+    /// <summary>
+    /// Runs the main loop. However it ends — a quit, a limit, or a failure that escaped every guard — the
+    /// shutdown still runs: the failure goes to the crash log and the queued writes are committed.
+    /// </summary>
+    private int RunAndShutDown(IDesktopGame game)
+    {
+        int code;
+        try
+        {
+            code = _options.Headless ? RunHeadless() : RunWindow();
+        }
+        catch (Exception e)
+        {
+            _report.Exit = "error: " + e.Message;
+            _err.WriteLine("zirk: the game stopped after an unexpected failure: " + e.Message);
+            _err.WriteLine(_options.Verbose ? e.ToString() : $"zirk: details are in {Path.Combine(DataDir, "crash.log")} (or run with --verbose).");
+            game.RecordFatal(e);
+            code = ErrorExitCode;
+        }
+        Shutdown(game);
+        return code;
+    }
+
+    /// <summary>One line that says what is wrong and what to do; the stack trace only when asked for.</summary>
+    private int StartupFailed(Exception e)
+    {
+        var message = e switch
+        {
+            StartupException => e.Message,
+            IOException or UnauthorizedAccessException =>
+                $"Zirk could not use its data folder {DataDir}: {e.Message} Check the folder, or choose another with --data-dir.",
+            _ => $"Zirk could not start: {e.Message} Run with --verbose for the details.",
+        };
+        _report.Exit = "error: " + message;
+        _err.WriteLine("zirk: " + message);
+        if (_options.Verbose)
+        {
+            _err.WriteLine(e.ToString());
+        }
+        return UsageExitCode;
     }
 
     private int RunHeadless()
@@ -165,6 +223,9 @@ internal sealed class DesktopApp
             MaxSeconds = _options.Seconds,
             FinalScreenshotPath = _options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(DataDir, "screenshots"),
+            WindowStatePath = Path.Combine(DataDir, "window.json"),
+            // An explicit size or a scripted screenshot wants exactly what the command line says.
+            RestoreWindowState = !_options.WindowSizeGiven && _options.ScreenshotPath is null,
             Log = _out,
         });
         var code = host.Run();
@@ -208,7 +269,23 @@ internal sealed class DesktopApp
     /// </summary>
     private void Shutdown(IDesktopGame game)
     {
-        var landed = game.ShutdownAsync(ShutdownBound).GetAwaiter().GetResult();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool landed;
+        try
+        {
+            landed = game.ShutdownAsync(ShutdownBound).GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            _err.WriteLine("zirk: the final save failed: " + e.Message);
+            landed = false;
+        }
+        var seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        _report.Sections["shutdown"] = () => new System.Text.Json.Nodes.JsonObject
+        {
+            ["saved"] = landed,
+            ["seconds"] = Math.Round(seconds, 3),
+        };
         if (!landed)
         {
             _err.WriteLine("zirk: not every pending write finished before the shutdown bound.");
@@ -227,13 +304,6 @@ internal sealed class DesktopApp
         {
             _err.WriteLine("zirk: further frame exceptions are not shown.");
         }
-    }
-
-    private void OnCancel(object? sender, ConsoleCancelEventArgs e)
-    {
-        // Ctrl+C ends the run like a quit, so the report is still written.
-        e.Cancel = true;
-        _runtime.Quit();
     }
 
     private void OnUnhandled(object sender, UnhandledExceptionEventArgs e)

@@ -3,6 +3,7 @@ using ZIRK;
 using ZIRK.Core;
 using ZIRK.DevTools;
 using ZIRK.Services;
+using Zirk.Backend.Storage;
 using Zirk.Engine.Core;
 
 namespace Zirk.Desktop;
@@ -15,12 +16,23 @@ internal static class GameComposition
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(report);
         ArgumentNullException.ThrowIfNull(options);
+        // Everything the game writes from here on (database journals and screenshots included) is private.
+        DataFolder.RestrictNewFilesToOwner();
         if (options.AcceptTerms)
         {
             // The same preference the terms prompt's Accept button stores.
             new ZIRKFilePreferences(dataDir).SetInt(ZIRKAcceptTermsComponent.ACCEPT_TERMS, 1);
         }
+        if (options.SkipTutorials)
+        {
+            var preferences = new ZIRKFilePreferences(dataDir);
+            foreach (var kind in Enum.GetValues<ZIRK.UI.ZIRKTutorialKind>())
+            {
+                ZIRK.UI.ZIRKTutorialProgress.MarkDone(preferences, kind);
+            }
+        }
         var settings = ZIRKGameSettings.Load(dataDir, FindContentFolder());
+        RefuseMissingSettings(settings, dataDir);
         var setup = ZirkGameSetup.Register(runtime, settings);
         setup.AnalyticsEventReported += (name, parameters) =>
         {
@@ -31,6 +43,17 @@ internal static class GameComposition
             }
             report.AddEvent(runtime.Time.RealTime, name, data);
         };
+        if (Scenario(options) is { } scenario)
+        {
+            var applier = ZIRKScenarioApplier.Create(runtime, scenario);
+            report.Sections["scenario"] = () => new JsonObject
+            {
+                ["level"] = scenario.Level,
+                ["spend"] = scenario.Spend.ToString().ToLowerInvariant(),
+                ["applied"] = applier.Applied,
+                ["talentLevelsBought"] = applier.TalentLevelsBought,
+            };
+        }
         var watcher = ZIRKLevelWatcher.Create(runtime);
         watcher.LevelFinished += level =>
         {
@@ -45,10 +68,12 @@ internal static class GameComposition
                 Dungeon = options.AutoplayDungeon,
                 MaxLevels = options.AutoplayLevels,
                 Log = line => Console.WriteLine("ZIRK Log: " + line),
+                Profile = ZIRKAutoPlayProfile.Find(options.AutoplayProfile) ?? ZIRKAutoPlayProfile.Average,
             }, watcher);
             report.Sections["autoplay"] = () => new JsonObject
             {
                 ["mode"] = options.AutoplayDungeon ? "dungeon" : "campaign",
+                ["profile"] = options.AutoplayProfile,
                 ["levelsFinished"] = player.LevelsFinished,
                 ["blocksPlaced"] = player.BlocksPlaced,
                 ["rerolls"] = player.Rerolls,
@@ -60,9 +85,51 @@ internal static class GameComposition
         if (options.Bench)
         {
             var probe = ZIRKFrameProbe.Create(runtime);
-            report.Sections["bench"] = () => BenchFigures.Compute(probe.Samples, options.Headless);
+            var allocations = new AllocationSampler();
+            report.Sections["bench"] = () =>
+            {
+                var figures = BenchFigures.Compute(probe.Samples, options.Headless);
+                figures["allocationTypes"] = allocations.Top(15);
+                return figures;
+            };
         }
         return new ZirkDesktopGame(setup);
+    }
+
+    /// <summary>A setting written as null would fail deep inside the boot; say which one, before anything starts.</summary>
+    private static void RefuseMissingSettings(ZIRKGameSettings settings, string dataDir)
+    {
+        foreach (var property in typeof(ZIRKGameSettings).GetProperties())
+        {
+            if (property.PropertyType == typeof(string) && property.CanRead && property.GetValue(settings) is null)
+            {
+                throw new StartupException($"{Path.Combine(dataDir, ZIRKGameSettings.FileName)} gives no value for \"{property.Name}\". " +
+                    "Give it one, or delete that line to use the default.");
+            }
+        }
+    }
+
+    /// <summary>The scenario the options ask for: the file's, with the level and talent spending the flags give; null when none.</summary>
+    private static ZIRKScenario? Scenario(RunOptions options)
+    {
+        if (options.ScenarioPath is null && options.StartLevel is null && options.StartBuild is null)
+        {
+            return null;
+        }
+        ZIRKScenario scenario;
+        try
+        {
+            scenario = options.ScenarioPath is { } path ? ZIRKScenario.Parse(File.ReadAllText(path)) : new ZIRKScenario();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            throw new UsageException($"--scenario {options.ScenarioPath}: {e.Message}");
+        }
+        return scenario with
+        {
+            Level = options.StartLevel ?? scenario.Level,
+            Spend = ZIRKTalentPlan.Parse(options.StartBuild) ?? scenario.Spend,
+        };
     }
 
     /// <summary>The documents copied beside the program, else those of the source tree we run from.</summary>
@@ -83,6 +150,8 @@ internal static class GameComposition
         public void Start() => setup.LoadBootScene();
 
         public Task<bool> ShutdownAsync(TimeSpan bound) => setup.ShutdownAsync(bound);
+
+        public void RecordFatal(Exception exception) => setup.RecordFatal(exception);
 
         public void Dispose() => setup.Dispose();
     }

@@ -10,6 +10,9 @@ internal interface IDesktopGame : IDisposable
 
     /// <summary>Finishes pending work (cloud writes, logs) within <paramref name="bound"/>; true when all of it landed.</summary>
     Task<bool> ShutdownAsync(TimeSpan bound);
+
+    /// <summary>Records a failure that ended the main loop (crash log).</summary>
+    void RecordFatal(Exception exception);
 }
 
 /// <summary>Scenes given by a caller (tests, tools): registered, then scene 0 is loaded; nothing to shut down.</summary>
@@ -22,6 +25,8 @@ internal sealed class SceneOnlyGame(EngineRuntime runtime, Action<EngineRuntime>
     }
 
     public Task<bool> ShutdownAsync(TimeSpan bound) => Task.FromResult(true);
+
+    public void RecordFatal(Exception exception) { }
 
     public void Dispose() { }
 }

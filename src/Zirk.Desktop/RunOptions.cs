@@ -18,6 +18,9 @@ internal sealed record RunOptions
 
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>True when the command line named the window size (then the remembered size is not used).</summary>
+    public bool WindowSizeGiven { get; init; }
+
     /// <summary>Random seed (null = from the clock).</summary>
     public int? Seed { get; init; }
 
@@ -25,6 +28,11 @@ internal sealed record RunOptions
 
     /// <summary>Accept the terms of service before the game starts, as the prompt's Accept button does.</summary>
     public bool AcceptTerms { get; init; }
+
+    /// <summary>Show stack traces of failures instead of one line.</summary>
+    public bool Verbose { get; init; }
+    /// <summary>Mark every tutorial as seen before the game starts (the automatic player cannot read them).</summary>
+    public bool SkipTutorials { get; init; }
 
     public long? Frames { get; init; }
 
@@ -47,4 +55,16 @@ internal sealed record RunOptions
 
     /// <summary>Absolute path of the run report.</summary>
     public string? ReportPath { get; init; }
+
+    /// <summary>Scenario file to start from (level, purses, talents), null = the stored player as is.</summary>
+    public string? ScenarioPath { get; init; }
+
+    /// <summary>Campaign level to start at (overrides the scenario file's level).</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>How the starting coins are spent on talents (overrides the scenario file's choice).</summary>
+    public string? StartBuild { get; init; }
+
+    /// <summary>Which player the automatic player stands in for: novice, average or expert.</summary>
+    public string AutoplayProfile { get; init; } = "average";
 }

@@ -88,7 +88,7 @@ internal sealed class RunReport
             ZIRKLevelOutcome.Lose => "lose",
             _ => "left",
         };
-        return new JsonObject
+        var entry = new JsonObject
         {
             ["level"] = result.Level,
             ["mode"] = result.Mode == ZIRKLevelMode.Dungeon ? "dungeon" : "campaign",
@@ -103,6 +103,15 @@ internal sealed class RunReport
             ["ballHits"] = result.BallHits,
             ["blockBreaks"] = result.BlockBreaks,
         };
+        if (result.Margins is { } margins)
+        {
+            entry["margins"] = LevelMarginsJson.Margins(margins);
+        }
+        if (finished.Build is { } build)
+        {
+            entry["build"] = LevelMarginsJson.Build(build);
+        }
+        return entry;
     }
 
     public JsonObject ToJson()

@@ -1,13 +1,15 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace Zirk.Engine.RaylibHost;
 
 /// <summary>
-/// One TTF rasterised at a ladder of pixel sizes, loaded on first use. Text is drawn with the nearest
+/// One TTF rasterised at a ladder of pixel sizes, loaded on first use, its glyphs packed into the shared
+/// atlas so text joins the draw calls of the shapes and sprites around it. Text is drawn with the nearest
 /// rasterised size at or above the requested one, so glyphs are only ever scaled down a little (crisp),
-/// and measured with the very same font and scale so layout matches what is drawn.
+/// and measured with the very same glyph advances so layout matches what is drawn.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -22,11 +24,17 @@ internal sealed class FontSet : IDisposable
 
     private readonly string? _path;
     private readonly int[] _codepoints;
-    private readonly Font?[] _loaded = new Font?[Sizes.Length];
+    private readonly Dictionary<int, int> _indexOf = new();
+    private readonly GlyphSet?[] _loaded = new GlyphSet?[Sizes.Length];
+    private readonly TextureAtlas _atlas;
+    private readonly QuadBatch _batch;
+    private byte[]? _fontFile;
 
-    public FontSet(string? path)
+    public FontSet(string? path, TextureAtlas atlas, QuadBatch batch)
     {
         _path = path;
+        _atlas = atlas;
+        _batch = batch;
         var list = new List<int>();
         for (var c = 32; c <= 383; c++)
         {
@@ -34,6 +42,10 @@ internal sealed class FontSet : IDisposable
         }
         list.AddRange(Extras);
         _codepoints = list.ToArray();
+        for (var i = 0; i < _codepoints.Length; i++)
+        {
+            _indexOf[_codepoints[i]] = i;
+        }
     }
 
     /// <summary>True when a TTF is in use (false = raylib's built-in pixel font).</summary>
@@ -45,9 +57,19 @@ internal sealed class FontSet : IDisposable
         {
             return new Vector2(0, Math.Max(0, size));
         }
-        var font = Pick(size);
-        var measured = Raylib.MeasureTextEx(font, text, size, Spacing(size));
-        return new Vector2(measured.X, size);
+        var set = Pick(size);
+        if (set is null)
+        {
+            var measured = Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, size / 10f);
+            return new Vector2(measured.X, size);
+        }
+        var scale = size / set.PixelSize;
+        var width = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            width += GlyphOf(set, rune).Advance * scale;
+        }
+        return new Vector2(width, size);
     }
 
     public void Draw(string text, Vector2 position, float size, RlColor color)
@@ -57,47 +79,134 @@ internal sealed class FontSet : IDisposable
             return;
         }
         // Glyphs start on whole pixels; a fractional start would blur every stem through the bilinear filter.
-        var snapped = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
-        Raylib.DrawTextEx(Pick(size), text, snapped, size, Spacing(size), color);
+        var pen = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        var set = Pick(size);
+        if (set is null)
+        {
+            _batch.Reset();
+            Raylib.DrawTextEx(Raylib.GetFontDefault(), text, pen, size, size / 10f, color);
+            return;
+        }
+        var scale = size / set.PixelSize;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var glyph = GlyphOf(set, rune);
+            if (glyph.Region is { } region)
+            {
+                DrawGlyph(region, pen.X + (glyph.OffsetX * scale), pen.Y + (glyph.OffsetY * scale), scale, color);
+            }
+            pen.X += glyph.Advance * scale;
+        }
     }
 
-    private float Spacing(float size) => HasTrueType ? 0f : size / 10f;
+    private void DrawGlyph(AtlasRegion region, float x, float y, float scale, RlColor color)
+    {
+        var w = region.Width * scale;
+        var h = region.Height * scale;
+        float tw = region.TextureWidth;
+        float th = region.TextureHeight;
+        var u0 = region.X / tw;
+        var v0 = region.Y / th;
+        var u1 = (region.X + region.Width) / tw;
+        var v1 = (region.Y + region.Height) / th;
+        _batch.Begin(region.TextureId, 4);
+        QuadBatch.Color(color);
+        QuadBatch.Vertex(x, y, u0, v0);
+        QuadBatch.Vertex(x, y + h, u0, v1);
+        QuadBatch.Vertex(x + w, y + h, u1, v1);
+        QuadBatch.Vertex(x + w, y, u1, v0);
+        QuadBatch.End();
+    }
 
-    private Font Pick(float size)
+    /// <summary>The glyph for <paramref name="rune"/> at the set's size, rasterised the first time it is drawn.</summary>
+    private Glyph GlyphOf(GlyphSet set, Rune rune)
+    {
+        var index = _indexOf.TryGetValue(rune.Value, out var known) ? known : _indexOf['?'];
+        return set.Glyphs[index] ??= Rasterise(set.PixelSize, _codepoints[index]);
+    }
+
+    private GlyphSet? Pick(float size)
     {
         if (_path is null)
         {
-            return Raylib.GetFontDefault();
+            return null;
         }
-        var index = Array.FindIndex(Sizes, s => s >= size);
-        if (index < 0)
+        var index = Sizes.Length - 1;
+        for (var i = 0; i < Sizes.Length; i++)
         {
-            index = Sizes.Length - 1;
+            if (Sizes[i] >= size)
+            {
+                index = i;
+                break;
+            }
         }
         return _loaded[index] ??= Load(Sizes[index]);
     }
 
-    private Font Load(int pixelSize)
+    private GlyphSet? Load(int pixelSize)
     {
-        var font = Raylib.LoadFontEx(_path!, pixelSize, _codepoints, _codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        try
         {
-            return Raylib.GetFontDefault();
+            _fontFile ??= File.ReadAllBytes(_path!);
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+        // Glyphs are rasterised one by one as text first needs them: a screen uses a few dozen
+        // characters per size, and the whole character set at every size would fill several pages.
+        return new GlyphSet(pixelSize, new Glyph?[_codepoints.Length]);
+    }
+
+    private unsafe Glyph Rasterise(int pixelSize, int codepoint)
+    {
+        GlyphInfo* info;
+        fixed (byte* data = _fontFile)
+        {
+            info = Raylib.LoadFontData(data, _fontFile!.Length, pixelSize, &codepoint, 1, FontType.Default);
+        }
+        if (info == null)
+        {
+            return new Glyph(null, 0, 0, pixelSize / 2);
+        }
+        var glyph = Place(*info);
+        Raylib.UnloadFontData(info, 1);
+        return glyph;
+    }
+
+    /// <summary>Copies one rasterised glyph (grey coverage) into the atlas as white with that alpha.</summary>
+    private unsafe Glyph Place(GlyphInfo info)
+    {
+        var image = info.Image;
+        var advance = info.AdvanceX != 0 ? info.AdvanceX : image.Width;
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+        {
+            return new Glyph(null, info.OffsetX, info.OffsetY, advance);
+        }
+        var coverage = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
+        var rgba = new byte[coverage.Length * 4];
+        for (var p = 0; p < coverage.Length; p++)
+        {
+            rgba[p * 4] = 255;
+            rgba[(p * 4) + 1] = 255;
+            rgba[(p * 4) + 2] = 255;
+            rgba[(p * 4) + 3] = coverage[p];
+        }
+        var region = _atlas.Add(rgba, image.Width, image.Height, extrude: false);
+        return new Glyph(region, info.OffsetX, info.OffsetY, advance);
     }
 
     public void Dispose()
     {
-        var fallback = Raylib.GetFontDefault().Texture.Id;
-        for (var i = 0; i < _loaded.Length; i++)
-        {
-            if (_loaded[i] is { } font && font.Texture.Id != fallback)
-            {
-                Raylib.UnloadFont(font);
-            }
-            _loaded[i] = null;
-        }
+        Array.Clear(_loaded);
+        _fontFile = null;
     }
+
+    private readonly record struct Glyph(AtlasRegion? Region, int OffsetX, int OffsetY, int Advance);
+
+    private sealed record GlyphSet(int PixelSize, Glyph?[] Glyphs);
 }

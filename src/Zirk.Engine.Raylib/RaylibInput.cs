@@ -39,11 +39,13 @@ internal sealed class RaylibInput
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
         (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.P, Key.P),
     ];
 
     private readonly PointerLatch _pointer = new();
     private readonly HashSet<Key> _keys = new();
     private readonly StringBuilder _typed = new();
+    private readonly StringBuilder _pasted = new();
     private float _wheel;
     private HostRequests _requests;
 
@@ -66,13 +68,7 @@ internal sealed class RaylibInput
                 _typed.Append(char.ConvertFromUtf32(c));
             }
         }
-        foreach (var (rl, key) in KeyMap)
-        {
-            if (Raylib.IsKeyPressed(rl) || Raylib.IsKeyPressedRepeat(rl))
-            {
-                _keys.Add(key);
-            }
-        }
+        HarvestKeys();
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             _requests |= HostRequests.ToggleFullscreen;
@@ -80,6 +76,39 @@ internal sealed class RaylibInput
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             _requests |= HostRequests.Screenshot;
+        }
+    }
+
+    /// <summary>
+    /// Key presses from raylib's press queue, which keeps a press even when the key was let go within the
+    /// same poll (a quick tap, or a tool typing for the player); held keys repeat through the key state.
+    /// </summary>
+    private void HarvestKeys()
+    {
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            ctrl |= k is KeyboardKey.LeftControl or KeyboardKey.RightControl;
+            shift |= k is KeyboardKey.LeftShift or KeyboardKey.RightShift;
+            if ((ctrl && k == KeyboardKey.V) || (shift && k == KeyboardKey.Insert))
+            {
+                _pasted.Append(Raylib.GetClipboardText_() ?? "");
+            }
+            foreach (var (rl, key) in KeyMap)
+            {
+                if (rl == k)
+                {
+                    _keys.Add(key);
+                }
+            }
+        }
+        foreach (var (rl, key) in KeyMap)
+        {
+            if (Raylib.IsKeyPressedRepeat(rl))
+            {
+                _keys.Add(key);
+            }
         }
     }
 
@@ -96,6 +125,10 @@ internal sealed class RaylibInput
         {
             input.FeedChar(c);
         }
+        if (_pasted.Length > 0)
+        {
+            input.FeedPaste(_pasted.ToString());
+        }
         foreach (var key in _keys)
         {
             input.FeedKey(key);
@@ -103,6 +136,7 @@ internal sealed class RaylibInput
         var requests = _requests;
         _wheel = 0;
         _typed.Clear();
+        _pasted.Clear();
         _keys.Clear();
         _requests = HostRequests.None;
         return requests;

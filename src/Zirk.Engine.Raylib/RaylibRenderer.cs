@@ -14,14 +14,25 @@ namespace Zirk.Engine.RaylibHost;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
+    private readonly TextureAtlas _atlas = new();
+    private readonly QuadBatch _batch;
     private readonly FontSet _fonts;
-    private readonly TextureCache _textures = new();
-    private readonly Tessellator _shapes = new();
+    private readonly SpriteSlots _sprites;
+    private readonly Tessellator _shapes;
     private readonly Stack<RectF> _clips = new();
     private RectF _viewport;
 
     /// <summary>Creates a renderer drawing text with the TTF at <paramref name="fontPath"/> (null = raylib's built-in font).</summary>
-    public RaylibRenderer(string? fontPath) => _fonts = new FontSet(fontPath);
+    public RaylibRenderer(string? fontPath)
+    {
+        _batch = new QuadBatch(_atlas);
+        _fonts = new FontSet(fontPath, _atlas, _batch);
+        _sprites = new SpriteSlots(_atlas);
+        _shapes = new Tessellator(_batch);
+    }
+
+    /// <summary>Textures holding the art and glyphs drawn so far.</summary>
+    public int AtlasPages => _atlas.PageCount;
 
     /// <summary>True when text is drawn with a TrueType font.</summary>
     public bool HasTrueTypeFont => _fonts.HasTrueType;
@@ -34,6 +45,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         _viewport = viewport;
         _clips.Clear();
+        _batch.Reset();
         var camera = new Camera2D { Offset = new Vector2(viewport.X, viewport.Y), Zoom = 1f };
         Raylib.BeginMode2D(camera);
         // Shapes come in either winding; nothing here is a 3-D surface with a back to hide.
@@ -54,7 +66,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public Vector2 Measure(string text, float size) => _fonts.Measure(text, size);
 
     /// <inheritdoc/>
-    public void Clear(Color color) => Raylib.DrawRectangleRec(new Rectangle(0, 0, _viewport.Width, _viewport.Height), ToRl(color));
+    public void Clear(Color color) => FillRectGradient(new RectF(0, 0, _viewport.Width, _viewport.Height), color, color);
 
     /// <inheritdoc/>
     public void FillRect(RectF rect, Color color, float cornerRadius = 0f)
@@ -73,8 +85,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
-        // Vertex order of raylib's gradient quad: top-left, bottom-left, bottom-right, top-right.
-        Raylib.DrawRectangleGradientEx(ToRl(rect), ToRl(top), ToRl(bottom), ToRl(bottom), ToRl(top));
+        _batch.BeginShapes(4);
+        QuadBatch.Color(ToRl(top));
+        QuadBatch.Vertex(rect.X, rect.Y);
+        QuadBatch.Color(ToRl(bottom));
+        QuadBatch.Vertex(rect.X, rect.Bottom);
+        QuadBatch.Vertex(rect.Right, rect.Bottom);
+        QuadBatch.Color(ToRl(top));
+        QuadBatch.Vertex(rect.Right, rect.Y);
+        QuadBatch.End();
     }
 
     /// <inheritdoc/>
@@ -158,13 +177,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
-        var texture = _textures.Get(sprite);
-        var centre = dest.Center;
-        var placed = new Rectangle(centre.X, centre.Y, MathF.Abs(dest.Width), MathF.Abs(dest.Height));
-        var origin = new Vector2(placed.Width / 2f, placed.Height / 2f);
-        // A negative destination size mirrors the picture, as a negative source size does in raylib.
-        var src = new Rectangle(source.X, source.Y, source.Width * MathF.Sign(dest.Width), source.Height * MathF.Sign(dest.Height));
-        Raylib.DrawTexturePro(texture, src, placed, origin, rotationDegrees, ToRl(tint));
+        var region = _sprites.Get(sprite);
+        var corners = SpriteQuad.Corners(dest, rotationDegrees);
+        var uv = SpriteQuad.TexCoords(region, source, mirrorX: (source.Width < 0) != (dest.Width < 0), mirrorY: (source.Height < 0) != (dest.Height < 0));
+        _batch.Begin(region.TextureId, 4);
+        QuadBatch.Color(ToRl(tint));
+        // Corner order: top-left, bottom-left, bottom-right, top-right.
+        QuadBatch.Vertex(corners.TopLeft.X, corners.TopLeft.Y, uv.Left, uv.Top);
+        QuadBatch.Vertex(corners.BottomLeft.X, corners.BottomLeft.Y, uv.Left, uv.Bottom);
+        QuadBatch.Vertex(corners.BottomRight.X, corners.BottomRight.Y, uv.Right, uv.Bottom);
+        QuadBatch.Vertex(corners.TopRight.X, corners.TopRight.Y, uv.Right, uv.Top);
+        QuadBatch.End();
     }
 
     /// <inheritdoc/>
@@ -200,8 +223,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Releases textures and fonts; call before the window closes.</summary>
     public void Dispose()
     {
-        _textures.Dispose();
+        _sprites.Clear();
         _fonts.Dispose();
+        _atlas.Dispose();
     }
 
     private void ApplyScissor(RectF clip)

@@ -12,15 +12,20 @@ namespace Zirk.Engine.RaylibHost;
 internal sealed class Tessellator
 {
     private const float Feather = 0.5f;
+    private readonly QuadBatch _batch;
     private Vector2[] _outer = new Vector2[256];
     private Vector2[] _inner = new Vector2[256];
     private Vector2[] _outerNormals = new Vector2[256];
     private Vector2[] _innerNormals = new Vector2[256];
+    private readonly Vector2[] _centres = new Vector2[4];
 
-    /// <summary>Segments for a curve of <paramref name="radius"/> over <paramref name="degrees"/> so the chord error stays under a quarter pixel.</summary>
+    public Tessellator(QuadBatch batch) => _batch = batch;
+
+    /// <summary>Segments for a curve of <paramref name="radius"/> over <paramref name="degrees"/> so the chord error stays under half a pixel.</summary>
     public static int Segments(float radius, float degrees)
     {
-        var step = radius > 0.3f ? MathF.Acos(Math.Clamp(1f - (0.25f / radius), -1f, 1f)) * 2f : MathF.PI / 2f;
+        // Half a pixel of chord error hides under the one-pixel fringe and halves the vertices of every curve.
+        var step = radius > 0.6f ? MathF.Acos(Math.Clamp(1f - (0.5f / radius), -1f, 1f)) * 2f : MathF.PI / 2f;
         var full = Math.Clamp((int)MathF.Ceiling(2f * MathF.PI / MathF.Max(step, 0.01f)), 12, 240);
         return Math.Max(2, (int)MathF.Ceiling(full * MathF.Abs(degrees) / 360f));
     }
@@ -80,21 +85,25 @@ internal sealed class Tessellator
         FillConvex(_outer, _outerNormals, points.Length, color);
     }
 
-    private static void FillConvex(Vector2[] points, Vector2[] normals, int count, RlColor color)
+    private void FillConvex(Vector2[] points, Vector2[] normals, int count, RlColor color)
     {
         if (count < 3)
         {
             return;
         }
         var clear = ScaleAlpha(color, 0);
-        Rlgl.CheckRenderBatchLimit(((count - 2) + (2 * count)) * 3);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        var fanQuads = (count - 1) / 2;
+        _batch.BeginShapes((fanQuads + count) * 4);
+        QuadBatch.Color(color);
+        // The fan goes out two triangles at a time: anchor, i, i+1, i+2 is a quad of the convex body.
         var anchor = points[0] - (normals[0] * Feather);
-        for (var i = 1; i < count - 1; i++)
+        for (var i = 1; i < count - 1; i += 2)
         {
-            Vertex(anchor, color);
-            Vertex(points[i] - (normals[i] * Feather), color);
-            Vertex(points[i + 1] - (normals[i + 1] * Feather), color);
+            var next = Math.Min(i + 2, count - 1);
+            Vertex(anchor);
+            Vertex(points[i] - (normals[i] * Feather));
+            Vertex(points[i + 1] - (normals[i + 1] * Feather));
+            Vertex(points[next] - (normals[next] * Feather));
         }
         for (var i = 0; i < count; i++)
         {
@@ -102,7 +111,7 @@ internal sealed class Tessellator
             Quad(points[i] - (normals[i] * Feather), points[j] - (normals[j] * Feather), color,
                  points[j] + (normals[j] * Feather), points[i] + (normals[i] * Feather), clear);
         }
-        Rlgl.End();
+        QuadBatch.End();
     }
 
     /// <summary>The band between the outer and inner outlines, both faded at their edges.</summary>
@@ -110,8 +119,7 @@ internal sealed class Tessellator
     {
         var clear = ScaleAlpha(color, 0);
         var spans = closed ? count : count - 1;
-        Rlgl.CheckRenderBatchLimit(spans * 18);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        _batch.BeginShapes(spans * 12);
         for (var i = 0; i < spans; i++)
         {
             var j = (i + 1) % count;
@@ -123,24 +131,21 @@ internal sealed class Tessellator
             Quad(oi, oj, color, _outer[j] + (_outerNormals[j] * Feather), _outer[i] + (_outerNormals[i] * Feather), clear);
             Quad(ii, ij, color, _inner[j] - (_innerNormals[j] * Feather), _inner[i] - (_innerNormals[i] * Feather), clear);
         }
-        Rlgl.End();
+        QuadBatch.End();
     }
 
+    /// <summary>A quad whose first two corners take <paramref name="ab"/> and last two <paramref name="cd"/>.</summary>
     private static void Quad(Vector2 a, Vector2 b, RlColor ab, Vector2 c, Vector2 d, RlColor cd)
     {
-        Vertex(a, ab);
-        Vertex(b, ab);
-        Vertex(c, cd);
-        Vertex(a, ab);
-        Vertex(c, cd);
-        Vertex(d, cd);
+        QuadBatch.Color(ab);
+        Vertex(a);
+        Vertex(b);
+        QuadBatch.Color(cd);
+        Vertex(c);
+        Vertex(d);
     }
 
-    private static void Vertex(Vector2 p, RlColor c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+    private static void Vertex(Vector2 p) => QuadBatch.Vertex(p.X, p.Y);
 
     /// <summary>
     /// Drops outline points that repeat the one before (a pill's straight sides shrink to nothing). Two
@@ -173,16 +178,16 @@ internal sealed class Tessellator
     private static int CornerSegments(float radius) => radius < 0.5f ? 0 : Segments(radius, 90);
 
     /// <summary>Corner arcs clockwise from the top-left; <paramref name="segments"/> 0 gives a plain rectangle.</summary>
-    private static int RoundedOutline(ref Vector2[] points, Vector2 min, Vector2 max, float radius, int segments)
+    private int RoundedOutline(ref Vector2[] points, Vector2 min, Vector2 max, float radius, int segments)
     {
         radius = Math.Clamp(radius, 0, MathF.Max(0, MathF.Min(max.X - min.X, max.Y - min.Y) / 2f));
         var perCorner = segments + 1;
         Ensure(ref points, perCorner * 4);
-        var centres = new[]
-        {
-            new Vector2(min.X + radius, min.Y + radius), new Vector2(max.X - radius, min.Y + radius),
-            new Vector2(max.X - radius, max.Y - radius), new Vector2(min.X + radius, max.Y - radius),
-        };
+        var centres = _centres;
+        centres[0] = new Vector2(min.X + radius, min.Y + radius);
+        centres[1] = new Vector2(max.X - radius, min.Y + radius);
+        centres[2] = new Vector2(max.X - radius, max.Y - radius);
+        centres[3] = new Vector2(min.X + radius, max.Y - radius);
         var n = 0;
         for (var corner = 0; corner < 4; corner++)
         {

@@ -30,14 +30,21 @@ public sealed class WindowHost
     private TextWriter _log = Console.Out;
     private RaylibRenderer? _renderer;
     private RectF _viewport;
+    private const double SpinWindowSeconds = 0.0025;
     private double _frameStart;
     private double _deadline;
+    private bool _closeRequested;
+    private bool _fullscreen;
+    private bool _vsyncOn;
+    private (int Width, int Height) _windowedSize;
 
     /// <summary>Creates a host for <paramref name="runtime"/>.</summary>
     public WindowHost(EngineRuntime runtime, WindowHostOptions options)
     {
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         _options = options ?? throw new ArgumentNullException(nameof(options));
+        var monotonic = Stopwatch.StartNew();
+        _runtime.MonotonicClock = () => monotonic.Elapsed.TotalSeconds;
     }
 
     /// <summary>Frame durations of the run.</summary>
@@ -100,12 +107,17 @@ public sealed class WindowHost
     private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow;
+        // Always-run keeps frames going while minimised: raylib would otherwise block in its event wait, and
+        // a quit asked for meanwhile (a signal, the taskbar's close) would hang until the window came back.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (_options.Multisampling)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
         Raylib.SetConfigFlags(flags);
+        var saved = _options.RestoreWindowState ? WindowState.Load(_options.WindowStatePath) : null;
+        var width = saved?.Width ?? _options.Width;
+        var height = saved?.Height ?? _options.Height;
         // Raylib's own F12 capture writes into the working directory of window creation; point that
         // at our screenshot folder so stray copies never land in the player's current directory.
         Directory.CreateDirectory(_options.ScreenshotFolder);
@@ -113,7 +125,7 @@ public sealed class WindowHost
         Directory.SetCurrentDirectory(_options.ScreenshotFolder);
         try
         {
-            Raylib.InitWindow(Math.Max(90, _options.Width), Math.Max(160, _options.Height), _options.Title);
+            Raylib.InitWindow(Math.Max(90, width), Math.Max(160, height), _options.Title);
         }
         finally
         {
@@ -126,6 +138,10 @@ public sealed class WindowHost
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
+        if (saved is { Fullscreen: true })
+        {
+            ToggleFullscreen();
+        }
         _renderer = new RaylibRenderer(FontLocator.FindSans());
         UsedTrueTypeFont = _renderer.HasTrueTypeFont;
         _runtime.TextMetrics = _renderer;
@@ -140,8 +156,10 @@ public sealed class WindowHost
     {
         while (true)
         {
-            if (Raylib.WindowShouldClose())
+            if (CloseRequested())
             {
+                // The close button ends the run the way a quit from the game does; the quit event and the
+                // final commit follow once the loop has stopped.
                 _runtime.Quit();
                 ExitReason = WindowExitReason.Quit;
                 return;
@@ -158,9 +176,27 @@ public sealed class WindowHost
                 Stats.Record(_clock.Elapsed.TotalSeconds - _frameStart);
                 return;
             }
+            UpdatePauseState();
             Pace();
         }
     }
+
+    /// <summary>
+    /// True once the window manager asked to close. Raylib recomputes its close flag on every event poll (the
+    /// pacing loop polls many times a frame), so a request seen by any one poll is latched here.
+    /// </summary>
+    private bool CloseRequested()
+    {
+        if (Raylib.WindowShouldClose())
+        {
+            _closeRequested = true;
+        }
+        return _closeRequested;
+    }
+
+    /// <summary>Losing the focus or being minimised pauses the application; coming back resumes it.</summary>
+    private void UpdatePauseState() =>
+        _runtime.Application.SetPaused(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
 
     /// <summary>Runs and presents one frame; true when the run should end after it.</summary>
     private bool RunFrame(float delta)
@@ -170,8 +206,9 @@ public sealed class WindowHost
         var requests = _input.Apply(_runtime.Input, _viewport);
         if (requests.HasFlag(HostRequests.ToggleFullscreen))
         {
-            Raylib.ToggleBorderlessWindowed();
+            ToggleFullscreen();
         }
+        ApplyVSync();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         _renderer!.BeginFrame(_viewport);
@@ -181,13 +218,19 @@ public sealed class WindowHost
         var end = EndReason();
         if (requests.HasFlag(HostRequests.Screenshot))
         {
-            SaveScreenshot(DefaultScreenshotPath());
+            var path = DefaultScreenshotPath();
+            SaveScreenshot(path);
+            if (Screenshots.Count > 0 && Screenshots[^1] == Path.GetFullPath(path))
+            {
+                _runtime.NotifyScreenshotSaved(path);
+            }
         }
         if (end != WindowExitReason.None && _options.FinalScreenshotPath is { } final)
         {
             SaveScreenshot(final);
         }
         Raylib.EndDrawing();
+        CloseRequested();
         _input.Harvest();
         ExitReason = end;
         return end != WindowExitReason.None;
@@ -229,22 +272,25 @@ public sealed class WindowHost
         while (true)
         {
             var remaining = _deadline - _clock.Elapsed.TotalSeconds;
-            if (remaining <= 0)
+            if (remaining <= 0 || _closeRequested || _runtime.QuitRequested)
             {
                 return;
             }
-            if (remaining > 0.0015)
+            // A millisecond's sleep can wake up a millisecond or more late, so the last stretch before the
+            // deadline is spun instead: frames then start within microseconds of it, not up to 1 ms past.
+            if (remaining > SpinWindowSeconds)
             {
 #pragma warning disable RS0030 // the frame pacer between two frames: no game code is waiting on this thread
                 Thread.Sleep(1);
 #pragma warning restore RS0030
+                Raylib.PollInputEvents();
+                CloseRequested();
+                _input.Harvest();
             }
             else
             {
-                Thread.Yield();
+                Thread.SpinWait(64);
             }
-            Raylib.PollInputEvents();
-            _input.Harvest();
         }
     }
 
@@ -285,8 +331,49 @@ public sealed class WindowHost
         _log.WriteLine("Screenshot saved: " + path);
     }
 
+    private void ToggleFullscreen()
+    {
+        if (!_fullscreen)
+        {
+            // The windowed size to come back to, and to remember, is the one before fullscreen.
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        Raylib.ToggleBorderlessWindowed();
+        _fullscreen = !_fullscreen;
+    }
+
+    // The game asks for its vertical sync through the engine clock; the swap interval follows it.
+    private void ApplyVSync()
+    {
+        var on = _runtime.Time.VSyncCount > 0;
+        if (on == _vsyncOn)
+        {
+            return;
+        }
+        _vsyncOn = on;
+        if (on)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    private void SaveWindowState()
+    {
+        if (_options.WindowStatePath is not { } path)
+        {
+            return;
+        }
+        var (width, height) = _fullscreen ? _windowedSize : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        new WindowState(width, height, _fullscreen).Save(path);
+    }
+
     private void Close()
     {
+        SaveWindowState();
         // Hand the runtime a silent device; that also shuts the real one down, once.
         _runtime.Audio.UseBackend(new SilentAudioBackend(() => _runtime.Time.RealTime));
         Audio = null;

@@ -21,6 +21,12 @@ public sealed record WindowHostOptions
     /// <summary>Absolute path of a screenshot taken of the last frame before stopping (null = none).</summary>
     public string? FinalScreenshotPath { get; init; }
 
+    /// <summary>Where the window's size and fullscreen state are kept between runs (null = not kept).</summary>
+    public string? WindowStatePath { get; init; }
+
+    /// <summary>Open the window as the saved state says (when there is one) instead of at <see cref="Width"/> x <see cref="Height"/>.</summary>
+    public bool RestoreWindowState { get; init; }
+
     /// <summary>Absolute folder where F12 screenshots go.</summary>
     public string ScreenshotFolder { get; init; } = Path.Combine(Path.GetTempPath(), "zirk", "screenshots");
 

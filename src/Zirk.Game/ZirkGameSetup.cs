@@ -1,3 +1,5 @@
+using Zirk.Backend.Database;
+using Zirk.Backend.Storage;
 using Zirk.Engine.Core;
 using ZIRK.Content;
 using ZIRK.Core;
@@ -12,12 +14,14 @@ namespace ZIRK;
 public sealed class ZirkGameSetup : IDisposable
 {
     private readonly ZIRKPendingWrites _writes;
+    private readonly ZIRKEmbeddedCrashReporter _crash;
     private readonly List<IDisposable> _owned;
 
-    private ZirkGameSetup(ZIRKPlatform platform, ZIRKPendingWrites writes, List<IDisposable> owned)
+    private ZirkGameSetup(ZIRKPlatform platform, ZIRKPendingWrites writes, ZIRKEmbeddedCrashReporter crash, List<IDisposable> owned)
     {
         Platform = platform;
         _writes = writes;
+        _crash = crash;
         _owned = owned;
         platform.AnalyticsEventReported += (name, parameters) => AnalyticsEventReported?.Invoke(name, parameters);
     }
@@ -39,37 +43,81 @@ public sealed class ZirkGameSetup : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(settings);
-        Directory.CreateDirectory(settings.DataFolder);
+        PrepareDataFolder(settings.DataFolder);
         var writes = new ZIRKPendingWrites();
-        var databaseFile = Path.Combine(settings.DataFolder, "cloud.db");
-        var database = new ZIRKEmbeddedDatabase(databaseFile, writes);
-        var auth = new ZIRKEmbeddedAuth(databaseFile);
         var crash = new ZIRKEmbeddedCrashReporter(settings.DataFolder, writes);
+        var notices = new ZIRKDataNotices();
+        if (!settings.Backend.IsRemote)
+        {
+            CheckDatabase(Path.Combine(settings.DataFolder, ZIRKBackendChoice.DatabaseFileName), crash, notices);
+        }
         var http = new ZIRKHttpClient(runtime.MainThread);
+        var backend = ZIRKBackendChoice.Build(settings, writes, crash);
         var platform = new ZIRKPlatform
         {
             Runtime = runtime,
             Settings = settings,
-            RemoteConfig = new ZIRKEmbeddedRemoteConfig(settings.ContentFolder, settings.DataFolder),
-            Database = database,
-            Auth = auth,
-            Analytics = new ZIRKEmbeddedAnalytics(settings.DataFolder, writes),
-            CrashReporter = crash,
+            RemoteConfig = backend.RemoteConfig,
+            Database = backend.Database,
+            Auth = backend.Auth,
+            Analytics = backend.Analytics,
+            CrashReporter = backend.CrashReporter,
             Preferences = new ZIRKFilePreferences(settings.DataFolder),
             Device = new ZIRKDesktopDeviceInfo(settings.DataFolder, runtime.Options.Version) { LaunchBrowser = !runtime.Options.Headless },
             Http = http,
             Vibrator = new ZIRKDesktopVibrator(),
             Credentials = new ZIRKFileCredentialStore(settings.DataFolder),
+            BackendIsLocal = !settings.Backend.IsRemote,
+            Notices = notices,
         };
-        runtime.ExceptionReported += (e, where) => _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:" + where + ": " + e.Message, e));
-        runtime.MainThread.ActionFailed += e => _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:main-thread action: " + e.Message, e));
+        var reporter = backend.CrashReporter;
+        runtime.ExceptionReported += (e, where) => _ = reporter.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:" + where + ": " + e.Message, e));
+        runtime.MainThread.ActionFailed += e => _ = reporter.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:main-thread action: " + e.Message, e));
         ZIRKCatalogues.Register(runtime, poolables, factories);
         runtime.Scenes.Register(ZIRKBootScene.BuildIndex, ZIRKBootScene.Builder(platform));
         runtime.Scenes.Register(ZIRKCombatScene.BuildIndex, ZIRKCombatScene.Build);
         var kit = content ?? new ZIRKContentKit();
         runtime.Scenes.Register(ZIRKLobbyScene.BuildIndex, r => ZIRKLobbyScene.Build(r, kit));
         ZIRKLoaderScene.Register(runtime, kit);
-        return new ZirkGameSetup(platform, writes, [database, auth, crash, http]);
+        return new ZirkGameSetup(platform, writes, crash, [.. backend.Owned, http]);
+    }
+
+    /// <summary>
+    /// A damaged database would refuse every sign-in for good: it is rebuilt from what can still be read
+    /// before anything opens it, and the player is told.
+    /// </summary>
+    private static void CheckDatabase(string file, ZIRKEmbeddedCrashReporter crash, ZIRKDataNotices notices)
+    {
+        var report = DatabaseFileCheck.CheckAndRepair(file);
+        if (report.Repaired)
+        {
+            _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:The database " + file + " was damaged (" + report.Problem +
+                "); rebuilt with " + report.TreeRows + " values and " + report.AccountRows + " accounts, the damaged file kept as " + report.KeptAs));
+            notices.Add("The game's database was damaged. It was rebuilt from what could still be read; the damaged file was kept as " +
+                Path.GetFileName(report.KeptAs) + ".");
+        }
+        else if (report.Unrepaired)
+        {
+            _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:The database " + file + " is damaged: " + report.Problem));
+        }
+    }
+
+    /// <summary>Owner-only folder and files, and no temporary files of writes a killed launch left behind.</summary>
+    private static void PrepareDataFolder(string folder)
+    {
+        var report = DataFolder.Prepare(folder);
+        if (report.TempFilesRemoved.Count > 0)
+        {
+            ZIRKDebug.Log("Removed " + report.TempFilesRemoved.Count + " unfinished temporary file(s) from " + folder);
+        }
+        if (report.ModesTightened > 0)
+        {
+            ZIRKDebug.Log("Made " + report.ModesTightened + " entr(ies) of " + folder + " private to their owner");
+        }
+        foreach (var problem in report.Problems)
+        {
+            ZIRKDebug.LogWarning("Data folder entry could not be checked: " + problem);
+        }
     }
 
     /// <summary>Loads scene 0 at the end of the current frame.</summary>
@@ -90,6 +138,13 @@ public sealed class ZirkGameSetup : IDisposable
         // The flush's own updates are part of its task, so one bounded wait covers everything.
         var finished = await Task.WhenAny(all, Task.Delay(bound)).ConfigureAwait(false) == all;
         return finished && flush.IsCompletedSuccessfully;
+    }
+
+    /// <summary>A failure escaped the main loop: it goes to the crash log before the shutdown runs.</summary>
+    public void RecordFatal(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        _crash.RecordFatal(exception);
     }
 
     /// <summary>Finds the shipped configuration folder: content/config beside the nearest Zirk.slnx above <paramref name="start"/>.</summary>

@@ -102,4 +102,35 @@ public sealed class AccountStoreTests : IDisposable
         Assert.Equal(created.UserId, (await _store.SignInAsync(KnownEmail, KnownPassword)).UserId);
         Assert.Equal("{\"ZIRKScoreData\":\"{}\"}", await tree.GetRawAsync($"users_data/{created.UserId}"));
     }
+
+    [Theory]
+    [InlineData(1, 0, AuthError.None)]
+    [InlineData(1, 2, AuthError.None)]
+    [InlineData(0, 1, AuthError.None)]
+    [InlineData(0, 0, AuthError.UserNotFound)]
+    [InlineData(0, 2, AuthError.AmbiguousAccount)]
+    [InlineData(2, 0, AuthError.AmbiguousAccount)]
+    public async Task Relinking_takes_only_an_unambiguous_device_account(int accounts, int orphans, AuthError expected)
+    {
+        using var store = new AccountStore(_folder.File("relink.db"));
+        var created = new List<string>();
+        for (var i = 0; i < accounts; i++)
+        {
+            created.Add((await store.CreateUserAsync($"a{i}@kzirk.example", "old123")).UserId);
+        }
+        var orphanIds = Enumerable.Range(0, orphans).Select(i => "orphan" + i).ToList();
+
+        var result = await store.RelinkDeviceAccountAsync("fresh@kzirk.example", "new456", orphanIds);
+
+        Assert.Equal(expected, result.Error);
+        if (expected != AuthError.None)
+        {
+            Assert.Equal("", result.UserId);
+            return;
+        }
+        var (userId, email) = accounts == 1 ? (created[0], "a0@kzirk.example") : ("orphan0", "fresh@kzirk.example");
+        Assert.Equal((userId, email), (result.UserId, result.Email));
+        Assert.Equal(userId, (await store.SignInAsync(email, "new456")).UserId);
+        Assert.Equal(AuthError.WrongPassword, (await store.SignInAsync(email, "old123")).Error);
+    }
 }

@@ -37,6 +37,30 @@ public sealed class JsonTreeStoreTests : IDisposable
         Assert.Equal(json, await _store.GetRawAsync(ScorePath));
     }
 
+    [Theory]
+    [InlineData("{{{")]
+    [InlineData("")]
+    [InlineData("\"half a text")]
+    public async Task A_row_damaged_outside_the_store_reads_as_text_and_leaves_its_siblings_readable(string damaged)
+    {
+        await _store.UpdateAsync(new Dictionary<string, string?> { [ScorePath] = "\"{}\"", ["users_data/uid1/ZIRKSpawnData"] = "\"{\\\"m\\\":3}\"" });
+        using (var edit = new SqliteConnection($"Data Source={_folder.File("cloud.db")};Pooling=False"))
+        {
+            edit.Open();
+            using var command = edit.CreateCommand();
+            command.CommandText = "UPDATE tree_nodes SET value = $v WHERE path = $p";
+            command.Parameters.AddWithValue("$v", damaged);
+            command.Parameters.AddWithValue("$p", ScorePath);
+            Assert.Equal(1, command.ExecuteNonQuery());
+        }
+
+        var node = JsonNode.Parse((await _store.GetRawAsync("users_data/uid1"))!)!;
+
+        Assert.Equal(damaged, node["ZIRKScoreData"]!.GetValue<string>());
+        Assert.Equal("{\"m\":3}", node["ZIRKSpawnData"]!.GetValue<string>());
+        Assert.Equal(damaged, JsonNode.Parse((await _store.GetRawAsync(ScorePath))!)!.GetValue<string>());
+    }
+
     [Fact]
     public async Task An_object_is_assembled_from_its_children()
     {

@@ -19,6 +19,32 @@ public sealed class LifecycleTests
 
     private static EngineRuntime NewRuntime() => new(new EngineOptions { Seed = 1 });
 
+    private sealed class BrokenInAwake : Component
+    {
+        protected internal override void Awake() => throw new InvalidOperationException("RerollCosts is null");
+    }
+
+    [Fact]
+    public void A_component_that_throws_in_Awake_while_a_scene_is_built_is_reported_and_the_scene_goes_on()
+    {
+        var runtime = NewRuntime();
+        var host = new HeadlessHost(runtime);
+        var reported = new List<string>();
+        runtime.ExceptionReported += (e, where) => reported.Add(where + ": " + e.Message);
+        Probe? after = null;
+        runtime.Scenes.Register(0, r =>
+        {
+            new SceneObject(r, "broken").AddComponent<BrokenInAwake>();
+            after = new SceneObject(r, "after").AddComponent<Probe>();
+        });
+        runtime.Scenes.LoadScene(0);
+        host.RunFrames(3);
+
+        Assert.Equal(["Awake of BrokenInAwake: RerollCosts is null"], reported);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "Update"], after!.Log);
+        Assert.Equal(0, runtime.Scenes.ActiveSceneIndex);
+    }
+
     [Fact]
     public void Components_go_through_creation_enable_start_update_disable_destroy_in_order()
     {

@@ -25,6 +25,41 @@ CURVES = {
 }
 
 
+# Nine tribes, one per boss and its three minions. Each trades one strength for a weakness: speed against
+# health (a spawn-level offset, so the health and attack curves of the enemy type still apply), reach
+# against rate of attack. (name, speed factor, attack-range factor, attack-speed factor, level offset)
+TRIBES = [
+    ("Sprouts", 1.0, 1.0, 1.0, 0),        # the plain reference tribe
+    ("Skitterers", 1.35, 1.0, 0.85, -3),  # fast and frail
+    ("Slingers", 0.9, 2.4, 0.75, -1),     # stop far out and throw, slowly
+    ("Ironhides", 0.7, 1.0, 1.0, 4),      # slow and tough
+    ("Frenzied", 1.1, 0.9, 1.5, -2),      # strike fast once they arrive
+    ("Stalkers", 1.25, 1.6, 0.9, 0),      # quick, with a long reach
+    ("Colossi", 0.65, 1.2, 0.8, 5),       # very slow, very tough
+    ("Stormcallers", 1.0, 2.8, 1.1, -2),  # the longest reach
+    ("Dread", 1.1, 1.3, 1.2, 2),          # good at everything, the last tribe
+]
+
+# Bosses trade on top of their tribe: (speed factor, attack-range factor, attack-speed factor, level offset).
+BOSS_TRAITS = {
+    1: (1.0, 1.0, 1.0, 0), 2: (1.4, 1.0, 0.9, -4), 3: (0.9, 2.6, 0.8, -2), 4: (0.7, 1.0, 1.1, 6),
+    5: (1.1, 1.0, 1.7, -2), 6: (1.3, 1.8, 0.9, 0), 7: (0.6, 1.3, 0.8, 8), 8: (1.0, 3.0, 1.2, -3), 9: (1.1, 1.4, 1.3, 4),
+}
+
+
+def tribe_of(number):
+    """Tribe index (0..8) of minion number 1..27."""
+    return (number - 1) // 3
+
+
+def minion_level_offset(number):
+    return TRIBES[tribe_of(number)][4]
+
+
+def boss_level_offset(number):
+    return TRIBES[number - 1][4] + BOSS_TRAITS[number][3]
+
+
 def minion_pool(number):
     return Pool[f"Enemy{number}Prefab"]
 
@@ -35,6 +70,10 @@ def boss_pool(number):
 
 def _enemy(pool, role, group, element):
     speed, speed_step, attack_range, attack_speed = ROLE_BASE[role]
+    _, speed_factor, range_factor, rate_factor, _ = TRIBES[group]
+    if role == "Boss":
+        boss_speed, boss_range, boss_rate, _ = BOSS_TRAITS[group + 1]
+        speed_factor, range_factor, rate_factor = speed_factor * boss_speed, range_factor * boss_range, rate_factor * boss_rate
     return {
         "PoolName": pool,
         "EnemyType": EnemyType[role],
@@ -45,9 +84,9 @@ def _enemy(pool, role, group, element):
         "AbilityHitSoundName": Sound.RedHitEffect,
         "DeathAnimationSeconds": 1.5 if role == "Boss" else 0.8,
         "BaseStats": stats([
-            ("MovementSpeed", round(speed + speed_step * group, 2)),
-            ("AttackRange", attack_range),
-            ("AttackSpeed", attack_speed),
+            ("MovementSpeed", round((speed + speed_step * group) * speed_factor, 2)),
+            ("AttackRange", round(attack_range * range_factor, 2)),
+            ("AttackSpeed", round(attack_speed * rate_factor, 2)),
         ]),
     }
 

@@ -1,5 +1,6 @@
 """Spawn document: 60 campaign levels in 12 chapters of five (the fifth is a boss level) and the dungeon."""
 from catalogue import DUNGEON_LEVEL, boss_element, boss_pool, enemy_element, minion_pool
+from waves import campaign_waves
 from common import ELEMENTS, Arr, Block, Element, Score, v3
 
 CHAPTERS = 12
@@ -38,39 +39,6 @@ def _group(pool, levels, amount, delay, between):
 
 def _wave(delay, groups):
     return {"DelayToNextWave": round(float(delay), 1), "EnemySpawnConfigs": groups}
-
-
-def chapter_waves(chapter):
-    return 5 + round((chapter - 1) * 10 / 11)
-
-
-def _chapter_groups(chapter):
-    primary = min(8, (chapter - 1) * 8 // 11)
-    return primary, max(0, primary - 1)
-
-
-def _campaign_waves(chapter, levels, bosses):
-    primary, secondary = _chapter_groups(chapter)
-    enemy_levels = [level - 1 for level in levels]
-    between = max(0.8, 1.8 - 0.08 * (chapter - 1))
-    count = chapter_waves(chapter)
-    waves = []
-    for wave in range(count):
-        size = 3 + (chapter - 1) // 2 + wave // 3
-        groups = [_group(minion_pool(primary * 3 + 1), enemy_levels, size, 0, between)]
-        # Runners join from the second wave, in the first chapter from the third.
-        if wave >= (2 if chapter == 1 else 1):
-            group = primary if wave % 2 else secondary
-            groups.append(_group(minion_pool(group * 3 + 2), enemy_levels, max(1, size // 2), 2, between))
-        if wave >= 2 and chapter >= 2:
-            groups.append(_group(minion_pool(primary * 3 + 3), enemy_levels, max(1, size // 3), 4, between * 1.5))
-        if wave == count - 1:
-            for boss in bosses:
-                groups.append(_group(boss_pool(boss), enemy_levels, 1, 3, 2))
-        waves.append(_wave(max(12.0, size * between + 6), groups))
-    if bosses:
-        waves[-1]["DelayToNextWave"] = 10.0
-    return waves
 
 
 def _elements(waves):
@@ -119,20 +87,19 @@ def _layout_for(level):
     return Arr[f"Arrangement{(level - 2) % 10 + 1}"]
 
 
+def _possible_layouts(level):
+    """From the fourth chapter on, a level draws its layout from three at each start (replays look different)."""
+    if level <= 15:
+        return None
+    return [Arr[f"Arrangement{(level + step) % 10 + 1}"] for step in (0, 3, 7)]
+
+
 def campaign_entries():
     entries = [_tutorial()]
-    for chapter in range(1, CHAPTERS + 1):
-        first = 5 * chapter - 4
-        normal = list(range(max(2, first), 5 * chapter))
-        possible = None
-        if chapter >= 4:
-            possible = [Arr[f"Arrangement{(chapter + step) % 10 + 1}"] for step in (0, 3, 6)]
-        entries.append(_entry(chapter, normal, _campaign_waves(chapter, normal, []),
-                              [_layout_for(level) for level in normal], possible))
-        boss_level = 5 * chapter
-        bosses = FINAL_BOSSES.get(chapter, [chapter])
-        entries.append(_entry(chapter, [boss_level], _campaign_waves(chapter, [boss_level], bosses),
-                              [Arr[f"Arrangement{(chapter + 3) % 10 + 1}"]]))
+    for level in range(2, 5 * CHAPTERS + 1):
+        chapter = (level - 1) // 5 + 1
+        bosses = FINAL_BOSSES.get(chapter, [min(9, chapter)]) if level % 5 == 0 else []
+        entries.append(_entry(chapter, [level], campaign_waves(level, bosses), [_layout_for(level)], _possible_layouts(level)))
     return entries
 
 

@@ -19,7 +19,7 @@ public sealed class AccountStore : IDisposable
     private const string UserIdAlphabet = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
     private const int UniqueViolation = 19;
 
-    private const string Schema =
+    internal const string Schema =
         "CREATE TABLE IF NOT EXISTS accounts (" +
         " user_id TEXT NOT NULL PRIMARY KEY, email TEXT NOT NULL UNIQUE, salt BLOB NOT NULL," +
         " hash BLOB NOT NULL, iterations INTEGER NOT NULL, created_utc TEXT NOT NULL);";
@@ -73,8 +73,69 @@ public sealed class AccountStore : IDisposable
         return matches ? AuthResult.Success(account.UserId) : AuthResult.Failure(AuthError.WrongPassword);
     }
 
+    /// <summary>
+    /// Gives this device's one account a new password, for when the device lost the credentials it kept but
+    /// still holds the account. Only an unambiguous account is linked: the single account of the file, or,
+    /// when the accounts are gone but exactly one user's records are left (<paramref name="orphanUserIds"/>),
+    /// a new account under that user's id, so the records are the player's again.
+    /// </summary>
+    /// <param name="email">Address for an account made for an orphan user id (an existing account keeps its own).</param>
+    /// <param name="password">The new password.</param>
+    /// <param name="orphanUserIds">User ids that own records in the tree.</param>
+    /// <returns>The linked account, or UserNotFound (nothing to link), AmbiguousAccount, InvalidEmail, WeakPassword.</returns>
+    public async Task<RelinkResult> RelinkDeviceAccountAsync(string email, string password, IReadOnlyList<string> orphanUserIds)
+    {
+        ArgumentNullException.ThrowIfNull(orphanUserIds);
+        var normalized = NormalizeEmail(email);
+        if (normalized == null)
+        {
+            return new RelinkResult("", "", AuthError.InvalidEmail);
+        }
+        if (password == null || password.Length < MinPasswordLength)
+        {
+            return new RelinkResult("", "", AuthError.WeakPassword);
+        }
+        var (salt, hash) = await Task.Run(() => PasswordHasher.Hash(password)).ConfigureAwait(false);
+        return await _gate.RunAsync(connection => Relink(connection, normalized, salt, hash, orphanUserIds)).ConfigureAwait(false);
+    }
+
     /// <summary>Closes the database file.</summary>
     public void Dispose() => _gate.Dispose();
+
+    private RelinkResult Relink(SqliteConnection connection, string email, byte[] salt, byte[] hash, IReadOnlyList<string> orphans)
+    {
+        var accounts = new List<(string UserId, string Email)>();
+        using (var query = connection.CreateCommand())
+        {
+            query.CommandText = "SELECT user_id, email FROM accounts LIMIT 2";
+            using var reader = query.ExecuteReader();
+            while (reader.Read())
+            {
+                accounts.Add((reader.GetString(0), reader.GetString(1)));
+            }
+        }
+        if (accounts.Count > 1 || (accounts.Count == 0 && orphans.Count > 1))
+        {
+            return new RelinkResult("", "", AuthError.AmbiguousAccount);
+        }
+        if (accounts.Count == 0 && orphans.Count == 0)
+        {
+            return new RelinkResult("", "", AuthError.UserNotFound);
+        }
+        using var command = connection.CreateCommand();
+        var (userId, storedEmail) = accounts.Count == 1 ? accounts[0] : (orphans[0], email);
+        command.CommandText = accounts.Count == 1
+            ? "UPDATE accounts SET salt = $salt, hash = $hash, iterations = $iterations WHERE user_id = $id"
+            : "INSERT INTO accounts (user_id, email, salt, hash, iterations, created_utc) VALUES ($id, $email, $salt, $hash, $iterations, $created)";
+        command.Parameters.AddWithValue("$id", userId);
+        command.Parameters.AddWithValue("$email", storedEmail);
+        command.Parameters.AddWithValue("$salt", salt);
+        command.Parameters.AddWithValue("$hash", hash);
+        command.Parameters.AddWithValue("$iterations", PasswordHasher.Iterations);
+        command.Parameters.AddWithValue("$created", _clock.GetUtcNow().UtcDateTime.ToString("O"));
+        command.ExecuteNonQuery();
+        return new RelinkResult(userId, storedEmail, AuthError.None);
+    }
 
     /// <summary>
     /// The address in the form it is stored and compared (trimmed, lower case), or null when it is not an

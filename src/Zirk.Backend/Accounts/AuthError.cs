@@ -15,6 +15,18 @@ public enum AuthError
     UserNotFound = 4,
     /// <summary>The password does not match the account's.</summary>
     WrongPassword = 5,
+    /// <summary>More than one account could be the one meant, so none is chosen.</summary>
+    AmbiguousAccount = 6,
+}
+
+/// <summary>Outcome of re-linking this device's account: its user id and address on success.</summary>
+/// <param name="UserId">The account's user id; empty on failure.</param>
+/// <param name="Email">The account's (stored) address; empty on failure.</param>
+/// <param name="Error">None on success; UserNotFound when there is nothing to link; AmbiguousAccount.</param>
+public readonly record struct RelinkResult(string UserId, string Email, AuthError Error)
+{
+    /// <summary>True when an account was linked.</summary>
+    public bool Succeeded => Error == AuthError.None;
 }
 
 /// <summary>Outcome of an account operation: the user id on success, otherwise the reason.</summary>

@@ -20,7 +20,7 @@ public sealed class RemoteConfigSource
     public const string KeptFileName = "remote_config.json";
 
     private readonly object _lock = new();
-    private readonly string _sourceFolder;
+    private readonly Func<Task<IReadOnlyDictionary<string, string>?>> _fetch;
     private readonly string _keptFile;
     private FrozenDictionary<string, string> _defaults = FrozenDictionary<string, string>.Empty;
     private FrozenDictionary<string, string> _active;
@@ -33,8 +33,17 @@ public sealed class RemoteConfigSource
     /// <param name="sourceFolder">Folder of the published documents (content/config).</param>
     /// <param name="dataFolder">The player's data folder.</param>
     public RemoteConfigSource(string sourceFolder, string dataFolder)
+        : this(() => Task.Run(() => ReadFolder(sourceFolder)), dataFolder)
     {
-        _sourceFolder = sourceFolder;
+    }
+
+    /// <summary>
+    /// Like the folder source, but a fetch asks <paramref name="fetch"/> for the complete set of values
+    /// (null when the set could not be had), for example from a server.
+    /// </summary>
+    public RemoteConfigSource(Func<Task<IReadOnlyDictionary<string, string>?>> fetch, string dataFolder)
+    {
+        _fetch = fetch ?? throw new ArgumentNullException(nameof(fetch));
         _keptFile = Path.Combine(dataFolder, KeptFileName);
         _active = LoadKept(_keptFile);
     }
@@ -60,11 +69,20 @@ public sealed class RemoteConfigSource
     /// <returns>True when a complete set was fetched.</returns>
     public async Task<bool> FetchAsync()
     {
-        var fetched = await Task.Run(ReadSource).ConfigureAwait(false);
-        if (fetched == null)
+        IReadOnlyDictionary<string, string>? values;
+        try
+        {
+            values = await _fetch().ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is IOException or HttpRequestException or TaskCanceledException or JsonException)
+        {
+            values = null;
+        }
+        if (values == null)
         {
             return false;
         }
+        var fetched = values.ToFrozenDictionary(StringComparer.Ordinal);
         lock (_lock)
         {
             _fetched = fetched;
@@ -97,7 +115,7 @@ public sealed class RemoteConfigSource
         try
         {
             var json = JsonSerializer.Serialize(new SortedDictionary<string, string>(fetched, StringComparer.Ordinal));
-            await AtomicFile.WriteAllTextAsync(_keptFile, json).ConfigureAwait(false);
+            await AtomicFile.WriteAllTextAsync(_keptFile, json, ownerOnly: true).ConfigureAwait(false);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -120,12 +138,13 @@ public sealed class RemoteConfigSource
     /// <summary>The keys that have an active value.</summary>
     public IReadOnlyCollection<string> ActiveKeys => Volatile.Read(ref _active).Keys;
 
-    private FrozenDictionary<string, string>? ReadSource()
+    /// <summary>Every document of <paramref name="folder"/> (one <c>&lt;key&gt;.json</c> per key), or null when one cannot be read.</summary>
+    public static IReadOnlyDictionary<string, string>? ReadFolder(string folder)
     {
         try
         {
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var file in Directory.EnumerateFiles(_sourceFolder, "*.json"))
+            foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
             {
                 if (!string.Equals(Path.GetExtension(file), ".json", StringComparison.OrdinalIgnoreCase))
                 {
@@ -134,7 +153,7 @@ public sealed class RemoteConfigSource
                 // File.ReadAllText drops a UTF-8 byte-order mark, which a JSON reader would reject.
                 values[Path.GetFileNameWithoutExtension(file)] = File.ReadAllText(file);
             }
-            return values.ToFrozenDictionary(StringComparer.Ordinal);
+            return values;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {

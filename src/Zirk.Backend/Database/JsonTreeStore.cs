@@ -11,7 +11,7 @@ namespace Zirk.Backend.Database;
 /// </summary>
 public sealed class JsonTreeStore : IDisposable
 {
-    private const string Schema =
+    internal const string Schema =
         "CREATE TABLE IF NOT EXISTS tree_nodes (path TEXT NOT NULL PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;";
 
     private readonly SqliteGate _gate;
@@ -32,6 +32,14 @@ public sealed class JsonTreeStore : IDisposable
     {
         var normalized = TreePath.Normalize(path);
         return await _gate.RunAsync(connection => Read(connection, normalized)).ConfigureAwait(false);
+    }
+
+    /// <summary>The keys of the children of the node at <paramref name="path"/>, in ordinal order, without their values.</summary>
+    /// <exception cref="ArgumentException">The path breaks the key rules.</exception>
+    public async Task<IReadOnlyList<string>> GetChildKeysAsync(string path)
+    {
+        var normalized = TreePath.Normalize(path);
+        return await _gate.RunAsync(connection => ChildKeys(connection, normalized)).ConfigureAwait(false);
     }
 
     /// <summary>
@@ -66,7 +74,7 @@ public sealed class JsonTreeStore : IDisposable
     /// <summary>Closes the database file.</summary>
     public void Dispose() => _gate.Dispose();
 
-    private static List<PreparedWrite> Prepare(IReadOnlyDictionary<string, string?> values)
+    internal static List<PreparedWrite> Prepare(IReadOnlyDictionary<string, string?> values)
     {
         var writes = new List<PreparedWrite>(values.Count);
         var paths = new HashSet<string>(StringComparer.Ordinal);
@@ -119,12 +127,34 @@ public sealed class JsonTreeStore : IDisposable
                 if (rowPath == path)
                 {
                     // A leaf never has rows below it (writes keep it that way), so this is the whole node.
-                    return value;
+                    return TreeValue.Readable(value);
                 }
                 relative.Add(new(path.Length == 0 ? rowPath : rowPath[(path.Length + 1)..], value));
             }
         }
         return relative.Count == 0 ? null : TreeValue.Assemble(relative);
+    }
+
+    private static List<string> ChildKeys(SqliteConnection connection, string path)
+    {
+        using var command = connection.CreateCommand();
+        var (low, high) = TreePath.DescendantRange(path);
+        command.CommandText = path.Length == 0 ? "SELECT path FROM tree_nodes ORDER BY path" : "SELECT path FROM tree_nodes WHERE path >= $low AND path < $high ORDER BY path";
+        command.Parameters.AddWithValue("$low", low);
+        command.Parameters.AddWithValue("$high", high);
+        var keys = new List<string>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var rest = path.Length == 0 ? reader.GetString(0) : reader.GetString(0)[(path.Length + 1)..];
+            var slash = rest.IndexOf(TreePath.Separator);
+            var key = slash < 0 ? rest : rest[..slash];
+            if (keys.Count == 0 || keys[^1] != key)
+            {
+                keys.Add(key);
+            }
+        }
+        return keys;
     }
 
     private static bool Apply(SqliteConnection connection, List<PreparedWrite> writes)
@@ -173,5 +203,5 @@ public sealed class JsonTreeStore : IDisposable
         command.ExecuteNonQuery();
     }
 
-    private sealed record PreparedWrite(string Path, List<KeyValuePair<string, string>> Leaves);
+    internal sealed record PreparedWrite(string Path, List<KeyValuePair<string, string>> Leaves);
 }

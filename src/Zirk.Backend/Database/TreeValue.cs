@@ -74,6 +74,30 @@ internal static class TreeValue
         return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
+    /// <summary>
+    /// <paramref name="raw"/> when it is valid JSON; otherwise a JSON text holding it. Rows are only ever
+    /// written valid, so an invalid one was damaged outside the store: delivering it as text keeps every
+    /// other value of the node readable and hands the damaged content on instead of dropping it.
+    /// </summary>
+    public static string Readable(string raw)
+    {
+        try
+        {
+            var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(raw));
+            while (reader.Read())
+            {
+            }
+            if (reader.BytesConsumed > 0)
+            {
+                return raw;
+            }
+        }
+        catch (JsonException)
+        {
+        }
+        return JsonSerializer.Serialize(raw);
+    }
+
     private static void Collect(string path, JsonElement element, List<KeyValuePair<string, string>> leaves)
     {
         switch (element.ValueKind)
@@ -102,7 +126,7 @@ internal static class TreeValue
     {
         if (node.Raw != null)
         {
-            writer.WriteRawValue(node.Raw, skipInputValidation: true);
+            writer.WriteRawValue(Readable(node.Raw), skipInputValidation: true);
             return;
         }
         writer.WriteStartObject();

@@ -1,4 +1,5 @@
 using System.Text;
+using Zirk.Backend.Storage;
 
 namespace Zirk.Backend.Diagnostics;
 
@@ -42,9 +43,16 @@ internal sealed class LineAppender
                 var folder = Path.GetDirectoryName(File);
                 if (!string.IsNullOrEmpty(folder))
                 {
-                    Directory.CreateDirectory(folder);
+                    AtomicFile.EnsureFolder(folder, ownerOnly: true);
                 }
-                System.IO.File.AppendAllText(File, lines, Utf8NoBom);
+                var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite };
+                if (!OperatingSystem.IsWindows())
+                {
+                    // Logs name the player's user id; like every file of the data folder they are the owner's.
+                    options.UnixCreateMode = AtomicFile.OwnerOnlyMode;
+                }
+                using var stream = new FileStream(File, options);
+                stream.Write(Utf8NoBom.GetBytes(lines));
                 return true;
             }
             catch (Exception)

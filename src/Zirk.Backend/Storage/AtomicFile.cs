@@ -6,10 +6,19 @@ namespace Zirk.Backend.Storage;
 /// Whole-file writes that never leave a half-written file behind: the content goes to a temporary file in
 /// the same folder, is flushed to the disk, and the temporary file is then renamed over the target. A reader
 /// therefore sees either the old content or the new one, also after a crash or a power cut mid-write.
+/// A process killed mid-write leaves its temporary file (<c>.&lt;name&gt;.&lt;32 hex&gt;.tmp</c>) behind;
+/// <see cref="IsTempFileName"/> recognises them so the start-up sweep can remove them.
 /// </summary>
 public static class AtomicFile
 {
-    private const UnixFileMode OwnerOnlyMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    /// <summary>Mode of a file only its owner may read and write (0600).</summary>
+    public const UnixFileMode OwnerOnlyMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    /// <summary>Mode of a folder only its owner may enter, list and change (0700).</summary>
+    public const UnixFileMode OwnerOnlyFolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    private const string TempSuffix = ".tmp";
+    private const int GuidLength = 32;
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>Writes <paramref name="text"/> as UTF-8 without byte-order mark, replacing the file atomically.</summary>
@@ -29,7 +38,7 @@ public static class AtomicFile
     public static async Task WriteAllBytesAsync(string path, ReadOnlyMemory<byte> bytes, bool ownerOnly = false,
         CancellationToken cancellationToken = default)
     {
-        var temp = CreateTempPath(path);
+        var temp = CreateTempPath(path, ownerOnly);
         try
         {
             await using (var stream = OpenTemp(temp, ownerOnly))
@@ -54,7 +63,7 @@ public static class AtomicFile
     /// <summary>Synchronous form of <see cref="WriteAllBytesAsync"/> for callers that must finish before returning.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false)
     {
-        var temp = CreateTempPath(path);
+        var temp = CreateTempPath(path, ownerOnly);
         try
         {
             using (var stream = OpenTemp(temp, ownerOnly))
@@ -72,41 +81,83 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Renames a file that could not be used to <c>&lt;path&gt;.corrupt</c> (or <c>.corrupt.1</c>, <c>.corrupt.2</c>, …
-    /// when earlier ones exist), so that its content stays available for inspection.
+    /// Renames a file (or a folder standing where a file belongs) that could not be used to
+    /// <c>&lt;path&gt;.corrupt</c> (or <c>.corrupt.1</c>, <c>.corrupt.2</c>, … when earlier ones exist), so that
+    /// its content stays available for inspection and the path is free for a fresh file.
     /// </summary>
-    /// <returns>The new path, or null when there was no file to move.</returns>
+    /// <returns>The new path, or null when there was nothing to move.</returns>
     public static string? MoveAside(string path)
     {
         for (var n = 0; ; n++)
         {
-            if (!File.Exists(path))
+            var isFolder = Directory.Exists(path);
+            if (!isFolder && !File.Exists(path))
             {
                 return null;
             }
             var target = n == 0 ? path + ".corrupt" : $"{path}.corrupt.{n}";
-            if (File.Exists(target))
+            if (File.Exists(target) || Directory.Exists(target))
             {
                 continue;
             }
             try
             {
-                File.Move(path, target, overwrite: false);
+                if (isFolder)
+                {
+                    Directory.Move(path, target);
+                }
+                else
+                {
+                    File.Move(path, target, overwrite: false);
+                }
                 return target;
             }
-            catch (IOException) when (File.Exists(target))
+            catch (IOException) when (File.Exists(target) || Directory.Exists(target))
             {
                 // Someone else took this name between the check and the move; try the next number.
             }
         }
     }
 
-    private static string CreateTempPath(string path)
+    /// <summary>True when <paramref name="fileName"/> is the name of one of our temporary files.</summary>
+    public static bool IsTempFileName(string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        // ".<name>.<guid>.tmp": a leading dot, a non-empty name, a dot, 32 hex digits, ".tmp".
+        var guidStart = fileName.Length - TempSuffix.Length - GuidLength;
+        if (guidStart < 3 || fileName[0] != '.' || fileName[guidStart - 1] != '.' ||
+            !fileName.EndsWith(TempSuffix, StringComparison.Ordinal))
+        {
+            return false;
+        }
+        return fileName.AsSpan(guidStart, GuidLength).ToString().All(Uri.IsHexDigit);
+    }
+
+    /// <summary>
+    /// A fresh temporary path beside <paramref name="path"/> in the pattern <see cref="IsTempFileName"/>
+    /// recognises, for callers that build a replacement file themselves before moving it into place.
+    /// </summary>
+    public static string TempPathFor(string path) => CreateTempPath(path, ownerOnly: true);
+
+    /// <summary>Creates <paramref name="folder"/> when missing, as an owner-only folder when asked.</summary>
+    public static void EnsureFolder(string folder, bool ownerOnly)
+    {
+        if (ownerOnly && !OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder, OwnerOnlyFolderMode);
+        }
+        else
+        {
+            Directory.CreateDirectory(folder);
+        }
+    }
+
+    private static string CreateTempPath(string path, bool ownerOnly)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? throw new ArgumentException("Path has no folder.", nameof(path));
-        Directory.CreateDirectory(folder);
-        return Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        EnsureFolder(folder, ownerOnly);
+        return Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}{TempSuffix}");
     }
 
     private static FileStream OpenTemp(string temp, bool ownerOnly)

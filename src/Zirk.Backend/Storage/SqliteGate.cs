@@ -59,8 +59,9 @@ internal sealed class SqliteGate : IDisposable
         var folder = Path.GetDirectoryName(_file);
         if (!string.IsNullOrEmpty(folder))
         {
-            Directory.CreateDirectory(folder);
+            AtomicFile.EnsureFolder(folder, ownerOnly: true);
         }
+        MakeOwnerOnly(_file);
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = _file,
@@ -84,5 +85,33 @@ internal sealed class SqliteGate : IDisposable
         }
         _connection = connection;
         return connection;
+    }
+
+    /// <summary>
+    /// The file holds e-mail addresses and password hashes. SQLite gives its journal files the database
+    /// file's mode, so making the (possibly still empty) database file 0600 before the first open keeps all
+    /// of them private.
+    /// </summary>
+    private static void MakeOwnerOnly(string file)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        if (!File.Exists(file))
+        {
+            // An empty file is a valid new database to SQLite.
+            using var created = new FileStream(file, new FileStreamOptions
+            {
+                Mode = FileMode.CreateNew,
+                Access = FileAccess.Write,
+                UnixCreateMode = AtomicFile.OwnerOnlyMode,
+            });
+            return;
+        }
+        if (File.GetUnixFileMode(file) != AtomicFile.OwnerOnlyMode)
+        {
+            File.SetUnixFileMode(file, AtomicFile.OwnerOnlyMode);
+        }
     }
 }

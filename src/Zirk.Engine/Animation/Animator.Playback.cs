@@ -16,8 +16,11 @@ public sealed partial class Animator
                 return;
             }
         }
-        foreach (var t in current.Transitions)
+        // Index loops: the lists are exposed read-only, and foreach over the interface boxes an enumerator every frame.
+        var transitions = current.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (TryTake(t, current))
             {
                 return;
@@ -35,15 +38,18 @@ public sealed partial class Animator
         {
             return false;
         }
-        foreach (var c in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (!Holds(c))
             {
                 return false;
             }
         }
-        foreach (var c in transition.Conditions)
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (_parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger)
             {
                 _parameters[c.Parameter] = (p.Type, 0f);

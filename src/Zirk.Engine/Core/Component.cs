@@ -145,15 +145,30 @@ public abstract class Component
         if (!_awoken)
         {
             _awoken = true;
-            Awake();
-            if (_destroyed || !SceneObject.ActiveInHierarchy)
+            // Guarded like Start and Update: one broken component is reported, and the scene that is being
+            // built around it (or the caller adding it) goes on.
+            if (!Guarded(Awake, "Awake") || _destroyed || !SceneObject.ActiveInHierarchy)
             {
                 return;
             }
         }
         if (_enabled)
         {
-            RunEnable();
+            Guarded(RunEnable, "OnEnable");
+        }
+    }
+
+    private bool Guarded(Action step, string name)
+    {
+        try
+        {
+            step();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Runtime.ReportException(e, name + " of " + GetType().Name);
+            return false;
         }
     }
 

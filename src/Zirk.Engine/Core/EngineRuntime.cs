@@ -20,6 +20,7 @@ public sealed class EngineRuntime
 {
     private const int MaxFixedStepsPerFrame = 8;
     private readonly List<SceneObject> _pendingDestroy = new();
+    private readonly List<SceneObject> _destroying = new();
     private readonly List<(double At, SceneObject Target)> _delayedDestroy = new();
     private readonly List<IDrawable> _drawList = new();
     private readonly List<int> _drawOrder = new();
@@ -42,6 +43,7 @@ public sealed class EngineRuntime
         Prefs = new PreferenceStore(options.DataFolder);
         Application = new ApplicationInfo(this);
         Http = new HttpService(MainThread);
+        MonotonicClock = () => Time.RealTime;
         _drawComparer = new DrawComparer(_drawList);
     }
 
@@ -96,19 +98,38 @@ public sealed class EngineRuntime
     /// <summary>Web requests whose results arrive on the main thread.</summary>
     public HttpService Http { get; }
 
+    /// <summary>
+    /// Seconds on a clock that moves at the real rate and never jumps: frame deltas are clipped for physics
+    /// and lose a stall, so clocks that must keep up with the world (the trusted date) read this instead.
+    /// Hosts with a real clock set it (the window host a stopwatch); by default it is the simulated real time,
+    /// which keeps headless runs deterministic.
+    /// </summary>
+    public Func<double> MonotonicClock { get; set; }
+
     /// <summary>The first enabled camera, or null when none is enabled.</summary>
     public Camera? MainCamera => Cameras.Main;
 
     internal CameraRegistry Cameras { get; } = new();
 
+    private volatile bool _quitRequested;
+
     /// <summary>True once something asked the application to quit.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
 
     /// <summary>Raised for exceptions thrown by components, routines and queued actions; the frame goes on.</summary>
     public event Action<Exception, string>? ExceptionReported;
 
-    /// <summary>Asks the host to end the application after this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    /// <summary>Raised by the window host with the file's path after it saved a screenshot the player asked for.</summary>
+    public event Action<string>? ScreenshotSaved;
+
+    /// <summary>Host: a screenshot was saved at <paramref name="path"/>.</summary>
+    public void NotifyScreenshotSaved(string path) => ScreenshotSaved?.Invoke(path);
+
+    /// <summary>
+    /// Asks the host to end the application after this frame. Safe from any thread (signal handlers call it),
+    /// because hosts only read the flag between frames.
+    /// </summary>
+    public void Quit() => _quitRequested = true;
 
     /// <summary>Destroys <paramref name="obj"/> and its children at the end of the frame; absent at once.</summary>
     public void Destroy(SceneObject? obj)
@@ -260,9 +281,10 @@ public sealed class EngineRuntime
         // Teardown may destroy more objects; keep going until nothing is pending.
         while (_pendingDestroy.Count > 0)
         {
-            var batch = _pendingDestroy.ToArray();
+            // A reused list instead of a copy per frame: teardown adds to the pending list, never to this one.
+            _destroying.AddRange(_pendingDestroy);
             _pendingDestroy.Clear();
-            foreach (var obj in batch)
+            foreach (var obj in _destroying)
             {
                 try
                 {
@@ -273,6 +295,7 @@ public sealed class EngineRuntime
                     ReportException(e, "OnDestroy of " + obj.Name);
                 }
             }
+            _destroying.Clear();
         }
     }
 

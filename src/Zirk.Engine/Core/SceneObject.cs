@@ -272,10 +272,22 @@ public sealed class SceneObject
     /// <summary>Runs the disable and destroy steps; called once at the end of the frame.</summary>
     internal void Teardown()
     {
-        // A destroy step may remove components (its own or a sibling's): walk a copy.
-        foreach (var c in _components.ToArray())
+        // A destroy step may remove components (its own or a sibling's): walk a copy, in a pooled array
+        // because objects die every frame in combat.
+        var count = _components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        _components.CopyTo(copy);
+        try
         {
-            c.RunTeardown(_wasActiveWhenDestroyed);
+            for (var i = 0; i < count; i++)
+            {
+                copy[i].RunTeardown(_wasActiveWhenDestroyed);
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
         }
         Transform.DetachFromParent();
         Runtime.Objects.Unregister(this);

@@ -39,6 +39,9 @@ public sealed class Time
     /// <summary>Frame-rate cap the window host honours (0 = uncapped).</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Frames between buffer swaps the host waits for (0 = vertical sync off; pacing by the frame cap alone).</summary>
+    public int VSyncCount { get; set; }
+
     /// <summary>Longest frame that counts in full; longer frames are clipped so physics never spirals.</summary>
     public float MaximumDeltaTime { get; set; } = 0.1f;
 

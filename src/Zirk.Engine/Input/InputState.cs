@@ -34,6 +34,9 @@ public enum Key
 
     /// <summary>Space.</summary>
     Space,
+
+    /// <summary>P (pause).</summary>
+    P,
 }
 
 /// <summary>
@@ -47,6 +50,7 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _pendingKeys = new();
     private readonly System.Text.StringBuilder _pendingText = new();
+    private readonly System.Text.StringBuilder _pendingPaste = new();
     private Vector2 _pointer;
     private bool _pointerDown;
     private bool _wasDown;
@@ -64,6 +68,9 @@ public sealed class InputState
 
     /// <summary>Characters typed this frame.</summary>
     public string TypedText { get; private set; } = "";
+
+    /// <summary>Text pasted from the clipboard this frame (Ctrl+V), control characters removed.</summary>
+    public string PastedText { get; private set; } = "";
 
     /// <summary>Number of fingers reported this frame.</summary>
     public int TouchCount => _touches.Count;
@@ -90,6 +97,18 @@ public sealed class InputState
         if (!char.IsControl(c))
         {
             _pendingText.Append(c);
+        }
+    }
+
+    /// <summary>Host: text the player pasted; line breaks and other control characters are dropped.</summary>
+    public void FeedPaste(string? text)
+    {
+        foreach (var c in text ?? "")
+        {
+            if (!char.IsControl(c))
+            {
+                _pendingPaste.Append(c);
+            }
         }
     }
 
@@ -123,5 +142,7 @@ public sealed class InputState
         _pendingKeys.Clear();
         TypedText = _pendingText.Length == 0 ? "" : _pendingText.ToString();
         _pendingText.Clear();
+        PastedText = _pendingPaste.Length == 0 ? "" : _pendingPaste.ToString();
+        _pendingPaste.Clear();
     }
 }

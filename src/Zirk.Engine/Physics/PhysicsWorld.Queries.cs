@@ -229,6 +229,18 @@ public sealed partial class PhysicsWorld
         {
             return collection.Contains(collider);
         }
+        // A list of a collider subtype (List<BoxCollider>) is only a read-only list of colliders: index it.
+        if (_queryIgnore is IReadOnlyList<Collider> list)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i] == collider)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
         foreach (var c in _queryIgnore)
         {
             if (c == collider)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
 using Zirk.Engine.Core;
+using Zirk.Backend.Storage;
 
 namespace Zirk.Engine.Platform;
 
@@ -84,6 +85,33 @@ public sealed class ApplicationInfo
     /// <summary>Asks the host to end the application after this frame.</summary>
     public void Quit() => _runtime.Quit();
 
+    /// <summary>True while the host reports the application in the background (window unfocused or minimised).</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised on the main thread when the application goes to the background (true) or comes back (false).</summary>
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>
+    /// Hosts call this, between frames on the main thread, when the window loses or regains the foreground.
+    /// Repeats of the current state are ignored; a failing listener is reported, not thrown at the host.
+    /// </summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == IsPaused)
+        {
+            return;
+        }
+        IsPaused = paused;
+        try
+        {
+            PauseChanged?.Invoke(paused);
+        }
+        catch (Exception e)
+        {
+            _runtime.ReportException(e, "application pause listener");
+        }
+    }
+
     private string LoadOrCreateDeviceId()
     {
         var path = Path.Combine(DataPath, "device_id");
@@ -100,7 +128,7 @@ public sealed class ApplicationInfo
                 Warning?.Invoke("The stored device id was malformed and was moved aside; a new one was made.");
             }
             var id = Guid.NewGuid().ToString("N");
-            AtomicFile.WriteAllText(path, id);
+            AtomicFile.WriteAllText(path, id, ownerOnly: true);
             return id;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

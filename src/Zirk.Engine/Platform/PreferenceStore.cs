@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zirk.Backend.Storage;
 
 namespace Zirk.Engine.Platform;
 
@@ -71,7 +72,7 @@ public sealed class PreferenceStore
         }
         try
         {
-            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(data, JsonOptions));
+            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(data, JsonOptions), ownerOnly: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

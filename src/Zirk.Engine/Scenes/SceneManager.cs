@@ -84,7 +84,15 @@ public sealed class SceneManager
     {
         _runtime.UnloadSceneObjects();
         ActiveSceneIndex = buildIndex;
-        _builders[buildIndex](_runtime);
+        try
+        {
+            _builders[buildIndex](_runtime);
+        }
+        catch (Exception e)
+        {
+            // A builder that throws leaves the scene as far as it got; the frame, and the process, go on.
+            _runtime.ReportException(e, "building scene " + buildIndex);
+        }
         SceneLoaded?.Invoke(buildIndex);
     }
 }

@@ -40,6 +40,7 @@ public sealed class ZIRKCoreLoaderComponent : ZIRKBehaviour
     {
         var platform = _platform ?? throw new InvalidOperationException("The boot component was not configured.");
         Runtime.Time.TargetFrameRate = 60;
+        Runtime.Time.VSyncCount = 0;
         var manager = new ZIRKManager(platform);
         manager.LoadManager(() => OnCoreLoaded(manager));
     }

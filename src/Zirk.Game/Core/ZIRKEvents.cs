@@ -62,7 +62,7 @@ public static class ZIRKEvents
     public static readonly ZIRKEvent<(float Seconds, int Started, int Total)> OnUpdateNextWaveTime = new(ZIRKEventName.OnUpdateNextWaveTime);
     public static readonly ZIRKEvent<bool> OnChangeStatusDragHandler = new(ZIRKEventName.OnChangeStatusDragHandler);
     public static readonly ZIRKEvent<TalentConfig?> OnClickTalentPrefab = new(ZIRKEventName.OnClickTalentPrefab);
-    public static readonly ZIRKEvent<IZIRKBlockable> OnDetectBlockCollision = new(ZIRKEventName.OnDetectBlockCollision);
+    public static readonly ZIRKEvent<IZIRKBlockable?> OnDetectBlockCollision = new(ZIRKEventName.OnDetectBlockCollision);
     public static readonly ZIRKSignal OnClaimLeaderBoardReward = new(ZIRKEventName.OnClaimLeaderBoardReward);
     public static readonly ZIRKEvent<ComboTier> OnChangeComboTier = new(ZIRKEventName.OnChangeComboTier);
     public static readonly ZIRKEvent<(float CritChance, float Duration)> OnPurpleBuff = new(ZIRKEventName.OnPurpleBuff);

@@ -8,7 +8,7 @@ namespace ZIRK.Core;
 /// developer redeem code, the e-mail domain of generated accounts and the addresses of the outside web
 /// services. Read from <c>&lt;data&gt;/settings.json</c>, then overridden by environment variables
 /// (<c>ZIRK_SAVE_KEY</c>, <c>ZIRK_DEVELOPER_CODE</c>, <c>ZIRK_EMAIL_DOMAIN</c>, <c>ZIRK_IP_ECHO_URL</c>,
-/// <c>ZIRK_GEOLOCATION_URL</c>, <c>ZIRK_CONTENT_DIR</c>); defaults equal the values the game always used.
+/// <c>ZIRK_GEOLOCATION_URL</c>, <c>ZIRK_CONTENT_DIR</c>, <c>ZIRK_BACKEND_URL</c>); defaults equal the values the game always used.
 /// </summary>
 public sealed class ZIRKGameSettings
 {
@@ -35,6 +35,9 @@ public sealed class ZIRKGameSettings
 
     /// <summary>IP geolocation service (the address is appended as "/{ip}/json/"); empty disables the lookup.</summary>
     public string GeolocationUrl { get; set; } = "";
+
+    /// <summary>The cloud backend; without a URL the embedded backend on this machine is used.</summary>
+    public ZIRKBackendSettings Backend { get; set; } = new();
 
     /// <summary>
     /// The data folder: <paramref name="dataDirArgument"/> (--data-dir), else ZIRK_DATA_DIR, else
@@ -92,6 +95,7 @@ public sealed class ZIRKGameSettings
         IpEchoUrl = Pick(env, "ZIRK_IP_ECHO_URL", IpEchoUrl);
         GeolocationUrl = Pick(env, "ZIRK_GEOLOCATION_URL", GeolocationUrl);
         ContentFolder = Pick(env, "ZIRK_CONTENT_DIR", ContentFolder);
+        Backend.Url = Pick(env, "ZIRK_BACKEND_URL", Backend.Url);
     }
 
     private static string Pick(IReadOnlyDictionary<string, string?> env, string name, string current) =>
@@ -99,7 +103,7 @@ public sealed class ZIRKGameSettings
 
     private static Dictionary<string, string?> ReadProcessEnvironment()
     {
-        var names = new[] { "ZIRK_SAVE_KEY", "ZIRK_DEVELOPER_CODE", "ZIRK_EMAIL_DOMAIN", "ZIRK_IP_ECHO_URL", "ZIRK_GEOLOCATION_URL", "ZIRK_CONTENT_DIR" };
+        var names = new[] { "ZIRK_SAVE_KEY", "ZIRK_DEVELOPER_CODE", "ZIRK_EMAIL_DOMAIN", "ZIRK_IP_ECHO_URL", "ZIRK_GEOLOCATION_URL", "ZIRK_CONTENT_DIR", "ZIRK_BACKEND_URL" };
         return names.ToDictionary(n => n, Environment.GetEnvironmentVariable);
     }
 }

@@ -21,18 +21,33 @@ public sealed partial class ZIRKManager
     /// <summary>Runs the core boot; <paramref name="onComplete"/> once both groups are ready.</summary>
     public void LoadManager(Action onComplete) => InitFirebase(() => InitManagers(onComplete));
 
-    /// <summary>Signs in, then creates the cloud store, the trusted clock and the offline time, in order.</summary>
-    public void LoadAuthManager(Action<bool> onComplete)
+    /// <summary>
+    /// True when the user boot failed for want of a connection (only a remote backend can); false for
+    /// problems with this computer's own data, which the loading screen names instead.
+    /// </summary>
+    public bool UserBootFailureIsConnection { get; private set; }
+
+    /// <summary>
+    /// Signs in, then creates the cloud store, the trusted clock and the offline time, in order.
+    /// <paramref name="startNewAccount"/> is the player's choice to start over when their saved sign-in
+    /// details are lost and no account can be told to be theirs.
+    /// </summary>
+    public void LoadAuthManager(Action<bool> onComplete, bool startNewAccount = false)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
         var ctx = Context ?? throw new InvalidOperationException("LoadAuthManager needs the core boot first.");
+        _userBootFailure = "";
+        UserBootFailureIsConnection = false;
         AuthManager = new ZIRKAuthManager(
-            new ZIRKAuthManager.Dependencies(Platform.Auth, Platform.Credentials, SaveManager!, Platform.Device, Runtime, Platform.Settings.EmailDomain),
+            new ZIRKAuthManager.Dependencies(Platform.Auth, Platform.Credentials, SaveManager!, Platform.Device, Runtime,
+                Platform.Settings.EmailDomain, Platform.BackendIsLocal, Platform.Notices, startNewAccount),
             success =>
             {
                 if (!success)
                 {
-                    _userBootFailure = "Sign-in failed.";
+                    var auth = AuthManager;
+                    _userBootFailure = auth is { FailureMessage.Length: > 0 } ? auth.FailureMessage : "Sign-in failed.";
+                    UserBootFailureIsConnection = !Platform.BackendIsLocal && auth?.Failure is not (ZIRKAuthFailure.LocalData or ZIRKAuthFailure.CredentialsLost);
                     onComplete(false);
                     return;
                 }
@@ -98,8 +113,10 @@ public sealed partial class ZIRKManager
             reason =>
             {
                 _userBootFailure = reason;
+                UserBootFailureIsConnection = !Platform.BackendIsLocal;
                 failed = true;
             });
+        SaveDBManager.RecordKeptAside += _ => Platform.Notices.Add(ZIRKDataNotices.RecordKeptAside);
         yield return new WaitUntil(() => failed || _initializedManagers >= _numManagers);
         if (failed)
         {

@@ -28,6 +28,17 @@ public sealed class ZIRKRoutineHostObject : ZIRKBehaviour
         {
             Instance = this;
             SceneObject.DontDestroyOnLoad();
+            // Both hosts report the foreground through the runtime; the registered host turns it into OnPause.
+            Runtime.Application.PauseChanged += NotifyPause;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Runtime.Application.PauseChanged -= NotifyPause;
         }
     }
 

@@ -9,7 +9,8 @@ namespace ZIRK.DevTools;
 /// <summary>
 /// Where the automatic player puts a block: a place on the board's cell grid where every cell of the
 /// block's current shape passes the block's own placement probe, away from the balls, packed against what
-/// is already there so large shapes still find room later.
+/// is already there so large shapes still find room later, and — for a player who watches the balls —
+/// on the cells the balls cross most.
 /// </summary>
 public static class ZIRKAutoPlacement
 {
@@ -20,11 +21,13 @@ public static class ZIRKAutoPlacement
     /// Searches a resting position for <paramref name="block"/>'s root a few grid points per frame (the
     /// search probes the physics world many times, and a player's finger is not faster either), leaving the
     /// best one in <paramref name="found"/> (null when no place on the board is free). <paramref name="balls"/>
-    /// are the positions of the balls when the search began.
+    /// are the positions of the balls when the search began. Each place is weighed by how warm
+    /// <paramref name="heat"/> says its cells are, and the choice is blurred by the profile's placement noise.
     /// </summary>
     public static IEnumerator<Vector3?> Search(ZIRKBlockPrefabComponent block, IReadOnlyList<Vector3> balls, EngineRandom random,
-        int pointsPerFrame, StrongBox<Vector3?> found)
+        int pointsPerFrame, StrongBox<Vector3?> found, ZIRKBallHeatMap? heat, ZIRKAutoPlayProfile profile)
     {
+        ArgumentNullException.ThrowIfNull(profile);
         ArgumentNullException.ThrowIfNull(block);
         ArgumentNullException.ThrowIfNull(balls);
         ArgumentNullException.ThrowIfNull(random);
@@ -63,7 +66,8 @@ public static class ZIRKAutoPlacement
                 {
                     continue;
                 }
-                var score = Score(shape, candidate, offsets) + (random.Value * 0.5f);
+                var score = Score(shape, candidate, offsets) + (profile.BallPathWeight * Warmth(heat, candidate, offsets)) +
+                    (random.Value * profile.PlacementNoise);
                 if (score > bestScore)
                 {
                     bestScore = score;
@@ -113,6 +117,21 @@ public static class ZIRKAutoPlacement
         // Rows near the middle of the board see the most ball traffic.
         var middle = (ZIRKCombatSceneContext.BoardMinZ + ZIRKCombatSceneContext.BoardMaxZ) / 2f;
         return score - (MathF.Abs(root.Z - middle) * 0.15f);
+    }
+
+    /// <summary>Mean warmth of the block's cells, capped so one hot cell does not outweigh everything else.</summary>
+    private static float Warmth(ZIRKBallHeatMap? heat, Vector3 root, Vector3[] offsets)
+    {
+        if (heat is null || offsets.Length == 0)
+        {
+            return 0f;
+        }
+        var sum = 0f;
+        foreach (var offset in offsets)
+        {
+            sum += MathF.Min(3f, heat.Relative(root + offset));
+        }
+        return sum / offsets.Length;
     }
 
     private static float Taken(ZIRKBlockShapeComponent shape, Vector3 cell) => shape.ProbePlacement(cell) ? 0f : 1f;

@@ -14,4 +14,7 @@ public sealed record ZIRKAutoPlayOptions
 
     /// <summary>Real seconds between two decisions, so panels and offers settle as they would for a person.</summary>
     public float ThinkSeconds { get; init; } = 0.25f;
+
+    /// <summary>The kind of player stood in for: reaction time, aim, whether balls and card elements are read.</summary>
+    public ZIRKAutoPlayProfile Profile { get; init; } = ZIRKAutoPlayProfile.Average;
 }

@@ -15,6 +15,9 @@ public sealed partial class ZIRKAutoPlayer
     private readonly List<ZIRKBlockPrefabComponent> _offers = new();
     private const int SearchPointsPerFrame = 12;
     private readonly StrongBox<Vector3?> _found = new();
+    private readonly List<Vector3> _heatSample = new();
+    private readonly ZIRKBallHeatMap _heat = new();
+    private ZIRKGameManagerComponent? _heatLevel;
     private EngineRandom? _random;
 
     /// <summary>During play: drag an offered block to a free place, else re-roll when it can be paid.</summary>
@@ -43,7 +46,7 @@ public sealed partial class ZIRKAutoPlayer
         CollectBalls();
         foreach (var offer in offers)
         {
-            var search = ZIRKAutoPlacement.Search(offer, _ballPositions, _random!, SearchPointsPerFrame, _found);
+            var search = ZIRKAutoPlacement.Search(offer, _ballPositions, _random!, SearchPointsPerFrame, _found, _heat, Options.Profile);
             while (search.MoveNext())
             {
                 yield return null;
@@ -87,15 +90,33 @@ public sealed partial class ZIRKAutoPlayer
         _offers.Sort(static (a, b) => a.Transform.Position.X.CompareTo(b.Transform.Position.X));
     }
 
-    private void CollectBalls()
+    /// <summary>Every frame of a running level: the balls warm the heat map (a new level starts it cold).</summary>
+    private void SampleBalls()
+    {
+        if (Mine(ZIRKGameManagerComponent.Instance) is not { IsStarted: true, IsEndLevel: false } level || Runtime.Time.TimeScale < 0.999f)
+        {
+            return;
+        }
+        if (!ReferenceEquals(level, _heatLevel))
+        {
+            _heatLevel = level;
+            _heat.Clear();
+        }
+        CollectBalls(_heatSample);
+        _heat.Sample(_heatSample);
+    }
+
+    private void CollectBalls() => CollectBalls(_ballPositions);
+
+    private void CollectBalls(List<Vector3> positions)
     {
         Runtime.Objects.FindAll(_ballList);
-        _ballPositions.Clear();
+        positions.Clear();
         foreach (var ball in _ballList)
         {
             if (ball.IsAlive)
             {
-                _ballPositions.Add(ball.Rb?.Position ?? ball.Transform.Position);
+                positions.Add(ball.Rb?.Position ?? ball.Transform.Position);
             }
         }
         _ballList.Clear();

@@ -64,12 +64,13 @@ public sealed partial class ZIRKAutoPlayer : Component
     protected override void Update()
     {
         _pointer.Hold();
+        SampleBalls();
         if (_gesture is not null)
         {
             if (!_gesture.MoveNext())
             {
                 _gesture = null;
-                _thinkLeft = Options.ThinkSeconds;
+                _thinkLeft = ThinkSeconds;
             }
             return;
         }
@@ -78,7 +79,7 @@ public sealed partial class ZIRKAutoPlayer : Component
         {
             return;
         }
-        _thinkLeft = Options.ThinkSeconds;
+        _thinkLeft = ThinkSeconds;
         _gesture = Decide();
     }
 
@@ -135,26 +136,10 @@ public sealed partial class ZIRKAutoPlayer : Component
         return best is null ? null : Tap(best);
     }
 
-    /// <summary>Prefers a card of an element already in play (its blocks grow stronger), else the first one offered.</summary>
-    private static Button? ChooseCard(ZIRKCardManagerComponent cards)
-    {
-        Button? first = null;
-        foreach (var card in cards.CardPrefabs)
-        {
-            if (card is not { IsAlive: true } || !card.SceneObject.ActiveInHierarchy || card.CardButton is not { } button || card.CardConfig is null)
-            {
-                continue;
-            }
-            first ??= button;
-            if (cards.GetGameCard(card.CardConfig.ElementType) is { } record && record.GetGameCardLevel() > 0)
-            {
-                return button;
-            }
-        }
-        return first;
-    }
-
     private static ZIRKGamelogic? GameManager => ZIRKGamelogic.Instance;
+
+    /// <summary>Reaction time: the profile's, or the options' own when that is longer (panels that need to settle).</summary>
+    private float ThinkSeconds => MathF.Max(Options.ThinkSeconds, Options.Profile.ThinkSeconds);
 
     /// <summary>
     /// A level singleton only when it is alive and belongs to this player's engine: one left behind by another

@@ -7,7 +7,11 @@ namespace ZIRK.DevTools;
 /// <summary>One finished level as tools report it: the controller's summary and the campaign level afterwards.</summary>
 /// <param name="Result">The level controller's summary.</param>
 /// <param name="LevelAfter">The campaign level to be played next once the rewards and progress were applied.</param>
-public sealed record ZIRKFinishedLevel(ZIRKLevelResult Result, int LevelAfter);
+public sealed record ZIRKFinishedLevel(ZIRKLevelResult Result, int LevelAfter)
+{
+    /// <summary>Talents, purses and cards at the end of the level (null when not taken).</summary>
+    public ZIRKBuildSnapshot? Build { get; init; }
+}
 
 /// <summary>
 /// Lives across scene loads and tells its listeners about every level or dungeon run that ends, so a run
@@ -87,7 +91,10 @@ public sealed class ZIRKLevelWatcher : Component
             return;
         }
         var levelAfter = ZIRKGamelogic.Instance?.SpawnManager?.GetCurrentLevel() ?? result.Level;
-        var finished = new ZIRKFinishedLevel(result, levelAfter);
+        var finished = new ZIRKFinishedLevel(result, levelAfter)
+        {
+            Build = ZIRKBuildSnapshot.Take(ZIRKGamelogic.Instance, ZIRKCardManagerComponent.Instance),
+        };
         _finished.Add(finished);
         LevelFinished?.Invoke(finished);
     }

@@ -20,6 +20,9 @@ public partial class ZIRKLeaderBoardManager : ZIRKLiveOpsBaseManager
     /// <summary>Place that stands for "no place".</summary>
     public const int NoPlace = 9999;
 
+    /// <summary>Most places counted above a player outside a partial board; more show as "999+".</summary>
+    public const int PlaceCountCap = 999;
+
     private const string IconFolder = "Icons/LeaderBoard";
     private readonly List<string> _cheaters = [];
     private readonly Dictionary<int, Sprite> _icons = [];
@@ -28,6 +31,9 @@ public partial class ZIRKLeaderBoardManager : ZIRKLiveOpsBaseManager
     private ZIRKLeaderBoardPersonalData _personalData = new();
     private ZIRKLeaderBoardData _playerData = new();
     private bool _refreshStarted;
+    private bool _boardDownloaded;
+    private bool _rollOverWaiting;
+    private int? _placeOutsideBoard;
 
     /// <summary>Loads the document, the player's records and the first board, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKLeaderBoardManager(Action onComplete)
@@ -52,29 +58,51 @@ public partial class ZIRKLeaderBoardManager : ZIRKLiveOpsBaseManager
         AllPlayersData = [];
         LiveOps.LoadAllPublicRecords<ZIRKLeaderBoardData>(entries =>
         {
-            var board = new List<KeyValuePair<string, ZIRKLeaderBoardData>>();
-            if (entries != null)
+            var board = BuildBoard(entries, userId);
+            void Finish(int? above)
             {
-                _cheaters.Clear();
-                foreach (var (id, entry) in entries)
+                // A store that hands out only the top of the board counts the places above a player outside it.
+                _placeOutsideBoard = above + 1;
+                AllPlayersData = Rank(board);
+                _boardDownloaded = entries != null;
+                if (_boardDownloaded && _rollOverWaiting)
                 {
-                    if (entry.IsCheater)
-                    {
-                        _cheaters.Add(id);
-                    }
-                    if (entry.LevelData > 0 && (!entry.IsCheater || id == userId))
-                    {
-                        board.Add(new(id, entry));
-                    }
+                    OnRefreshDay(null);
+                }
+                onComplete?.Invoke();
+            }
+            if (entries != null && !entries.Any(e => e.Key == userId))
+            {
+                LiveOps.CountPublicEntriesAbove(_playerData.LevelData, PlaceCountCap, Finish);
+                return;
+            }
+            Finish(null);
+        });
+    }
+
+    private List<KeyValuePair<string, ZIRKLeaderBoardData>> BuildBoard(IReadOnlyList<KeyValuePair<string, ZIRKLeaderBoardData>>? entries, string userId)
+    {
+        var board = new List<KeyValuePair<string, ZIRKLeaderBoardData>>();
+        if (entries != null)
+        {
+            _cheaters.Clear();
+            foreach (var (id, entry) in entries)
+            {
+                if (entry.IsCheater)
+                {
+                    _cheaters.Add(id);
+                }
+                if (entry.LevelData > 0 && (!entry.IsCheater || id == userId))
+                {
+                    board.Add(new(id, entry));
                 }
             }
-            if (!board.Exists(p => p.Key == userId))
-            {
-                board.Add(new(userId, _playerData));
-            }
-            AllPlayersData = Rank(board);
-            onComplete?.Invoke();
-        });
+        }
+        if (!board.Exists(p => p.Key == userId))
+        {
+            board.Add(new(userId, _playerData));
+        }
+        return board;
     }
 
     /// <summary>Puts the player's current entry into the held board and ranks it again, without a download.</summary>
@@ -102,7 +130,7 @@ public partial class ZIRKLeaderBoardManager : ZIRKLiveOpsBaseManager
         {
             if (AllPlayersData[i].Key == userId)
             {
-                return i + 1;
+                return _placeOutsideBoard ?? i + 1;
             }
         }
         return NoPlace;
@@ -116,6 +144,13 @@ public partial class ZIRKLeaderBoardManager : ZIRKLiveOpsBaseManager
         var stored = _personalData.DateData;
         var valid = stored.Year is >= 1 and <= 9998 && stored.Month is >= 1 and <= 12 && stored.Day >= 1 && stored.Day <= DateTime.DaysInMonth(stored.Year, stored.Month);
         if (valid && !ZIRKExtension.IsNextMondayOrBeyond(stored, now))
+        {
+            return;
+        }
+        // A board that did not download holds only the player, who would be first: the week's place waits
+        // for the next board that does download.
+        _rollOverWaiting = !_boardDownloaded;
+        if (_rollOverWaiting)
         {
             return;
         }

@@ -47,7 +47,7 @@ public class ZIRKReedemManager : ZIRKLiveOpsBaseManager
         {
             return false;
         }
-        var config = Array.Find(_config.ReedemConfigs, c => string.Equals(c.ReedemKey, code, StringComparison.Ordinal));
+        var config = Array.Find(_config.ReedemConfigs, c => c?.Matches(code) == true);
         if (config == null)
         {
             return false;

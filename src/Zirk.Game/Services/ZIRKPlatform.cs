@@ -45,6 +45,15 @@ public sealed class ZIRKPlatform
     /// <summary>Protected storage of the account credentials.</summary>
     public required IZIRKCredentialStore Credentials { get; init; }
 
+    /// <summary>
+    /// The backend runs on this machine (the embedded one): its failures are local-file problems and are
+    /// never to be reported as a missing connection.
+    /// </summary>
+    public bool BackendIsLocal { get; init; }
+
+    /// <summary>Messages about the player's own data, shown once the game has loaded.</summary>
+    public ZIRKDataNotices Notices { get; init; } = new();
+
     /// <summary>The device clock (only the trusted clock's kind None reads it).</summary>
     public TimeProvider DeviceClock { get; init; } = TimeProvider.System;
 

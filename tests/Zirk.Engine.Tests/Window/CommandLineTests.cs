@@ -92,13 +92,35 @@ public sealed class DesktopRunTests : IDisposable
         using var output = new StringWriter();
         using var error = new StringWriter();
         var code = DesktopApp.Run(["--headless", "--frames", "10", "--report", report, "--data-dir", Path.Combine(_dir, "data")], output, error,
-            runtime => runtime.Scenes.Register(0, _ => throw new InvalidOperationException("scene builder broke")));
+            runtime =>
+            {
+                runtime.Scenes.Register(0, _ => { });
+                runtime.Scenes.SceneLoaded += _ => throw new InvalidOperationException("scene listener broke");
+            });
 
         Assert.Equal(1, code);
-        Assert.Contains("scene builder broke", error.ToString(), StringComparison.Ordinal);
+        Assert.Contains("scene listener broke", error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error.ToString(), StringComparison.Ordinal);
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
-        Assert.Equal("error: scene builder broke", json.RootElement.GetProperty("exit").GetString());
-        Assert.True(Directory.Exists(Path.Combine(_dir, "data")));
+        Assert.Equal("error: scene listener broke", json.RootElement.GetProperty("exit").GetString());
+        // The failure path still shut down: the final save ran and said how it went.
+        Assert.True(json.RootElement.GetProperty("shutdown").GetProperty("saved").GetBoolean());
+    }
+
+    [Fact]
+    public void A_scene_builder_that_throws_is_reported_and_the_run_goes_on()
+    {
+        var report = Path.Combine(_dir, "report.json");
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var code = DesktopApp.Run(["--headless", "--frames", "10", "--report", report, "--data-dir", Path.Combine(_dir, "data")], output, error,
+            runtime => runtime.Scenes.Register(0, _ => throw new InvalidOperationException("scene builder broke")));
+
+        Assert.Equal(0, code);
+        Assert.Contains("building scene 0", error.ToString(), StringComparison.Ordinal);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("frames", json.RootElement.GetProperty("exit").GetString());
+        Assert.Equal(10, json.RootElement.GetProperty("perf").GetProperty("frames").GetInt64());
     }
 
     [Fact]

@@ -41,6 +41,88 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(json.RootElement.GetProperty("perf").GetProperty("fps").GetDouble() > 0);
     }
 
+    [Fact]
+    public async Task Closing_the_window_quits_cleanly_with_the_progress_saved()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Assert.True(Environment.GetEnvironmentVariable("ZIRK_SKIP_WINDOW_TEST") == "1", "The window close test needs an X display (xvfb-run).");
+            return;
+        }
+        var data = Path.Combine(_dir, "data");
+        var report = Path.Combine(_dir, "report.json");
+        string[] args = ["--accept-terms", "--report", report, "--data-dir", data, "--seed", "5"];
+        var environment = new Dictionary<string, string?> { ["ZIRK_AUDIO"] = "off" };
+        var game = ZirkProcess.Start(args, environment);
+        // The first level is reached once the user services are up; its first records are queued then.
+        Assert.True(WaitFor(() => game.Output.Contains("User services loaded", StringComparison.Ordinal) || game.Process.HasExited, Timeout), game.Output);
+        if (game.Process.HasExited && ZirkProcess.IsStartupCrash(game.WaitForExit(Timeout)))
+        {
+            game.Dispose();
+            game = ZirkProcess.Start(args, environment);
+            Assert.True(WaitFor(() => game.Output.Contains("User services loaded", StringComparison.Ordinal) || game.Process.HasExited, Timeout), game.Output);
+        }
+        using var running = game;
+        Thread.Sleep(1500);
+        var window = X11CloseRequest.FindWindow("Zirk");
+        Assert.NotEqual(0UL, window);
+
+        var asked = System.Diagnostics.Stopwatch.StartNew();
+        X11CloseRequest.Send(window);
+        var result = game.WaitForExit(Timeout);
+        var seconds = asked.Elapsed.TotalSeconds;
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+        // Process start-up of the runtime is not part of it, but its exit is: stay well inside a few seconds.
+        Assert.True(seconds < 4, $"the window took {seconds:0.00} s to close");
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("quit", json.RootElement.GetProperty("exit").GetString());
+        var shutdown = json.RootElement.GetProperty("shutdown");
+        Assert.True(shutdown.GetProperty("saved").GetBoolean());
+        Assert.True(shutdown.GetProperty("seconds").GetDouble() < 1.0);
+        using var store = new Zirk.Backend.Database.JsonTreeStore(Path.Combine(data, "cloud.db"));
+        var saved = await store.GetRawAsync("users_data");
+        Assert.Contains("ZIRKLockData", saved ?? "", StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_terminate_signal_ends_a_headless_run_like_a_quit()
+    {
+        var data = Path.Combine(_dir, "data");
+        var report = Path.Combine(_dir, "report.json");
+        using var game = ZirkProcess.Start(["--headless", "--autoplay", "--report", report, "--data-dir", data, "--seed", "4"],
+            new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.True(WaitFor(() => game.Output.Contains("User services loaded", StringComparison.Ordinal) || game.Process.HasExited, Timeout), game.Output);
+        Thread.Sleep(500);
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            await kill.WaitForExitAsync();
+        }
+        var result = game.WaitForExit(TimeSpan.FromSeconds(30));
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Error}");
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("quit", json.RootElement.GetProperty("exit").GetString());
+        Assert.True(json.RootElement.GetProperty("shutdown").GetProperty("saved").GetBoolean());
+        using var store = new Zirk.Backend.Database.JsonTreeStore(Path.Combine(data, "cloud.db"));
+        Assert.Contains("ZIRKLockData", await store.GetRawAsync("users_data") ?? "", StringComparison.Ordinal);
+    }
+
+    private static bool WaitFor(Func<bool> condition, TimeSpan limit)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > limit)
+            {
+                return false;
+            }
+            Thread.Sleep(100);
+        }
+        return true;
+    }
+
     [Theory]
     [InlineData(null, null, "No display found (DISPLAY is not set). Run with --headless, or start an X server such as Xvfb.")]
     [InlineData(":4242", null, "Cannot open the display ':4242'")]

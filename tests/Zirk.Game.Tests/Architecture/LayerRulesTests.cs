@@ -12,9 +12,10 @@ public sealed partial class LayerRulesTests
     // Which of our own assemblies each one may reference; anything else of ours is a wrong edge.
     public static TheoryData<string, string[]> AllowedReferences => new()
     {
-        { "Zirk.Engine", [] },
+        // The engine writes its files through the backend's atomic file writer (Zirk.Backend.Storage only).
+        { "Zirk.Engine", ["Zirk.Backend"] },
         { "Zirk.Backend", [] },
-        { "Zirk.Engine.Raylib", ["Zirk.Engine"] },
+        { "Zirk.Engine.Raylib", ["Zirk.Engine", "Zirk.Backend"] },
         { "Zirk.Game", ["Zirk.Engine", "Zirk.Backend"] },
         // The desktop executable builds as "Zirk".
         { "Zirk", ["Zirk.Engine", "Zirk.Engine.Raylib", "Zirk.Backend", "Zirk.Game"] },
@@ -32,9 +33,23 @@ public sealed partial class LayerRulesTests
         Assert.Empty(ours.Except(allowed).Except(renderer));
     }
 
-    // Backend types reached from game code outside the embedded provider. The file and time helpers are
-    // moving into the game's own Services; until then these two namespaces are the known exceptions.
-    private static readonly string[] BackendStillReachedFrom = ["Zirk.Backend.Storage", "Zirk.Backend.Time"];
+    // Game files outside the embedded provider that still reach the backend, each for a helper that has not
+    // moved yet (the atomic file writer, trusted-time parsing, the config index reader, the database check of
+    // the composition root). The list may only shrink: a new file that reaches the backend fails the test.
+    private static readonly HashSet<string> KnownBackendUses =
+    [
+        "Services/Remote/ZIRKRemoteConfig.cs: Zirk.Backend.Config",
+        "Services/Config/ZIRKLastGoodDocuments.cs: Zirk.Backend.Storage",
+        "Services/Save/ZIRKSaveManager.cs: Zirk.Backend.Storage",
+        "Services/Save/ZIRKUnsentSaves.cs: Zirk.Backend.Storage",
+        "Services/Auth/IZIRKCredentialStore.cs: Zirk.Backend.Storage",
+        "Services/Auth/ZIRKAuthManager.cs: Zirk.Backend.Storage",
+        "Services/Device/ZIRKFilePreferences.cs: Zirk.Backend.Storage",
+        "Services/Device/ZIRKDesktopDevice.cs: Zirk.Backend.Storage",
+        "Services/Time/ZIRKTimeManager.cs: Zirk.Backend.Time",
+        "ZirkGameSetup.cs: Zirk.Backend.Database",
+        "ZirkGameSetup.cs: Zirk.Backend.Storage",
+    ];
 
     [Fact]
     public void Game_code_reaches_the_backend_only_through_the_embedded_provider()
@@ -42,7 +57,20 @@ public sealed partial class LayerRulesTests
         var wrong = GameSources()
             .Where(f => !f.Relative.StartsWith("Services/Embedded/", StringComparison.Ordinal))
             .SelectMany(f => BackendNamespace().Matches(f.Text).Select(m => $"{f.Relative}: {m.Value}"))
-            .Where(hit => !BackendStillReachedFrom.Any(ns => hit.EndsWith(ns, StringComparison.Ordinal)))
+            .Where(hit => !KnownBackendUses.Contains(hit))
+            .Distinct()
+            .ToList();
+
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
+    public void The_engine_uses_nothing_of_the_backend_but_its_storage()
+    {
+        var wrong = new[] { "Zirk.Engine", "Zirk.Engine.Raylib" }
+            .SelectMany(p => Sources(p))
+            .SelectMany(f => BackendNamespace().Matches(f.Text).Select(m => $"{f.Relative}: {m.Value}"))
+            .Where(hit => !hit.EndsWith(": Zirk.Backend.Storage", StringComparison.Ordinal))
             .ToList();
 
         Assert.Empty(wrong);
@@ -60,9 +88,11 @@ public sealed partial class LayerRulesTests
 
     internal sealed record Source(string Relative, string Text);
 
-    internal static IEnumerable<Source> GameSources()
+    internal static IEnumerable<Source> GameSources() => Sources("Zirk.Game");
+
+    internal static IEnumerable<Source> Sources(string project)
     {
-        var root = Path.Combine(RepositoryRoot(), "src", "Zirk.Game");
+        var root = Path.Combine(RepositoryRoot(), "src", project);
         return Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
                 && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal))

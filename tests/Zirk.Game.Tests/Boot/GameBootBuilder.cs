@@ -14,6 +14,7 @@ internal sealed class GameBootBuilder
     private readonly List<(string File, Func<string, string> Change)> _documents = new();
     private int _seed = 11;
     private bool _termsAccepted = true;
+    private bool _tutorialsSeen;
     private bool _recordAll;
 
     public GameBootBuilder(string name) => _name = name;
@@ -28,6 +29,13 @@ internal sealed class GameBootBuilder
     public GameBootBuilder TermsAccepted(bool accepted)
     {
         _termsAccepted = accepted;
+        return this;
+    }
+
+    /// <summary>Whether the stored preferences say the level and menu tutorials were finished (not by default).</summary>
+    public GameBootBuilder TutorialsSeen(bool seen = true)
+    {
+        _tutorialsSeen = seen;
         return this;
     }
 
@@ -56,9 +64,18 @@ internal sealed class GameBootBuilder
         var root = Path.Combine(Path.GetTempPath(), $"zirk-{_name}-{Guid.NewGuid():N}");
         var data = Path.Combine(root, "game");
         Directory.CreateDirectory(data);
+        var preferences = new List<string>();
         if (_termsAccepted)
         {
-            File.WriteAllText(Path.Combine(data, "preferences.json"), """{"AcceptTerms":1}""");
+            preferences.Add("\"AcceptTerms\":1");
+        }
+        if (_tutorialsSeen)
+        {
+            preferences.AddRange(["\"TutorialLevelOneDone\":1", "\"TutorialLevelTwoDone\":1", "\"TutorialMenuDone\":1"]);
+        }
+        if (preferences.Count > 0)
+        {
+            File.WriteAllText(Path.Combine(data, "preferences.json"), "{" + string.Join(",", preferences) + "}");
         }
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("Zirk.slnx not found");
         if (_documents.Count > 0)

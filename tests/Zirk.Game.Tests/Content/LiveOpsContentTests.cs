@@ -114,12 +114,15 @@ public sealed class LiveOpsContentTests(ContentFixture content) : IClassFixture<
     }
 
     [Fact]
-    public void Redeem_codes_are_unique_and_include_the_developer_code()
+    public void Redeem_codes_are_published_only_as_hashes_and_include_the_developer_code()
     {
-        var codes = content.ReadKind<ZIRKReedemConfig>(ZIRKConfigType.ReedemConfig).ReedemConfigs.Select(code => code.ReedemKey).ToList();
+        var codes = content.ReadKind<ZIRKReedemConfig>(ZIRKConfigType.ReedemConfig).ReedemConfigs;
+        var developerCode = new ZIRKGameSettings().DeveloperCode;
 
-        Assert.Equal(codes.Count, codes.Distinct(StringComparer.Ordinal).Count());
-        Assert.Contains("CrewOrvil_905172", codes);
+        Assert.All(codes, code => Assert.Null(code.ReedemKey));
+        Assert.All(codes, code => Assert.StartsWith("pbkdf2-sha256$", code.ReedemKeyHash));
+        Assert.Equal(codes.Length, codes.Select(code => code.ReedemKeyHash).Distinct(StringComparer.Ordinal).Count());
+        Assert.Single(codes, code => code.Matches(developerCode));
     }
 
     [Fact]

@@ -9,7 +9,8 @@ namespace Zirk.Game.Tests.Core;
 [Collection(StaticsCollection.Name)]
 public sealed class ManagerTests : IDisposable
 {
-    private readonly EngineRuntime _runtime = new(new EngineOptions { Seed = 5, Headless = true });
+    private static readonly string Data = Path.Combine(Path.GetTempPath(), "zirk-manager-tests");
+    private readonly EngineRuntime _runtime = new(new EngineOptions { Seed = 5, Headless = true, DataFolder = Data });
     private readonly ZIRKDesktopVibrator _vibrator = new();
     private readonly FakeDatabase _db = new();
     private readonly RecordingCrashReporter _crash = new();
@@ -21,7 +22,15 @@ public sealed class ManagerTests : IDisposable
         _host = new HeadlessHost(_runtime);
     }
 
-    public void Dispose() => ZIRKManager.ResetForTests();
+    public void Dispose()
+    {
+        ZIRKManager.ResetForTests();
+        // Failing commits keep their writes here; the next test must not find them.
+        if (Directory.Exists(Data))
+        {
+            File.Delete(Path.Combine(Data, ZIRKUnsentSaves.FileName));
+        }
+    }
 
     private ZIRKPlatform Platform(bool authWorks, bool dependencies = true) => new()
     {
@@ -122,6 +131,50 @@ public sealed class ManagerTests : IDisposable
         Assert.Equal(shots, _vibrator.Shots);
         Assert.Equal(enabled ? 255 : 0, _vibrator.LastAmplitude);
         Assert.Equal(enabled ? 1 : 0, _vibrator.Impacts);
+    }
+
+    [Fact]
+    public void Losing_the_foreground_raises_OnPause_once_and_commits_the_queued_saves()
+    {
+        var manager = SignedIn();
+        var pauses = new List<object?>();
+        manager.EventManager!.AddListener(ZIRKEventName.OnPause, pauses.Add);
+        Assert.True(manager.SaveDBManager!.PendingCount > 0);
+
+        _runtime.Application.SetPaused(true);
+        _runtime.Application.SetPaused(true);
+        Assert.True(Pump(() => manager.SaveDBManager.PendingCount == 0));
+        _runtime.Application.SetPaused(false);
+
+        Assert.Equal([true, false], pauses);
+        Assert.Contains(_db.Raw.Keys, k => k.EndsWith("/ZIRKOfflineTimeData", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Failing_commits_show_a_banner_until_a_retry_gets_through()
+    {
+        var manager = SignedIn();
+        var banner = ZIRK.Content.ZIRKBootScene.SaveStatusBanner(_runtime);
+        _db.FailUpdates = 3;
+        manager.SaveDBManager!.ForceCommitPendingSaves();
+
+        Assert.True(Pump(() => banner.ShownText.Length > 0));
+        Assert.Equal("Progress is not being saved: the disk is full. Retrying…", banner.ShownText);
+        // Retries after 2, 4 and 8 s; the fourth attempt lands.
+        _host.RunSeconds(15);
+        Assert.True(Pump(() => banner.ShownText.Length == 0));
+        Assert.Equal(0, manager.SaveDBManager.PendingCount);
+        Assert.Equal(4, _db.Updates.Count);
+    }
+
+    private ZIRKManager SignedIn()
+    {
+        var manager = Boot(authWorks: true);
+        bool? result = null;
+        manager.LoadAuthManager(r => result = r);
+        Assert.True(Pump(() => result.HasValue));
+        Assert.True(result);
+        return manager;
     }
 
     [Fact]

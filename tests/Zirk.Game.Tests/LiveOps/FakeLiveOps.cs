@@ -35,6 +35,9 @@ internal sealed class FakeLiveOps : IZIRKLiveOpsServices
     /// <summary>Every player's public entry, in store order; null makes the tree read fail.</summary>
     public List<KeyValuePair<string, ZIRKLeaderBoardData>>? PublicTree { get; set; } = [];
 
+    /// <summary>When set, the store hands out only this many top entries and counts the rest, as a remote store does.</summary>
+    public int? TopOnly { get; set; }
+
     public string? OwnPublicJson { get; set; }
 
     public List<string> Logs { get; } = [];
@@ -150,9 +153,13 @@ internal sealed class FakeLiveOps : IZIRKLiveOpsServices
         SaveCounts["public"] = SaveCounts.GetValueOrDefault("public") + 1;
     }
 
+    public void CountPublicEntriesAbove(int level, int cap, Action<int?> onComplete) =>
+        onComplete(TopOnly is null || PublicTree is null ? null : Math.Min(cap, PublicTree.Count(p => p.Value.LevelData > level)));
+
     public void LoadAllPublicRecords<T>(Action<IReadOnlyList<KeyValuePair<string, T>>?> onComplete)
         where T : class, IZIRKSavePublicDBData =>
-        onComplete(PublicTree?.Select(p => new KeyValuePair<string, T>(p.Key, (T)(object)p.Value)).ToList());
+        onComplete(PublicTree?.OrderByDescending(p => TopOnly is null ? 0 : p.Value.LevelData).Take(TopOnly ?? int.MaxValue)
+            .Select(p => new KeyValuePair<string, T>(p.Key, (T)(object)p.Value)).ToList());
 
     public IReadOnlyList<Sprite> LoadSprites(string folder) => Sprites;
 

@@ -66,6 +66,40 @@ public class LeaderBoardManagerTests
     }
 
     [Fact]
+    public void A_board_that_failed_to_download_takes_no_week_place_until_one_downloads()
+    {
+        var tree = Enumerable.Range(1, 6).Select(i => ($"P{i}", Entry(100 - i))).ToArray();
+        var fake = Fake(new DateTime(2026, 6, 2), tree);
+        Load(fake);
+        var next = fake.Restart(new DateTime(2026, 6, 9, 8, 0, 0));
+        next.CurrentLevel = 50;
+        var saved = next.PublicTree;
+        next.PublicTree = null;
+        var manager = Load(next);
+        // Alone on a failed board the player would be first and be paid the top band.
+        Assert.Equal((9999, true), (manager.GetPersonalData().LastWeekPlace, manager.GetPersonalData().RewardClaimed));
+        next.PublicTree = saved;
+        manager.UpdateLeaderBoard();
+        Assert.Equal((7, false), (manager.GetPersonalData().LastWeekPlace, manager.GetPersonalData().RewardClaimed));
+    }
+
+    [Theory]
+    [InlineData(150, 5, 151)] // below everyone, outside the top 100
+    [InlineData(1200, 5, 1000)] // more than 999 above: shown as "999+"
+    [InlineData(150, 1950, 50)] // 49 others above, inside the top 100
+    public void A_player_outside_a_partial_board_gets_the_counted_place(int others, int ownLevel, int place)
+    {
+        var tree = Enumerable.Range(1, others).Select(i => ($"P{i}", Entry(2000 - i))).ToArray();
+        var fake = Fake(Wednesday, tree);
+        fake.TopOnly = 100;
+        fake.OwnPublicJson = """{"na":"me","lv":1}""";
+        fake.CurrentLevel = ownLevel;
+        var manager = Load(fake);
+        Assert.Equal(101, manager.AllPlayersData.Count);
+        Assert.Equal(place, manager.GetPlayerRank());
+    }
+
+    [Fact]
     public void New_player_gets_an_entry_and_no_reward_until_the_next_week()
     {
         var fake = Fake(Wednesday);

@@ -33,6 +33,27 @@ public class ReedemManagerTests
         Assert.Equal(redeemed, manager.GetIsContain(input));
     }
 
+    [Theory]
+    [InlineData("GemRain_77", true)]
+    [InlineData("gemrain_77", false)]
+    [InlineData("GemRain_77 ", false)]
+    [InlineData("", false)]
+    public void Hashed_codes_match_exactly_as_typed(string input, bool redeemed)
+    {
+        var hashed = new ReedemConfig { ReedemKeyHash = ZIRKRedeemCodeHash.Create("GemRain_77"), ScoreRewards = [new ZIRKScoreHelper { ScoreType = ZIRKScoreType.Coin, ScoreAmount = 9 }] };
+        var (fake, manager) = Load(hashed, new ReedemConfig { ReedemKeyHash = "pbkdf2-sha256$x$broken$" });
+        Assert.Equal(redeemed, manager.TryReedemReward(input));
+        Assert.Equal(redeemed ? 9 : 0, fake.Coins);
+        Assert.Equal(redeemed ? ["GemRain_77"] : [], manager.ReedemKeys);
+    }
+
+    [Fact]
+    public void The_hash_tool_and_the_game_agree()
+    {
+        // Made by tools/redeem-code-hash.py 'Tool_Code_1'.
+        Assert.True(ZIRKRedeemCodeHash.Matches("Tool_Code_1", "pbkdf2-sha256$10000$he4EyFpfI8vhBS/wplzOUQ==$09NlhBGVa6AbBD6DgPE0VDOOah2p/IUInWPtpmOxAxQ="));
+    }
+
     [Fact]
     public void A_code_redeems_once_and_stays_used_after_it_leaves_the_document()
     {

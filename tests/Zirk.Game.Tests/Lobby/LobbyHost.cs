@@ -38,6 +38,47 @@ internal sealed class LobbyHost : IDisposable
         return Task.CompletedTask;
     }
 
+    /// <summary>Every feature open and already announced, so no unlock panel stands in front of the lobby.</summary>
+    public static void OpenEverything(ZIRKGamelogic logic)
+    {
+        logic.LockManager.SetUnlockProgress(10);
+        foreach (var type in Enum.GetValues<ZIRKLockType>())
+        {
+            logic.LockManager.AddAlreadyShowed(type);
+        }
+    }
+
+    /// <summary>A finger on the middle of <paramref name="rt"/>, lifted a frame later.</summary>
+    public void Tap(Zirk.Engine.UI.RectTransform rt)
+    {
+        var point = rt.ScreenRect.Center;
+        Runtime.Input.FeedPointer(point, true);
+        Host.Step();
+        Runtime.Input.FeedPointer(point, false);
+        Host.Step();
+    }
+
+    /// <summary>A tap on a button, after checking that nothing lies over it.</summary>
+    public void Tap(Zirk.Engine.UI.Button button)
+    {
+        var hit = Zirk.Engine.UI.UiEventSystem.Get(Runtime).Raycast(button.RectTransform.ScreenRect.Center);
+        Assert.True(hit is not null && IsSelfOrChild(hit.SceneObject, button.SceneObject),
+            $"{button.SceneObject.Name} is covered by {hit?.SceneObject.Name ?? "nothing"}");
+        Tap(button.RectTransform);
+    }
+
+    private static bool IsSelfOrChild(SceneObject hit, SceneObject target)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject == target)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     public List<(ZIRKEventName Name, object? Payload)> Record(params ZIRKEventName[] names)
     {
         var seen = new List<(ZIRKEventName, object?)>();

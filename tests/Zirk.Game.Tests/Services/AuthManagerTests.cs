@@ -122,14 +122,18 @@ public sealed partial class AuthManagerTests : IDisposable
     public void Generated_credentials_have_their_shapes()
     {
         var (manager, _) = SignIn();
+        var passwords = new HashSet<string>();
         for (var i = 0; i < 200; i++)
         {
-            Assert.Matches(PasswordShape(), manager.GenerateRandomPassword());
+            var password = ZIRKAuthManager.GenerateRandomPassword();
+            Assert.Matches(PasswordShape(), password);
+            Assert.True(passwords.Add(password));
             Assert.Matches(EmailShape(), manager.GenerateUniqueEmail());
         }
     }
 
-    [GeneratedRegex("^[a-zA-Z][0-9]{5,6}$")]
+    // A letter, then 22 letters or digits from the cryptographic generator (131 bits).
+    [GeneratedRegex("^[a-zA-Z][a-zA-Z0-9]{22}$")]
     private static partial Regex PasswordShape();
 
     [GeneratedRegex(@"^[a-zA-Z]abcdef[0-9]{1,7}@[a-zA-Z]zirk\.local$")]

@@ -1,3 +1,4 @@
+using ZIRK.Gamelogic;
 using ZIRK.Core;
 using ZIRK.Services;
 
@@ -83,5 +84,49 @@ public sealed class ConfigManagerTests : IDisposable
         var manager = Boot("""{"CurrentConfigs":[{"ConfigType":1,"CurrentConfig":"save_a"}]}""");
         manager.GetConfigAsync<ZIRKSaveConfig>(ZIRKConfigType.SaveConfig, _ => throw new InvalidOperationException());
         Assert.Contains("ZIRK LogException:[RemoteConfig] Failed to deserialize save_a", _fx.Crash.Exceptions);
+    }
+
+    private const string GoodHero = """{"BaseStats":[{"StatType":1,"StatValue":100}],"TalentConfigs":[{"UniqueId":1,"UnlockUniqueIds":[],"MaxLevel":5}]}""";
+
+    public static TheoryData<string, string> BadHeroDocuments => new()
+    {
+        { """{"BaseStats":[{"StatType":1,"StatValue":1e308}]}""", "BaseStats[0].StatValue = Infinity: not a finite number" },
+        { """{"BaseStats":[{"StatType":1,"StatValue":1e30}]}""", "BaseStats[0].StatValue = 1E+30: outside -1000000 to 1000000" },
+        { """{"BaseStats":[{"StatType":1,"StatValue":"NaN"}]}""", "BaseStats[0].StatValue = NaN: not a finite number" },
+        { """{"BaseStats":[null]}""", "BaseStats[0] = null: a value is required" },
+        { """{"BaseStats":null}""", "BaseStats = null: a value is required" },
+        { """{"TalentConfigs":[{"UniqueId":1,"UnlockUniqueIds":null}]}""", "TalentConfigs[0].UnlockUniqueIds = null: a value is required" },
+        { """{"ElementalInteractions":[{"DamageMultiplier":"-Infinity"}]}""", "ElementalInteractions[0].DamageMultiplier = -Infinity: not a finite number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadHeroDocuments))]
+    public void A_bad_document_is_refused_naming_member_and_value_and_the_last_good_copy_is_used(string bad, string problem)
+    {
+        _remote.Values["hero"] = GoodHero;
+        var manager = Boot("""{"CurrentConfigs":[]}""");
+        ZIRKHeroConfig? first = null;
+        manager.GetConfigAsync<ZIRKHeroConfig>("hero", d => first = d);
+        Assert.Equal(100f, first?.BaseStats[0].StatValue);
+
+        _remote.Values["hero"] = bad;
+        ZIRKHeroConfig? second = null;
+        manager.GetConfigAsync<ZIRKHeroConfig>("hero", d => second = d);
+
+        Assert.Equal(100f, second?.BaseStats[0].StatValue);
+        Assert.Contains("ZIRK LogException:[RemoteConfig] Refused document 'hero': " + problem + "; the last good copy is used.", _fx.Crash.Exceptions);
+    }
+
+    [Fact]
+    public void A_bad_document_without_a_good_copy_delivers_nothing_and_says_so()
+    {
+        _remote.Values["spawn"] = """{"LevelConfigs":[{"WaveConfigs":[{"DelayToNextWave":5,"EnemySpawnConfigs":[{"Amount":2000000000}]}]}]}""";
+        var manager = Boot("""{"CurrentConfigs":[]}""");
+        var delivered = 0;
+        ZIRKSpawnConfig? got = new();
+        manager.GetConfigAsync<ZIRKSpawnConfig>("spawn", d => { got = d; delivered++; });
+        Assert.Equal(1, delivered);
+        Assert.Null(got);
+        Assert.Contains(_fx.Crash.Exceptions, e => e.Contains("LevelConfigs[0].WaveConfigs[0].EnemySpawnConfigs[0].Amount = 2000000000: outside 0 to 10000; no earlier good copy exists.", StringComparison.Ordinal));
     }
 }

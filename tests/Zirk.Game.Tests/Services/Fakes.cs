@@ -170,18 +170,46 @@ internal sealed class MemoryCredentials : IZIRKCredentialStore
 {
     public string? Json { get; set; }
 
-    public string? Load() => Json;
+    /// <summary>Set to make the stored credentials unreadable.</summary>
+    public string Problem { get; set; } = "";
 
-    public void Save(string json) => Json = json;
+    public List<string> KeptAside { get; } = new();
+
+    public string? Load() => Problem.Length > 0 ? null : Json;
+
+    public void Save(string json)
+    {
+        Json = json;
+        Problem = "";
+    }
+
+    public string? KeepAside()
+    {
+        if (Json is null && Problem.Length == 0)
+        {
+            return "";
+        }
+        KeptAside.Add(Json ?? "(unreadable)");
+        Json = null;
+        Problem = "";
+        return "memory.corrupt";
+    }
 }
 
 /// <summary>A runtime with the host object, the bus and a recording crash channel.</summary>
 internal sealed class CoreFixture : IDisposable
 {
-    public CoreFixture()
+    private readonly string? _ownFolder;
+
+    /// <summary>A fixture on <paramref name="dataFolder"/>, or on a fresh folder of its own that goes with it.</summary>
+    public CoreFixture(string? dataFolder = null)
     {
         ZIRKManager.ResetForTests();
-        Runtime = new EngineRuntime(new EngineOptions { Seed = 3, Headless = true });
+        if (dataFolder is null)
+        {
+            _ownFolder = dataFolder = Path.Combine(Path.GetTempPath(), "zirk-core-" + Guid.NewGuid().ToString("N"));
+        }
+        Runtime = new EngineRuntime(new EngineOptions { Seed = 3, Headless = true, DataFolder = dataFolder });
         // These tests hold backend calls in flight on purpose and pump real time themselves.
         Host = new HeadlessHost(Runtime) { WaitForBackgroundWork = false };
         Crash = new RecordingCrashReporter();
@@ -246,7 +274,14 @@ internal sealed class CoreFixture : IDisposable
         return manager;
     }
 
-    public void Dispose() => ZIRKManager.ResetForTests();
+    public void Dispose()
+    {
+        ZIRKManager.ResetForTests();
+        if (_ownFolder is not null && Directory.Exists(_ownFolder))
+        {
+            Directory.Delete(_ownFolder, recursive: true);
+        }
+    }
 }
 
 /// <summary>Authentication that is offline: every call fails the way an unreachable service does.</summary>

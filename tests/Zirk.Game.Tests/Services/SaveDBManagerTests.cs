@@ -76,13 +76,11 @@ public sealed class SaveDBManagerTests : IDisposable
         m.QueueSaveLeaderBoardDB(new TestBoardData { Name = "late" });
         m.ForceCommitPendingSaves();
         Assert.Single(_db.Updates);
+        Assert.Equal(3, m.PendingCount);
         _db.Gate.SetResult();
-        Settle(m);
-        Assert.Equal(2, m.PendingCount);
 
-        m.ForceCommitPendingSaves();
-        Settle(m);
-        Assert.Equal(3, _db.Updates.Count);
+        // The trigger that met the running commit is not dropped: the late entries follow once it landed.
+        Assert.True(_fx.Pump(() => _db.Updates.Count == 3 && !m.IsUpdating));
         Assert.Equal(Stored(2), _db.Raw[ScorePath]);
         Assert.Equal(0, m.PendingCount);
     }
@@ -235,5 +233,87 @@ public sealed class SaveDBManagerTests : IDisposable
         await flush.WaitAsync(TimeSpan.FromSeconds(5));
         Assert.Equal(Stored(1), _db.Raw[ScorePath]);
         Assert.True(_db.Raw.ContainsKey("leaderboard_users/u1/TestBoardData"));
+    }
+
+    [Theory]
+    [InlineData(ZIRKEventName.OnShowWinPanel)]
+    [InlineData(ZIRKEventName.OnShowLosePanel)]
+    [InlineData(ZIRKEventName.OnShowLoseDungeonPanel)]
+    [InlineData(ZIRKEventName.OnClaimTask)]
+    [InlineData(ZIRKEventName.OnClaimMail)]
+    [InlineData(ZIRKEventName.OnClaimLoginReward)]
+    [InlineData(ZIRKEventName.OnSetTalentLevel)]
+    public void A_level_end_or_a_claim_commits_on_the_next_frame_with_what_its_frame_queued(ZIRKEventName moment)
+    {
+        var m = Start();
+        m.QueueSaveUserDataDB(new TestScoreData { Score = 50 });
+        _fx.Events.InvokeEvent(moment, null);
+        // Owners queue their records after raising the event (pay, record, raise, queue): still in this commit.
+        m.QueueSaveLeaderBoardDB(new TestBoardData { Name = "after" });
+        Assert.Empty(_db.Updates);
+
+        Assert.True(_fx.Pump(() => m.PendingCount == 0, maxFrames: 10));
+        Assert.Equal(2, _db.Updates.Count);
+        Assert.Equal(Stored(50), _db.Raw[ScorePath]);
+        Assert.True(_db.Raw.ContainsKey("leaderboard_users/u1/TestBoardData"));
+        Assert.True(m.SaveInterval > 60, "the timer had not fired");
+    }
+
+    [Fact]
+    public async Task Writes_that_cannot_be_sent_are_kept_on_disk_and_sent_by_the_next_launch()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zirk-unsent-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new CoreFixture(folder))
+            {
+                var failing = new FakeDatabase { FailUpdates = 100 };
+                var m = StartOn(first, failing);
+                m.QueueSaveUserDataDB(new TestScoreData { Score = 7 });
+                m.ForceCommitPendingSaves();
+                Assert.True(first.Pump(() => !m.IsUpdating && m.SaveFailure.Length > 0));
+                Assert.Equal("the disk is full", m.SaveFailure);
+                await Assert.ThrowsAnyAsync<Exception>(m.FlushForQuitAsync);
+            }
+            Assert.True(File.Exists(Path.Combine(folder, ZIRKUnsentSaves.FileName)));
+
+            using var second = new CoreFixture(folder);
+            var next = StartOn(second, _db);
+            TestScoreData? read = null;
+            next.LoadDBData<TestScoreData>(d => read = d);
+            Assert.Equal(7, read?.Score);
+            Assert.True(second.Pump(() => _db.Raw.ContainsKey(ScorePath) && !next.IsUpdating));
+            Assert.Equal(Stored(7), _db.Raw[ScorePath]);
+            Assert.False(File.Exists(Path.Combine(folder, ZIRKUnsentSaves.FileName)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Unsent_writes_of_another_account_are_not_picked_up()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zirk-unsent-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var unsent = new ZIRKUnsentSaves(folder);
+            Assert.True(unsent.Keep("someone-else", [("TestScoreData", "{\"s\":9}")], []));
+            Assert.Empty(unsent.Read("u1"));
+            Assert.Single(unsent.Read("someone-else"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static ZIRKSaveDBManager StartOn(CoreFixture fx, FakeDatabase db)
+    {
+        var loaded = false;
+        var manager = new ZIRKSaveDBManager(fx.Context, null, db, "u1", () => loaded = true);
+        Assert.True(fx.Pump(() => loaded));
+        return manager;
     }
 }

@@ -19,7 +19,7 @@ public enum InputContentType
 /// <summary>
 /// A one-line text entry. A click gives it focus; while focused it takes the frame's typed characters,
 /// Backspace/Delete, Left/Right/Home/End; Enter submits and Escape restores the text it had when focused —
-/// both end the edit, as does a press elsewhere. Shows <see cref="Placeholder"/> while empty and a blinking
+/// both end the edit, as does a press elsewhere. Pasted text (Ctrl+V) goes in at the caret like typing. Shows <see cref="Placeholder"/> while empty and a blinking
 /// caret in <see cref="TextComponent"/> while focused.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler
@@ -164,7 +164,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         // A frame carries no key order, so caret moves go first, then typing, then deletions.
         var before = _text;
         MoveCaret(input);
-        foreach (var c in input.TypedText)
+        foreach (var c in input.TypedText + input.PastedText)
         {
             if ((CharacterLimit <= 0 || _text.Length < CharacterLimit) && Accepts(c))
             {

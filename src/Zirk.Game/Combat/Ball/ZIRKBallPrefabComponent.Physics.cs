@@ -25,6 +25,12 @@ public partial class ZIRKBallPrefabComponent
             block.RemoveHealth(BallDamage);
             block.OnHitEffects();
             TweenComponent?.Play();
+            // A strike on a stone (obstacle) block: it takes no damage, but the first level's tutorial waits
+            // for this moment to explain the stones that steer the ball.
+            if (block.GetBlockPrefab() is null)
+            {
+                InvokeEvent(ZIRKEventName.OnWhiteBlockHit, block);
+            }
         }
         else
         {

@@ -19,7 +19,7 @@ public static partial class ZIRKBlockSceneParts
     private static readonly Vector2 ColumnSize = new(250f, 150f);
 
     /// <summary>The HUD pieces the shop drives.</summary>
-    internal readonly record struct ShopHud(Button Button, SceneObject Cover, Text Cost, Text Tokens);
+    internal readonly record struct ShopHud(Button Button, SceneObject Cover, Text Cost, Text Tokens, SceneObject RerollHolder);
 
     /// <summary>Where a world point on the board plane sits on the canvas (from its centre, y down).</summary>
     public static Vector2 WorldToCanvasOffset(Vector3 world) =>
@@ -34,7 +34,10 @@ public static partial class ZIRKBlockSceneParts
         var centre = WorldToCanvasOffset(new Vector3(RerollX, 0f, ZIRKCombatSceneContext.ShopZ));
         var root = B.Fill(ctx.HudCanvas.Transform, "BlockShopHud");
         var tokens = BuildTokenPill(root, centre + new Vector2(0f, -118f));
-        var buttonRt = B.Box(root.Transform, "RerollButton", new Vector2(0.5f, 0.5f), centre + new Vector2(0f, 28f), ColumnSize);
+        // The button and its cover in one holder, which the first level's tutorial keeps hidden until it
+        // teaches the re-roll.
+        var holder = B.Fill(root.Transform, "RerollHolder");
+        var buttonRt = B.Box(holder.Transform, "RerollButton", new Vector2(0.5f, 0.5f), centre + new Vector2(0f, 28f), ColumnSize);
         var button = B.Button(buttonRt, "", P.Go);
         var icon = B.Box(buttonRt.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(14f, -4f), new Vector2(92f, 92f));
         Picture(icon, ZIRKBlockArt.Reroll(ctx.Runtime));
@@ -42,12 +45,12 @@ public static partial class ZIRKBlockSceneParts
         Picture(priceCoin, ZIRKBlockArt.Token(ctx.Runtime));
         var costRt = B.Box(buttonRt.Transform, "Cost", new Vector2(1f, 0.5f), new Vector2(-14f, -4f), new Vector2(76f, 80f));
         var cost = B.Label(costRt, "0", 52f, P.Cream, TextAnchor.MiddleRight);
-        var coverRt = B.Box(root.Transform, "RerollCover", new Vector2(0.5f, 0.5f), centre + new Vector2(0f, 28f), ColumnSize);
+        var coverRt = B.Box(holder.Transform, "RerollCover", new Vector2(0.5f, 0.5f), centre + new Vector2(0f, 28f), ColumnSize);
         var cover = B.Panel(coverRt, P.Night.WithAlpha(0.62f), 40f, 0f, false);
         // The cover swallows the touch, so a covered button cannot be pressed.
         cover.RaycastTarget = true;
         coverRt.SceneObject.SetActive(false);
-        return new ShopHud(button, coverRt.SceneObject, cost, tokens);
+        return new ShopHud(button, coverRt.SceneObject, cost, tokens, holder.SceneObject);
     }
 
     private static Text BuildTokenPill(RectTransform root, Vector2 position)

@@ -47,6 +47,7 @@ public static partial class ZIRKBlockSceneParts
         shop.RerollCostTexts = [hud.Cost];
         shop.TokenText = hud.Tokens;
         shopObject.SetActive(true);
+        ctx.RerollHolder = hud.RerollHolder;
         var dragObject = new SceneObject(ctx.Runtime, "DragHandler", ctx.WorldRoot.Transform);
         dragObject.SetActive(false);
         var drag = dragObject.AddComponent<ZIRKDragHandlerComponent>();

@@ -62,7 +62,7 @@ public sealed class ZIRKComboComponent : ZIRKLogicBehaviour
         Listen(ZIRKEvents.OnDetectBlockCollision, OnDetectBlockCollision);
     }
 
-    private void OnDetectBlockCollision(IZIRKBlockable hit)
+    private void OnDetectBlockCollision(IZIRKBlockable? hit)
     {
         var config = GameManager?.ComboManager?.GetComboConfig();
         if (config is null)

@@ -41,7 +41,6 @@ public class ZIRKDungeonManagerComponent : ZIRKGameManagerComponent
         }
         _isEndLevel = true;
         InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, false);
-        WaitForFrame(RestoreTimeScale);
         var rewards = GetDungeonReward();
         PayRewards(rewards);
         var dungeon = GameManager?.DungeonManager;
@@ -50,6 +49,7 @@ public class ZIRKDungeonManagerComponent : ZIRKGameManagerComponent
         InvokeEvent(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.KillEnemies, TotalEnemyKilled));
         InvokeEvent(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.WinLevel, 1));
         StopAllRoutines();
+        RestoreTimeScaleNextFrame();
         ReturnAllEnemies();
         PlaySound(ZIRKSoundName.EndMatch);
         Finish(ZIRKLevelOutcome.Win, rewards);

@@ -15,6 +15,7 @@ namespace ZIRK.Combat;
 public class ZIRKHeroAttackComponent : ZIRKHeroBaseComponent
 {
     private const float SpreadStepDegrees = 15f;
+    private const float MaxAdditionalProjectiles = 20f;
     private static readonly WaitForSeconds VolleyGap = new(0.15f);
 
     private readonly Dictionary<ZIRKElementType, ParticleEmitter> _muzzleDict = new();
@@ -71,9 +72,9 @@ public class ZIRKHeroAttackComponent : ZIRKHeroBaseComponent
 
     private Vector3 Origin => (AbilityPosition ?? Transform).Position;
 
-    private void OnDetectBlockCollision(IZIRKBlockable blockable)
+    private void OnDetectBlockCollision(IZIRKBlockable? blockable)
     {
-        if (blockable.GetBlockPrefab() is not { } block)
+        if (blockable?.GetBlockPrefab() is not { } block)
         {
             return;
         }
@@ -92,7 +93,8 @@ public class ZIRKHeroAttackComponent : ZIRKHeroBaseComponent
         }
         var chance = (int)controller.GetFinalStat(ZIRKStatType.ChanceSummonAdditionalProjectile, block);
         var extra = chance >= Runtime.Random.Range(1, 101) ? 1 : 0;
-        var count = extra + (int)controller.GetFinalStat(ZIRKStatType.AdditionalProjectile, block) + 1;
+        // A count built from document values gets a bound: a volley fires over frames, one fan per gap.
+        var count = extra + (int)Math.Clamp(controller.GetFinalStat(ZIRKStatType.AdditionalProjectile, block), 0f, MaxAdditionalProjectiles) + 1;
         for (var i = 0; i < count; i++)
         {
             FireFan(controller, block, isEvolve, direction);

@@ -17,7 +17,6 @@ public partial class ZIRKGameManagerComponent
         }
         _isEndLevel = true;
         InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, false);
-        WaitForFrame(RestoreTimeScale);
         var rewards = _levelConfig?.GetLevelReward(_currentLevel) ?? new Dictionary<ZIRKScoreType, int>();
         PayRewards(rewards);
         InvokeEvent(ZIRKEventName.QuorrelEventWinLevel, _currentLevel);
@@ -28,6 +27,7 @@ public partial class ZIRKGameManagerComponent
         ReportTask(ZIRKEventName.OnAddTaskProgress, ZIRKTaskType.KillEnemies, TotalEnemyKilled);
         ReportTask(ZIRKEventName.OnAddTaskProgress, ZIRKTaskType.WinLevel, 1);
         StopAllRoutines();
+        RestoreTimeScaleNextFrame();
         ReturnAllEnemies();
         PlaySound(ZIRKSoundName.EndMatch);
         Finish(ZIRKLevelOutcome.Win, rewards);
@@ -85,6 +85,13 @@ public partial class ZIRKGameManagerComponent
     /// <summary>Sets the time scale back to normal (one frame after a win).</summary>
     protected void RestoreTimeScale() => Runtime.Time.TimeScale = 1f;
 
+    /// <summary>
+    /// The win's "time back to 1 after one frame". It must start after the end sequence has stopped this
+    /// component's routines, or it is stopped with them and a win that came while a block was held keeps the
+    /// drag's slow motion (the drop that ends the drag comes after the level ended and no longer restores it).
+    /// </summary>
+    protected void RestoreTimeScaleNextFrame() => WaitForFrame(RestoreTimeScale);
+
     /// <summary>Waits, freezes time and raises a panel event with its payload.</summary>
     protected IEnumerator ShowPanelAfter(YieldInstruction wait, ZIRKEventName panelEvent, object payload)
     {
@@ -97,9 +104,14 @@ public partial class ZIRKGameManagerComponent
     protected void Finish(ZIRKLevelOutcome outcome, IReadOnlyDictionary<ZIRKScoreType, int> rewards)
     {
         var waves = _levelConfig?.WaveConfigs.Length ?? 0;
+        var seconds = Runtime.Time.GameTime - _startGameTime;
+        var health = Hero?.HeroHealth;
         Result = new ZIRKLevelResult(_currentLevel, this is ZIRKDungeonManagerComponent ? ZIRKLevelMode.Dungeon : ZIRKLevelMode.Campaign,
-            outcome, _currentWave, waves, Runtime.Time.GameTime - _startGameTime, new Dictionary<ZIRKScoreType, int>(rewards),
-            TotalEnemyKilled, TotalBallHits, TotalBlockBreaks);
+            outcome, _currentWave, waves, seconds, new Dictionary<ZIRKScoreType, int>(rewards),
+            TotalEnemyKilled, TotalBallHits, TotalBlockBreaks)
+        {
+            Margins = Measure.Snapshot(health?.CurrentHealth ?? 0f, health?.MaxHealth ?? 0f, seconds, TotalBallHits),
+        };
         LevelFinished?.Invoke(Result);
     }
 

@@ -16,10 +16,13 @@ public partial class ZIRKGameManagerComponent
         Hero?.SetHeroPrefab();
     }
 
+    private const float MaxExtraBalls = 12f;
+
     private void CreateBalls()
     {
         CreateBall(_ballInitPosition);
-        var extra = (int)(Hero?.GetStatValue(ZIRKStatType.BallAmount) ?? 0f);
+        // Stats are sums of document values: bound the count, so no value can ask for millions of balls.
+        var extra = (int)Math.Clamp(Hero?.GetStatValue(ZIRKStatType.BallAmount) ?? 0f, 0f, MaxExtraBalls);
         ReportTask(ZIRKEventName.OnSetTaskProgress, ZIRKTaskType.BallAmount, extra + 1);
         _spawnPicks.Clear();
         _spawnPicks.AddRange(_ballSpawns);

@@ -29,9 +29,15 @@ public partial class ZIRKGameManagerComponent
             {
                 yield break;
             }
+            var enemies = 0;
             foreach (var entry in wave.EnemySpawnConfigs)
             {
-                StartEntryRoutine(entry);
+                enemies += Math.Max(0, entry.Amount);
+            }
+            Measure.StartWave(w, Runtime.Time.GameTime, enemies);
+            foreach (var entry in wave.EnemySpawnConfigs)
+            {
+                StartEntryRoutine(entry, w);
             }
             InvokeEvent(ZIRKEventName.OnUpdateNextWaveTime, (wave.DelayToNextWave, w + 1, waves.Length));
             yield return new WaitForSeconds(wave.DelayToNextWave);
@@ -48,17 +54,17 @@ public partial class ZIRKGameManagerComponent
         }
     }
 
-    private void StartEntryRoutine(ZIRKEnemySpawnConfig entry)
+    private void StartEntryRoutine(ZIRKEnemySpawnConfig entry, int wave)
     {
         var holder = new RoutineSlot();
-        holder.Handle = StartRoutine(SpawnEntryRoutine(entry, holder));
+        holder.Handle = StartRoutine(SpawnEntryRoutine(entry, wave, holder));
         if (holder.Handle.IsRunning && !holder.Done)
         {
             _spawnCoroutines.Add(holder.Handle);
         }
     }
 
-    private IEnumerator SpawnEntryRoutine(ZIRKEnemySpawnConfig entry, RoutineSlot slot)
+    private IEnumerator SpawnEntryRoutine(ZIRKEnemySpawnConfig entry, int wave, RoutineSlot slot)
     {
         var definition = GameManager?.EnemyManager?.GetEnemyConfig(entry.PoolName);
         if (definition is not null)
@@ -68,7 +74,10 @@ public partial class ZIRKGameManagerComponent
             {
                 yield return new WaitForSeconds(entry.DelayBetweenSpawn);
                 var level = _levelIndex >= 0 && _levelIndex < entry.Levels.Length ? entry.Levels[_levelIndex] : 1;
-                SpawnEnemy(definition, level);
+                if (SpawnEnemy(definition, level) is { } enemy)
+                {
+                    Measure.Spawned(enemy.UniqueIdString, wave);
+                }
             }
         }
         slot.Done = true;
@@ -101,6 +110,7 @@ public partial class ZIRKGameManagerComponent
     {
         ActiveEnemies.Remove(id);
         TotalEnemyKilled++;
+        Measure.Killed(id, Runtime.Time.GameTime);
         var waves = _levelConfig?.WaveConfigs.Length ?? 0;
         if (ActiveEnemies.Count == 0 && _currentWave == waves && _spawnCoroutines.Count == 0)
         {

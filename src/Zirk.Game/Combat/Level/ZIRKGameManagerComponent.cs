@@ -43,6 +43,9 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
     /// <summary>Living enemies by the decimal text of their id.</summary>
     public Dictionary<string, ZIRKEnemyPrefabComponent> ActiveEnemies { get; } = new();
 
+    /// <summary>Wave clear times and damage by element of this level, for run reports.</summary>
+    public ZIRKLevelMeasure Measure { get; } = new();
+
     /// <summary>The hero of this level.</summary>
     public ZIRKHeroPrefabComponent? Hero { get; set; }
 

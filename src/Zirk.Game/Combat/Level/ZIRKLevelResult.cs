@@ -37,4 +37,8 @@ public enum ZIRKLevelOutcome
 /// <param name="BallHits">Ball strikes on player blocks.</param>
 /// <param name="BlockBreaks">Player blocks broken.</param>
 public sealed record ZIRKLevelResult(int Level, ZIRKLevelMode Mode, ZIRKLevelOutcome Outcome, int Wave, int Waves,
-    double Seconds, IReadOnlyDictionary<ZIRKScoreType, int> Rewards, int EnemiesKilled, int BallHits, int BlockBreaks);
+    double Seconds, IReadOnlyDictionary<ZIRKScoreType, int> Rewards, int EnemiesKilled, int BallHits, int BlockBreaks)
+{
+    /// <summary>How close the level was (hero health, wave clear times, damage by element); null when not measured.</summary>
+    public ZIRKLevelMargins? Margins { get; init; }
+}

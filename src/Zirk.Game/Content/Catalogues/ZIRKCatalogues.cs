@@ -44,12 +44,13 @@ public static class ZIRKCatalogues
             .Concat(ZIRKActorTemplates.Poolables())
             .Concat(UI.ZIRKHudTemplates.Poolables());
 
-    /// <summary>The factory templates of the combat areas (the HUD's reward tile serves the lobby's panels too).</summary>
+    /// <summary>The factory templates of the combat areas and the lobby (the HUD's reward tile serves the lobby's panels too).</summary>
     public static IEnumerable<ZIRKFactoryTemplate> CombatFactories() =>
         ZIRKLevelTemplates.Factories()
             .Concat(ZIRKBlockTemplates.Factories())
             .Concat(ZIRKActorTemplates.Factories())
-            .Concat(UI.ZIRKHudTemplates.Factories());
+            .Concat(UI.ZIRKHudTemplates.Factories())
+            .Concat(UI.ZIRKQuestTemplates.Factories());
 
     private static ZIRKPoolable Placeholder(SceneObject obj) => obj.AddComponent<ZIRKPoolable>();
 }

@@ -76,7 +76,14 @@ public static class ZIRKLoaderScene
         var update = W.Modal(screen, "UpdatePanel", "Update Required", "A new version of the game is out. Update from the store to keep playing.", new Color(40, 120, 210));
         W.Button(update.Card, "StoreButton", "Update", new Color(64, 190, 90), new Vector2(0f, -70f), 520f, loader.OpenStore);
         loader.UpdatePanel = update.Root;
-        loader.AuthFailPanel = W.Modal(screen, "AuthFailPanel", "Sign-in Failed", "We could not sign you in. Check your connection and start the game again.\n\nThe game will close in a few seconds.", new Color(210, 60, 80)).Root;
+        var (authFail, authFailCard) = W.Modal(screen, "AuthFailPanel", "Sign-in Failed", "We could not sign you in. Check your connection and start the game again.\n\nThe game will close in a few seconds.", new Color(210, 60, 80));
+        loader.AuthFailPanel = authFail;
+        loader.AuthFailText = MessageOf(authFailCard, 40f);
+        var (accountLost, accountLostCard) = W.Modal(screen, "AccountLostPanel", "Account Not Found", "", new Color(230, 140, 40));
+        loader.AccountLostPanel = accountLost;
+        loader.AccountLostText = MessageOf(accountLostCard, 40f);
+        W.Button(accountLostCard, "NewGameButton", "New Game", new Color(64, 190, 90), new Vector2(-200f, -70f), 360f, loader.StartNewGame);
+        W.Button(accountLostCard, "CloseButton", "Close", new Color(210, 60, 80), new Vector2(200f, -70f), 360f, runtime.Quit);
         var (loadFail, loadFailCard) = W.Modal(screen, "LoadFailPanel", "Game Data Error",
             "The game data could not be loaded. Please try again later.\n\nThe game will close in a few seconds.", new Color(210, 60, 80));
         var detail = W.Label(loadFailCard, "Detail", "", 30f, new Color(160, 166, 214));
@@ -84,9 +91,21 @@ public static class ZIRKLoaderScene
         loader.LoadFailPanel = loadFail;
         loader.LoadFailText = detail;
         loader.AcceptTerms = TermsPrompt(screen);
+        loader.DataNotice = LoaderSceneNotice.Build(runtime);
         loader.Watchdog = LoaderScenePlaceholders.Watchdog(runtime);
         LoaderScenePlaceholders.NoConnectionPanel(runtime);
         root.SetActive(true);
+    }
+
+    /// <summary>A modal card's message label, in a size that fits a few sentences.</summary>
+    private static Text? MessageOf(RectTransform card, float size)
+    {
+        var text = card.SceneObject.Transform.Find("Message")?.SceneObject.GetComponent<Text>();
+        if (text is not null)
+        {
+            text.FontSize = size;
+        }
+        return text;
     }
 
     /// <summary>The rounded bar with a gold fill and the per-cent text above its right end.</summary>

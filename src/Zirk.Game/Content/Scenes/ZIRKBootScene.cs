@@ -1,5 +1,7 @@
 using System.Numerics;
 using Zirk.Engine.Core;
+using Zirk.Engine.Rendering;
+using ZIRK.Content.Art;
 using ZIRK.Core;
 using ZIRK.Services;
 
@@ -24,5 +26,21 @@ public static class ZIRKBootScene
         var message = ZIRKTextLabel.Create(runtime, "NoInternetConnection", "No connection. The game will close.", new Vector2(0.5f, 0.5f));
         message.SceneObject.Transform.SetParent(watchdog.Transform);
         watchdog.AddComponent<ZIRKNoInternetConnectionComponent>().NoInternetConnection = message.SceneObject;
+        SaveStatusBanner(runtime);
     };
+
+    /// <summary>The banner that says, over every scene, when progress is not reaching the save database.</summary>
+    public static ZIRKSaveStatusBannerUIComponent SaveStatusBanner(EngineRuntime runtime)
+    {
+        var canvas = LoaderSceneWidgets.Canvas(runtime, "SaveStatusBanner", 90);
+        var box = LoaderSceneWidgets.Box(canvas.RectTransform, "Banner", new Color(190, 50, 60), 28f, ZIRKArtStyle.Ink, 5f);
+        box.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1020f, 120f));
+        var text = LoaderSceneWidgets.Label(box.RectTransform, "Message", "", 40f, ZIRKArtStyle.Cream);
+        text.RectTransform.FillParent();
+        var banner = canvas.SceneObject.AddComponent<ZIRKSaveStatusBannerUIComponent>();
+        banner.Message = text;
+        banner.Banner = box.SceneObject;
+        box.SceneObject.SetActive(false);
+        return banner;
+    }
 }

@@ -81,4 +81,7 @@ public sealed class ZIRKCombatSceneContext
 
     /// <summary>The HUD's parts, once the HUD is built.</summary>
     public ZIRKHudSceneParts? Hud { get; set; }
+
+    /// <summary>The shop's re-roll button with its cover (the tutorial hides it until it teaches it).</summary>
+    public SceneObject? RerollHolder { get; set; }
 }

@@ -49,13 +49,22 @@ public static partial class ZIRKLobbyScene
         var lobbyPage = BuildLobbyPage(runtime, pages, parts);
         var leaderBoardPage = TitledPage(runtime, pages, "LeaderBoardPage", "Leaderboard", ZIRKArtLibrary.UnlockFolder + "/Ranking",
             "Clear campaign levels to climb the weekly ranking.");
-        var talentPage = TitledPage(runtime, pages, "TalentPage", "Talent Tree", ZIRKArtLibrary.UnlockFolder + "/Talents",
-            "Spend coins on talents to make your hero stronger.");
-        BuildBalances(runtime, screen);
-        BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
+        var talentPage = BuildTalentPage(runtime, pages);
+        var balances = BuildBalances(runtime, screen);
+        var talentTab = BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
+        ZIRKTutorialSceneParts.BuildMenu(runtime, talentTab);
+
+        var rewards = BuildRewardPanel(runtime, balances);
+        var unlock = BuildUnlockPanel(runtime, screen);
+        if (FindButton(screen, "SettingsButton") is { } settingsButton)
+        {
+            BuildSettings(overlay.RectTransform, settingsButton);
+        }
 
         overlay.SceneObject.SetActive(true);
         canvas.SceneObject.SetActive(true);
+        rewards.SceneObject.SetActive(true);
+        unlock.SceneObject.SetActive(true);
     }
 
     private static Canvas CreateCanvas(EngineRuntime runtime, string name, int sortOrder)
@@ -67,10 +76,11 @@ public static partial class ZIRKLobbyScene
         return canvas;
     }
 
-    /// <summary>The coin, gem and key balances across the top.</summary>
-    private static void BuildBalances(EngineRuntime runtime, RectTransform screen)
+    /// <summary>The coin, gem and key balances across the top; gives each pill and its icon (where rewards fly).</summary>
+    private static Dictionary<ZIRKScoreType, (RectTransform Pill, RectTransform Icon)> BuildBalances(EngineRuntime runtime, RectTransform screen)
     {
         var types = new[] { ZIRKScoreType.Coin, ZIRKScoreType.Gem, ZIRKScoreType.DungeonKey };
+        var balances = new Dictionary<ZIRKScoreType, (RectTransform Pill, RectTransform Icon)>();
         for (var i = 0; i < types.Length; i++)
         {
             var pill = B.Box(screen.Transform, types[i] + "Balance", new Vector2(0.5f, 0f), new Vector2((i - 1) * 350f, 44f), new Vector2(280f, 96f));
@@ -80,7 +90,9 @@ public static partial class ZIRKLobbyScene
             var amount = B.Label(B.Box(pill.Transform, "Amount", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(170f, 80f)),
                 "0", 56f, P.Cream, TextAnchor.MiddleRight);
             pill.SceneObject.AddComponent<ZIRKScoreTypeDisplayUIComponent>().Configure(types[i], amount);
+            balances[types[i]] = (pill, icon);
         }
+        return balances;
     }
 
     /// <summary>A plain page of a tab: a card with a title band, the feature's picture and one line about it.</summary>
@@ -137,10 +149,17 @@ public static partial class ZIRKLobbyScene
         var anchor = wide ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 0.5f);
         var offset = wide ? new Vector2(12f, 0f) : Vector2.Zero;
         Picture(B.Box(cover.Transform, "Padlock", anchor, offset, new Vector2(side, side)), ZIRKLobbyArt.Padlock(runtime));
+        // The line telling how the feature opens: right of the padlock on wide buttons, along the bottom on square ones.
+        var hintBox = wide
+            ? B.Box(cover.Transform, "Hint", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(size.X - side - 36f, size.Y - 20f))
+            : B.Box(cover.Transform, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(size.X - 8f, 44f));
+        B.Panel(hintBox, P.Night.WithAlpha(0.9f), 16f, 0f, false);
+        var hint = B.Label(hintBox, "", 34f, P.Gold);
+        hint.WordWrap = wide;
         var button = cover.SceneObject.AddComponent<Button>();
         button.TargetGraphic = dim;
         button.PressedScale = 1f;
-        cover.SceneObject.AddComponent<ZIRKLockButtonUIComponent>().Configure(button, lockType);
+        cover.SceneObject.AddComponent<ZIRKLockButtonUIComponent>().Configure(button, lockType, hint);
     }
 
     /// <summary>The three tab pages, in bar order.</summary>

@@ -17,9 +17,10 @@ public static partial class ZIRKLobbyScene
 
     /// <summary>
     /// The bottom bar: ranking, battle and talent tabs. The lobby page listens first, and the talent tab
-    /// (which may bounce back to the lobby) is made last.
+    /// (which may bounce back to the lobby) is made last. Returns the talent tab's button, which the talent
+    /// tutorial points at.
     /// </summary>
-    private static void BuildBottomBar(EngineRuntime runtime, RectTransform screen, TabPages pages, SceneObject[] lobbies)
+    private static Button BuildBottomBar(EngineRuntime runtime, RectTransform screen, TabPages pages, SceneObject[] lobbies)
     {
         screen.SceneObject.AddComponent<ZIRKLobbyPanelUIComponent>().Configure(lobbies);
         var bar = B.Box(screen.Transform, "BottomBar", new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(1120f, BarHeight + 30f));
@@ -42,6 +43,7 @@ public static partial class ZIRKLobbyScene
         talentTab.Configure(talent.Button, talent.Focus, pages.Talent, ZIRKBottomButtonType.Talent, ZIRKLockType.Talent);
         talentTab.NotificationDot = dot.SceneObject;
         LockCover(runtime, talent.Tab, ZIRKLockType.Talent, 40f);
+        return talent.Button;
     }
 
     /// <summary>One tab: a raised focus plate behind the current tab, the icon and the caption.</summary>

@@ -64,7 +64,24 @@ public static partial class ZIRKLobbyScene
     {
         var side = B.Fill(pages.Transform, "LobbySideButtons");
         var gift = IconButton(runtime, side, "GiftButton", Vector2.Zero, new Vector2(40f, 24f), ZIRKArtLibrary.UnlockFolder + "/Daily Rewards", "Gifts");
-        var highlight = B.Fill(gift.RectTransform.Transform, "Highlight", -8f);
+        var highlight = Highlight(gift.RectTransform);
+        gift.SceneObject.AddComponent<ZIRKLobbyButtonUIComponent>().Configure(gift, overlay.GiftWindow, highlight.SceneObject);
+        LockCover(runtime, gift.RectTransform, ZIRKLockType.Daily, 44f);
+
+        var quests = IconButton(runtime, side, "QuestButton", Vector2.Zero, new Vector2(250f, 24f), ZIRKArtLibrary.UnlockFolder + "/Quests", "Quests");
+        quests.SceneObject.AddComponent<ZIRKTaskButtonUIComponent>().Configure(quests, overlay.QuestClose,
+            overlay.QuestWindow.GetComponent<ZIRKPopupUIComponent>()!, Highlight(quests.RectTransform).SceneObject);
+        LockCover(runtime, quests.RectTransform, ZIRKLockType.Quests, 44f);
+
+        var settings = IconButton(runtime, side, "SettingsButton", Vector2.Zero, new Vector2(460f, 24f), "", "Settings");
+        Picture(B.Fill(settings.RectTransform.Transform, "Gear", 22f), ZIRKLobbyArt.Gear(runtime));
+        return side.SceneObject;
+    }
+
+    /// <summary>A gold ring with a pulsing "!" badge: something here wants the player's attention.</summary>
+    private static RectTransform Highlight(RectTransform button)
+    {
+        var highlight = B.Fill(button.Transform, "Highlight", -8f);
         var ring = B.Panel(highlight, Color.Transparent, 52f, 0f, false);
         ring.OutlineColor = P.Gold;
         ring.OutlineThickness = 8f;
@@ -83,13 +100,7 @@ public static partial class ZIRKLobbyScene
         pulse.playOnEnable = true;
         pulse.playFromCurrentAsFrom = false;
         pulse.autoReturnOnce = false;
-        gift.SceneObject.AddComponent<ZIRKLobbyButtonUIComponent>().Configure(gift, overlay.GiftWindow, highlight.SceneObject);
-        LockCover(runtime, gift.RectTransform, ZIRKLockType.Daily, 44f);
-
-        var quests = IconButton(runtime, side, "QuestButton", Vector2.Zero, new Vector2(250f, 24f), ZIRKArtLibrary.UnlockFolder + "/Quests", "Quests");
-        quests.SceneObject.AddComponent<ZIRKBaseButtonUIComponent>().Configure(quests, [overlay.QuestWindow], []);
-        LockCover(runtime, quests.RectTransform, ZIRKLockType.Quests, 44f);
-        return side.SceneObject;
+        return highlight;
     }
 
     private static SceneObject CampaignSide(EngineRuntime runtime, RectTransform card, out Text levelName, out Image levelImage, out ZIRKElementHelper[] elements)

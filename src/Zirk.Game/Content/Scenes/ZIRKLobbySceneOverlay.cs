@@ -17,12 +17,11 @@ public static partial class ZIRKLobbyScene
         var screen = overlay.RectTransform;
         var gift = Window(screen, "GiftWindow", "Gifts", new Color(210, 70, 120),
             "Come back every day: a new mail and a login reward wait for you here.");
-        var quests = Window(screen, "QuestWindow", "Quests", new Color(40, 120, 210),
-            "Daily and weekly quests pay coins, gems and keys.");
+        var (quests, questClose) = BuildQuestWindow(screen);
 
-        var notice = B.Box(screen.Transform, "LockedPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, 250f), new Vector2(760f, 150f));
-        B.Panel(notice, P.Night.WithAlpha(0.94f), 75f, 6f);
-        var noticeText = B.Label(B.Fill(notice.Transform, "Text", 24f), "", 58f, P.Gold);
+        var notice = B.Box(screen.Transform, "LockedPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, 250f), new Vector2(820f, 210f));
+        B.Panel(notice, P.Night.WithAlpha(0.94f), 60f, 6f);
+        var noticeText = B.Label(B.Fill(notice.Transform, "Text", 24f), "", 52f, P.Gold);
         var lockedPanel = screen.SceneObject.AddComponent<ZIRKLockedPanelComponent>();
         lockedPanel.Configure(notice.SceneObject, noticeText, 1.6f);
 
@@ -36,7 +35,7 @@ public static partial class ZIRKLobbyScene
         fade.Alpha = 0f;
         transition.SceneObject.AddComponent<ZIRKLobbyTransitionUIComponent>().Configure(fade, 0.45f);
         transition.SceneObject.SetActive(false);
-        return new OverlayParts(gift, quests, blocker.SceneObject, transition.SceneObject);
+        return new OverlayParts(gift, quests, questClose, blocker.SceneObject, transition.SceneObject);
     }
 
     /// <summary>A plain modal window: dimmed screen, card with a coloured title band, a line and a close button.</summary>
@@ -59,5 +58,5 @@ public static partial class ZIRKLobbyScene
     }
 
     /// <summary>What the overlay holds for the pages.</summary>
-    private sealed record OverlayParts(SceneObject GiftWindow, SceneObject QuestWindow, SceneObject Blocker, SceneObject Transition);
+    private sealed record OverlayParts(SceneObject GiftWindow, SceneObject QuestWindow, Button QuestClose, SceneObject Blocker, SceneObject Transition);
 }

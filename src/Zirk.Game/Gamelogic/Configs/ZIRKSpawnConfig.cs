@@ -6,6 +6,7 @@ namespace ZIRK.Gamelogic;
 public class ZIRKSpawnConfig
 {
     /// <summary>Pause between the level's start and its first wave, seconds.</summary>
+    [ZIRK.Services.ZIRKDocumentRange(0, 3600)]
     public float DelayBeforeStart { get; set; }
 
     /// <summary>Named obstacle layouts.</summary>
@@ -50,6 +51,7 @@ public partial class LevelConfig
 public class ZIRKWaveConfig
 {
     /// <summary>Seconds from this wave's start to the next wave's start; the next wave does not wait for kills.</summary>
+    [ZIRK.Services.ZIRKDocumentRange(0, 3600)]
     public float DelayToNextWave { get; set; }
 
     /// <summary>The wave's spawn groups.</summary>
@@ -66,12 +68,15 @@ public class ZIRKEnemySpawnConfig
     public int[] Levels { get; set; } = [];
 
     /// <summary>Number of enemies in the group.</summary>
+    [ZIRK.Services.ZIRKDocumentRange(0, 10000)]
     public int Amount { get; set; }
 
     /// <summary>Pause after the wave's start before the group begins, seconds.</summary>
+    [ZIRK.Services.ZIRKDocumentRange(0, 3600)]
     public float DelayBeforeStart { get; set; }
 
     /// <summary>Pause before each enemy of the group, the first included, seconds.</summary>
+    [ZIRK.Services.ZIRKDocumentRange(0, 600)]
     public float DelayBetweenSpawn { get; set; }
 }
 

@@ -35,11 +35,23 @@ public sealed class ZIRKGamelogicLoaderComponent : ZIRKBehaviour
     /// <summary>Shown when sign-in failed.</summary>
     public SceneObject? AuthFailPanel { get => _authFailPanel; set => _authFailPanel = value; }
 
+    /// <summary>The sign-in failure panel's message, replaced when the failure is not about the connection.</summary>
+    public Text? AuthFailText { get; set; }
+
+    /// <summary>Shown when the saved sign-in details are lost and no account can be told to be the player's.</summary>
+    public SceneObject? AccountLostPanel { get; set; }
+
+    /// <summary>The account-lost panel's message.</summary>
+    public Text? AccountLostText { get; set; }
+
     /// <summary>Shown when the game data could not be loaded (a broken or missing document).</summary>
     public SceneObject? LoadFailPanel { get; set; }
 
     /// <summary>The load-failure panel's detail line (which data failed).</summary>
     public Text? LoadFailText { get; set; }
+
+    /// <summary>Tells the player once what happened to their data while loading (may be absent).</summary>
+    public ZIRKDataNoticeUIComponent? DataNotice { get; set; }
 
     /// <summary>The terms-of-use prompt.</summary>
     public ZIRKAcceptTermsComponent? AcceptTerms { get => _acceptTerms; set => _acceptTerms = value; }
@@ -124,13 +136,23 @@ public sealed class ZIRKGamelogicLoaderComponent : ZIRKBehaviour
         manager.LoadAuthManager(OnSignedIn);
     }
 
+    /// <summary>The account-lost panel's "New Game": a new account; the lost details stay kept aside.</summary>
+    public void StartNewGame()
+    {
+        if (Stage != "account lost" || Manager is not { } manager)
+        {
+            return;
+        }
+        SetActiveWithNullCheck(AccountLostPanel, false);
+        Stage = "sign-in";
+        manager.LoadAuthManager(OnSignedIn, startNewAccount: true);
+    }
+
     private void OnSignedIn(bool success)
     {
         if (!success)
         {
-            Stage = "sign-in failed";
-            SetActiveWithNullCheck(_authFailPanel, true);
-            WaitForSeconds(10f, Runtime.Quit);
+            OnSignInFailed();
             return;
         }
         Stage = "loading";
@@ -138,6 +160,35 @@ public sealed class ZIRKGamelogicLoaderComponent : ZIRKBehaviour
         // game time (the first level opens with a card choice at time scale 0).
         ChangeValueOverRealTime(ref _progressRoutine, 0.3f, 0.88f, 1f, UpdateSlider);
         WaitForSeconds(0.05f, () => new ZIRKGamelogic().LoadManager(OnRegistryReady, OnRegistryFailed));
+    }
+
+    /// <summary>
+    /// Says what went wrong instead of leaving it to the no-connection watchdog: a lost account waits for
+    /// the player's choice; anything else closes the game after 10 s, naming the local problem when it
+    /// was not the connection.
+    /// </summary>
+    private void OnSignInFailed()
+    {
+        var manager = Manager;
+        StopWithNullifyCoroutine(ref _progressRoutine);
+        SetActiveWithNullCheck(Watchdog, false);
+        if (manager?.AuthManager?.Failure == ZIRKAuthFailure.CredentialsLost && AccountLostPanel is not null)
+        {
+            Stage = "account lost";
+            if (AccountLostText is not null)
+            {
+                AccountLostText.Value = manager.UserBootFailure;
+            }
+            SetActiveWithNullCheck(AccountLostPanel, true);
+            return;
+        }
+        Stage = "sign-in failed";
+        if (manager is { UserBootFailureIsConnection: false } && AuthFailText is not null)
+        {
+            AuthFailText.Value = manager.UserBootFailure + "\n\nThe game will close in a few seconds.";
+        }
+        SetActiveWithNullCheck(_authFailPanel, true);
+        WaitForSeconds(10f, Runtime.Quit);
     }
 
     /// <summary>
@@ -167,6 +218,10 @@ public sealed class ZIRKGamelogicLoaderComponent : ZIRKBehaviour
             registry.LockManager.SetUnlockProgress(1);
         }
         Stage = newPlayer ? "to level" : "to menu";
+        if (Manager is { } manager)
+        {
+            DataNotice?.Show(manager.Platform.Notices.TakeAll());
+        }
         Runtime.Scenes.LoadScene(newPlayer ? LevelScene : MainMenuScene);
         FadeOutAndDestroy();
     });

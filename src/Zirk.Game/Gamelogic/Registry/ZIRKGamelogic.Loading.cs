@@ -80,8 +80,12 @@ public sealed partial class ZIRKGamelogic
         {
             yield break;
         }
+        IsLoaded = true;
         onComplete?.Invoke();
     }
+
+    /// <summary>True once every manager is ready (set just before the completion callback runs).</summary>
+    public bool IsLoaded { get; private set; }
 
     /// <summary>Core haptics honour the player's switch too, so a pulse started outside the settings manager obeys it.</summary>
     private void GateCoreHaptics()

@@ -7,5 +7,6 @@ public class ZIRKBaseStat
     public ZIRKStatType StatType { get; set; }
 
     /// <summary>Its value.</summary>
+    [ZIRK.Services.ZIRKDocumentRange(-1e6, 1e6)]
     public float StatValue { get; set; }
 }

@@ -41,6 +41,12 @@ internal interface IZIRKLiveOpsServices : IZIRKGamelogicServices
     void LoadAllPublicRecords<T>(Action<IReadOnlyList<KeyValuePair<string, T>>?> onComplete)
         where T : class, IZIRKSavePublicDBData;
 
+    /// <summary>
+    /// Entries with a level above <paramref name="level"/>, at most <paramref name="cap"/>, when the store hands out
+    /// only the top of the board; null when it hands out the whole board.
+    /// </summary>
+    void CountPublicEntriesAbove(int level, int cap, Action<int?> onComplete) => onComplete(null);
+
     /// <summary>Every sprite directly inside a resource folder.</summary>
     IReadOnlyList<Sprite> LoadSprites(string folder);
 }

@@ -92,6 +92,16 @@ internal sealed class ZIRKLiveOpsServices : IZIRKLiveOpsServices
         onComplete(null);
     }
 
+    public void CountPublicEntriesAbove(int level, int cap, Action<int?> onComplete)
+    {
+        if (Core?.SaveDBManager is { } store)
+        {
+            store.CountLeaderBoardAbove(level, cap, onComplete);
+            return;
+        }
+        onComplete(null);
+    }
+
     public IReadOnlyList<Sprite> LoadSprites(string folder)
     {
         var sprites = new List<Sprite>();

@@ -5,11 +5,24 @@ namespace ZIRK.Services;
 /// <summary>Protected storage of the account record's JSON.</summary>
 public interface IZIRKCredentialStore
 {
-    /// <summary>The stored JSON, or null when nothing is stored.</summary>
+    /// <summary>
+    /// The stored JSON; null when nothing is stored, and also when something is stored but cannot be read
+    /// (then <see cref="Problem"/> says why).
+    /// </summary>
     string? Load();
+
+    /// <summary>Why the last <see cref="Load"/> could not read what is stored; "" when it could or nothing is stored.</summary>
+    string Problem { get; }
 
     /// <summary>Stores <paramref name="json"/>, replacing what was there.</summary>
     void Save(string json);
+
+    /// <summary>
+    /// Moves stored credentials that cannot be used out of the way without destroying them.
+    /// </summary>
+    /// <returns>Where they went; "" when nothing was stored; null when they could not be moved (then
+    /// nothing may be saved over them).</returns>
+    string? KeepAside();
 }
 
 /// <summary>
@@ -28,18 +41,30 @@ public sealed class ZIRKFileCredentialStore : IZIRKCredentialStore
     public string FilePath { get; }
 
     /// <inheritdoc/>
+    public string Problem { get; private set; } = "";
+
+    /// <inheritdoc/>
     public string? Load()
     {
-        try
-        {
-            return File.Exists(FilePath) ? File.ReadAllText(FilePath) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var read = DataFile.Read(FilePath);
+        Problem = read.State is DataFileState.NotAFile or DataFileState.Unreadable ? read.Problem : "";
+        return read.State == DataFileState.Read ? read.Text : null;
     }
 
     /// <inheritdoc/>
     public void Save(string json) => AtomicFile.WriteAllText(FilePath, json, ownerOnly: true);
+
+    /// <inheritdoc/>
+    public string? KeepAside()
+    {
+        try
+        {
+            return AtomicFile.MoveAside(FilePath) ?? "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ZIRK.Core.ZIRKCrashManager.Report("The credentials file could not be moved aside: " + e.Message);
+            return null;
+        }
+    }
 }

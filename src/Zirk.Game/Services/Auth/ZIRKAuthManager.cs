@@ -7,9 +7,10 @@ namespace ZIRK.Services;
 
 /// <summary>
 /// The anonymous account: on the first launch invents credentials and creates the account, later signs in
-/// with the stored ones. A failed sign-in never falls back to creating a new account.
+/// with the stored ones. A failed sign-in never falls back to creating a new account, and credentials that
+/// exist but cannot be used are kept aside, never overwritten (recovery in ZIRKAuthManager.Recovery.cs).
 /// </summary>
-public sealed class ZIRKAuthManager
+public sealed partial class ZIRKAuthManager
 {
     private const string Letters = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ";
 
@@ -25,6 +26,12 @@ public sealed class ZIRKAuthManager
         _data = LoadRecord();
         Login();
     }
+
+    /// <summary>What kind of failure the sign-in reported (None while it has not failed).</summary>
+    public ZIRKAuthFailure Failure { get; private set; }
+
+    /// <summary>What went wrong, in words for the player; "" while nothing did.</summary>
+    public string FailureMessage { get; private set; } = "";
 
     /// <summary>Number of account creations and sign-ins this manager asked for.</summary>
     public (int Created, int SignedIn) Requests { get; private set; }
@@ -48,6 +55,12 @@ public sealed class ZIRKAuthManager
         {
             existing.AuthInfos = authData.AuthInfos;
         }
+        if (_credentialsBlocked)
+        {
+            // The unreadable credentials could not be moved aside; writing now would destroy them.
+            ZIRKCrashManager.Report("New credentials were not saved: the old ones could not be kept aside.");
+            return;
+        }
         _deps.Credentials.Save(ZirkJson.Serialize(_data));
     }
 
@@ -61,23 +74,23 @@ public sealed class ZIRKAuthManager
     private ZIRKAuthData LoadRecord()
     {
         var stored = _deps.Credentials.Load();
-        if (stored is not null)
+        if (stored is null && _deps.Credentials.Problem.Length > 0)
         {
-            var record = ZirkJson.TryDeserialize<ZIRKAuthData>(stored, out _);
-            if (record is not null)
+            LoseCredentials("could not be read (" + _deps.Credentials.Problem + ")");
+        }
+        else if (stored is not null)
+        {
+            var record = ZirkJson.TryDeserialize<ZIRKAuthData>(stored, out var error);
+            if (record is not null && IsWellFormed(record))
             {
                 return record;
             }
-            // A damaged credentials file is kept aside for inspection rather than overwritten.
-            if (_deps.Credentials is ZIRKFileCredentialStore file)
-            {
-                AtomicFile.MoveAside(file.FilePath);
-            }
+            LoseCredentials(record is null ? "are damaged (" + error + ")" : "are incomplete");
         }
         // One-time move of the plain record an older installation left in the local store.
         ZIRKAuthData? legacy = null;
         _deps.SaveManager.Load<ZIRKAuthData>(r => legacy = r);
-        if (legacy is null)
+        if (legacy is null || !IsWellFormed(legacy) || _credentialsBlocked)
         {
             return new ZIRKAuthData();
         }
@@ -85,6 +98,11 @@ public sealed class ZIRKAuthManager
         _deps.SaveManager.Delete(typeof(ZIRKAuthData));
         return legacy;
     }
+
+    /// <summary>A record the sign-in can work with: no missing lists or entries.</summary>
+    private static bool IsWellFormed(ZIRKAuthData record) =>
+        record.AuthTypeDatas is not null &&
+        record.AuthTypeDatas.All(a => a?.AuthInfos is not null && a.AuthInfos.All(i => i?.Value is not null));
 
     private void Login()
     {
@@ -94,7 +112,7 @@ public sealed class ZIRKAuthManager
             AnonymousLogin();
             return;
         }
-        _onCompleteAuth(false);
+        Fail(ZIRKAuthFailure.LocalData, "The saved sign-in details are for a sign-in method this version does not have.");
     }
 
     private void AnonymousLogin()
@@ -108,39 +126,53 @@ public sealed class ZIRKAuthManager
         }
         else
         {
-            CreateAnonymous(GenerateUniqueEmail(), GenerateRandomPassword());
+            RelinkOrCreate();
         }
     }
 
     private void SigninAnonymous(string email, string password)
     {
         Requests = (Requests.Created, Requests.SignedIn + 1);
-        _deps.Runtime.MainThread.PostWhenDone(Start(() => _deps.Auth.SignInAsync(email, password)),
-            t => _onCompleteAuth(t.IsCompletedSuccessfully && t.CompletedResult().HasUser));
+        _deps.Runtime.MainThread.PostWhenDone(Start(() => _deps.Auth.SignInAsync(email, password)), t =>
+        {
+            if (t.IsCompletedSuccessfully && t.CompletedResult().HasUser)
+            {
+                _onCompleteAuth(true);
+                return;
+            }
+            var error = t.IsCompletedSuccessfully ? t.CompletedResult().Error : ZIRKSaveDBManager.Flatten(t.Exception);
+            OnSignInRefused(email, password, error, answered: t.IsCompletedSuccessfully);
+        });
     }
 
-    private void CreateAnonymous(string email, string password)
+    private void CreateAnonymous(string email, string password, string notice = "")
     {
         Requests = (Requests.Created + 1, Requests.SignedIn);
         _deps.Runtime.MainThread.PostWhenDone(Start(() => _deps.Auth.CreateUserAsync(email, password)), t =>
         {
             if (!t.IsCompletedSuccessfully || !t.CompletedResult().HasUser)
             {
-                _onCompleteAuth(false);
+                var error = t.IsCompletedSuccessfully ? t.CompletedResult().Error : ZIRKSaveDBManager.Flatten(t.Exception);
+                Fail(_deps.BackendIsLocal ? ZIRKAuthFailure.LocalData : ZIRKAuthFailure.Connection,
+                    "A new account could not be made: " + error);
                 return;
             }
-            SetAuthData(new AuthData
-            {
-                AuthType = ZIRKAuthType.Anonymous,
-                AuthInfos =
-                [
-                    new AuthInfo { AuthDataType = ZIRKAuthDataType.Email, Value = email },
-                    new AuthInfo { AuthDataType = ZIRKAuthDataType.Password, Value = password },
-                ],
-            });
+            Remember(email, password);
+            _deps.Notices?.Add(notice);
             _onCompleteAuth(true);
         });
     }
+
+    private void Remember(string email, string password) =>
+        SetAuthData(new AuthData
+        {
+            AuthType = ZIRKAuthType.Anonymous,
+            AuthInfos =
+            [
+                new AuthInfo { AuthDataType = ZIRKAuthDataType.Email, Value = email },
+                new AuthInfo { AuthDataType = ZIRKAuthDataType.Password, Value = password },
+            ],
+        });
 
     internal string GenerateUniqueEmail()
     {
@@ -150,11 +182,7 @@ public sealed class ZIRKAuthManager
         return RandomLetter(random) + prefix + random.Range(1, 1_000_001).ToString(System.Globalization.CultureInfo.InvariantCulture) + "@" + RandomLetter(random) + _deps.EmailDomain;
     }
 
-    internal string GenerateRandomPassword()
-    {
-        var random = _deps.Runtime.Random;
-        return RandomLetter(random) + random.Range(10_000, 1_000_000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+    internal static string GenerateRandomPassword() => ZIRKPasswordGenerator.Generate();
 
     private static char RandomLetter(EngineRandom random) => Letters[random.Range(0, Letters.Length)];
 
@@ -177,6 +205,10 @@ public sealed class ZIRKAuthManager
     /// <param name="Device">Device facts (unique identifier).</param>
     /// <param name="Runtime">Runtime: random draws and the main-thread queue.</param>
     /// <param name="EmailDomain">Domain of generated addresses.</param>
+    /// <param name="BackendIsLocal">The backend runs on this machine: its failures are never connection problems.</param>
+    /// <param name="Notices">Where to tell the player what was done about their sign-in details.</param>
+    /// <param name="StartNewAccount">The player chose to start over: make a new account, link nothing.</param>
     public sealed record Dependencies(IZIRKAuthService Auth, IZIRKCredentialStore Credentials, ZIRKSaveManager SaveManager,
-        IZIRKDeviceInfo Device, EngineRuntime Runtime, string EmailDomain);
+        IZIRKDeviceInfo Device, EngineRuntime Runtime, string EmailDomain, bool BackendIsLocal = false,
+        ZIRKDataNotices? Notices = null, bool StartNewAccount = false);
 }

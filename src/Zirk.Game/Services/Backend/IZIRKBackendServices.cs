@@ -54,6 +54,36 @@ public interface IZIRKAuthService
     Task<ZIRKAuthOutcome> SignInAsync(string email, string password);
 }
 
+/// <summary>Outcome of re-linking this device's account.</summary>
+/// <param name="UserId">The linked account's user id; empty when none was linked.</param>
+/// <param name="Email">The linked account's address; empty when none was linked.</param>
+/// <param name="Error">Empty on success; <see cref="NothingToRelink"/>, <see cref="Ambiguous"/> or another reason.</param>
+public readonly record struct ZIRKRelinkOutcome(string UserId, string Email, string Error)
+{
+    /// <summary>The device holds no account and no user's records: there is nothing to link.</summary>
+    public const string NothingToRelink = "UserNotFound";
+
+    /// <summary>More than one account could be this device's.</summary>
+    public const string Ambiguous = "AmbiguousAccount";
+
+    /// <summary>True when an account was linked and signed in.</summary>
+    public bool Linked => Error.Length == 0 && UserId.Length > 0;
+}
+
+/// <summary>
+/// What a backend whose account database is this device's own can do when the device lost the credentials
+/// it kept: link the device's one account again under a new password, and tell its own failures (a
+/// damaged local database) from a missing connection.
+/// </summary>
+public interface IZIRKAccountRecovery
+{
+    /// <summary>
+    /// Sets <paramref name="password"/> on the device's one account (or recreates it for the one user whose
+    /// records remain) and signs it in.
+    /// </summary>
+    Task<ZIRKRelinkOutcome> RelinkDeviceAccountAsync(string email, string password);
+}
+
 /// <summary>Product analytics: user id, events with text parameters, user properties.</summary>
 public interface IZIRKAnalyticsService
 {

@@ -17,6 +17,7 @@ public sealed class ZIRKConfigManager
     private readonly ZIRKCoreContext _ctx;
     private readonly IZIRKRemoteConfigService _remote;
     private ZIRKCurrentConfigs _config = new();
+    private readonly ZIRKLastGoodDocuments? _lastGood;
     // What went wrong with each document that could not be read, in the content lint's message form.
     private readonly Dictionary<string, string> _problems = new(StringComparer.Ordinal);
 
@@ -25,6 +26,8 @@ public sealed class ZIRKConfigManager
     {
         _ctx = ctx ?? throw new ArgumentNullException(nameof(ctx));
         _remote = remote ?? throw new ArgumentNullException(nameof(remote));
+        var dataFolder = ctx.Runtime.Options.DataFolder;
+        _lastGood = string.IsNullOrEmpty(dataFolder) ? null : new ZIRKLastGoodDocuments(Path.Combine(dataFolder, ZIRKLastGoodDocuments.FolderName));
         var queue = ctx.Runtime.MainThread;
         queue.PostWhenDone(Safe(() => _remote.SetDefaultsAsync(new Dictionary<string, string>())), _ =>
             queue.PostWhenDone(Safe(() => _remote.FetchAsync(TimeSpan.Zero)), _ =>
@@ -60,25 +63,30 @@ public sealed class ZIRKConfigManager
         {
             _ctx.Crash.LogExceptionHandling("Config with ID '" + configID + "' not found or is null.");
             _problems[configID] = new ZIRKLintMessage(ZIRKDocumentReader.FileOf(configID), "$", "", "the document is missing or empty").ToString();
-            onComplete(null);
+            onComplete(LastGood<T>(configID));
             return;
         }
-        T? document;
-        try
+        if (!TryRead<T>(text, out var document, out var problem))
         {
-            document = JsonSerializer.Deserialize<T>(text, ZirkJson.Options);
+            // A bad document must not reach the game: say exactly what is wrong and fall back.
+            var message = problem is null
+                ? "[RemoteConfig] Failed to deserialize " + configID
+                : "[RemoteConfig] Refused document '" + configID + "': " + problem;
+            var fallback = LastGood<T>(configID);
+            var outcome = fallback is not null ? "; the last good copy is used." : problem is null ? "" : "; no earlier good copy exists.";
+            _ctx.Crash.LogExceptionHandling(message + outcome);
+            var problems = ZIRKDocumentReader.Read(configID, text, typeof(T)).Problems;
+            _problems[configID] = problems.Count > 0 ? problems[0].ToString() : message;
+            document = fallback;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        else
+        {
+            _problems.Remove(configID);
+            _lastGood?.Keep(configID, text);
+        }
+        try
         {
             // The requester still gets an answer, or its registry would wait for good.
-            _ctx.Crash.LogExceptionHandling("[RemoteConfig] Failed to deserialize " + configID);
-            var problems = ZIRKDocumentReader.Read(configID, text, typeof(T)).Problems;
-            _problems[configID] = problems.Count > 0 ? problems[0].ToString() : ZIRKDocumentReader.FileOf(configID) + ": " + e.Message;
-            onComplete(null);
-            return;
-        }
-        try
-        {
             onComplete(document);
         }
         catch (Exception)
@@ -86,6 +94,31 @@ public sealed class ZIRKConfigManager
             _ctx.Crash.LogExceptionHandling("[RemoteConfig] Failed to deserialize " + configID);
         }
     }
+
+    /// <summary>Parses and checks <paramref name="text"/>; <paramref name="problem"/> names the bad member (null for unreadable JSON).</summary>
+    private static bool TryRead<T>(string text, out T? document, out string? problem) where T : class
+    {
+        problem = null;
+        try
+        {
+            document = JsonSerializer.Deserialize<T>(text, ZirkJson.Options);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            document = null;
+            return false;
+        }
+        problem = ZIRKDocumentCheck.FindProblem(document);
+        if (problem is null)
+        {
+            return true;
+        }
+        document = null;
+        return false;
+    }
+
+    private T? LastGood<T>(string configID) where T : class =>
+        _lastGood?.Read(configID) is { } text && TryRead<T>(text, out var document, out _) ? document : null;
 
     /// <summary>
     /// Why the current document of <paramref name="configType"/> could not be read, as the content lint words it

@@ -5,7 +5,8 @@ namespace ZIRK.Services;
 
 /// <summary>
 /// Reads a configuration document as its type and says what is wrong with it in the lint's one message form
-/// (file, member, value): text that is not JSON of that type, or members the type would silently ignore.
+/// (file, member, value): text that is not JSON of that type, a value the game refuses, or members the type
+/// would silently ignore.
 /// The configuration manager reads through it, so the data-error panel and the content lint agree.
 /// </summary>
 public static class ZIRKDocumentReader
@@ -33,11 +34,29 @@ public static class ZIRKDocumentReader
         {
             return (null, [new ZIRKLintMessage(file, "$", Shorten(text), "is empty")]);
         }
+        var problems = new List<ZIRKLintMessage>();
+        // A value the game refuses (a NaN delay, a missing array) comes first: it is why the document is not used.
+        if (ZIRKDocumentCheck.FindProblem(document) is { } refused)
+        {
+            problems.Add(FromCheck(file, refused));
+            document = null;
+        }
         using var json = JsonDocument.Parse(text);
-        var unknown = ZIRKMemberNames.UnknownMembers(json.RootElement, type)
-            .Select(u => new ZIRKLintMessage(file, u.Path, u.Value, $"is not a member of its type, so the game would ignore it"))
-            .ToList();
-        return (document, unknown);
+        problems.AddRange(ZIRKMemberNames.UnknownMembers(json.RootElement, type)
+            .Select(u => new ZIRKLintMessage(file, u.Path, u.Value, "is not a member of its type, so the game would ignore it")));
+        return (document, problems);
+    }
+
+    // The value check words its finding as "member = value: reason".
+    private static ZIRKLintMessage FromCheck(string file, string finding)
+    {
+        var equals = finding.IndexOf(" = ", StringComparison.Ordinal);
+        var colon = equals < 0 ? -1 : finding.IndexOf(": ", equals, StringComparison.Ordinal);
+        if (equals < 0 || colon < 0)
+        {
+            return new ZIRKLintMessage(file, "$", "", finding);
+        }
+        return new ZIRKLintMessage(file, "$." + finding[..equals], finding[(equals + 3)..colon], finding[(colon + 2)..]);
     }
 
     /// <summary>The file a document key is stored in.</summary>

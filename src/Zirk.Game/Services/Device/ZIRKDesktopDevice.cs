@@ -76,7 +76,7 @@ public sealed class ZIRKDesktopDeviceInfo : IZIRKDeviceInfo
         {
         }
         var id = Guid.NewGuid().ToString("N");
-        AtomicFile.WriteAllText(_idPath, id);
+        AtomicFile.WriteAllText(_idPath, id, ownerOnly: true);
         return id;
     }
 }

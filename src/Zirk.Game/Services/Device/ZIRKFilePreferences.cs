@@ -39,7 +39,7 @@ public sealed class ZIRKFilePreferences : IZIRKPreferences
         Write();
     }
 
-    private void Write() => AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_values));
+    private void Write() => AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_values), ownerOnly: true);
 
     private static Dictionary<string, int> Read(string path)
     {

@@ -42,6 +42,9 @@ public sealed class ZIRKEmbeddedDatabase : IZIRKRealtimeDatabase, IDisposable
     /// <inheritdoc/>
     public Task<string?> GetRawJsonAsync(string path) => Task.Run(() => _store.GetRawAsync(path));
 
+    /// <summary>The keys of the children of <paramref name="path"/> (user ids under "users_data").</summary>
+    public Task<IReadOnlyList<string>> GetChildKeysAsync(string path) => Task.Run(() => _store.GetChildKeysAsync(path));
+
     /// <inheritdoc/>
     public Task SetRawJsonAsync(string path, string json) => _writes.Track(Task.Run(() => _store.SetAsync(path, json)));
 
@@ -60,13 +63,34 @@ public sealed class ZIRKEmbeddedDatabase : IZIRKRealtimeDatabase, IDisposable
 }
 
 /// <summary>E-mail/password accounts with PBKDF2 hashes, in the database file.</summary>
-public sealed class ZIRKEmbeddedAuth : IZIRKAuthService, IDisposable
+public sealed class ZIRKEmbeddedAuth : IZIRKAuthService, IZIRKAccountRecovery, IDisposable
 {
     private readonly AccountStore _accounts;
+    private readonly Func<Task<IReadOnlyList<string>>> _userIdsWithRecords;
     private string _currentUserId = "";
 
-    /// <summary>Uses the SQLite file <paramref name="file"/>.</summary>
-    public ZIRKEmbeddedAuth(string file) => _accounts = new AccountStore(file);
+    /// <summary>
+    /// Uses the SQLite file <paramref name="file"/>; <paramref name="userIdsWithRecords"/> lists the users that
+    /// own records in the tree (for re-linking an account whose row was lost).
+    /// </summary>
+    public ZIRKEmbeddedAuth(string file, Func<Task<IReadOnlyList<string>>>? userIdsWithRecords = null)
+    {
+        _accounts = new AccountStore(file);
+        _userIdsWithRecords = userIdsWithRecords ?? (static () => Task.FromResult<IReadOnlyList<string>>([]));
+    }
+
+    /// <inheritdoc/>
+    public async Task<ZIRKRelinkOutcome> RelinkDeviceAccountAsync(string email, string password)
+    {
+        var owners = await _userIdsWithRecords().ConfigureAwait(false);
+        var result = await Task.Run(() => _accounts.RelinkDeviceAccountAsync(email, password, owners)).ConfigureAwait(false);
+        if (!result.Succeeded)
+        {
+            return new ZIRKRelinkOutcome("", "", result.Error.ToString());
+        }
+        Volatile.Write(ref _currentUserId, result.UserId);
+        return new ZIRKRelinkOutcome(result.UserId, result.Email, "");
+    }
 
     /// <inheritdoc/>
     public string CurrentUserId => Volatile.Read(ref _currentUserId);
@@ -150,6 +174,9 @@ public sealed class ZIRKEmbeddedCrashReporter : IZIRKCrashReporter, IDisposable
         Console.Out.WriteLine(message);
         return _writes.Track(_log.LogBreadcrumbAsync(message));
     }
+
+    /// <summary>Writes a failure that ended the main loop, at once (the process is about to go).</summary>
+    public bool RecordFatal(Exception exception) => _log.RecordFatal(exception);
 
     /// <summary>Stops capturing uncaught exceptions.</summary>
     public void Dispose() => _capture?.Dispose();

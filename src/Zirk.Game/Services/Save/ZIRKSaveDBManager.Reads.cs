@@ -24,7 +24,7 @@ public sealed partial class ZIRKSaveDBManager
 
     /// <summary>Reads the whole public tree: user id → record (users without one left out); null on failure.</summary>
     public void LoadAllUserData<T>(Action<Dictionary<string, T>?> onComplete) where T : class, IZIRKSavePublicDBData =>
-        Read(LeaderBoardUsers, t =>
+        ReadBoard(t =>
         {
             if (t.IsCanceled)
             {
@@ -76,28 +76,6 @@ public sealed partial class ZIRKSaveDBManager
     /// <summary>Reads "real_time_config"/{Type}, stored as an object.</summary>
     public void GetRealTimeConfigDBData<T>(Action<T?> onComplete) where T : class, IZIRKRealTimeConfigData =>
         Read(RealTimeConfig + "/" + typeof(T).Name, t => onComplete(t.IsCompletedSuccessfully ? ZirkJson.TryDeserialize<T>(t.CompletedResult(), out _) : null));
-
-    private T? ReadSnapshot<T>() where T : class
-    {
-        if (_allUserDataJson.Length == 0)
-        {
-            return null;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(_allUserDataJson);
-            if (doc.RootElement.ValueKind == JsonValueKind.Object &&
-                doc.RootElement.TryGetProperty(typeof(T).Name, out var value) &&
-                value.ValueKind == JsonValueKind.String)
-            {
-                return ZirkJson.TryDeserialize<T>(value.GetString(), out _);
-            }
-        }
-        catch (JsonException)
-        {
-        }
-        return null;
-    }
 
     private static T? ParseTextValue<T>(string? raw) where T : class
     {
@@ -155,6 +133,30 @@ public sealed partial class ZIRKSaveDBManager
         }
         return list;
     }
+
+    /// <summary>
+    /// How many public entries have a level above <paramref name="level"/>, counting at most
+    /// <paramref name="cap"/>; null when the database reads the whole board anyway (or the count failed).
+    /// </summary>
+    public void CountLeaderBoardAbove(int level, int cap, Action<int?> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        if (_firebaseDB is not IZIRKOrderedReads ordered)
+        {
+            onComplete(null);
+            return;
+        }
+        _ctx.Runtime.MainThread.PostWhenDone(Start(() => ordered.CountAboveAsync(LeaderBoardUsers, LevelChild, level, cap)),
+            t => onComplete(t.IsCompletedSuccessfully ? t.CompletedResult() : null));
+    }
+
+    /// <summary>
+    /// The public tree: a database that answers ordered queries hands out only the top entries by level
+    /// (the board shows no more), others the whole tree.
+    /// </summary>
+    private void ReadBoard(Action<Task<string?>> onDone) => _ctx.Runtime.MainThread.PostWhenDone(Start(() => _firebaseDB is IZIRKOrderedReads ordered
+        ? ordered.GetTopAsync(LeaderBoardUsers, LevelChild, BoardTopCount)
+        : _firebaseDB.GetRawJsonAsync(LeaderBoardUsers)), onDone);
 
     private void Read(string path, Action<Task<string?>> onDone) =>
         _ctx.Runtime.MainThread.PostWhenDone(Start(() => _firebaseDB.GetRawJsonAsync(path)), onDone);

@@ -20,6 +20,15 @@ public sealed partial class ZIRKSaveDBManager
     /// <summary>Public leaderboard tree.</summary>
     public const string LeaderBoardUsers = "leaderboard_users";
 
+    /// <summary>Record name of the public leaderboard entry.</summary>
+    public const string LeaderBoardEntry = "ZIRKLeaderBoardData";
+
+    /// <summary>Numeric child beside each entry holding its level, for ordered queries.</summary>
+    public const string LevelChild = "lv";
+
+    /// <summary>Entries a database with ordered queries hands out for the board.</summary>
+    public const int BoardTopCount = 100;
+
     private const int PreloadAttempts = 3;
     private const float DefaultMaxSaveInterval = 300f;
 
@@ -30,12 +39,12 @@ public sealed partial class ZIRKSaveDBManager
     private readonly Action<string>? _onFailed;
     private ZIRKSaveConfig? _config;
     private readonly string _userId;
-    private string _allUserDataJson = "";
     private bool _isUpdating;
     private float _saveInterval = 120f;
     private bool _pauseDelay;
     private Routine? _coroutine;
     private Task _inFlight = Task.CompletedTask;
+    private readonly ZIRKUnsentSaves? _unsent;
 
     /// <summary>
     /// Reads the save settings, preloads the user's node and calls <paramref name="onComplete"/>. When the
@@ -49,6 +58,8 @@ public sealed partial class ZIRKSaveDBManager
         _firebaseDB = database ?? throw new ArgumentNullException(nameof(database));
         _userId = userId ?? "";
         _onFailed = onFailed;
+        var dataFolder = ctx.Runtime.Options.DataFolder;
+        _unsent = string.IsNullOrEmpty(dataFolder) ? null : new ZIRKUnsentSaves(dataFolder);
         if (configManager is null)
         {
             ReadSettings(null, onComplete);
@@ -84,7 +95,10 @@ public sealed partial class ZIRKSaveDBManager
     public async Task FlushForQuitAsync()
     {
         var userData = BuildUpdate(_pendingUserDataSaves, UsersData, out _);
+        AddKeptAside(userData);
         var leaderBoard = BuildUpdate(_pendingLeaderBoardSaves, LeaderBoardUsers, out _);
+        var userQueue = _pendingUserDataSaves.ToList();
+        var boardQueue = _pendingLeaderBoardSaves.ToList();
         try
         {
             await _inFlight.ConfigureAwait(false);
@@ -93,12 +107,25 @@ public sealed partial class ZIRKSaveDBManager
         {
             // Its entries are still in the snapshot above and go out below.
         }
-        foreach (var update in new[] { userData, leaderBoard })
+        try
         {
-            if (update.Count > 0)
+            foreach (var update in new[] { userData, leaderBoard })
             {
-                await _firebaseDB.UpdateChildrenAsync(update).ConfigureAwait(false);
+                if (update.Count > 0)
+                {
+                    await _firebaseDB.UpdateChildrenAsync(update).ConfigureAwait(false);
+                }
             }
+        }
+        catch (Exception)
+        {
+            // The next launch sends them.
+            _unsent?.Keep(_userId, userQueue, boardQueue);
+            throw;
+        }
+        if (userData.Count + leaderBoard.Count > 0)
+        {
+            _unsent?.Clear();
         }
     }
 
@@ -139,7 +166,8 @@ public sealed partial class ZIRKSaveDBManager
             yield return new WaitUntil(() => landed);
             if (read.IsCompletedSuccessfully)
             {
-                _allUserDataJson = read.CompletedResult() ?? "";
+                SplitSnapshot(read.CompletedResult() ?? "");
+                RestoreUnsentSaves();
                 onComplete();
                 StartRunning();
                 yield break;
@@ -155,6 +183,7 @@ public sealed partial class ZIRKSaveDBManager
         _ctx.Host.StartRoutine(PeriodicCommit());
         _ctx.Events.AddListener(ZIRKEventName.OnPause, OnPause);
         _ctx.Events.AddListener(ZIRKEventName.OnApplicationQuit, OnApplicationQuit);
+        ListenForCommitMoments();
     }
 
     private IEnumerator PeriodicCommit()

@@ -45,7 +45,7 @@ public sealed class ZIRKSaveManager
         }
         try
         {
-            AtomicFile.WriteAllText(GetPath(type), text);
+            AtomicFile.WriteAllText(GetPath(type), text, ownerOnly: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

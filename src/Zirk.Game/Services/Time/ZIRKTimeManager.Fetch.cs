@@ -12,7 +12,7 @@ public sealed partial class ZIRKTimeManager
     {
         if (_config.ActiveURLType == ZIRKURLType.None)
         {
-            _currentDateTime = _sources.DeviceClock.GetLocalNow().DateTime;
+            Resync(_sources.DeviceClock.GetLocalNow().DateTime, 0);
             onComplete(true);
             yield break;
         }
@@ -26,10 +26,10 @@ public sealed partial class ZIRKTimeManager
                 yield break;
             }
             ZIRKHttpResponse? response = null;
-            var sentAt = _ctx.Runtime.Time.RealTime;
+            var sentAt = Monotonic();
             _sources.Http.Get(url, timeoutDuration, r => response = r);
             yield return new WaitUntil(() => response.HasValue);
-            _requestTime = (float)(_ctx.Runtime.Time.RealTime - sentAt);
+            _requestTime = (float)(Monotonic() - sentAt);
             var answer = response!.Value;
             // An answer that gives no date-time is treated like a failed request.
             if (answer.Success && SetCurrentDateTime(answer.Body))

@@ -7,8 +7,10 @@ namespace ZIRK.Services;
 
 /// <summary>
 /// The trusted clock: fetched from the configured web time service at boot and after every resume, then
-/// advanced one second per real second. Raises <see cref="ZIRKEventName.OnSecondTick"/> every tick and
-/// <see cref="ZIRKEventName.OnRefreshDay"/> at midnight. Kind None reads the device clock once instead.
+/// advanced in whole seconds by the runtime's monotonic clock since that reading — not by summed frame
+/// times, which lose every stall and drift with jitter. Raises <see cref="ZIRKEventName.OnSecondTick"/>
+/// every tick and <see cref="ZIRKEventName.OnRefreshDay"/> once per new trusted date. Kind None reads the
+/// device clock once instead.
 /// </summary>
 public sealed partial class ZIRKTimeManager
 {
@@ -19,12 +21,13 @@ public sealed partial class ZIRKTimeManager
     private readonly Sources _sources;
     private readonly Func<ZIRKOfflineTimeManager?> _offline;
     private ZIRKDateTimeConfig _config = new();
-    private DateTime _currentDateTime;
+    private DateTime _syncedDateTime;
+    private double _syncedAt;
+    private DateTime _settledDate;
     private float _requestTime;
     private Routine? _delayPauseCoroutine;
     private Routine? _timeCoroutine;
     private Routine? _dayCoroutine;
-    private int _currentDay;
 
     /// <summary>Reads DateTimeConfig, fetches the time and starts ticking; <paramref name="onComplete"/> after the first fetch.</summary>
     public ZIRKTimeManager(ZIRKCoreContext ctx, ZIRKConfigManager? configManager, Sources sources,
@@ -41,15 +44,28 @@ public sealed partial class ZIRKTimeManager
                 _ctx.Runtime.Quit();
                 return;
             }
-            _currentDay = _currentDateTime.Day;
+            _settledDate = GetCurrentDateTime().Date;
             CheckRefreshDay();
             _ctx.Events.AddListener(ZIRKEventName.OnPause, OnPause);
             onComplete();
         }));
     }
 
-    /// <summary>The trusted current moment.</summary>
-    public DateTime GetCurrentDateTime() => _currentDateTime;
+    /// <summary>The trusted current moment: the last reading plus the whole real seconds since it was taken.</summary>
+    public DateTime GetCurrentDateTime()
+    {
+        var elapsed = Math.Floor(Math.Max(0, Monotonic() - _syncedAt));
+        return _syncedDateTime.AddSeconds(elapsed);
+    }
+
+    private double Monotonic() => _ctx.Runtime.MonotonicClock();
+
+    /// <summary>Takes <paramref name="moment"/> as the trusted time of <paramref name="requestSeconds"/> ago (when the request left).</summary>
+    private void Resync(DateTime moment, double requestSeconds)
+    {
+        _syncedDateTime = moment;
+        _syncedAt = Monotonic() - Math.Max(0, requestSeconds);
+    }
 
     /// <summary>Duration of the last request, real seconds.</summary>
     public float RequestTime => _requestTime;
@@ -71,13 +87,8 @@ public sealed partial class ZIRKTimeManager
         {
             if (success)
             {
-                _offline()?.CheckLastOfflineTime(_currentDateTime);
-                if (_currentDateTime.Day != _currentDay)
-                {
-                    _ctx.Events.InvokeEvent(ZIRKEventName.OnRefreshDay);
-                    _currentDay = _currentDateTime.Day;
-                    CheckRefreshDay();
-                }
+                _offline()?.CheckLastOfflineTime(GetCurrentDateTime());
+                RaiseRefreshDayIfLater();
             }
             _delayPauseCoroutine = _ctx.Host.WaitForSeconds(30f, () => _delayPauseCoroutine = null);
         }));
@@ -106,26 +117,41 @@ public sealed partial class ZIRKTimeManager
         yield return new WaitForSecondsRealtime(Math.Max(0f, 1f - _requestTime));
         for (var i = 1; ; i++)
         {
-            _currentDateTime = _currentDateTime.AddSeconds(1);
             if (i % 60 == 0)
             {
-                _offline()?.SaveLastCheckData(_currentDateTime);
+                _offline()?.SaveLastCheckData(GetCurrentDateTime());
             }
             _ctx.Events.InvokeEvent(ZIRKEventName.OnSecondTick);
             yield return new WaitForSecondsRealtime(1f);
         }
     }
 
-    /// <summary>(Re)arms the midnight timer: one second past the next midnight of the trusted clock.</summary>
-    public void CheckRefreshDay()
+    /// <summary>
+    /// (Re)arms the day watch: one second past the next midnight of the trusted clock it raises
+    /// <see cref="ZIRKEventName.OnRefreshDay"/>. It checks the clock itself every frame, so a stall or a
+    /// resync never makes it late, and it fires only for a date later than the one already settled.
+    /// </summary>
+    public void CheckRefreshDay() => _ctx.Host.StopAndStartCoroutine(ref _dayCoroutine, DayWatch());
+
+    private IEnumerator DayWatch()
     {
-        var seconds = ZIRKExtension.GetSecondsToNextDay(_currentDateTime);
-        _ctx.Host.StopAndStartWaitForSecondsRealtime(ref _dayCoroutine, seconds + 1, () =>
+        while (true)
         {
-            _ctx.Events.InvokeEvent(ZIRKEventName.OnRefreshDay);
-            _currentDay = _currentDateTime.Day;
-            CheckRefreshDay();
-        });
+            yield return new WaitUntil(() => GetCurrentDateTime() >= _settledDate.AddDays(1).AddSeconds(1));
+            RaiseRefreshDayIfLater();
+        }
+    }
+
+    /// <summary>The one place that raises the day event: once per trusted date, never for a date already seen.</summary>
+    private void RaiseRefreshDayIfLater()
+    {
+        var today = GetCurrentDateTime().Date;
+        if (today <= _settledDate)
+        {
+            return;
+        }
+        _settledDate = today;
+        _ctx.Events.InvokeEvent(ZIRKEventName.OnRefreshDay);
     }
 
     /// <summary>The URL of the active kind: the first entry of that kind; empty (and the app closes) when none.</summary>
@@ -155,7 +181,7 @@ public sealed partial class ZIRKTimeManager
         {
             return false;
         }
-        _currentDateTime = moment;
+        Resync(moment, _requestTime);
         return true;
     }
 

@@ -24,6 +24,11 @@ public sealed class ZIRKHudLinksComponent : ZIRKLogicBehaviour
     protected override void Start()
     {
         Link();
+        // The first level's level-ups offer no cards, so a filling bar there would only look broken.
+        if (_parts is not null && Ours(ZIRKGameManagerComponent.Instance) is { } level && level is not ZIRKDungeonManagerComponent)
+        {
+            _parts.ExperienceBar.SetActive(level.GetCurrentLevel() != 1);
+        }
         // Breaking blocks earns shop tokens: the bursts fly to the shop's balance.
         if (_parts is not null && Ours(ZIRKBlockShopManagerComponent.Instance)?.TokenText is { IsAlive: true } tokens)
         {

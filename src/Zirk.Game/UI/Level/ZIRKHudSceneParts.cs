@@ -27,6 +27,9 @@ public sealed partial class ZIRKHudSceneParts
     /// <summary>The experience bar's slider (0..1), for the level's experience component.</summary>
     public Slider ExperienceSlider { get; private set; } = null!;
 
+    /// <summary>The experience bar with its level badge.</summary>
+    public SceneObject ExperienceBar { get; private set; } = null!;
+
     /// <summary>The experience level text, for the level's experience component.</summary>
     public Text ExperienceLevelText { get; private set; } = null!;
 
@@ -76,6 +79,7 @@ public sealed partial class ZIRKHudSceneParts
         parts.BuildBlackImage();
         parts.BuildPause();
         parts.BuildCards();
+        ZIRKTutorialSceneParts.Build(ctx, root);
         parts.BuildEndPanels();
         var fade = B.Fill(root.Transform, "Fade");
         var fadeImage = B.Cover(fade.Transform, "FadeImage", P.Night);
@@ -126,6 +130,7 @@ public sealed partial class ZIRKHudSceneParts
         var badge = B.Box(holder.Transform, "LevelBadge", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
         B.Panel(badge, new Color(60, 140, 255), 48f);
         ExperienceLevelText = B.Label(badge.Transform, "Text", "0", 52f, P.Cream);
+        ExperienceBar = holder.SceneObject;
         ParticleTarget = B.Box(Root.Transform, "ParticleTarget", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(40f, 40f));
     }
 

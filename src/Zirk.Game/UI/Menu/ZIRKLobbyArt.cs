@@ -57,6 +57,17 @@ public static class ZIRKLobbyArt
             p.Fill(Shape.RoundedRect(new RectF((s / 2f) - (s * 0.025f), s * 0.66f, s * 0.05f, s * 0.12f), s * 0.02f), new Color(120, 70, 10));
         });
 
+    /// <summary>A steel cog, the settings button's face.</summary>
+    public static Sprite Gear(EngineRuntime runtime) =>
+        Cached(runtime, "Gear", TileSize, p =>
+        {
+            var s = (float)TileSize;
+            var c = new Vector2(s / 2f, s / 2f);
+            var cog = Shape.Union(Shape.Star(c, s * 0.44f, s * 0.32f, 8, 22.5f), Shape.Circle(c, s * 0.34f));
+            ZIRKArtStyle.Emblem(p, cog, new Color(196, 206, 232), s);
+            p.Fill(Shape.Circle(c, s * 0.14f), ZIRKArtStyle.Indigo);
+        });
+
     private static Sprite Cached(EngineRuntime runtime, string name, int size, Action<Painter> paint)
     {
         ArgumentNullException.ThrowIfNull(runtime);

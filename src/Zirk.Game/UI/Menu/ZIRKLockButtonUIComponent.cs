@@ -10,23 +10,46 @@ public sealed class ZIRKLockButtonUIComponent : ZIRKLogicBehaviour
 {
     private Button? _button;
     private ZIRKLockType _lockType;
+    private Text? _hintText;
 
     /// <summary>The cover's button.</summary>
     public Button? Button => _button;
 
-    /// <summary>Scene wiring.</summary>
-    public void Configure(Button button, ZIRKLockType lockType)
+    /// <summary>The line on the cover that tells how the feature opens.</summary>
+    public Text? HintText => _hintText;
+
+    /// <summary>Scene wiring; <paramref name="hintText"/> gets how many battles are still needed.</summary>
+    public void Configure(Button button, ZIRKLockType lockType, Text? hintText = null)
     {
         _button = button;
         _lockType = lockType;
+        _hintText = hintText;
     }
 
     /// <inheritdoc/>
     protected override void Awake()
     {
         _button?.OnClick.AddListener(OnClickButton);
-        var isUnlock = GameManager?.LockManager?.GetIsUnLock(_lockType) ?? true;
+        var locks = GameManager?.LockManager;
+        var isUnlock = locks?.GetIsUnLock(_lockType) ?? true;
         SetActiveWithNullCheck(_button, !isUnlock);
+        if (_hintText is not null && locks is not null)
+        {
+            _hintText.Value = BattlesLeftText(locks, _lockType, shortForm: true);
+        }
+    }
+
+    /// <summary>
+    /// How a locked feature opens. Features open by battles started (won or lost), so the line counts
+    /// battles rather than levels: "2 more battles", or in full "Play 2 more battles to unlock".
+    /// </summary>
+    public static string BattlesLeftText(ZIRKLockManager locks, ZIRKLockType lockType, bool shortForm)
+    {
+        ArgumentNullException.ThrowIfNull(locks);
+        var config = locks.GetLockConfig(lockType);
+        var left = Math.Max(1, (config?.UnlockProgress ?? 0) - locks.GetUnlockProgress());
+        var battles = left == 1 ? "1 more battle" : left + " more battles";
+        return shortForm ? battles : "Play " + battles + " to unlock";
     }
 
     private void OnClickButton() => InvokeEvent(ZIRKEventName.OnLockedPanel, _lockType);
@@ -70,9 +93,9 @@ public sealed class ZIRKLockedPanelComponent : ZIRKLogicBehaviour
         {
             return;
         }
-        if (_text is not null)
+        if (_text is not null && GameManager?.LockManager is { } locks)
         {
-            _text.Value = config.PanelName + " Locked";
+            _text.Value = config.PanelName + " Locked\n" + ZIRKLockButtonUIComponent.BattlesLeftText(locks, lockType, shortForm: false);
         }
         SetActiveWithNullCheck(_holder, true);
         StopAndStartWaitForSecondsRealtime(ref _noticeRoutine, _duration, () => SetActiveWithNullCheck(_holder, false));

@@ -214,7 +214,7 @@ public sealed class ActorLevelTests : IDisposable
 
     private Task StartLevel()
     {
-        _boot = GameBoot.Fresh("actors").Start();
+        _boot = GameBoot.Fresh("actors").TutorialsSeen().Start();
         _boot.StepUntil(() => ZIRKGameManagerComponent.Instance?.Hero is not null && ZIRKCardManagerComponent.Instance is { IsOfferOpen: true }, "the card offer");
         TakeFirstCard(ZIRKCardManagerComponent.Instance!);
         Assert.Equal(1f, _boot.Runtime.Time.TimeScale);

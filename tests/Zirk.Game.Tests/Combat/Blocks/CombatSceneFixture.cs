@@ -21,9 +21,10 @@ internal sealed class CombatSceneFixture : IDisposable
 {
     private readonly GameBoot _boot;
 
-    public CombatSceneFixture(Action<JsonObject>? patchBlockConfig = null)
+    public CombatSceneFixture(Action<JsonObject>? patchBlockConfig = null, bool tutorials = false)
     {
-        var builder = GameBoot.Fresh("blocks").RecordAll();
+        // The placement and shop tests play the first level as a player who has seen its tutorial.
+        var builder = GameBoot.Fresh("blocks").RecordAll().TutorialsSeen(!tutorials);
         if (patchBlockConfig is not null)
         {
             builder.Patch("block_config_v1.json", patchBlockConfig);

@@ -32,6 +32,34 @@ public sealed class AutoPlayOptionsTests
     }
 
     [Fact]
+    public void Scenario_flags_and_the_profile_are_read_and_checked()
+    {
+        var options = CommandLine.Parse(["--start-level", "17", "--start-build", "Balanced", "--autoplay-profile", "expert", "--scenario", "s.json"], "/tmp");
+
+        Assert.Equal((17, "balanced", "expert", "/tmp/s.json", true), (options.StartLevel, options.StartBuild, options.AutoplayProfile, options.ScenarioPath, options.Autoplay));
+        Assert.Equal("average", CommandLine.Parse([], "/tmp").AutoplayProfile);
+        Assert.Throws<UsageException>(() => CommandLine.Parse(["--autoplay-profile", "pro"], "/tmp"));
+        Assert.Throws<UsageException>(() => CommandLine.Parse(["--start-build", "all"], "/tmp"));
+        Assert.Throws<UsageException>(() => CommandLine.Parse(["--start-level", "0"], "/tmp"));
+    }
+
+    [Fact]
+    public void A_measured_level_entry_carries_margins_and_the_build()
+    {
+        var result = new ZIRKLevelResult(9, ZIRKLevelMode.Campaign, ZIRKLevelOutcome.Win, 6, 6, 80, new Dictionary<ZIRKScoreType, int>(), 30, 200, 4)
+        {
+            Margins = new ZIRKLevelMargins(75, 300, [8.25, null], new Dictionary<ZIRKElementType, float> { [ZIRKElementType.Red] = 1234.56f }, 2.5),
+        };
+        var build = new ZIRKBuildSnapshot(new Dictionary<int, int> { [10000] = 2 }, 40, 1, 14, 325, new Dictionary<ZIRKElementType, int> { [ZIRKElementType.Red] = 3 });
+
+        var entry = RunReport.LevelEntry(new ZIRKFinishedLevel(result, 10) { Build = build });
+
+        Assert.Equal("""{"heroHealth":75,"heroMaxHealth":300,"heroHealthLeft":0.25,"waveClearSeconds":[8.25,null],"damageByElement":{"Red":1234.6},"ballHitsPerSecond":2.5}""",
+            entry["margins"]!.ToJsonString());
+        Assert.Equal("""{"talents":{"10000":2},"coins":40,"gems":1,"heroAttack":14,"heroHealth":325,"cards":{"Red":3}}""", entry["build"]!.ToJsonString());
+    }
+
+    [Fact]
     public void A_level_entry_names_level_mode_result_rewards_and_the_level_reached_afterwards()
     {
         var result = new ZIRKLevelResult(3, ZIRKLevelMode.Campaign, ZIRKLevelOutcome.Lose, 2, 5, 41.25,

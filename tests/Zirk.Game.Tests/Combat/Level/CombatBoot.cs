@@ -13,7 +13,7 @@ namespace Zirk.Game.Tests.Combat.Level;
 /// </summary>
 internal sealed class CombatBoot : IDisposable
 {
-    private readonly GameBoot _boot = GameBoot.Fresh("level").Start();
+    private readonly GameBoot _boot = GameBoot.Fresh("level").TutorialsSeen().Start();
 
     public EngineRuntime Runtime => _boot.Runtime;
 
