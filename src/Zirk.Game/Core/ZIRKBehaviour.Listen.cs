@@ -55,8 +55,8 @@ public abstract partial class ZIRKBehaviour
     }
 
     /// <summary>Raises <paramref name="e"/> with <paramref name="payload"/>; nothing while the registry does not exist.</summary>
-    public static void Raise<T>(ZIRKEvent<T> e, T payload) => Manager?.EventManager?.Raise(e, payload);
+    public void Raise<T>(ZIRKEvent<T> e, T payload) => Manager?.EventManager?.Raise(e, payload);
 
     /// <summary>Raises <paramref name="signal"/>; nothing while the registry does not exist.</summary>
-    public static void Raise(ZIRKSignal signal) => Manager?.EventManager?.Raise(signal);
+    public void Raise(ZIRKSignal signal) => Manager?.EventManager?.Raise(signal);
 }

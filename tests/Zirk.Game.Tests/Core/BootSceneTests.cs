@@ -18,7 +18,7 @@ public sealed class BootSceneTests : IDisposable
 
     public void Dispose()
     {
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         Directory.Delete(_data, recursive: true);
     }
 
@@ -54,7 +54,7 @@ public sealed class BootSceneTests : IDisposable
     [Fact]
     public void The_boot_screen_goes_two_real_seconds_after_scene_1_even_when_game_time_is_paused()
     {
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         var runtime = new EngineRuntime(new EngineOptions { Seed = 7, DataFolder = _data, Headless = true, Version = "1.0.0" });
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory)!;
         using var setup = ZirkGameSetup.Register(runtime, ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>()), content: TestContent.Kit);
@@ -78,7 +78,7 @@ public sealed class BootSceneTests : IDisposable
 
     private async Task<LaunchResult> LaunchAsync()
     {
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         var runtime = new EngineRuntime(new EngineOptions { Seed = 7, DataFolder = _data, Headless = true, Version = "1.0.0" });
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("Zirk.slnx not found");
         var settings = ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>());

@@ -18,13 +18,13 @@ public sealed class ManagerTests : IDisposable
 
     public ManagerTests()
     {
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         _host = new HeadlessHost(_runtime);
     }
 
     public void Dispose()
     {
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         // Failing commits keep their writes here; the next test must not find them.
         if (Directory.Exists(Data))
         {

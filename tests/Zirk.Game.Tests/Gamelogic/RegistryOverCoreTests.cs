@@ -19,8 +19,7 @@ public sealed class RegistryOverCoreTests : IDisposable
 
     public void Dispose()
     {
-        ZIRKGamelogic.ResetInstance();
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         Directory.Delete(_data, recursive: true);
     }
 
@@ -54,8 +53,7 @@ public sealed class RegistryOverCoreTests : IDisposable
 
     private async Task<string> LaunchAsync(Action<ZIRKGamelogic> play)
     {
-        ZIRKGamelogic.ResetInstance();
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         var runtime = new EngineRuntime(new EngineOptions { Seed = 7, DataFolder = _data, Headless = true, Version = "1.0.0" });
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("Zirk.slnx not found");
         var settings = ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>());

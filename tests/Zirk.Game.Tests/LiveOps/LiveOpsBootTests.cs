@@ -17,8 +17,7 @@ public sealed class LiveOpsBootTests : IDisposable
 
     public void Dispose()
     {
-        ZIRKManager.ResetForTests();
-        ZIRKGamelogic.ResetInstance();
+        ZIRKProcessState.ResetForTests();
         Directory.Delete(_data, recursive: true);
     }
 
@@ -54,8 +53,7 @@ public sealed class LiveOpsBootTests : IDisposable
 
     private async Task<(ZirkGameSetup Setup, ZIRKGamelogic Registry)> LaunchAsync()
     {
-        ZIRKManager.ResetForTests();
-        ZIRKGamelogic.ResetInstance();
+        ZIRKProcessState.ResetForTests();
         var runtime = new EngineRuntime(new EngineOptions { Seed = 7, DataFolder = _data, Headless = true, Version = "1.0.0" });
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("Zirk.slnx not found");
         var env = new Dictionary<string, string?> { ["ZIRK_DEVELOPER_CODE"] = "Tester_111111" };

@@ -204,7 +204,7 @@ internal sealed class CoreFixture : IDisposable
     /// <summary>A fixture on <paramref name="dataFolder"/>, or on a fresh folder of its own that goes with it.</summary>
     public CoreFixture(string? dataFolder = null)
     {
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         if (dataFolder is null)
         {
             _ownFolder = dataFolder = Path.Combine(Path.GetTempPath(), "zirk-core-" + Guid.NewGuid().ToString("N"));
@@ -276,7 +276,7 @@ internal sealed class CoreFixture : IDisposable
 
     public void Dispose()
     {
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         if (_ownFolder is not null && Directory.Exists(_ownFolder))
         {
             Directory.Delete(_ownFolder, recursive: true);

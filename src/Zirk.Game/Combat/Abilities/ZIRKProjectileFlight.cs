@@ -81,7 +81,7 @@ public sealed class ZIRKProjectileFlight
         ZIRKEnemyPrefabComponent except, Action<ZIRKEnemyPrefabComponent> hit)
     {
         ArgumentNullException.ThrowIfNull(hit);
-        ZIRKAbilityFlight.ShowExplosion(origin, squaredRange, color);
+        ZIRKAbilityFlight.ShowExplosion(level.Runtime, origin, squaredRange, color);
         ZIRKAbilityFlight.SnapshotEnemies(level, _snapshot);
         foreach (var enemy in _snapshot)
         {

@@ -156,7 +156,7 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
         }
     }
 
-    private static void ReportTask(ZIRKEventName eventName, ZIRKTaskType taskType, int amount) =>
+    private void ReportTask(ZIRKEventName eventName, ZIRKTaskType taskType, int amount) =>
         InvokeEvent(eventName, (taskType, amount));
 
     private Routine? _spawnRoutine;
