@@ -126,7 +126,7 @@ public sealed partial class ZIRKAutoPlayer
     private IEnumerator? TryReroll(ZIRKBlockShopManagerComponent shop)
     {
         if (shop.RerollButton is not { } button || !button.SceneObject.ActiveInHierarchy || !button.IsInteractable() ||
-            shop.RerollBlock is { ActiveInHierarchy: true } || shop.Tokens < ZIRKBlockShopManagerComponent.GetRerollCost(shop.TotalRerolls))
+            shop.RerollBlock is { ActiveInHierarchy: true } || shop.Tokens < shop.GetRerollCost(shop.TotalRerolls))
         {
             return null;
         }

@@ -15,8 +15,11 @@ public sealed class RuntimeRegistryTests
         var second = new EngineRuntime(new EngineOptions { Seed = 3, Headless = true });
         var secondCore = new ZIRKManager(CoreBoot.FakePlatform(second));
         secondCore.LoadManager(() => { });
+        var host = new Zirk.Engine.Hosting.HeadlessHost(second);
+        // The bus exists once the core's synchronous step has run (its later steps run on the process's routine host).
+        Assert.True(host.RunUntil(() => secondCore.EventManager is not null, 2000), "the second core has no bus");
         var probe = new SceneObject(second, "probe").AddComponent<PauseProbe>();
-        second.Step(1f / 60f);
+        host.Step();
 
         Assert.Same(first.Core, ZIRKManager.Instance);
         Assert.Same(secondCore, probe.Manager);

@@ -4,7 +4,6 @@ using Zirk.Engine.Particles;
 using Zirk.Engine.Routines;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
-using static ZIRK.Gamelogic.ZIRKLogicBehaviour;
 
 namespace ZIRK.Combat;
 
@@ -88,7 +87,7 @@ public partial class ZIRKBlockAbilityProjectilePrefabComponent : ZIRKGenericPool
         var config = block.BlockConfig;
         var (damage, damageType) = level.CalculateDamage(block);
         ZIRKBlockCombatLinks.HitEnemy(enemy, DamageMultiplier * damage, damageType, config.ElementType);
-        PlaySound(config.AbilityHitSoundName);
+        this.PlaySound(config.AbilityHitSoundName);
         ZIRKAbilityFlight.ShowHitEffect(config.AbilityHitPoolName, enemy, Transform.Position.Y);
         var roll = Runtime.Random.Range(1, 101);
         if (ChancePiercingShot >= roll || trigger.PiercingShot < PiercingShot)

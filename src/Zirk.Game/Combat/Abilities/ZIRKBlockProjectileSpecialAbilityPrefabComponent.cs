@@ -3,7 +3,6 @@ using Zirk.Engine.Core;
 using Zirk.Engine.Particles;
 using Zirk.Engine.Routines;
 using ZIRK.Gamelogic;
-using static ZIRK.Gamelogic.ZIRKLogicBehaviour;
 
 namespace ZIRK.Combat;
 
@@ -52,7 +51,7 @@ public class ZIRKBlockProjectileSpecialAbilityPrefabComponent : ZIRKBlockBaseSpe
         var config = Block!.BlockConfig;
         ZIRKBlockCombatLinks.HitEnemy(enemy, SpecialAttackDamage, ZIRKDamageType.None, config.ElementType);
         ZIRKAbilityFlight.ShowHitEffect(config.SpecialAbilityHitPoolName, enemy, Transform.Position.Y);
-        PlaySound(config.SpecialAbilityHitSoundName);
+        this.PlaySound(config.SpecialAbilityHitSoundName);
         OnStruck(enemy);
         if (trigger.PiercingShot >= SpecialPiercingShot)
         {

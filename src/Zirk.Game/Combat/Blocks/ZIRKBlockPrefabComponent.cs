@@ -4,7 +4,6 @@ using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
-using static ZIRK.Gamelogic.ZIRKLogicBehaviour;
 
 namespace ZIRK.Combat;
 
@@ -105,7 +104,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
         {
             shape.SetCellTurn(-turn);
         }
-        ApplyType(GameManager?.BlockManager?.GetRandomBlockType() ?? ZIRKBlockType.OneByOne);
+        ApplyType(this.GameLogic()?.BlockManager?.GetRandomBlockType() ?? ZIRKBlockType.OneByOne);
     }
 
     /// <summary>The block's own value of <paramref name="statType"/>, 0 when it has none.</summary>
@@ -139,7 +138,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     /// <inheritdoc/>
     public void RemoveHealth(int ballDamage)
     {
-        PlaySound(ZIRKSoundName.BallHit);
+        this.PlaySound(ZIRKSoundName.BallHit);
         BlockHealth.RemoveHealth(ballDamage);
         InvokeEvent(ZIRKEventName.OnDetectBlockCollision, this);
     }
@@ -157,7 +156,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
 
     /// <inheritdoc/>
     public bool GetIsEvolve() =>
-        GameCard is not null && GameCard.GetGameCardLevel() > (GameManager?.CardManager?.GetCardConfig().EvolveLevel ?? int.MaxValue);
+        GameCard is not null && GameCard.GetGameCardLevel() > (this.GameLogic()?.CardManager?.GetCardConfig().EvolveLevel ?? int.MaxValue);
 
     /// <inheritdoc/>
     public override void OnReturnedToPool()
@@ -171,7 +170,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     protected override void Start()
     {
         Listen(ZIRKEvents.OnAddGameCard, OnAddGameCard);
-        if (GameManager?.SpawnManager?.GetCurrentLevel() == 1)
+        if (this.GameLogic()?.SpawnManager?.GetCurrentLevel() == 1)
         {
             Listen(ZIRKEvents.OnBlockColliderStatusChanged, OnBlockColliderStatusChanged);
             Listen(ZIRKEvents.OnTutorialBlockDragToBoardEnd, () => _currentBlockShape?.SetColliderActive(true));

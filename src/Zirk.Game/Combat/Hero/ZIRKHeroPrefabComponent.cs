@@ -3,7 +3,6 @@ using Zirk.Engine.Rendering;
 using Zirk.Engine.Routines;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
-using static ZIRK.Gamelogic.ZIRKLogicBehaviour;
 using ZIRK.Services;
 
 namespace ZIRK.Combat;
@@ -67,7 +66,7 @@ public class ZIRKHeroPrefabComponent : ZIRKFactoryPrefab
             Collider.IsTrigger = true;
             Collider.Enabled = true;
         }
-        if (GameManager?.HeroManager is { } heroManager)
+        if (this.GameLogic()?.HeroManager is { } heroManager)
         {
             var spawn = heroManager.GetHeroConfig().SpawnPosition;
             Transform.Position = new System.Numerics.Vector3(spawn.X, spawn.Y, spawn.Z);
@@ -77,13 +76,13 @@ public class ZIRKHeroPrefabComponent : ZIRKFactoryPrefab
         {
             if (stat != ZIRKStatType.None)
             {
-                _baseStats[stat] = GameManager?.HeroManager?.GetFinalStat(stat) ?? 0f;
+                _baseStats[stat] = this.GameLogic()?.HeroManager?.GetFinalStat(stat) ?? 0f;
             }
         }
         _dead = false;
         HeroAttack?.StartListening();
         HeroHealth?.SetHealth();
-        CurrentComboTier = GameManager?.ComboManager?.GetComboTier(ZIRKComboType.D);
+        CurrentComboTier = this.GameLogic()?.ComboManager?.GetComboTier(ZIRKComboType.D);
         ShowTierMaterial();
         StartListening();
     }
@@ -112,7 +111,7 @@ public class ZIRKHeroPrefabComponent : ZIRKFactoryPrefab
             return;
         }
         _dead = true;
-        GameManager?.SettingsManager?.TryHapticFeedback(ZIRKVibrationType.Medium, 1f, 30, 0, -1f);
+        this.GameLogic()?.SettingsManager?.TryHapticFeedback(ZIRKVibrationType.Medium, 1f, 30, 0, -1f);
         HeroAnimator?.OnDeath();
         HeroHealth?.OnDeath();
         if (Collider is not null)

@@ -81,7 +81,7 @@ public class ZIRKExperienceManagerComponent : ZIRKLogicBehaviour
         UpdateBar();
     }
 
-    private static float Requirement(int level) => GameManager?.ExperienceManager?.GetLevelUpExperienceRequirement(level) ?? 0f;
+    private float Requirement(int level) => GameManager?.ExperienceManager?.GetLevelUpExperienceRequirement(level) ?? 0f;
 
     private void UpdateBar()
     {

@@ -91,7 +91,7 @@ public class ZIRKBlockShopManagerComponent : ZIRKLogicBehaviour
     public int GetCurrentShopBlockCount() => _currentShopBlocks.Count;
 
     /// <summary>The price of the re-roll after <paramref name="totalRerolls"/> re-rolls.</summary>
-    public static int GetRerollCost(int totalRerolls) => GameManager?.BlockManager?.GetRerollCost(totalRerolls) ?? 0;
+    public int GetRerollCost(int totalRerolls) => GameManager?.BlockManager?.GetRerollCost(totalRerolls) ?? 0;
 
     /// <summary>
     /// The re-roll button's work: pay the current price, raise the price, and replace the offers. The cover

@@ -64,7 +64,7 @@ public sealed class ZIRKSettingsPanelUIComponent : ZIRKLogicBehaviour
         }
     }
 
-    private static void Click(Action action)
+    private void Click(Action action)
     {
         PlaySound(ZIRKSoundName.GenericSound);
         action();

@@ -99,6 +99,8 @@ internal sealed class HudFixture : IDisposable
     private void BootLogic()
     {
         var registry = new ZIRKGamelogic(_logic);
+        // The registry reads its documents from the fake, but the HUD it serves runs on this fixture's runtime.
+        Runtime.Services.TryAdd(registry);
         var skip = typeof(HudFixture).GetMethod(nameof(Skip), BindingFlags.NonPublic | BindingFlags.Static)!;
         foreach (var property in typeof(ZIRKGamelogic).GetProperties().Where(p => p.Name.EndsWith("Manager", StringComparison.Ordinal)))
         {
