@@ -4,11 +4,13 @@
 Each simulated client signs up, then does COMMITS multi-path commits (its record and its leaderboard entry,
 both carrying the commit number) each followed by a top-100 leaderboard read. At the end every client's
 node is read back: the last commit must be there in both paths (no lost or torn update).
-Usage: python3 tools/server-load.py http://127.0.0.1:18790 [clients] [commits]
+Usage: python3 tools/server-load.py http://127.0.0.1:18790[,http://127.0.0.1:18791] [clients] [commits]
+Several comma-separated servers (instances on one database) are used in turn, request by request.
 """
 import json, sys, threading, time, urllib.request, uuid
 
-BASE = sys.argv[1].rstrip('/')
+BASES = [b.rstrip('/') for b in sys.argv[1].split(',')]
+turn = [0]
 CLIENTS = int(sys.argv[2]) if len(sys.argv) > 2 else 200
 COMMITS = int(sys.argv[3]) if len(sys.argv) > 3 else 50
 DEADLINE = time.time() + 600
@@ -16,7 +18,10 @@ latencies, errors, lock = [], [], threading.Lock()
 
 def call(method, url, body=None):
     data = None if body is None else json.dumps(body).encode()
-    req = urllib.request.Request(BASE + url, data=data, method=method, headers={'content-type': 'application/json'})
+    with lock:
+        turn[0] += 1
+        base = BASES[turn[0] % len(BASES)]
+    req = urllib.request.Request(base + url, data=data, method=method, headers={'content-type': 'application/json'})
     start = time.perf_counter()
     with urllib.request.urlopen(req, timeout=30) as r:
         text = r.read()

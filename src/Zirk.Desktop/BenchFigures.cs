@@ -77,6 +77,24 @@ internal static class BenchFigures
         return result;
     }
 
+    /// <summary>Frame times of the frames from <paramref name="first"/> to <paramref name="last"/> (the ranking being scrolled).</summary>
+    public static JsonObject Scrolling(ReadOnlySpan<ZIRKFrameSample> samples, int first, int last, bool headless)
+    {
+        var end = last < 0 ? samples.Length : Math.Min(last, samples.Length);
+        var ms = new List<double>();
+        for (var i = Math.Max(first, 0); first >= 0 && i < end; i++)
+        {
+            ms.Add(samples[i].Seconds * 1000.0);
+        }
+        return new JsonObject
+        {
+            ["host"] = headless ? "headless" : "window",
+            ["scrollFrames"] = ms.Count,
+            ["framesOver16_7ms"] = ms.Count(t => t > 1000.0 / 60.0),
+            ["frameMs"] = Distribution(ms, 3),
+        };
+    }
+
     private static JsonObject Distribution(List<double> values, int digits)
     {
         if (values.Count == 0)

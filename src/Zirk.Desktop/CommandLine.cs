@@ -36,8 +36,15 @@ internal static class CommandLine
           --scenario FILE      start from a scenario (JSON: level, coins, gems, talents, spend)
           --start-level N      start at campaign level N with the coins the levels before it pay
           --start-build B      spend the starting coins on talents first: none, cheapest or balanced
+          --autoplay-talents P the automatic player buys talents between levels: none (default), cheapest,
+                               or balanced (spreads levels over the talents); implies --autoplay
+          --autoplay-claims    the automatic player claims quest, milestone and achievement rewards and
+                               collects them from the reward panel (implies --autoplay)
           --bench              measure simulation speed, allocations per frame and frame times while the
                                automatic player plays (one level unless --autoplay-levels says more)
+          --seed-leaderboard N add N generated players to the local cloud tree's leaderboard (developers)
+          --scroll-ranking     open the ranking tab and scroll it up and down, then quit (with --bench:
+                               frame times while it scrolls)
 
         Keys: F11 fullscreen, F12 screenshot into <data>/screenshots.
         """;
@@ -65,6 +72,8 @@ internal static class CommandLine
                 "--scenario" => options with { ScenarioPath = Absolute(Value(args, ref i), workingDirectory) },
                 "--start-level" => options with { StartLevel = ParseLevels(arg, Value(args, ref i)) },
                 "--start-build" => options with { StartBuild = ParseChoice(arg, Value(args, ref i), "none", "cheapest", "balanced") },
+                "--autoplay-talents" => options with { Autoplay = true, AutoplayTalents = ParseTalents(arg, Value(args, ref i)) },
+                "--autoplay-claims" => options with { Autoplay = true, AutoplayClaims = true },
                 "--bench" => options with { Bench = true, Autoplay = true },
                 "--data-dir" => options with { DataDir = Absolute(Value(args, ref i), workingDirectory) },
                 "--window" => WithWindow(options, Value(args, ref i)),
@@ -73,6 +82,8 @@ internal static class CommandLine
                 "--seconds" => options with { Seconds = ParsePositiveDouble(arg, Value(args, ref i)) },
                 "--screenshot" => options with { ScreenshotPath = Absolute(Value(args, ref i), workingDirectory) },
                 "--report" => options with { ReportPath = Absolute(Value(args, ref i), workingDirectory) },
+                "--seed-leaderboard" => options with { SeedLeaderBoard = ParseSeedCount(arg, Value(args, ref i)) },
+                "--scroll-ranking" => options with { ScrollRanking = true, AcceptTerms = true },
                 _ => throw new UsageException($"Unknown argument '{arg}'."),
             };
         }
@@ -85,7 +96,12 @@ internal static class CommandLine
         {
             options = options with { AcceptTerms = true, SkipTutorials = true };
         }
-        if (options.Bench && options.AutoplayLevels is null && options.Frames is null && options.Seconds is null)
+        if (options.ScrollRanking && options.Bench)
+        {
+            // The benchmark measures the scrolling, not a level.
+            options = options with { Autoplay = false };
+        }
+        if (options.Bench && options.Autoplay && options.AutoplayLevels is null && options.Frames is null && options.Seconds is null)
         {
             // A benchmark measures one full level unless told otherwise.
             options = options with { AutoplayLevels = 1 };
@@ -149,9 +165,17 @@ internal static class CommandLine
             ? n
             : throw new UsageException($"{name} wants a whole number of levels above 0 (got '{value}').");
 
+    private static int ParseSeedCount(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 && n <= ZIRK.DevTools.ZIRKLeaderBoardSeeder.MaxEntries
+            ? n
+            : throw new UsageException($"{name} wants a number of players from 1 to {ZIRK.DevTools.ZIRKLeaderBoardSeeder.MaxEntries} (got '{value}').");
+
     private static string ParseChoice(string name, string value, params string[] choices) =>
         choices.FirstOrDefault(c => string.Equals(c, value, StringComparison.OrdinalIgnoreCase))
             ?? throw new UsageException($"{name} wants one of {string.Join(", ", choices)} (got '{value}').");
+    private static ZIRK.DevTools.ZIRKAutoTalentSpending ParseTalents(string name, string value) =>
+        ZIRK.DevTools.ZIRKAutoTalentPolicy.Parse(value)
+            ?? throw new UsageException($"{name} wants none, cheapest or balanced (got '{value}').");
 
     private static long ParsePositiveLong(string name, string value) =>
         long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

@@ -33,17 +33,10 @@ internal sealed class DataFolderGuard : IDisposable
         {
             throw new StartupException($"The data folder {folder} cannot be created ({e.Message}). Choose another folder with --data-dir.", e);
         }
-        var lockFile = OpenLock(folder);
-        try
-        {
-            ProbeWritable(folder);
-        }
-        catch
-        {
-            lockFile.Dispose();
-            throw;
-        }
-        return new DataFolderGuard(lockFile);
+        // Writability first: on a read-only or full folder the lock cannot be opened either, and that must
+        // not read as "already running".
+        ProbeWritable(folder);
+        return new DataFolderGuard(OpenLock(folder));
     }
 
     private static FileStream OpenLock(string folder)
@@ -56,16 +49,17 @@ internal sealed class DataFolderGuard : IDisposable
             // No sharing: on Linux .NET takes an exclusive advisory lock (flock), which the kernel drops when
             // the process ends in any way, kill -9 included, so a stale lock file never locks anyone out.
             Share = FileShare.None,
+            // Unbuffered: a failed write (full disk) must not fail again when the stream is closed.
+            BufferSize = 0,
         };
         if (!OperatingSystem.IsWindows())
         {
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         }
+        FileStream stream;
         try
         {
-            var stream = new FileStream(path, options);
-            WriteOwner(stream);
-            return stream;
+            stream = new FileStream(path, options);
         }
         catch (IOException) when (File.Exists(path) && !Directory.Exists(path))
         {
@@ -73,6 +67,16 @@ internal sealed class DataFolderGuard : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            throw new StartupException(NotWritable(folder, e), e);
+        }
+        try
+        {
+            WriteOwner(stream);
+            return stream;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stream.Dispose();
             throw new StartupException(NotWritable(folder, e), e);
         }
     }

@@ -89,6 +89,10 @@ internal sealed class DesktopApp
             try
             {
                 guard = DataFolderGuard.Acquire(DataDir);
+                if (_options.SeedLeaderBoard is { } crowd)
+                {
+                    LeaderBoardSeed.Write(DataDir, crowd, _report.Seed, _out);
+                }
                 game = StartGame();
             }
             catch (Exception e)
@@ -288,7 +292,7 @@ internal sealed class DesktopApp
         };
         if (!landed)
         {
-            _err.WriteLine("zirk: not every pending write finished before the shutdown bound.");
+            _err.WriteLine("zirk: not all progress could be saved before exit (see crash.log); what could not be sent is kept in unsent-saves.json when the disk allows.");
         }
     }
 

@@ -3,7 +3,6 @@ using ZIRK;
 using ZIRK.Core;
 using ZIRK.DevTools;
 using ZIRK.Services;
-using Zirk.Backend.Storage;
 using Zirk.Engine.Core;
 
 namespace Zirk.Desktop;
@@ -16,8 +15,6 @@ internal static class GameComposition
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(report);
         ArgumentNullException.ThrowIfNull(options);
-        // Everything the game writes from here on (database journals and screenshots included) is private.
-        DataFolder.RestrictNewFilesToOwner();
         if (options.AcceptTerms)
         {
             // The same preference the terms prompt's Accept button stores.
@@ -67,6 +64,8 @@ internal static class GameComposition
             {
                 Dungeon = options.AutoplayDungeon,
                 MaxLevels = options.AutoplayLevels,
+                Talents = options.AutoplayTalents,
+                Claim = options.AutoplayClaims,
                 Log = line => Console.WriteLine("ZIRK Log: " + line),
                 Profile = ZIRKAutoPlayProfile.Find(options.AutoplayProfile) ?? ZIRKAutoPlayProfile.Average,
             }, watcher);
@@ -80,11 +79,29 @@ internal static class GameComposition
                 ["directPresses"] = player.DirectPresses,
                 ["blockedTaps"] = player.BlockedTaps,
                 ["failedDrags"] = player.FailedDrags,
+                ["talentPolicy"] = options.AutoplayTalents.ToString().ToLowerInvariant(),
+                ["talentsBought"] = new JsonArray(player.TalentsBought.Select(t => (JsonNode?)t).ToArray()),
+                ["claims"] = player.Claims,
+                ["rewardsCollected"] = new JsonObject(player.RewardsClaimed.Select(r => KeyValuePair.Create(r.Key.ToString(), (JsonNode?)r.Value))),
             };
         }
-        if (options.Bench)
+        var probe = options.Bench ? ZIRKFrameProbe.Create(runtime) : null;
+        if (options.ScrollRanking)
         {
-            var probe = ZIRKFrameProbe.Create(runtime);
+            var scroller = ZIRKRankingScroller.Create(runtime, probe);
+            if (probe is not null)
+            {
+                report.Sections["bench"] = () =>
+                {
+                    var figures = BenchFigures.Scrolling(probe.Samples, scroller.FirstScrollSample, scroller.LastScrollSample, options.Headless);
+                    figures["listRows"] = scroller.Rows;
+                    figures["deepestScroll"] = Math.Round(scroller.DeepestScroll);
+                    return figures;
+                };
+            }
+        }
+        else if (probe is not null)
+        {
             var allocations = new AllocationSampler();
             report.Sections["bench"] = () =>
             {

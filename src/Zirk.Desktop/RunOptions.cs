@@ -50,8 +50,20 @@ internal sealed record RunOptions
     /// <summary>End the run after this many finished levels (null = no limit).</summary>
     public int? AutoplayLevels { get; init; }
 
+    /// <summary>How the automatic player spends on talents ("none", "cheapest", "balanced").</summary>
+    public ZIRK.DevTools.ZIRKAutoTalentSpending AutoplayTalents { get; init; }
+
+    /// <summary>The automatic player claims quest rewards between levels.</summary>
+    public bool AutoplayClaims { get; init; }
+
     /// <summary>Measure simulation speed, allocations and frame times instead of a normal run.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Generated players to add to the local leaderboard before the game starts (null = none).</summary>
+    public int? SeedLeaderBoard { get; init; }
+
+    /// <summary>Open the ranking tab and scroll it, then quit.</summary>
+    public bool ScrollRanking { get; init; }
 
     /// <summary>Absolute path of the run report.</summary>
     public string? ReportPath { get; init; }

@@ -34,6 +34,22 @@ public static partial class DisplayCheck
 
     private static bool CanOpenX(string display)
     {
+        // A busy X server now and then resets a new connection; one refusal is not "no server".
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            if (TryOpenX(display))
+            {
+                return true;
+            }
+#pragma warning disable RS0030 // before the window exists: waiting for the X server to accept connections
+            Thread.Sleep(50);
+#pragma warning restore RS0030
+        }
+        return false;
+    }
+
+    private static bool TryOpenX(string display)
+    {
         try
         {
             var connection = XOpenDisplay(display);

@@ -15,16 +15,7 @@ internal sealed class FontSet : IDisposable
 {
     private static readonly int[] Sizes = [10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 48, 56, 64, 72, 96, 128];
 
-    // Latin-1 and Latin Extended-A, plus the symbols the game's texts use.
-    private static readonly int[] Extras =
-    [
-        0x2022, 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193,
-        0x2605, 0x2606, 0x25B2, 0x25BC, 0x25B6, 0x25C0, 0x2665, 0x266A, 0x2713, 0x2715, 0x221E, 0x2212,
-    ];
-
     private readonly string? _path;
-    private readonly int[] _codepoints;
-    private readonly Dictionary<int, int> _indexOf = new();
     private readonly GlyphSet?[] _loaded = new GlyphSet?[Sizes.Length];
     private readonly TextureAtlas _atlas;
     private readonly QuadBatch _batch;
@@ -35,17 +26,6 @@ internal sealed class FontSet : IDisposable
         _path = path;
         _atlas = atlas;
         _batch = batch;
-        var list = new List<int>();
-        for (var c = 32; c <= 383; c++)
-        {
-            list.Add(c);
-        }
-        list.AddRange(Extras);
-        _codepoints = list.ToArray();
-        for (var i = 0; i < _codepoints.Length; i++)
-        {
-            _indexOf[_codepoints[i]] = i;
-        }
     }
 
     /// <summary>True when a TTF is in use (false = raylib's built-in pixel font).</summary>
@@ -118,11 +98,20 @@ internal sealed class FontSet : IDisposable
         QuadBatch.End();
     }
 
-    /// <summary>The glyph for <paramref name="rune"/> at the set's size, rasterised the first time it is drawn.</summary>
+    /// <summary>
+    /// The glyph for <paramref name="rune"/> at the set's size, rasterised the first time it is drawn. Any
+    /// script the font covers works (player names come in every script); a character the font lacks
+    /// draws as the font's own missing-glyph box. Control characters take no room and draw nothing.
+    /// </summary>
     private Glyph GlyphOf(GlyphSet set, Rune rune)
     {
-        var index = _indexOf.TryGetValue(rune.Value, out var known) ? known : _indexOf['?'];
-        return set.Glyphs[index] ??= Rasterise(set.PixelSize, _codepoints[index]);
+        if (set.Glyphs.TryGetValue(rune.Value, out var glyph))
+        {
+            return glyph;
+        }
+        glyph = Rune.IsControl(rune) ? default : Rasterise(set.PixelSize, rune.Value);
+        set.Glyphs[rune.Value] = glyph;
+        return glyph;
     }
 
     private GlyphSet? Pick(float size)
@@ -159,7 +148,7 @@ internal sealed class FontSet : IDisposable
         }
         // Glyphs are rasterised one by one as text first needs them: a screen uses a few dozen
         // characters per size, and the whole character set at every size would fill several pages.
-        return new GlyphSet(pixelSize, new Glyph?[_codepoints.Length]);
+        return new GlyphSet(pixelSize, new Dictionary<int, Glyph>());
     }
 
     private unsafe Glyph Rasterise(int pixelSize, int codepoint)
@@ -208,5 +197,5 @@ internal sealed class FontSet : IDisposable
 
     private readonly record struct Glyph(AtlasRegion? Region, int OffsetX, int OffsetY, int Advance);
 
-    private sealed record GlyphSet(int PixelSize, Glyph?[] Glyphs);
+    private sealed record GlyphSet(int PixelSize, Dictionary<int, Glyph> Glyphs);
 }

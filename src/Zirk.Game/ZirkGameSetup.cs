@@ -47,6 +47,7 @@ public sealed class ZirkGameSetup : IDisposable
         var writes = new ZIRKPendingWrites();
         var crash = new ZIRKEmbeddedCrashReporter(settings.DataFolder, writes);
         var notices = new ZIRKDataNotices();
+        settings.Problems.ForEach(notices.Add);
         if (!settings.Backend.IsRemote)
         {
             CheckDatabase(Path.Combine(settings.DataFolder, ZIRKBackendChoice.DatabaseFileName), crash, notices);
@@ -62,8 +63,9 @@ public sealed class ZirkGameSetup : IDisposable
             Auth = backend.Auth,
             Analytics = backend.Analytics,
             CrashReporter = backend.CrashReporter,
-            Preferences = new ZIRKFilePreferences(settings.DataFolder),
-            Device = new ZIRKDesktopDeviceInfo(settings.DataFolder, runtime.Options.Version) { LaunchBrowser = !runtime.Options.Headless },
+            DeviceClock = backend.Clock,
+            Preferences = new ZIRKFilePreferences(settings.DataFolder, notices),
+            Device = new ZIRKDesktopDeviceInfo(settings.DataFolder, runtime.Options.Version, notices) { LaunchBrowser = !runtime.Options.Headless },
             Http = http,
             Vibrator = new ZIRKDesktopVibrator(),
             Credentials = new ZIRKFileCredentialStore(settings.DataFolder),
@@ -137,7 +139,13 @@ public sealed class ZirkGameSetup : IDisposable
         var all = Task.WhenAll(flush.ContinueWith(_ => { }, TaskScheduler.Default), _writes.WhenAllAsync());
         // The flush's own updates are part of its task, so one bounded wait covers everything.
         var finished = await Task.WhenAny(all, Task.Delay(bound)).ConfigureAwait(false) == all;
-        return finished && flush.IsCompletedSuccessfully;
+        var saved = finished && flush.IsCompletedSuccessfully;
+        if (!saved)
+        {
+            // Too slow or failing: what is still queued goes to the device, for the next launch to send.
+            ZIRKManager.Instance?.SaveDBManager?.KeepUnsentForNextLaunch();
+        }
+        return saved;
     }
 
     /// <summary>A failure escaped the main loop: it goes to the crash log before the shutdown runs.</summary>

@@ -29,6 +29,7 @@ public static class ZirkServerHost
         builder.Services.AddSingleton(services);
         var app = builder.Build();
         app.Lifetime.ApplicationStopped.Register(() => services.Database.DisposeAsync().AsTask().GetAwaiter().GetResult());
+        app.Use(DatabaseTrouble.AnswerUnavailableAsync);
         ConfigEndpoints.Map(app);
         AccountEndpoints.Map(app);
         CollectEndpoints.Map(app);
@@ -54,7 +55,7 @@ public static class ZirkServerHost
             Accounts = new ServerAccountStore(database, clock),
             Collected = new CollectStore(database, clock),
             Tokens = new TokenIssuer(SigningKey(settings), settings.ProjectId, clock),
-            Leaderboard = new LeaderboardGuard(new BasicPlayerNameCheck()),
+            Leaderboard = new LeaderboardGuard(new SharedPlayerNameCheck()),
             SignIns = new SignInLimiter(clock, TimeSpan.FromMinutes(15), perAccount: 10, perAddress: 100),
             Clock = clock,
             ConfigValues = ConfigDocuments(settings),

@@ -48,6 +48,24 @@ public sealed class DatabaseFileCheckTests : IDisposable
         Assert.Equal(DatabaseCheckReport.Sound, DatabaseFileCheck.CheckAndRepair(File("absent.db")));
     }
 
+    [Fact]
+    public async Task A_file_that_is_busy_rather_than_damaged_is_never_replaced()
+    {
+        var file = await Filled();
+        using var holder = new SqliteConnection($"Data Source={file};Pooling=False");
+        holder.Open();
+        using (var command = holder.CreateCommand())
+        {
+            command.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; INSERT INTO tree_nodes VALUES ('x', '1');";
+            command.ExecuteNonQuery();
+        }
+
+        var report = DatabaseFileCheck.CheckAndRepair(file);
+
+        Assert.False(report.Repaired);
+        Assert.False(System.IO.File.Exists(file + ".corrupt"));
+    }
+
     [Theory]
     [InlineData("header", Rows)]
     [InlineData("page in the middle", 200)]

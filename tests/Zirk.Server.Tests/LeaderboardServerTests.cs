@@ -31,7 +31,9 @@ public class LeaderboardServerTests
     [Theory]
     [InlineData("")]
     [InlineData("   ")]
-    [InlineData("A name that is far too long for the board")]
+    [InlineData("A name far too long")]
+    [InlineData("Al")]
+    [InlineData("zero\u200Bwidth")]
     [InlineData("tab\tname")]
     public async Task A_refused_name_keeps_the_stored_one(string badName)
     {
@@ -42,6 +44,16 @@ public class LeaderboardServerTests
         await server.SendAsync("PUT", path, alice.IdToken, Entry(JsonEncodedText.Encode(badName).ToString(), 4));
         var entry = await StoredEntryAsync(server, alice.UserId, alice.IdToken);
         Assert.Equal(("Alice", 4), (entry.GetProperty("na").GetString(), entry.GetProperty("lv").GetInt32()));
+    }
+
+    [Fact]
+    public async Task A_first_entry_with_a_refused_name_gets_the_fallback_name()
+    {
+        await using var server = await TestServerHost.StartAsync();
+        var alice = await server.SignUpAsync();
+        await server.SendAsync("PUT", $"/leaderboard_users/{alice.UserId}/ZIRKLeaderBoardData.json", alice.IdToken, Entry("x", 2));
+        var entry = await StoredEntryAsync(server, alice.UserId, alice.IdToken);
+        Assert.Equal(Zirk.Backend.Names.PlayerNameRule.ForDisplay(null, alice.UserId), entry.GetProperty("na").GetString());
     }
 
     [Fact]

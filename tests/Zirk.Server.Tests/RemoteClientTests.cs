@@ -67,13 +67,13 @@ public sealed class RemoteClientTests : IAsyncLifetime
         await client.Auth.CreateUserAsync("three@test.zirk", "a-long-password");
         var uid = client.Auth.CurrentUserId;
         flaky.Down = true;
-        var first = client.Database.SetRawJsonAsync("users_data/" + uid + "/A", "\"1\"");
-        var second = client.Database.SetRawJsonAsync("users_data/" + uid + "/A", "\"2\"");
+        var writes = Enumerable.Range(1, 20).Select(i => client.Database.SetRawJsonAsync("users_data/" + uid + "/A", "\"" + i + "\"")).ToList();
         await Task.Delay(300);
-        Assert.False(first.IsCompleted);
+        Assert.DoesNotContain(writes, w => w.IsCompleted);
         flaky.Down = false;
-        await Task.WhenAll(first, second).WaitAsync(TimeSpan.FromSeconds(20));
-        Assert.Equal("\"2\"", await client.Database.GetRawJsonAsync("users_data/" + uid + "/A"));
+        await Task.WhenAll(writes).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal("\"20\"", await client.Database.GetRawJsonAsync("users_data/" + uid + "/A"));
+        Assert.Equal(Enumerable.Range(1, 20).Select(i => "\"" + i + "\""), flaky.Delivered.Where(b => b.StartsWith('"')));
     }
 
     [Fact]
@@ -85,12 +85,85 @@ public sealed class RemoteClientTests : IAsyncLifetime
         Assert.Contains("save_config_v1", client.RemoteConfig.GetString("current_configs_2"));
     }
 
+    [Fact]
+    public async Task After_a_401_the_client_renews_its_token_and_the_write_goes_through()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "h-server-rekey-" + Guid.NewGuid().ToString("N"));
+        var switching = new SwitchingHandler();
+        await using (var before = await TestServerHost.StartAsync(folder: folder))
+        {
+            before.KeepFolder = true;
+            switching.Target = new HttpMessageInvoker(before.CreateHandler());
+            using var client = Client(switching);
+            await client.Auth.CreateUserAsync("rekey@test.zirk", "a-long-password");
+            await using var after = await TestServerHost.StartAsync(folder: folder, jwtKey: "another-signing-key-with-32-characters-or-more");
+            // Tokens of the old key are refused now; the refresh token in the shared database still works.
+            switching.Target = new HttpMessageInvoker(after.CreateHandler());
+            var uid = client.Auth.CurrentUserId;
+            await client.Database.SetRawJsonAsync("users_data/" + uid + "/A", "\"renewed\"");
+            Assert.Equal("\"renewed\"", await client.Database.GetRawJsonAsync("users_data/" + uid + "/A"));
+        }
+    }
+
+    /// <summary>Sends to whichever server is current.</summary>
+    private sealed class SwitchingHandler : HttpMessageHandler
+    {
+        public HttpMessageInvoker Target { get; set; } = null!;
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Target.SendAsync(request, cancellationToken);
+    }
+
     /// <summary>Fails every request while <see cref="Down"/>, as an unplugged network would.</summary>
     private sealed class FlakyHandler(HttpMessageHandler inner) : DelegatingHandler(inner)
     {
         public volatile bool Down;
 
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
-            Down ? throw new HttpRequestException("network down") : base.SendAsync(request, cancellationToken);
+        /// <summary>Bodies of the PUT requests the server received, in arrival order.</summary>
+        public System.Collections.Concurrent.ConcurrentQueue<string> Delivered { get; } = new();
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (Down)
+            {
+                throw new HttpRequestException("network down");
+            }
+            if (request.Method == HttpMethod.Put && request.Content is { } content)
+            {
+                Delivered.Enqueue(await content.ReadAsStringAsync(cancellationToken));
+            }
+            return await base.SendAsync(request, cancellationToken);
+        }
+    }
+}
+
+public class ServerTimeTests
+{
+    [Fact]
+    public async Task The_server_time_endpoint_reads_as_a_world_time_answer()
+    {
+        await using var server = await TestServerHost.StartAsync();
+        var (_, body) = await server.SendAsync("GET", "/v1/time", null);
+        Assert.True(Zirk.Backend.Time.TrustedTimeParser.TryParse(Zirk.Backend.Time.TimeResponseShape.WorldTimeApi, body, out var moment));
+        Assert.InRange((DateTime.UtcNow - moment).Duration(), TimeSpan.Zero, TimeSpan.FromMinutes(1));
+    }
+
+    [Fact]
+    public void The_server_clock_follows_the_server_not_the_device()
+    {
+        var device = new FixedClock(new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        var clock = new ZIRKServerClock(device);
+        Assert.Equal(device.Now, clock.GetUtcNow());
+        var server = new DateTimeOffset(2026, 6, 8, 23, 59, 59, TimeSpan.Zero);
+        clock.Seen(server);
+        device.Now = device.Now.AddDays(3);
+        Assert.InRange(clock.GetUtcNow() - server, TimeSpan.Zero, TimeSpan.FromSeconds(5));
+    }
+
+    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = now;
+
+        public override DateTimeOffset GetUtcNow() => Now;
     }
 }

@@ -19,6 +19,29 @@ public class RulesTests
         Assert.Throws<RuleException>(() => RuleSet.Parse("{\"rules\": {\"a\": {" + rule + "}}}"));
     }
 
+    [Theory]
+    [InlineData("{\"rules\": {\".read\": \"root.child('x').exists()\"}}")]
+    [InlineData(null)]
+    public async Task The_server_does_not_start_with_rules_it_cannot_evaluate(string? rules)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "h-server-rules-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "database.rules.json");
+        if (rules is not null)
+        {
+            File.WriteAllText(file, rules);
+        }
+        try
+        {
+            await Assert.ThrowsAsync<RuleException>(() => ZirkServerHost.CreateAsync(
+                ["--Zirk:RulesFile=" + file, "--Zirk:DataFolder=" + folder, "--Zirk:JwtKey=" + TestServerHost.JwtKey]));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_shipped_rules_load()
     {

@@ -26,15 +26,24 @@ public sealed class TestServerHost : IAsyncDisposable
 
     public HttpClient Client { get; }
 
+    /// <summary>Keep the data folder when disposed (a test restarts a server on it).</summary>
+    public bool KeepFolder { get; set; }
+
+    public string Folder => _folder;
+
+    /// <summary>A handler that sends to this in-process server.</summary>
+    public HttpMessageHandler CreateHandler() => _app.GetTestServer().CreateHandler();
+
     public IServiceProvider Services => _app.Services;
 
-    public static async Task<TestServerHost> StartAsync(string? postgres = null, int maxBody = 256 * 1024)
+    /// <summary>Starts a server; <paramref name="folder"/> and <paramref name="jwtKey"/> let a test restart one on the same data with another key.</summary>
+    public static async Task<TestServerHost> StartAsync(string? postgres = null, int maxBody = 256 * 1024, string? folder = null, string jwtKey = JwtKey)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "h-server-test-" + Guid.NewGuid().ToString("N"));
+        folder ??= Path.Combine(Path.GetTempPath(), "h-server-test-" + Guid.NewGuid().ToString("N"));
         var settings = new Dictionary<string, string?>
         {
             ["Zirk:DataFolder"] = folder,
-            ["Zirk:JwtKey"] = JwtKey,
+            ["Zirk:JwtKey"] = jwtKey,
             ["Zirk:AdminToken"] = AdminToken,
             ["Zirk:PostgresConnectionString"] = postgres ?? "",
             ["Zirk:MaxBodyBytes"] = maxBody.ToString(System.Globalization.CultureInfo.InvariantCulture),
@@ -85,6 +94,10 @@ public sealed class TestServerHost : IAsyncDisposable
         Client.Dispose();
         await _app.StopAsync();
         await _app.DisposeAsync();
+        if (KeepFolder)
+        {
+            return;
+        }
         try
         {
             Directory.Delete(_folder, recursive: true);

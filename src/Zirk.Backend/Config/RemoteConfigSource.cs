@@ -163,20 +163,19 @@ public sealed class RemoteConfigSource
 
     private FrozenDictionary<string, string> LoadKept(string file)
     {
-        string text;
-        try
+        var read = DataFile.Read(file);
+        switch (read.State)
         {
-            if (!File.Exists(file))
-            {
+            case DataFileState.Missing:
                 return FrozenDictionary<string, string>.Empty;
-            }
-            text = File.ReadAllText(file);
+            case DataFileState.Unreadable:
+                // Unreadable now (permissions, a lock) is not the same as corrupt: leave the file where it is.
+                return FrozenDictionary<string, string>.Empty;
+            case DataFileState.NotAFile:
+                MovedAsideKeptFile = TryMoveAside(file);
+                return FrozenDictionary<string, string>.Empty;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable now (permissions, a lock) is not the same as corrupt: leave the file where it is.
-            return FrozenDictionary<string, string>.Empty;
-        }
+        var text = read.Text;
         try
         {
             var kept = JsonSerializer.Deserialize<Dictionary<string, string>>(text);

@@ -27,6 +27,9 @@ public sealed record DatabaseCheckReport(bool Repaired, string KeptAs, int TreeR
 /// </summary>
 public static class DatabaseFileCheck
 {
+    private const int CorruptCode = 11;
+    private const int NotADatabaseCode = 26;
+
     private static readonly (string Table, string Key, string Columns)[] Tables =
     [
         ("tree_nodes", "path", "path, value"),
@@ -41,9 +44,19 @@ public static class DatabaseFileCheck
         {
             return Replace(file, "a folder stands where the database belongs", null);
         }
-        if (!File.Exists(file) || new FileInfo(file).Length == 0)
+        if (!DataFile.IsFileOrMissing(file))
+        {
+            return Replace(file, "something that is not a file stands where the database belongs", null);
+        }
+        if (!File.Exists(file))
         {
             return DatabaseCheckReport.Sound;
+        }
+        if (new FileInfo(file).Length == 0)
+        {
+            // Empty is a new database, unless a journal says there was more: then the journal is kept.
+            var wal = new FileInfo(file + "-wal");
+            return wal.Exists && wal.Length > 0 ? Replace(file, "the database file is empty but its journal is not", file) : DatabaseCheckReport.Sound;
         }
         var problem = Check(file);
         return problem.Length == 0 ? DatabaseCheckReport.Sound : Replace(file, problem, file);
@@ -67,9 +80,15 @@ public static class DatabaseFileCheck
             }
             return answers is ["ok"] ? "" : string.Join("; ", answers);
         }
-        catch (SqliteException e)
+        catch (SqliteException e) when (e.SqliteErrorCode is CorruptCode or NotADatabaseCode)
         {
             return e.Message;
+        }
+        catch (SqliteException)
+        {
+            // A full disk, a lock or missing rights say nothing about the file's content: it must not be
+            // replaced for them. The stores meet the same error on open and report it.
+            return "";
         }
     }
 
@@ -220,7 +239,9 @@ public static class DatabaseFileCheck
 
     private static SqliteConnection Open(string file, SqliteOpenMode mode)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = mode, Pooling = false }.ConnectionString);
+        // A file another process holds is not damaged; waiting the usual 30 s for it would only stall the start.
+        var builder = new SqliteConnectionStringBuilder { DataSource = file, Mode = mode, Pooling = false, DefaultTimeout = 2 };
+        var connection = new SqliteConnection(builder.ConnectionString);
         connection.Open();
         return connection;
     }

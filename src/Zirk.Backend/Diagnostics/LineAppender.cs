@@ -45,6 +45,11 @@ internal sealed class LineAppender
                 {
                     AtomicFile.EnsureFolder(folder, ownerOnly: true);
                 }
+                if (!DataFile.IsFileOrMissing(File))
+                {
+                    // A pipe or folder in the log's place would block or fail every write; the log goes quiet.
+                    return false;
+                }
                 var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite };
                 if (!OperatingSystem.IsWindows())
                 {

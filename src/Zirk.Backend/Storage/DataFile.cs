@@ -77,6 +77,33 @@ public static partial class DataFile
         }
     }
 
+    /// <summary>
+    /// True when nothing stands at <paramref name="path"/> or a regular file does; false for a folder, a
+    /// pipe or a device, which a writer or SQLite must not open (a pipe would block them for good).
+    /// </summary>
+    public static bool IsFileOrMissing(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (Directory.Exists(path))
+        {
+            return false;
+        }
+        if (!File.Exists(path))
+        {
+            return true;
+        }
+        try
+        {
+            using var stream = Open(path);
+            return stream.CanSeek;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable is a question of rights, not of kind; the caller's own open will say so.
+            return true;
+        }
+    }
+
     private static FileStream Open(string path)
     {
         if (!OperatingSystem.IsLinux())

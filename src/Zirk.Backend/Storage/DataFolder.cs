@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Zirk.Backend.Storage;
 
 /// <summary>What <see cref="DataFolder.Prepare"/> changed.</summary>
@@ -13,13 +11,12 @@ public sealed record DataFolderReport(IReadOnlyList<string> TempFilesRemoved, in
 /// folder is 0700 and every file in it 0600. At start-up the folder is brought to that state (older
 /// installations made it world-readable) and temporary files that a killed write left behind are removed.
 /// </summary>
-public static partial class DataFolder
+public static class DataFolder
 {
     /// <summary>A temporary file younger than this may belong to a write still running elsewhere; it is left.</summary>
     public static readonly TimeSpan DefaultStaleAfter = TimeSpan.FromSeconds(30);
 
     private const int MaxEntries = 10_000;
-    private const uint OwnerOnlyUmask = 0x3F; // 077
 
     /// <summary>Creates the folder when missing and tightens and cleans it; never throws for one bad entry.</summary>
     /// <exception cref="IOException">The folder itself cannot be created.</exception>
@@ -52,18 +49,6 @@ public static partial class DataFolder
             tightened += Tighten(entry.FullName, entry is DirectoryInfo, problems) ? 1 : 0;
         }
         return new DataFolderReport(removed, tightened, problems);
-    }
-
-    /// <summary>
-    /// Makes every file and folder this process creates from now on owner-only (umask 077), so files made by
-    /// libraries (the database's journal, screenshots) are private from their first byte.
-    /// </summary>
-    public static void RestrictNewFilesToOwner()
-    {
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
-        {
-            _ = SetUmask(OwnerOnlyUmask);
-        }
     }
 
     private static bool Tighten(string path, bool isFolder, List<string> problems)
@@ -102,7 +87,4 @@ public static partial class DataFolder
             return false;
         }
     }
-
-    [LibraryImport("libc", EntryPoint = "umask")]
-    private static partial uint SetUmask(uint mask);
 }

@@ -117,9 +117,14 @@ public sealed class ApplicationInfo
         var path = Path.Combine(DataPath, "device_id");
         try
         {
-            if (File.Exists(path))
+            var read = DataFile.Read(path);
+            if (read.State == DataFileState.Unreadable)
             {
-                var stored = File.ReadAllText(path).Trim();
+                throw new IOException(read.Problem);
+            }
+            if (read.State != DataFileState.Missing)
+            {
+                var stored = read.Text.Trim();
                 if (stored.Length == 32 && stored.All(Uri.IsHexDigit))
                 {
                     return stored;

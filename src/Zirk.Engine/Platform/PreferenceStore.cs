@@ -95,13 +95,20 @@ public sealed class PreferenceStore
 
     private PrefsFile Load()
     {
-        if (!File.Exists(FilePath))
+        var read = DataFile.Read(FilePath);
+        if (read.State == DataFileState.Missing)
         {
             return new PrefsFile();
         }
         try
         {
-            var loaded = JsonSerializer.Deserialize<PrefsFile>(File.ReadAllText(FilePath), JsonOptions);
+            if (read.State == DataFileState.Unreadable)
+            {
+                throw new IOException(read.Problem);
+            }
+            // A folder or pipe in the file's place counts as damage: it is moved aside below.
+            var text = read.State == DataFileState.Read ? read.Text : "";
+            var loaded = JsonSerializer.Deserialize<PrefsFile>(text, JsonOptions);
             if (loaded is not null)
             {
                 return loaded.Normalized();

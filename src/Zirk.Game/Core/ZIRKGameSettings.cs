@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using Zirk.Backend.Storage;
 using Zirk.Engine.Json;
 
 namespace ZIRK.Core;
@@ -36,8 +38,15 @@ public sealed class ZIRKGameSettings
     /// <summary>IP geolocation service (the address is appended as "/{ip}/json/"); empty disables the lookup.</summary>
     public string GeolocationUrl { get; set; } = "";
 
+    /// <summary>The terms-of-service web page the terms panel offers to open; empty when there is none to offer.</summary>
+    public string TermsOfServiceUrl { get; set; } = "";
+
     /// <summary>The cloud backend; without a URL the embedded backend on this machine is used.</summary>
     public ZIRKBackendSettings Backend { get; set; } = new();
+
+    /// <summary>What was wrong with settings.json, in words for the player (defaults were used instead).</summary>
+    [JsonIgnore]
+    public List<string> Problems { get; } = new();
 
     /// <summary>
     /// The data folder: <paramref name="dataDirArgument"/> (--data-dir), else ZIRK_DATA_DIR, else
@@ -64,7 +73,10 @@ public sealed class ZIRKGameSettings
     /// <summary>Reads the settings of <paramref name="dataFolder"/>; a missing or unreadable file keeps the defaults.</summary>
     public static ZIRKGameSettings Load(string dataFolder, string contentFolder, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var settings = ReadFile(Path.Combine(dataFolder, FileName)) ?? new ZIRKGameSettings();
+        var problems = new List<string>();
+        var settings = ReadFile(Path.Combine(dataFolder, FileName), problems) ?? new ZIRKGameSettings();
+        settings.Problems.AddRange(problems);
+        settings.KeepDefaultsForEmptyValues();
         settings.DataFolder = dataFolder;
         if (settings.ContentFolder.Length == 0)
         {
@@ -74,17 +86,69 @@ public sealed class ZIRKGameSettings
         return settings;
     }
 
-    private static ZIRKGameSettings? ReadFile(string path)
+    private static ZIRKGameSettings? ReadFile(string path, List<string> problems)
     {
-        try
+        var read = DataFile.Read(path);
+        if (read.State == DataFileState.Missing)
         {
-            return File.Exists(path) ? JsonSerializer.Deserialize<ZIRKGameSettings>(File.ReadAllText(path), ZirkJson.Options) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            ZIRKDebug.LogWarning("settings.json could not be read, defaults are used: " + e.Message);
             return null;
         }
+        var problem = read.Problem;
+        if (read.State == DataFileState.Read)
+        {
+            try
+            {
+                var settings = JsonSerializer.Deserialize<ZIRKGameSettings>(read.Text, ZirkJson.Options);
+                if (settings is not null)
+                {
+                    return settings;
+                }
+                problem = "it holds null";
+            }
+            catch (JsonException e)
+            {
+                problem = e.Message;
+            }
+        }
+        ZIRKDebug.LogWarning("settings.json could not be read (" + problem + "), defaults are used");
+        if (read.State != DataFileState.Unreadable)
+        {
+            // A file that is there but unreadable (rights, I/O) is left; damage is moved aside so it can be fixed.
+            try
+            {
+                AtomicFile.MoveAside(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                ZIRKDebug.LogWarning("settings.json could not be moved aside: " + e.Message);
+            }
+        }
+        problems.Add("The deployment settings file (settings.json) could not be read" + (read.State == DataFileState.Unreadable ? "" : " and was kept aside") + "; defaults are used.");
+        return null;
+    }
+
+    /// <summary>
+    /// A key given as empty text keeps its built-in value (a service address may be empty on purpose). A
+    /// member written as null is left for the host to refuse with a message before anything starts.
+    /// </summary>
+    private void KeepDefaultsForEmptyValues()
+    {
+        var defaults = new ZIRKGameSettings();
+        SaveKey = Keep(nameof(SaveKey), SaveKey, defaults.SaveKey);
+        DeveloperCode = Keep(nameof(DeveloperCode), DeveloperCode, defaults.DeveloperCode);
+        EmailDomain = Keep(nameof(EmailDomain), EmailDomain, defaults.EmailDomain);
+        Backend ??= new ZIRKBackendSettings();
+    }
+
+    private string Keep(string name, string? value, string fallback)
+    {
+        if (value is null || value.Trim().Length > 0)
+        {
+            return value!;
+        }
+        Problems.Add("settings.json gives no " + name + "; the built-in value is used.");
+        ZIRKDebug.LogWarning("settings.json: " + name + " is empty; the built-in value is used");
+        return fallback;
     }
 
     private void ApplyEnvironment(IReadOnlyDictionary<string, string?> env)
@@ -94,6 +158,7 @@ public sealed class ZIRKGameSettings
         EmailDomain = Pick(env, "ZIRK_EMAIL_DOMAIN", EmailDomain);
         IpEchoUrl = Pick(env, "ZIRK_IP_ECHO_URL", IpEchoUrl);
         GeolocationUrl = Pick(env, "ZIRK_GEOLOCATION_URL", GeolocationUrl);
+        TermsOfServiceUrl = Pick(env, "ZIRK_TERMS_URL", TermsOfServiceUrl);
         ContentFolder = Pick(env, "ZIRK_CONTENT_DIR", ContentFolder);
         Backend.Url = Pick(env, "ZIRK_BACKEND_URL", Backend.Url);
     }

@@ -46,8 +46,8 @@ public sealed partial class ZIRKManager
                 if (!success)
                 {
                     var auth = AuthManager;
-                    _userBootFailure = auth is { FailureMessage.Length: > 0 } ? auth.FailureMessage : "Sign-in failed.";
-                    UserBootFailureIsConnection = !Platform.BackendIsLocal && auth?.Failure is not (ZIRKAuthFailure.LocalData or ZIRKAuthFailure.CredentialsLost);
+                    _userBootFailure = (auth is { FailureMessage.Length: > 0 } ? auth.FailureMessage : "Sign-in failed.") + DiskFullHint();
+                    UserBootFailureIsConnection = !Platform.BackendIsLocal && auth?.Failure is not (ZIRKAuthFailure.LocalData or ZIRKAuthFailure.CredentialsLost or ZIRKAuthFailure.Refused);
                     onComplete(false);
                     return;
                 }
@@ -79,7 +79,7 @@ public sealed partial class ZIRKManager
         Context = new ZIRKCoreContext(Runtime, EventManager, host, CrashManager);
         AnalyticsManager = new ZIRKAnalyticsManager(Context, Platform.Analytics, Platform.Device.DeviceUniqueIdentifier,
             () => GoogleSheetAnalyticsManager, Platform.RaiseAnalyticsEventReported);
-        SaveManager = new ZIRKSaveManager(Platform.Settings.DataFolder, Platform.Settings.SaveKey, Platform.Preferences);
+        SaveManager = new ZIRKSaveManager(Platform.Settings.DataFolder, Platform.Settings.SaveKey, Platform.Preferences, Platform.Notices);
         host.StartRoutine(InitializeManagersAsync(onComplete));
     }
 
@@ -112,7 +112,7 @@ public sealed partial class ZIRKManager
         SaveDBManager = new ZIRKSaveDBManager(ctx, ConfigManager, Platform.Database, AuthManager!.GetFirebaseUserId(), Ready,
             reason =>
             {
-                _userBootFailure = reason;
+                _userBootFailure = reason + DiskFullHint();
                 UserBootFailureIsConnection = !Platform.BackendIsLocal;
                 failed = true;
             });
@@ -137,4 +137,22 @@ public sealed partial class ZIRKManager
     }
 
     private void Ready() => _initializedManagers++;
+
+    /// <summary>A local database that cannot even be opened is most often a full disk; say so when it is.</summary>
+    private string DiskFullHint()
+    {
+        if (!Platform.BackendIsLocal)
+        {
+            return "";
+        }
+        try
+        {
+            var free = new DriveInfo(Path.GetFullPath(Platform.Settings.DataFolder)).AvailableFreeSpace;
+            return free < 1024 * 1024 ? " The disk that holds the game's data is full; free some space and start the game again." : "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return "";
+        }
+    }
 }

@@ -12,6 +12,12 @@ public sealed record ZIRKAutoPlayOptions
     /// <summary>Where the player says what went wrong (a covered button, a drag that found no hold); null = quiet.</summary>
     public Action<string>? Log { get; init; }
 
+    /// <summary>How the player spends coins and gems on talents in the lobby.</summary>
+    public ZIRKAutoTalentSpending Talents { get; init; }
+
+    /// <summary>Claim what the quest window offers (tasks, milestones, achievements) between levels.</summary>
+    public bool Claim { get; init; }
+
     /// <summary>Real seconds between two decisions, so panels and offers settle as they would for a person.</summary>
     public float ThinkSeconds { get; init; } = 0.25f;
 

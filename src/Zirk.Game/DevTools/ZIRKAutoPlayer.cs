@@ -104,6 +104,10 @@ public sealed partial class ZIRKAutoPlayer : Component
         {
             return PlayBoard();
         }
+        if (DecideMeta() is { } meta)
+        {
+            return meta;
+        }
         if (LobbyButton() is { } start)
         {
             return Tap(start);

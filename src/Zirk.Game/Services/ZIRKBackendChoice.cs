@@ -21,7 +21,7 @@ public sealed record ZIRKBackendChoice(IZIRKRemoteConfigService RemoteConfig, IZ
         {
             var remote = ZIRKRemoteBackend.Build(settings.Backend, settings.DataFolder, analytics, crash);
             return new ZIRKBackendChoice(remote.RemoteConfig, new ZIRKTrackedDatabase(remote.Database, writes), remote.Auth, remote.Analytics,
-                remote.CrashReporter, [remote, crash]);
+                remote.CrashReporter, [remote, crash]) { Clock = remote.Clock };
         }
         var databaseFile = Path.Combine(settings.DataFolder, DatabaseFileName);
         var database = new ZIRKEmbeddedDatabase(databaseFile, writes);
@@ -30,6 +30,9 @@ public sealed record ZIRKBackendChoice(IZIRKRemoteConfigService RemoteConfig, IZ
         return new ZIRKBackendChoice(new ZIRKEmbeddedRemoteConfig(settings.ContentFolder, settings.DataFolder), database, auth,
             analytics, crash, [database, auth, crash]);
     }
+
+    /// <summary>The clock the trusted time of kind None reads: the server's with a remote backend, else the device's.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 }
 
 /// <summary>A database whose writes are tracked, so shutdown can wait for the ones still under way.</summary>

@@ -12,6 +12,10 @@ public sealed class ZIRKDataNotices
 
     private readonly List<string> _pending = new();
 
+    /// <summary>The message for a local file that could not be read and was moved aside.</summary>
+    /// <param name="what">The file in words, starting with a capital ("The sound settings file").</param>
+    public static string FileKeptAside(string what) => what + " could not be read and was kept aside; defaults are used.";
+
     /// <summary>Messages not shown yet, oldest first.</summary>
     public IReadOnlyList<string> Pending => _pending;
 

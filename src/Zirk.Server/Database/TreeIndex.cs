@@ -26,6 +26,11 @@ internal static class TreeIndex
         await Sql.ExecuteAsync(connection, transaction,
             "DELETE FROM tree_index WHERE leaf = @path OR (leaf >= @low AND leaf < @high)",
             ("@path", path), ("@low", low), ("@high", high)).ConfigureAwait(false);
+        // A leaf above the path gives way to the new object, and so does its index row.
+        foreach (var ancestor in TreePath.Ancestors(path))
+        {
+            await Sql.ExecuteAsync(connection, transaction, "DELETE FROM tree_index WHERE leaf = @path", ("@path", ancestor)).ConfigureAwait(false);
+        }
     }
 
     /// <summary>Indexes the leaf <paramref name="segments"/> (…/parent/key/child) holding <paramref name="raw"/>.</summary>

@@ -11,7 +11,12 @@ internal static class ConfigEndpoints
         app.MapPost("/v1/projects/{project}/namespaces/{action}", (string project, string action, ServerServices services) =>
             action != "firebase:fetch" ? RequestTools.Error(404, "Not found") : Fetch(services));
         app.MapGet("/v1/config", Fetch);
-        app.MapGet("/v1/time", (ServerServices services) => Results.Json(new { now = services.Clock.GetUtcNow().ToUnixTimeMilliseconds() }));
+        // The answer shape of the world-time kind of trusted time service, so the server can be listed as one.
+        app.MapGet("/v1/time", (ServerServices services) =>
+        {
+            var now = services.Clock.GetUtcNow();
+            return Results.Json(new { utc_datetime = now.ToString("yyyy-MM-dd'T'HH:mm:ss.ffffff'+00:00'", System.Globalization.CultureInfo.InvariantCulture), unixtime = now.ToUnixTimeSeconds() });
+        });
         app.MapGet("/healthz", async (ServerServices services, CancellationToken cancel) =>
         {
             // A server whose database does not answer is not healthy, whatever the process says.

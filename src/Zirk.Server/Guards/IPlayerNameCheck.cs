@@ -1,3 +1,5 @@
+using Zirk.Backend.Names;
+
 namespace Zirk.Server.Guards;
 
 /// <summary>Decides whether a display name may be stored, and in which form.</summary>
@@ -5,28 +7,17 @@ public interface IPlayerNameCheck
 {
     /// <summary>True with the name to store when <paramref name="raw"/> is acceptable.</summary>
     bool TryValidate(string? raw, out string name);
+
+    /// <summary>The name stored for <paramref name="userId"/> when neither the new nor the stored name passes.</summary>
+    string Fallback(string userId);
 }
 
-/// <summary>
-/// The baseline check until the game's shared profile name rule is wired in: trimmed, 1–20 characters,
-/// no control or formatting characters.
-/// </summary>
-public sealed class BasicPlayerNameCheck : IPlayerNameCheck
+/// <summary>The game's shared profile name rule, so the server refuses exactly what the profile window refuses.</summary>
+public sealed class SharedPlayerNameCheck : IPlayerNameCheck
 {
-    /// <summary>Longest name accepted.</summary>
-    public const int MaxLength = 20;
+    /// <inheritdoc/>
+    public bool TryValidate(string? raw, out string name) => PlayerNameRule.TryValidate(raw, out name, out _);
 
     /// <inheritdoc/>
-    public bool TryValidate(string? raw, out string name)
-    {
-        name = raw?.Trim() ?? "";
-        var ok = name.Length is > 0 and <= MaxLength && !name.Any(c => char.IsControl(c) ||
-            char.GetUnicodeCategory(c) is System.Globalization.UnicodeCategory.Format or System.Globalization.UnicodeCategory.LineSeparator
-                or System.Globalization.UnicodeCategory.ParagraphSeparator);
-        if (!ok)
-        {
-            name = "";
-        }
-        return ok;
-    }
+    public string Fallback(string userId) => PlayerNameRule.ForDisplay(null, userId);
 }

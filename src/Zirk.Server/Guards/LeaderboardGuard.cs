@@ -19,8 +19,6 @@ public sealed class LeaderboardGuard
     /// <summary>The ordering child written beside the entry.</summary>
     public const string LevelChild = "lv";
 
-    private const string FallbackName = "User";
-
     // Quotes inside the entry stay \" rather than \u0022, as the game writes them.
     private static readonly JsonSerializerOptions Relaxed = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private readonly IPlayerNameCheck _names;
@@ -111,7 +109,7 @@ public sealed class LeaderboardGuard
         Replace(record, "cheat", previous is not null && Member(previous, "cheat") is JsonValue c && c.TryGetValue<bool>(out var flagged) && flagged);
         var previousName = previous is null ? null : Member(previous, "na")?.ToString();
         var name = _names.TryValidate(Member(record, "na")?.ToString(), out var accepted) ? accepted
-            : _names.TryValidate(previousName, out var kept) ? kept : FallbackName;
+            : _names.TryValidate(previousName, out var kept) ? kept : _names.Fallback(userId);
         Replace(record, "na", name);
         var level = Member(record, "lv") is JsonValue lv && lv.TryGetValue<int>(out var l) ? l : 0;
         return (JsonSerializer.Serialize(record.ToJsonString(Relaxed), Relaxed), level);

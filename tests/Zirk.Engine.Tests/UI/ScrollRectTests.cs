@@ -65,6 +65,31 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
+    public void The_wheel_scrolls_a_list_over_a_spot_that_takes_no_touches_but_not_one_under_a_cover()
+    {
+        var rig = new UiRig();
+        var (scroll, content, _) = NewList(rig, ScrollMovementType.Clamped);
+        scroll.ScrollSensitivity = 50;
+        // Neither the view nor its rows take touches: nothing under the pointer answers a ray.
+        var graphics = new List<Image>();
+        scroll.SceneObject.GetComponentsInChildren(graphics);
+        graphics.ForEach(g => g.RaycastTarget = false);
+        rig.Frame();
+
+        rig.Runtime.Input.FeedPointer(new Vector2(100, 20), false);
+        rig.Runtime.Input.FeedScroll(-2);
+        rig.Frame();
+        Assert.Equal(-100, content.AnchoredPosition.Y, 1);
+
+        var cover = UiRig.Box(rig.Root, "cover", 0, 0, 400, 300);
+        cover.SceneObject.AddComponent<Image>();
+        rig.Frame();
+        rig.Runtime.Input.FeedScroll(-2);
+        rig.Frame();
+        Assert.Equal(-100, content.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
     public void The_wheel_scrolls_and_an_elastic_list_springs_back_after_overscroll()
     {
         var rig = new UiRig();

@@ -20,6 +20,13 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Scrolling_the_ranking_under_the_benchmark_plays_no_level()
+    {
+        var options = CommandLine.Parse(["--headless", "--scroll-ranking", "--bench", "--seed-leaderboard", "2000"], "/work/here");
+        Assert.Equal((true, true, false, true, 2000), (options.ScrollRanking, options.Bench, options.Autoplay, options.AcceptTerms, options.SeedLeaderBoard));
+    }
+
+    [Fact]
     public void Paths_are_made_absolute_against_the_working_directory()
     {
         var options = CommandLine.Parse(["--data-dir", "d", "--report", "../r.json", "--screenshot", "/abs/s.png"], "/work/here");
@@ -38,6 +45,8 @@ public sealed class CommandLineTests
     [InlineData("--seed abc", "--seed wants a whole number")]
     [InlineData("--report --headless", "--report needs a value")]
     [InlineData("--headless --screenshot s.png", "--screenshot needs the window")]
+    [InlineData("--seed-leaderboard 0", "--seed-leaderboard wants a number of players from 1")]
+    [InlineData("--seed-leaderboard 100001", "--seed-leaderboard wants a number of players from 1")]
     public void Bad_arguments_are_refused_with_a_message(string args, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(Split(args), "/work/here"));

@@ -41,6 +41,23 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(json.RootElement.GetProperty("perf").GetProperty("fps").GetDouble() > 0);
     }
 
+    // Beside the smoke test: two game windows at once on one virtual display can bring GL down.
+    [Fact]
+    public void A_window_run_remembers_the_size_it_was_given()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            // The smoke test above says how to get a display.
+            return;
+        }
+        var data = Path.Combine(_dir, "data");
+        var result = ZirkProcess.Run(["--seconds", "1", "--window", "600x1000", "--data-dir", data],
+            new Dictionary<string, string?> { ["ZIRK_AUDIO"] = "off" }, TimeSpan.FromMinutes(2));
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Error}");
+        Assert.Equal(new Zirk.Engine.RaylibHost.WindowState(600, 1000, false), Zirk.Engine.RaylibHost.WindowState.Load(Path.Combine(data, "window.json")));
+    }
+
     [Fact]
     public async Task Closing_the_window_quits_cleanly_with_the_progress_saved()
     {

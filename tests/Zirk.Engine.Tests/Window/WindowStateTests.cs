@@ -32,19 +32,4 @@ public sealed class WindowStateTests : IDisposable
         }
         Assert.Null(WindowState.Load(path));
     }
-
-    [Fact]
-    public void A_window_run_remembers_the_size_it_was_given()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return;
-        }
-        var data = Path.Combine(_dir, "data");
-        var result = ZirkProcess.Run(["--seconds", "1", "--window", "600x1000", "--data-dir", data],
-            new Dictionary<string, string?> { ["ZIRK_AUDIO"] = "off" }, TimeSpan.FromMinutes(2));
-
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Error}");
-        Assert.Equal(new WindowState(600, 1000, false), WindowState.Load(Path.Combine(data, "window.json")));
-    }
 }

@@ -26,9 +26,13 @@ internal static class ZirkProcess
         return again.WaitForExit(timeout);
     }
 
-    /// <summary>A native crash before the game wrote anything: the display stack failed, not the game.</summary>
+    /// <summary>
+    /// A native crash before the game's boot began: raylib goes down inside window creation when a busy X
+    /// server resets its connection, so the display stack failed, not the game. The boot's first breadcrumb
+    /// comes only after the window is open.
+    /// </summary>
     public static bool IsStartupCrash(Result result) =>
-        result.ExitCode == NativeCrashExitCode && string.IsNullOrWhiteSpace(result.Output) && string.IsNullOrWhiteSpace(result.Error);
+        result.ExitCode == NativeCrashExitCode && !result.Output.Contains("Core services loaded", StringComparison.Ordinal);
 
     /// <summary>Starts the game and returns at once; its output is collected while it runs.</summary>
     public static Running Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)

@@ -17,13 +17,13 @@ internal sealed class GameBoot : IDisposable
     /// <summary>Frames a wait may take before it counts as stuck: two simulated minutes.</summary>
     public const long DefaultFrameLimit = 60 * 120;
 
-    private readonly string _root;
+    private readonly string? _root;
     private readonly string _content;
     private readonly int _seed;
     private readonly List<Action> _unsubscribe = new();
     private bool _recordAll;
 
-    internal GameBoot(string root, string data, string content, int seed, bool recordAll)
+    internal GameBoot(string? root, string data, string content, int seed, bool recordAll)
     {
         _root = root;
         DataFolder = data;
@@ -110,6 +110,10 @@ internal sealed class GameBoot : IDisposable
     public void Dispose()
     {
         TearDown();
+        if (_root is null || !Directory.Exists(_root))
+        {
+            return;
+        }
         try
         {
             Directory.Delete(_root, recursive: true);

@@ -16,6 +16,7 @@ internal sealed class GameBootBuilder
     private bool _termsAccepted = true;
     private bool _tutorialsSeen;
     private bool _recordAll;
+    private string? _existingData;
 
     public GameBootBuilder(string name) => _name = name;
 
@@ -36,6 +37,13 @@ internal sealed class GameBootBuilder
     public GameBootBuilder TutorialsSeen(bool seen = true)
     {
         _tutorialsSeen = seen;
+        return this;
+    }
+
+    /// <summary>Boots over <paramref name="dataFolder"/> as it is (the test prepared it, and keeps it afterwards).</summary>
+    public GameBootBuilder OverFolder(string dataFolder)
+    {
+        _existingData = dataFolder;
         return this;
     }
 
@@ -62,6 +70,11 @@ internal sealed class GameBootBuilder
     public GameBoot Start()
     {
         var root = Path.Combine(Path.GetTempPath(), $"zirk-{_name}-{Guid.NewGuid():N}");
+        if (_existingData is not null)
+        {
+            var shipped = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("Zirk.slnx not found");
+            return new GameBoot(null, _existingData, _documents.Count > 0 ? CopyWithChanges(shipped, Path.Combine(root, "content")) : shipped, _seed, _recordAll);
+        }
         var data = Path.Combine(root, "game");
         Directory.CreateDirectory(data);
         var preferences = new List<string>();

@@ -21,6 +21,24 @@ public sealed class LoaderFlowTests : IDisposable
     public void Dispose() => _boot?.Dispose();
 
     [Fact]
+    public async Task Read_terms_shows_the_shipped_terms_in_the_game_and_offers_no_web_page_without_one()
+    {
+        Launch(GameBoot.Fresh("loader").TermsAccepted(false));
+        await StepUntil(() => Loader()?.Stage == "terms");
+        var terms = Find<ZIRKAcceptTermsComponent>();
+
+        terms.OpenTerms();
+        _boot!.Host.RunFrames(2);
+
+        var panel = terms.TermsPanel!;
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+        Assert.StartsWith("Terms of Service", panel.Text!.Value, StringComparison.Ordinal);
+        Assert.Contains("Virtual items", panel.Text.Value, StringComparison.Ordinal);
+        Assert.False(panel.WebButton!.SceneObject.ActiveSelf);
+        Assert.True(terms.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public async Task A_fresh_player_accepts_the_terms_and_goes_straight_into_the_first_level()
     {
         Launch(GameBoot.Fresh("loader").TermsAccepted(false));

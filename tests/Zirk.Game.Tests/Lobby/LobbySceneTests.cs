@@ -116,6 +116,12 @@ public sealed class LobbySceneTests : IDisposable
     {
         await _game.OpenLobbyAsync(logic => logic.SpawnManager.SetMaxLevel(1));
         var gift = _game.Find<ZIRKLobbyButtonUIComponent>();
+        // Locked, the button calls for no attention; unlocked, it lights up for the waiting gifts.
+        Assert.False(gift.IsHighlighted);
+        _game.Logic.LockManager.SetUnlockProgress(10);
+        _game.Runtime.Scenes.LoadScene(2);
+        _game.Host.RunFrames(3);
+        gift = _game.Find<ZIRKLobbyButtonUIComponent>();
         Assert.True(gift.IsHighlighted);
 
         _game.Logic.MailManager.TryClaimDailyMail();

@@ -41,7 +41,7 @@ public sealed class ConfigManagerTests : IDisposable
         { """{"CurrentConfigs":[{"ConfigType":1,"CurrentConfig":""}]}""", ZIRKConfigType.SaveConfig, null, null },
         { """{"CurrentConfigs":[{"ConfigType":1,"CurrentConfig":"save_a"}]}""", ZIRKConfigType.DungeonConfig, null, "ZIRK LogException:No config found for type: DungeonConfig" },
         { """{"CurrentConfigs":[{"ConfigType":1,"CurrentConfig":"missing"}]}""", ZIRKConfigType.SaveConfig, null, "ZIRK LogException:Config with ID 'missing' not found or is null." },
-        { """{"CurrentConfigs":[{"ConfigType":1,"CurrentConfig":"broken"}]}""", ZIRKConfigType.SaveConfig, null, "ZIRK LogException:[RemoteConfig] Failed to deserialize broken" },
+        { """{"CurrentConfigs":[{"ConfigType":1,"CurrentConfig":"broken"}]}""", ZIRKConfigType.SaveConfig, null, "ZIRK LogException:[RemoteConfig] Failed to deserialize broken: " },
         { """{"CurrentConfigs":[{"ConfigType":1,"CurrentConfig":"partial"}]}""", ZIRKConfigType.SaveConfig, 0f, null },
         { null, ZIRKConfigType.SaveConfig, null, "ZIRK LogException:No config found for type: SaveConfig" },
         { "not json", ZIRKConfigType.SaveConfig, null, "ZIRK LogException:No config found for type: SaveConfig" },
@@ -66,7 +66,14 @@ public sealed class ConfigManagerTests : IDisposable
         });
         Assert.Equal(1, calls);
         Assert.Equal(interval, got?.SaveIntreval);
-        Assert.Equal(message is null ? [] : [message], _fx.Crash.Exceptions);
+        if (message is null)
+        {
+            Assert.Empty(_fx.Crash.Exceptions);
+        }
+        else
+        {
+            Assert.StartsWith(message, Assert.Single(_fx.Crash.Exceptions), StringComparison.Ordinal);
+        }
     }
 
     [Fact]
@@ -115,6 +122,16 @@ public sealed class ConfigManagerTests : IDisposable
 
         Assert.Equal(100f, second?.BaseStats[0].StatValue);
         Assert.Contains("ZIRK LogException:[RemoteConfig] Refused document 'hero': " + problem + "; the last good copy is used.", _fx.Crash.Exceptions);
+    }
+
+    [Fact]
+    public void An_unreadable_document_names_the_member_where_reading_failed()
+    {
+        _remote.Values["spawn"] = """{"LevelConfigs":[{"WaveConfigs":[{"EnemySpawnConfigs":[{"Amount":1e30}]}]}]}""";
+        var manager = Boot("""{"CurrentConfigs":[]}""");
+        manager.GetConfigAsync<ZIRKSpawnConfig>("spawn", _ => { });
+        Assert.Contains(_fx.Crash.Exceptions, e => e.StartsWith("ZIRK LogException:[RemoteConfig] Failed to deserialize spawn: ", StringComparison.Ordinal) &&
+            e.Contains("$.LevelConfigs[0].WaveConfigs[0].EnemySpawnConfigs[0].Amount", StringComparison.Ordinal));
     }
 
     [Fact]

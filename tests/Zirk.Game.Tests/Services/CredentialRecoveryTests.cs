@@ -141,6 +141,23 @@ public sealed class CredentialRecoveryTests : IDisposable
         Assert.Equal(["garbage"], _credentials.KeptAside);
     }
 
+    [Theory]
+    [InlineData("WrongPassword", ZIRKAuthFailure.Refused)]
+    [InlineData("UserNotFound", ZIRKAuthFailure.Refused)]
+    [InlineData("Network", ZIRKAuthFailure.Connection)]
+    public void A_remote_refusal_is_told_apart_from_a_missing_connection(string error, ZIRKAuthFailure expected)
+    {
+        var remote = new RemoteAuth { SignInError = error };
+        _credentials.Json = Valid;
+
+        var (manager, result) = SignIn(remote);
+
+        Assert.False(result);
+        Assert.Equal(expected, manager.Failure);
+        Assert.Equal(Valid, _credentials.Json);
+        Assert.Equal(0, remote.Created);
+    }
+
     [Fact]
     public void A_failing_local_account_database_is_not_called_a_connection_problem()
     {
@@ -204,6 +221,8 @@ public sealed class CredentialRecoveryTests : IDisposable
             return Task.FromResult(new ZIRKAuthOutcome("uid-new", ""));
         }
 
-        public Task<ZIRKAuthOutcome> SignInAsync(string email, string password) => Task.FromResult(new ZIRKAuthOutcome("", "WrongPassword"));
+        public string SignInError { get; init; } = "WrongPassword";
+
+        public Task<ZIRKAuthOutcome> SignInAsync(string email, string password) => Task.FromResult(new ZIRKAuthOutcome("", SignInError));
     }
 }

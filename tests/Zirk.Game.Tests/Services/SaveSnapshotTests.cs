@@ -87,6 +87,8 @@ public sealed class SaveSnapshotTests : IDisposable
 
         Assert.Equal(0, m.KeptAsidePending);
         Assert.Equal(JsonSerializer.Serialize("not json"), _db.Raw["users_data_corrupt/u1/TestScoreData_20261224T213005Z"]);
+        // The unreadable original goes in the same update as its copy, so the next launch does not meet it again.
+        Assert.Equal("null", _db.Updates[^1]["users_data/u1/TestScoreData"]);
     }
 
     [Fact]

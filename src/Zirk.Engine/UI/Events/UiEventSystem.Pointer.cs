@@ -100,7 +100,9 @@ public sealed partial class UiEventSystem
     {
         RefreshLayouts();
         var hit = HitForDispatch(position);
-        var handler = hit is null ? null : FindHandler<IScrollHandler>(hit);
+        // A list whose gaps take no touches still scrolls under the wheel, unless something else (a modal's
+        // cover, a button) is in the way.
+        var handler = hit is null ? ScrollListUnder(position) : FindHandler<IScrollHandler>(hit);
         if (handler is null)
         {
             return;
@@ -150,6 +152,36 @@ public sealed partial class UiEventSystem
             }
             _ordered.Insert(at, c);
         }
+    }
+
+    private IScrollHandler? ScrollListUnder(Vector2 position)
+    {
+        _scrollLists.Clear();
+        Runtime.Objects.FindAll(_scrollLists);
+        ScrollRect? found = null;
+        foreach (var list in _scrollLists)
+        {
+            var rect = list.SceneObject.GetComponent<RectTransform>();
+            if (list.IsActiveAndEnabled && rect is { EffectiveInteractable: true } && rect.ContainsScreenPoint(position))
+            {
+                // Nested lists: the innermost one wins, as a hit on its content would choose it.
+                found = found is null || IsInside(list.Transform, found.Transform) ? list : found;
+            }
+        }
+        _scrollLists.Clear();
+        return found;
+    }
+
+    private static bool IsInside(Core.Transform child, Core.Transform ancestor)
+    {
+        for (var t = child.Parent; t is not null; t = t.Parent)
+        {
+            if (t == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static T? FindHandler<T>(RectTransform start) where T : class

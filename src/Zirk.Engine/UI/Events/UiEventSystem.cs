@@ -16,6 +16,7 @@ public sealed partial class UiEventSystem : Component
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
     private readonly PointerEventData _pointer = new();
+    private readonly List<ScrollRect> _scrollLists = new();
     private bool _pressActive;
     private long _overUiFrame = -1;
     private bool _overUi;

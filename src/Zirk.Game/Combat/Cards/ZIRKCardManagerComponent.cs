@@ -24,6 +24,7 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
     private readonly List<ZIRKGameCard> _gameCards = new();
     private readonly List<(float Key, ZIRKGameCard Card)> _shuffle = new();
     private int _waitingOffers;
+    private int _offersAfterDrop;
     private Text? _titleText;
     private int _offersMade;
 
@@ -77,6 +78,7 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
         }
         Listen(ZIRKEvents.OnSetRandomCards, OnSetRandomCards);
         Listen(ZIRKEvents.OnSelectCard, OnSelectCard);
+        Listen(ZIRKEvents.OnDragEnd, OnDragEnd);
         WaitForSeconds(OpeningOfferDelay, () => SetRandomCards(OpeningOfferCallback));
     }
 
@@ -92,6 +94,9 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
     /// <summary>Level-ups that arrived while an offer was open; each is offered once the open one is confirmed.</summary>
     public int WaitingOffers => _waitingOffers;
 
+    /// <summary>Level-ups that came while a block was held; the first is offered once it is dropped.</summary>
+    public int OffersAfterDrop => _offersAfterDrop;
+
     private void OnSetRandomCards()
     {
         // The tutorial level only makes the opening offer.
@@ -106,7 +111,26 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
             _waitingOffers++;
             return;
         }
+        if (ZIRKDragHandlerComponent.Instance is { DraggingBlock: not null } drag && drag.Runtime == Runtime)
+        {
+            // The offer would switch dragging off and take the held block from the player's finger; it
+            // comes once the block is dropped.
+            _offersAfterDrop++;
+            return;
+        }
         SetRandomCards(null);
+    }
+
+    private void OnDragEnd()
+    {
+        if (_offersAfterDrop == 0)
+        {
+            return;
+        }
+        // One offer now; any others queue behind it like level-ups during an open offer.
+        _waitingOffers += _offersAfterDrop - 1;
+        _offersAfterDrop = 0;
+        WaitForFrame(() => SetRandomCards(null));
     }
 
     private void OnSelectCard((CardConfig Card, ZIRKCardIndex Index) pair)

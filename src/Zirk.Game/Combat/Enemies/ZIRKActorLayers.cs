@@ -63,4 +63,18 @@ public static class ZIRKActorLayers
         ArgumentNullException.ThrowIfNull(random);
         return new Vector3(random.Range(-0.5f, 0.5f), 0f, random.Range(-0.5f, 0.5f));
     }
+
+    /// <summary>
+    /// Highest world z a floating number may start at. It rises 1.1 units and a critical one stands some
+    /// 1.3 tall, and all of it must stay below the HUD's top strip (the wave bar and the pause button end at
+    /// z 60.9), so numbers over enemies at the top of the lane start a little lower.
+    /// </summary>
+    public const float NumberMaxStartZ = 59.1f;
+
+    /// <summary>Where a number over <paramref name="origin"/> starts: the random shift, kept clear of the top strip.</summary>
+    public static Vector3 NumberPosition(Vector3 origin, EngineRandom random)
+    {
+        var position = origin + NumberOffset(random);
+        return position with { Z = MathF.Min(position.Z, NumberMaxStartZ) };
+    }
 }

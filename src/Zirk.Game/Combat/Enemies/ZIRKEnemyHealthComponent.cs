@@ -91,7 +91,7 @@ public class ZIRKEnemyHealthComponent : ZIRKBaseEnemyComponent
         }
         var origin = (DamageTextPos ?? Transform).Position;
         var random = Runtime.Random;
-        text.Transform.Position = origin + ZIRKActorLayers.NumberOffset(random);
+        text.Transform.Position = ZIRKActorLayers.NumberPosition(origin, random);
         text.SetText(amount, damageType);
     }
 }

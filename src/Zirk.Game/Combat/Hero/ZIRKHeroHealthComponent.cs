@@ -11,6 +11,7 @@ public class ZIRKHeroHealthComponent : ZIRKHeroBaseComponent
 {
     private float _maxHealth;
     private float _currentHealth;
+    private int _numberSlot;
 
     /// <summary>Where damage and heal numbers appear.</summary>
     public Transform? DamageTextPos { get; set; }
@@ -20,6 +21,9 @@ public class ZIRKHeroHealthComponent : ZIRKHeroBaseComponent
 
     /// <summary>The health bar (0 … 1).</summary>
     public ZIRKWorldBarComponent? Slider { get; set; }
+
+    /// <summary>The health number beside the bar, or null.</summary>
+    public Zirk.Engine.Rendering.WorldText? HealthText { get; set; }
 
     /// <summary>Full health of this level.</summary>
     public float MaxHealth => _maxHealth;
@@ -97,6 +101,11 @@ public class ZIRKHeroHealthComponent : ZIRKHeroBaseComponent
         {
             Slider.Value = GetHealthPercentage();
         }
+        if (HealthText is not null)
+        {
+            // Rounded up: a hero on a sliver of health still shows 1, never 0.
+            HealthText.Text = ZIRKExtension.GetNumberFormatOne(MathF.Ceiling(MathF.Max(0f, _currentHealth)));
+        }
     }
 
     private void ShowNumber(ZIRKPoolName poolName, float amount)
@@ -108,7 +117,11 @@ public class ZIRKHeroHealthComponent : ZIRKHeroBaseComponent
         }
         var random = Runtime.Random;
         var origin = (DamageTextPos ?? Transform).Position;
-        poolable.Transform.Position = origin + ZIRKActorLayers.NumberOffset(random);
+        // Several enemies often strike at once: successive numbers fan out left, middle, right (and a little
+        // higher each), so they stay readable instead of piling on one spot.
+        _numberSlot = (_numberSlot + 1) % 3;
+        var fan = new System.Numerics.Vector3((_numberSlot - 1) * 0.85f, 0f, _numberSlot * 0.3f);
+        poolable.Transform.Position = ZIRKActorLayers.NumberPosition(origin + fan, random);
         switch (poolable)
         {
             case ZIRKHealTextPrefabComponent heal:

@@ -69,6 +69,7 @@ public static class ZIRKHeroTemplate
         bar.Build(new Vector2(1.9f, 0.26f), 900);
         health.HealthCanvas = barObject;
         health.Slider = bar;
+        health.HealthText = HealthNumber(runtime, barObject);
 
         var animator = obj.AddComponent<Animator>();
         BuildAnimations(animator);
@@ -175,5 +176,20 @@ public static class ZIRKHeroTemplate
         renderer.Sprite = sprite;
         renderer.SortingOrder = sortingOrder;
         return renderer;
+    }
+
+    // The number sits on the lane right of the bar, where nothing else is drawn.
+    private static WorldText HealthNumber(EngineRuntime runtime, SceneObject bar)
+    {
+        var obj = new SceneObject(runtime, "HealthText", bar.Transform);
+        obj.Transform.LocalPosition = new Vector3(1.1f, 0f, 0f);
+        var text = obj.AddComponent<WorldText>();
+        text.Size = 0.55f;
+        text.Alignment = TextAlign.Left;
+        text.Color = ZIRK.Content.Art.ZIRKArtStyle.Cream;
+        text.OutlineColor = ZIRK.Content.Art.ZIRKArtStyle.Ink;
+        text.OutlineWidth = 0.06f;
+        text.SortingOrder = 901;
+        return text;
     }
 }

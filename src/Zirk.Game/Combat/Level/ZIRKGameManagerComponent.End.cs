@@ -104,6 +104,7 @@ public partial class ZIRKGameManagerComponent
     protected void Finish(ZIRKLevelOutcome outcome, IReadOnlyDictionary<ZIRKScoreType, int> rewards)
     {
         var waves = _levelConfig?.WaveConfigs.Length ?? 0;
+        TotalSeconds = (int)_playedSeconds;
         var seconds = Runtime.Time.GameTime - _startGameTime;
         var health = Hero?.HeroHealth;
         Result = new ZIRKLevelResult(_currentLevel, this is ZIRKDungeonManagerComponent ? ZIRKLevelMode.Dungeon : ZIRKLevelMode.Campaign,

@@ -28,7 +28,7 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
     /// <summary>Where extra and replacement balls are placed.</summary>
     public Vector3[] BallSpawns { get => _ballSpawns; set => _ballSpawns = value ?? []; }
 
-    /// <summary>Seconds of the level (one per trusted-clock tick).</summary>
+    /// <summary>Whole seconds of play, brought up to date on each trusted-clock tick.</summary>
     public int TotalSeconds { get; set; }
 
     /// <summary>Enemies killed in the level.</summary>
@@ -144,7 +144,8 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
         Listen(ZIRKEvents.OnDragEnd, () => SlowTime(false));
         Listen(ZIRKEvents.OnDetectBlockCollision, _ => TotalBallHits++);
         Listen(ZIRKEvents.OnBlockBreak, _ => TotalBlockBreaks++);
-        Listen(ZIRKEvents.OnSecondTick, () => TotalSeconds++);
+        // The statistic is played time: the trusted clock's tick only reads the seconds the level ran.
+        Listen(ZIRKEvents.OnSecondTick, () => TotalSeconds = (int)_playedSeconds);
     }
 
     // A held block slows the level to a tenth, so the player can aim; letting go restores it.
@@ -156,8 +157,21 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
         }
     }
 
+    /// <summary>
+    /// Counts played time: real seconds while the level runs, so a pause, a card offer or a tutorial that
+    /// froze the clock adds nothing, while the slow motion of a held block counts in full.
+    /// </summary>
+    protected override void Update()
+    {
+        if (IsStarted && !_isEndLevel && Runtime.Time.TimeScale > 0f)
+        {
+            _playedSeconds += Runtime.Time.UnscaledDeltaTime;
+        }
+    }
+
     private void ReportTask(ZIRKEventName eventName, ZIRKTaskType taskType, int amount) =>
         InvokeEvent(eventName, (taskType, amount));
 
     private Routine? _spawnRoutine;
+    private double _playedSeconds;
 }

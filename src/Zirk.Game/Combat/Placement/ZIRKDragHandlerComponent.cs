@@ -53,12 +53,16 @@ public class ZIRKDragHandlerComponent : ZIRKLogicBehaviour
     /// <summary>Tries to pick up the block under <paramref name="ray"/>; nothing when one is already held.</summary>
     public void TryStartDrag(Zirk.Engine.Rendering.Ray3 ray)
     {
-        var physicsRay = new Zirk.Engine.Physics.Ray3(ray.Origin, ray.Direction);
-        if (!Runtime.Physics.Raycast(physicsRay, float.PositiveInfinity, _blockMask, out var hit) || DraggingBlock is not null)
+        if (DraggingBlock is not null)
         {
             return;
         }
-        DraggingBlock = ZIRKBlockShopManagerComponent.Instance?.GetBlockPrefabComponent(hit.Collider.Name);
+        var physicsRay = new Zirk.Engine.Physics.Ray3(ray.Origin, ray.Direction);
+        var shop = ZIRKBlockShopManagerComponent.Instance;
+        DraggingBlock = Runtime.Physics.Raycast(physicsRay, float.PositiveInfinity, _blockMask, out var hit)
+            ? shop?.GetBlockPrefabComponent(hit.Collider.Name)
+            // A shop piece is taken by a touch anywhere on its slot, not only on one of its cells.
+            : shop?.GetShopBlockInSlot(ray.Origin);
         if (DraggingBlock is null)
         {
             return;

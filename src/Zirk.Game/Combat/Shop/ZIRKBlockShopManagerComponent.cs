@@ -90,6 +90,25 @@ public class ZIRKBlockShopManagerComponent : ZIRKLogicBehaviour
     /// <summary>Offers not yet placed.</summary>
     public int GetCurrentShopBlockCount() => _currentShopBlocks.Count;
 
+    /// <summary>
+    /// The waiting offer whose slot holds the point (x and z of <paramref name="point"/>), or null. An offer
+    /// the first level's tutorial has switched off (its cells take no touches) is not taken this way either.
+    /// </summary>
+    public ZIRKBlockPrefabComponent? GetShopBlockInSlot(Vector3 point)
+    {
+        const float half = ZIRKBlockSceneParts.SlotSize / 2f;
+        foreach (var block in _currentShopBlocks)
+        {
+            var at = block.Transform.Position;
+            var touchable = block.CurrentBlockShape is { } shape && shape.BoxColliders.TrueForAll(c => c.Enabled);
+            if (touchable && MathF.Abs(point.X - at.X) <= half && MathF.Abs(point.Z - at.Z) <= half)
+            {
+                return block;
+            }
+        }
+        return null;
+    }
+
     /// <summary>The price of the re-roll after <paramref name="totalRerolls"/> re-rolls.</summary>
     public int GetRerollCost(int totalRerolls) => GameManager?.BlockManager?.GetRerollCost(totalRerolls) ?? 0;
 

@@ -50,7 +50,8 @@ public static class ZIRKCatalogues
             .Concat(ZIRKBlockTemplates.Factories())
             .Concat(ZIRKActorTemplates.Factories())
             .Concat(UI.ZIRKHudTemplates.Factories())
-            .Concat(UI.ZIRKQuestTemplates.Factories());
+            .Concat(UI.ZIRKQuestTemplates.Factories())
+            .Concat(UI.ZIRKSocialTemplates.Factories());
 
     private static ZIRKPoolable Placeholder(SceneObject obj) => obj.AddComponent<ZIRKPoolable>();
 }

@@ -42,6 +42,13 @@ public static class ZIRKLoaderScene
             return;
         }
         ZIRKDebug.Log((content ?? new ZIRKContentKit()).RegisterInto(runtime.Resources));
+        // Painting and synthesis leave ~100 MB of scratch buffers behind. One compacting collection here,
+        // behind the loading screen, hands that memory back instead of carrying it through every level.
+        // Headless runs (tests, simulations) boot many times and keep no window's memory: they skip it.
+        if (!runtime.Options.Headless)
+        {
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     /// <summary>The scene builder, painting the art afresh.</summary>
@@ -141,6 +148,7 @@ public static class ZIRKLoaderScene
         var terms = root.AddComponent<ZIRKAcceptTermsComponent>();
         W.Button(card, "TermsButton", "Read Terms", new Color(70, 80, 150), new Vector2(-200f, -70f), 360f, terms.OpenTerms);
         W.Button(card, "AcceptButton", "Accept", new Color(64, 190, 90), new Vector2(200f, -70f), 360f, terms.Accept);
+        terms.TermsPanel = LoaderSceneTerms.Build(screen);
         return terms;
     }
 }

@@ -3,6 +3,7 @@ using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using ZIRK.Content.Art;
 using ZIRK.Core;
+using ZIRK.Gamelogic;
 using ZIRK.Services;
 
 namespace ZIRK.Content;
@@ -27,7 +28,31 @@ public static class ZIRKBootScene
         message.SceneObject.Transform.SetParent(watchdog.Transform);
         watchdog.AddComponent<ZIRKNoInternetConnectionComponent>().NoInternetConnection = message.SceneObject;
         SaveStatusBanner(runtime);
+        StaticManager(runtime);
     };
+
+    /// <summary>The persistent helper with the element tints of enemies (made once; it survives scene loads).</summary>
+    public static ZIRKStaticManagerComponent? StaticManager(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (ZIRKStaticManagerComponent.Instance is { IsAlive: true } existing && existing.Runtime == runtime)
+        {
+            return existing;
+        }
+        var obj = new SceneObject(runtime, "StaticManager");
+        obj.SetActive(false);
+        var manager = obj.AddComponent<ZIRKStaticManagerComponent>();
+        var helpers = new List<ZIRKElementTypeHelper>();
+        foreach (var element in Enum.GetValues<ZIRKElementType>())
+        {
+            // A light wash of the element's colour: the monster stays readable, its element shows at a glance.
+            var tint = element == ZIRKElementType.None ? Color.White : Color.Lerp(Color.White, ZIRKArtStyle.ElementColor(element), 0.22f);
+            helpers.Add(new ZIRKElementTypeHelper { ElementType = element, EnemyElementMaterial = new Material("Enemy" + element) { Tint = tint } });
+        }
+        manager.Configure(helpers);
+        obj.SetActive(true);
+        return manager;
+    }
 
     /// <summary>The banner that says, over every scene, when progress is not reaching the save database.</summary>
     public static ZIRKSaveStatusBannerUIComponent SaveStatusBanner(EngineRuntime runtime)

@@ -22,6 +22,10 @@ public static partial class ZIRKCombatScene
     {
         ArgumentNullException.ThrowIfNull(runtime);
         DefineLayers(runtime.Physics.Layers);
+        var helper = new SceneObject(runtime, "GameHelper");
+        helper.SetActive(false);
+        helper.AddComponent<ZIRK.Gamelogic.ZIRKGameHelperComponent>().Configure(ZIRK.Gamelogic.ZIRKMusicName.Battle);
+        helper.SetActive(true);
         var world = new SceneObject(runtime, "World");
         var camera = CreateCamera(runtime);
         var hud = CreateHudCanvas(runtime);
@@ -65,6 +69,10 @@ public static partial class ZIRKCombatScene
         ZIRKBlockSceneParts.Build(context);
         ZIRKActorSceneParts.Build(context);
         context.Hud = ZIRKHudSceneParts.Build(context);
+        ZIRKDesktopSceneParts.BuildLevel(context.Runtime, context.Hud.Pause);
+        ZIRK.DevTools.ZIRKDeveloperSceneParts.BuildLevel(context.Runtime);
+        // The trusted clock may give up after the game comes back from the background, here as anywhere.
+        LoaderScenePlaceholders.NoConnectionPanel(context.Runtime);
     }
 
     private static void BuildController(ZIRKCombatSceneContext context)

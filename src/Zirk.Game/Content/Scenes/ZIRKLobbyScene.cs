@@ -47,12 +47,15 @@ public static partial class ZIRKLobbyScene
         var pages = B.Fill(screen.Transform, "Pages");
         pages.Stretch(0f, PagesTop, 0f, BarHeight);
         var lobbyPage = BuildLobbyPage(runtime, pages, parts);
-        var leaderBoardPage = TitledPage(runtime, pages, "LeaderBoardPage", "Leaderboard", ZIRKArtLibrary.UnlockFolder + "/Ranking",
-            "Clear campaign levels to climb the weekly ranking.");
+        var leaderBoardPage = BuildRankingPage(runtime, pages, overlay.RectTransform);
         var talentPage = BuildTalentPage(runtime, pages);
         var balances = BuildBalances(runtime, screen);
         var talentTab = BuildBottomBar(runtime, screen, new TabPages(leaderBoardPage, lobbyPage.Page, talentPage), lobbyPage.Lobbies);
         ZIRKTutorialSceneParts.BuildMenu(runtime, talentTab);
+        ZIRK.DevTools.ZIRKDeveloperSceneParts.BuildLobby(runtime);
+        ZIRKDesktopSceneParts.BuildLobby(runtime);
+        // The trusted clock may give up after the game comes back from the background, here as anywhere.
+        LoaderScenePlaceholders.NoConnectionPanel(runtime);
 
         var rewards = BuildRewardPanel(runtime, balances);
         var unlock = BuildUnlockPanel(runtime, screen);
@@ -95,23 +98,6 @@ public static partial class ZIRKLobbyScene
         return balances;
     }
 
-    /// <summary>A plain page of a tab: a card with a title band, the feature's picture and one line about it.</summary>
-    private static SceneObject TitledPage(EngineRuntime runtime, RectTransform pages, string name, string title, string iconPath, string line)
-    {
-        var page = B.Fill(pages.Transform, name);
-        var card = B.Box(page.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(960f, 1240f));
-        B.Panel(card, P.Navy, 56f, 8f);
-        var band = B.Box(card.Transform, "TitleBand", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(960f, 170f));
-        B.Panel(band, P.Indigo, 56f, 0f, false);
-        B.Label(B.Fill(band.Transform, "Title", 20f), title, 84f, P.Gold);
-        var icon = B.Box(card.Transform, "Picture", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(420f, 420f));
-        Picture(icon, runtime.Resources.Load<Sprite>(iconPath));
-        var text = B.Label(B.Box(card.Transform, "Line", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(860f, 160f)), line, 46f, P.Mist);
-        text.WordWrap = true;
-        page.SceneObject.SetActive(false);
-        return page.SceneObject;
-    }
-
     /// <summary>A picture that keeps its shape and lets touches through.</summary>
     private static Image Picture(RectTransform rt, Sprite? sprite)
     {
@@ -124,12 +110,12 @@ public static partial class ZIRKLobbyScene
     }
 
     /// <summary>A round icon button with a caption under it.</summary>
-    private static Button IconButton(EngineRuntime runtime, RectTransform parent, string name, Vector2 anchor, Vector2 position, string iconPath, string caption)
+    private static Button IconButton(EngineRuntime runtime, RectTransform parent, string name, Vector2 anchor, Vector2 position, string? iconPath, string caption)
     {
         var rt = B.Box(parent.Transform, name, anchor, position, new Vector2(170f, 170f));
         var face = B.Panel(rt, P.Night.WithAlpha(0.75f), 44f, 6f);
         face.RaycastTarget = true;
-        Picture(B.Fill(rt.Transform, "Icon", 12f), runtime.Resources.Load<Sprite>(iconPath));
+        Picture(B.Fill(rt.Transform, "Icon", 12f), iconPath is null ? null : runtime.Resources.Load<Sprite>(iconPath));
         B.Label(B.Box(rt.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, 58f), new Vector2(220f, 56f)), caption, 42f, P.Cream);
         var button = rt.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
@@ -137,13 +123,15 @@ public static partial class ZIRKLobbyScene
     }
 
     /// <summary>A dim padlock over <paramref name="target"/> that tells why it cannot be used yet.</summary>
-    private static void LockCover(EngineRuntime runtime, RectTransform target, ZIRKLockType lockType, float radius)
+    /// <remarks><paramref name="keepBottom"/> leaves that much of the target's bottom uncovered (a tab's own label stays readable).</remarks>
+    private static void LockCover(EngineRuntime runtime, RectTransform target, ZIRKLockType lockType, float radius, float keepBottom = 0f)
     {
         var cover = B.Fill(target.Transform, "Lock" + lockType);
+        cover.Stretch(0f, 0f, 0f, keepBottom);
         var dim = B.Panel(cover, P.Night.WithAlpha(0.62f), radius, 0f, false);
         dim.RaycastTarget = true;
         // Square buttons carry the padlock in their middle; wide ones over their icon, clear of the caption.
-        var size = target.SizeDelta;
+        var size = target.SizeDelta - new Vector2(0f, keepBottom);
         var wide = size.X > size.Y * 1.8f;
         var side = MathF.Min(size.X, size.Y) * (wide ? 0.8f : 0.62f);
         var anchor = wide ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 0.5f);

@@ -15,6 +15,9 @@ public static partial class ZIRKLobbyScene
 {
     private const float TabWidth = 1080f / 3f;
 
+    /// <summary>The strip at a tab's bottom that holds its caption (a lock cover stops above it).</summary>
+    private const float TabCaptionHeight = 88f;
+
     /// <summary>
     /// The bottom bar: ranking, battle and talent tabs. The lobby page listens first, and the talent tab
     /// (which may bounce back to the lobby) is made last. Returns the talent tab's button, which the talent
@@ -30,7 +33,7 @@ public static partial class ZIRKLobbyScene
         var ranking = Tab(tabs, 0, "Ranking", runtime.Resources.Load<Sprite>(ZIRKArtLibrary.UnlockFolder + "/Ranking"));
         ranking.Tab.SceneObject.AddComponent<ZIRKBottomButtonUIComponent>()
             .Configure(ranking.Button, ranking.Focus, pages.LeaderBoard, ZIRKBottomButtonType.LeaderBoard, ZIRKLockType.Ranking);
-        LockCover(runtime, ranking.Tab, ZIRKLockType.Ranking, 40f);
+        LockCover(runtime, ranking.Tab, ZIRKLockType.Ranking, 40f, TabCaptionHeight);
 
         var battle = Tab(tabs, 1, "Battle", ZIRKLobbyArt.Battle(runtime));
         battle.Tab.SceneObject.AddComponent<ZIRKBottomButtonUIComponent>()
@@ -42,7 +45,7 @@ public static partial class ZIRKLobbyScene
         var talentTab = talent.Tab.SceneObject.AddComponent<ZIRKTalentTreeBottomButtonUIComponent>();
         talentTab.Configure(talent.Button, talent.Focus, pages.Talent, ZIRKBottomButtonType.Talent, ZIRKLockType.Talent);
         talentTab.NotificationDot = dot.SceneObject;
-        LockCover(runtime, talent.Tab, ZIRKLockType.Talent, 40f);
+        LockCover(runtime, talent.Tab, ZIRKLockType.Talent, 40f, TabCaptionHeight);
         return talent.Button;
     }
 

@@ -65,7 +65,8 @@ public static partial class ZIRKLobbyScene
         var side = B.Fill(pages.Transform, "LobbySideButtons");
         var gift = IconButton(runtime, side, "GiftButton", Vector2.Zero, new Vector2(40f, 24f), ZIRKArtLibrary.UnlockFolder + "/Daily Rewards", "Gifts");
         var highlight = Highlight(gift.RectTransform);
-        gift.SceneObject.AddComponent<ZIRKLobbyButtonUIComponent>().Configure(gift, overlay.GiftWindow, highlight.SceneObject);
+        gift.SceneObject.AddComponent<ZIRKLobbyButtonUIComponent>().Configure(gift, null, highlight.SceneObject);
+        BuildDailyButtons(runtime, side, overlay.Screen, gift);
         LockCover(runtime, gift.RectTransform, ZIRKLockType.Daily, 44f);
 
         var quests = IconButton(runtime, side, "QuestButton", Vector2.Zero, new Vector2(250f, 24f), ZIRKArtLibrary.UnlockFolder + "/Quests", "Quests");

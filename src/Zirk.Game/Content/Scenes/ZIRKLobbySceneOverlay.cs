@@ -11,12 +11,10 @@ namespace ZIRK.Content;
 
 public static partial class ZIRKLobbyScene
 {
-    /// <summary>The gift and quest windows, the locked notice, the input blocker and the scene-change cover.</summary>
+    /// <summary>The quest window, the locked notice, the input blocker and the scene-change cover.</summary>
     private static OverlayParts BuildOverlay(Canvas overlay)
     {
         var screen = overlay.RectTransform;
-        var gift = Window(screen, "GiftWindow", "Gifts", new Color(210, 70, 120),
-            "Come back every day: a new mail and a login reward wait for you here.");
         var (quests, questClose) = BuildQuestWindow(screen);
 
         var notice = B.Box(screen.Transform, "LockedPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, 250f), new Vector2(820f, 210f));
@@ -35,7 +33,7 @@ public static partial class ZIRKLobbyScene
         fade.Alpha = 0f;
         transition.SceneObject.AddComponent<ZIRKLobbyTransitionUIComponent>().Configure(fade, 0.45f);
         transition.SceneObject.SetActive(false);
-        return new OverlayParts(gift, quests, questClose, blocker.SceneObject, transition.SceneObject);
+        return new OverlayParts(quests, questClose, blocker.SceneObject, transition.SceneObject, screen);
     }
 
     /// <summary>A plain modal window: dimmed screen, card with a coloured title band, a line and a close button.</summary>
@@ -53,10 +51,11 @@ public static partial class ZIRKLobbyScene
         var close = B.Button(B.Box(card.Transform, "CloseButton", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 140f)), "Close", P.Go, 60f);
         var closeWindow = root.SceneObject.AddComponent<ZIRKBaseButtonUIComponent>();
         closeWindow.Configure(close, [], [root.SceneObject]);
+        root.SceneObject.AddComponent<ZIRKEscapeCloseUIComponent>().Configure(close);
         root.SceneObject.SetActive(false);
         return root.SceneObject;
     }
 
     /// <summary>What the overlay holds for the pages.</summary>
-    private sealed record OverlayParts(SceneObject GiftWindow, SceneObject QuestWindow, Button QuestClose, SceneObject Blocker, SceneObject Transition);
+    private sealed record OverlayParts(SceneObject QuestWindow, Button QuestClose, SceneObject Blocker, SceneObject Transition, RectTransform Screen);
 }

@@ -34,8 +34,11 @@ public static partial class ZIRKLobbyScene
         var quit = B.Button(B.Box(card.Transform, "QuitButton", new Vector2(0.5f, 0f), new Vector2(0f, 1004f), new Vector2(640f, 120f)), "Quit game", P.Danger, 54f);
         var version = B.Label(B.Box(card.Transform, "Version", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(800f, 56f)), "", 38f, P.Mist);
         var redeem = BuildRedeemPanel(overlay);
-        root.SceneObject.AddComponent<ZIRKSettingsPanelUIComponent>()
-            .Configure(openButton, close, popup, terms, promo, redeem, quit, version);
+        var settings = root.SceneObject.AddComponent<ZIRKSettingsPanelUIComponent>();
+        settings.Configure(openButton, close, popup, terms, promo, redeem, quit, version);
+        var termsPanel = LoaderSceneTerms.Build(overlay);
+        termsPanel.SceneObject.AddComponent<ZIRKEscapeCloseUIComponent>().Configure(termsPanel.CloseButton);
+        settings.TermsPanel = termsPanel;
     }
 
     private static T Add<T>(Button button, Action<T> configure) where T : ZIRKToggleButtonUIComponent, new()

@@ -31,8 +31,15 @@ public struct ZIRKDate : IEquatable<ZIRKDate>
     [JsonPropertyName("y")]
     public int Year { get; set; }
 
-    /// <summary>Midnight at the start of this day.</summary>
-    public readonly DateTime ToDateTime() => new(Year, Month, Day);
+    /// <summary>
+    /// Midnight at the start of this day. A date that names no real day (the default 0/0/0 of a record that
+    /// never stored one, or a damaged one such as 31/2) is the earliest moment instead of an error: to the
+    /// daily features it reads as "long ago", so their day simply rolls over.
+    /// </summary>
+    public readonly DateTime ToDateTime() =>
+        Year is >= 1 and <= 9999 && Month is >= 1 and <= 12 && Day >= 1 && Day <= DateTime.DaysInMonth(Year, Month)
+            ? new DateTime(Year, Month, Day)
+            : DateTime.MinValue;
 
     /// <summary>True when day, month and year all match.</summary>
     public readonly bool SameDate(ZIRKDate other) => Day == other.Day && Month == other.Month && Year == other.Year;

@@ -12,6 +12,12 @@ public struct ZIRKVector2
         Y = y;
     }
 
+    /// <summary>Copies the engine's vector.</summary>
+    public ZIRKVector2(System.Numerics.Vector2 vector)
+        : this(vector.X, vector.Y)
+    {
+    }
+
     /// <summary>First component; the lower end when the vector is a range.</summary>
     [JsonPropertyName("x")]
     public float X { get; set; }
@@ -19,4 +25,7 @@ public struct ZIRKVector2
     /// <summary>Second component; the upper end when the vector is a range.</summary>
     [JsonPropertyName("y")]
     public float Y { get; set; }
+
+    /// <summary>The engine's vector with the same components.</summary>
+    public readonly System.Numerics.Vector2 ToVector2() => new(X, Y);
 }

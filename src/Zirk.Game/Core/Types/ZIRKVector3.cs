@@ -13,6 +13,12 @@ public struct ZIRKVector3
         Z = z;
     }
 
+    /// <summary>Copies the engine's vector.</summary>
+    public ZIRKVector3(System.Numerics.Vector3 vector)
+        : this(vector.X, vector.Y, vector.Z)
+    {
+    }
+
     /// <summary>Across the board.</summary>
     [JsonPropertyName("x")]
     public float X { get; set; }
@@ -24,4 +30,7 @@ public struct ZIRKVector3
     /// <summary>Along the board, toward the enemy lane.</summary>
     [JsonPropertyName("z")]
     public float Z { get; set; }
+
+    /// <summary>The engine's vector with the same components.</summary>
+    public readonly System.Numerics.Vector3 ToVector3() => new(X, Y, Z);
 }

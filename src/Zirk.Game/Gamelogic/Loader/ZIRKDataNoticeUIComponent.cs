@@ -12,10 +12,13 @@ namespace ZIRK.Gamelogic;
 public sealed class ZIRKDataNoticeUIComponent : ZIRKBehaviour
 {
     /// <summary>Seconds of real time the notice stays.</summary>
-    public const float ShowSeconds = 12f;
+    public const float ShowSeconds = 30f;
 
     /// <summary>The card (hidden until there is something to say).</summary>
     public SceneObject? Panel { get; set; }
+
+    /// <summary>The card's frame; it grows with the number of messages.</summary>
+    public RectTransform? Card { get; set; }
 
     /// <summary>The message label.</summary>
     public Text? Message { get; set; }
@@ -35,7 +38,12 @@ public sealed class ZIRKDataNoticeUIComponent : ZIRKBehaviour
         Shown = messages;
         if (Message is not null)
         {
-            Message.Value = string.Join("\n", messages);
+            Message.Value = string.Join("\n\n", messages);
+        }
+        if (Card is not null)
+        {
+            // Room for about three lines per message and the button, never more than half the screen.
+            Card.SizeDelta = Card.SizeDelta with { Y = MathF.Min(960f, 180f + 170f * messages.Count) };
         }
         SceneObject.DontDestroyOnLoad();
         SetActiveWithNullCheck(Panel, true);

@@ -17,6 +17,9 @@ public enum ZIRKAuthFailure
 
     /// <summary>The saved sign-in details are lost and no account can be told to be this player's.</summary>
     CredentialsLost = 3,
+
+    /// <summary>The account service answered and refused the saved sign-in details.</summary>
+    Refused = 4,
 }
 
 /// <summary>
@@ -95,8 +98,19 @@ public sealed partial class ZIRKAuthManager
         var refused = answered && error is "UserNotFound" or "WrongPassword";
         if (!refused || _deps.Auth is not IZIRKAccountRecovery recovery)
         {
-            Fail(_deps.BackendIsLocal ? ZIRKAuthFailure.LocalData : ZIRKAuthFailure.Connection,
-                _deps.BackendIsLocal ? "The game's account database could not be used: " + error : "Sign-in failed: " + error);
+            if (_deps.BackendIsLocal)
+            {
+                Fail(ZIRKAuthFailure.LocalData, "The game's account database could not be used: " + error);
+            }
+            else if (refused)
+            {
+                // An answer, not a missing connection: the details stay as they are for a later launch.
+                Fail(ZIRKAuthFailure.Refused, "The account service did not accept the saved sign-in details (" + error + ").");
+            }
+            else
+            {
+                Fail(ZIRKAuthFailure.Connection, "Sign-in failed: " + error);
+            }
             return;
         }
         Relink(recovery, email, password, outcome =>

@@ -66,11 +66,11 @@ public sealed class ZIRKConfigManager
             onComplete(LastGood<T>(configID));
             return;
         }
-        if (!TryRead<T>(text, out var document, out var problem))
+        if (!TryRead<T>(text, out var document, out var problem, out var parseError))
         {
             // A bad document must not reach the game: say exactly what is wrong and fall back.
             var message = problem is null
-                ? "[RemoteConfig] Failed to deserialize " + configID
+                ? "[RemoteConfig] Failed to deserialize " + configID + (parseError is null ? "" : ": " + parseError)
                 : "[RemoteConfig] Refused document '" + configID + "': " + problem;
             var fallback = LastGood<T>(configID);
             var outcome = fallback is not null ? "; the last good copy is used." : problem is null ? "" : "; no earlier good copy exists.";
@@ -95,16 +95,19 @@ public sealed class ZIRKConfigManager
         }
     }
 
-    /// <summary>Parses and checks <paramref name="text"/>; <paramref name="problem"/> names the bad member (null for unreadable JSON).</summary>
-    private static bool TryRead<T>(string text, out T? document, out string? problem) where T : class
+    /// <summary>Parses and checks <paramref name="text"/>; <paramref name="problem"/> names a bad member, <paramref name="parseError"/> why the text could not be read.</summary>
+    private static bool TryRead<T>(string text, out T? document, out string? problem, out string? parseError) where T : class
     {
         problem = null;
+        parseError = null;
         try
         {
             document = JsonSerializer.Deserialize<T>(text, ZirkJson.Options);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
+            // The reader's message names the member (its JSON path) and where in the text it failed.
+            parseError = e.Message;
             document = null;
             return false;
         }
@@ -118,7 +121,7 @@ public sealed class ZIRKConfigManager
     }
 
     private T? LastGood<T>(string configID) where T : class =>
-        _lastGood?.Read(configID) is { } text && TryRead<T>(text, out var document, out _) ? document : null;
+        _lastGood?.Read(configID) is { } text && TryRead<T>(text, out var document, out _, out _) ? document : null;
 
     /// <summary>
     /// Why the current document of <paramref name="configType"/> could not be read, as the content lint words it

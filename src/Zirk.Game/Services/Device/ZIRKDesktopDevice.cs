@@ -13,12 +13,18 @@ public sealed class ZIRKDesktopDeviceInfo : IZIRKDeviceInfo
     private readonly string _idPath;
     private string? _id;
 
-    /// <summary>Uses <paramref name="dataFolder"/> and the application version <paramref name="appVersion"/>.</summary>
-    public ZIRKDesktopDeviceInfo(string dataFolder, string appVersion)
+    /// <summary>
+    /// Uses <paramref name="dataFolder"/> and the application version <paramref name="appVersion"/>;
+    /// <paramref name="notices"/> hears of an identifier file that had to be replaced.
+    /// </summary>
+    public ZIRKDesktopDeviceInfo(string dataFolder, string appVersion, ZIRKDataNotices? notices = null)
     {
         _idPath = Path.Combine(dataFolder, IdFileName);
         AppVersion = appVersion;
+        _notices = notices;
     }
+
+    private readonly ZIRKDataNotices? _notices;
 
     /// <inheritdoc/>
     public string AppVersion { get; }
@@ -61,22 +67,37 @@ public sealed class ZIRKDesktopDeviceInfo : IZIRKDeviceInfo
 
     private string LoadOrCreateId()
     {
-        try
+        var read = DataFile.Read(_idPath);
+        var kept = read.Text.Trim();
+        if (read.State == DataFileState.Read && kept.Length >= 6 && kept.All(char.IsAsciiLetterOrDigit))
         {
-            if (File.Exists(_idPath))
+            return kept;
+        }
+        if (read.State != DataFileState.Missing)
+        {
+            // Only analytics and generated addresses use the identifier, so a new one is safe; the old is kept.
+            var problem = read.Problem.Length > 0 ? read.Problem : "it holds no identifier";
+            try
             {
-                var kept = File.ReadAllText(_idPath).Trim();
-                if (kept.Length >= 6)
-                {
-                    return kept;
-                }
+                var moved = AtomicFile.MoveAside(_idPath);
+                ZIRK.Core.ZIRKCrashManager.Report("The device id file could not be used (" + problem + "), moved to " + moved);
+                _notices?.Add(ZIRKDataNotices.FileKeptAside("The device id file"));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                ZIRK.Core.ZIRKCrashManager.Report("The device id file could not be used (" + problem + ") nor moved aside: " + e.Message);
+                return Guid.NewGuid().ToString("N");
             }
         }
-        catch (IOException)
-        {
-        }
         var id = Guid.NewGuid().ToString("N");
-        AtomicFile.WriteAllText(_idPath, id, ownerOnly: true);
+        try
+        {
+            AtomicFile.WriteAllText(_idPath, id, ownerOnly: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ZIRK.Core.ZIRKCrashManager.Report("The device id could not be kept in " + _idPath + " (it lasts for this launch): " + e.Message);
+        }
         return id;
     }
 }

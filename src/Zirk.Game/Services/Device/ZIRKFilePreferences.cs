@@ -11,12 +11,15 @@ public sealed class ZIRKFilePreferences : IZIRKPreferences
 
     private readonly string _path;
     private readonly Dictionary<string, int> _values;
+    private readonly ZIRKDataNotices? _notices;
+    private bool _writeBlocked;
 
-    /// <summary>Reads the store of <paramref name="dataFolder"/>; a damaged file is moved aside.</summary>
-    public ZIRKFilePreferences(string dataFolder)
+    /// <summary>Reads the store of <paramref name="dataFolder"/>; a damaged file is moved aside and <paramref name="notices"/> told.</summary>
+    public ZIRKFilePreferences(string dataFolder, ZIRKDataNotices? notices = null)
     {
         _path = Path.Combine(dataFolder, FileName);
-        _values = Read(_path);
+        _notices = notices;
+        _values = Read();
     }
 
     /// <inheritdoc/>
@@ -39,22 +42,64 @@ public sealed class ZIRKFilePreferences : IZIRKPreferences
         Write();
     }
 
-    private void Write() => AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_values), ownerOnly: true);
-
-    private static Dictionary<string, int> Read(string path)
+    private void Write()
     {
-        if (!File.Exists(path))
+        if (_writeBlocked)
         {
-            return new Dictionary<string, int>(StringComparer.Ordinal);
+            ZIRK.Core.ZIRKCrashManager.Report("Preferences were not saved: the unreadable file at " + _path + " could not be moved aside.");
+            return;
         }
         try
         {
-            return new Dictionary<string, int>(JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path)) ?? new(), StringComparer.Ordinal);
+            AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_values), ownerOnly: true);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            AtomicFile.MoveAside(path);
+            // The choice stays in memory for this launch; a failed write must not end the game.
+            ZIRK.Core.ZIRKCrashManager.Report("Preferences could not be saved to " + _path + ": " + e.Message);
+        }
+    }
+
+    private Dictionary<string, int> Read()
+    {
+        var read = DataFile.Read(_path);
+        if (read.State == DataFileState.Missing)
+        {
             return new Dictionary<string, int>(StringComparer.Ordinal);
+        }
+        var problem = read.Problem;
+        if (read.State == DataFileState.Read)
+        {
+            try
+            {
+                var values = JsonSerializer.Deserialize<Dictionary<string, int>>(read.Text);
+                if (values is not null)
+                {
+                    return new Dictionary<string, int>(values, StringComparer.Ordinal);
+                }
+                problem = "the file holds null";
+            }
+            catch (JsonException e)
+            {
+                problem = e.Message;
+            }
+        }
+        KeepAside(problem);
+        return new Dictionary<string, int>(StringComparer.Ordinal);
+    }
+
+    private void KeepAside(string problem)
+    {
+        try
+        {
+            var moved = AtomicFile.MoveAside(_path);
+            ZIRK.Core.ZIRKCrashManager.Report("Preferences could not be read (" + problem + "), moved to " + moved);
+            _notices?.Add(ZIRKDataNotices.FileKeptAside("The preferences file"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writeBlocked = true;
+            ZIRK.Core.ZIRKCrashManager.Report("Preferences could not be read (" + problem + ") nor moved aside: " + e.Message);
         }
     }
 }

@@ -24,6 +24,9 @@ public sealed class ZIRKRemoteBackend : IDisposable
     /// <summary>Crash reports (local file plus collect endpoint).</summary>
     public required IZIRKCrashReporter CrashReporter { get; init; }
 
+    /// <summary>The server's clock, read by the trusted time of kind None instead of the device's.</summary>
+    public required ZIRKServerClock Clock { get; init; }
+
     /// <summary>The HTTP client; its <see cref="ZIRKRestClient.ServerDateSeen"/> feeds the trusted clock.</summary>
     public required ZIRKRestClient Rest { get; init; }
 
@@ -36,6 +39,8 @@ public sealed class ZIRKRemoteBackend : IDisposable
     {
         ArgumentNullException.ThrowIfNull(settings);
         var rest = new ZIRKRestClient(TimeSpan.FromSeconds(Math.Max(1, settings.TimeoutSeconds)), handler);
+        var clock = new ZIRKServerClock();
+        rest.ServerDateSeen += clock.Seen;
         var auth = new ZIRKRemoteAuth(rest, settings, TimeProvider.System);
         var database = new ZIRKRemoteDatabase(rest, auth, settings.Root);
         var events = new ZIRKCollectSender(rest, auth, settings.Root + "/v1/collect/analytics", TimeSpan.FromSeconds(10));
@@ -48,6 +53,7 @@ public sealed class ZIRKRemoteBackend : IDisposable
             Analytics = new ZIRKRemoteAnalytics(localAnalytics, events),
             CrashReporter = new ZIRKRemoteCrashReporter(localCrash, crashes),
             Rest = rest,
+            Clock = clock,
         };
     }
 

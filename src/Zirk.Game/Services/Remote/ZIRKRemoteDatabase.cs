@@ -17,7 +17,8 @@ public sealed class ZIRKRemoteDatabase : IZIRKRealtimeDatabase, IZIRKOrderedRead
     private readonly ZIRKRestClient _rest;
     private readonly ZIRKRemoteAuth _auth;
     private readonly string _root;
-    private readonly SemaphoreSlim _writeOrder = new(1, 1);
+    private readonly object _orderLock = new();
+    private Task _lastWrite = Task.CompletedTask;
     private readonly CancellationTokenSource _stopping = new();
 
     /// <summary>Talks to the database at <paramref name="root"/> as the user of <paramref name="auth"/>.</summary>
@@ -107,31 +108,50 @@ public sealed class ZIRKRemoteDatabase : IZIRKRealtimeDatabase, IZIRKOrderedRead
         }
     }
 
-    private async Task WriteAsync(HttpMethod method, string path, string? body)
+    /// <summary>Starts after every earlier write has ended, so writes reach the server in the order they were made.</summary>
+    private Task WriteAsync(HttpMethod method, string path, string? body)
     {
-        // Taken in call order (the semaphore is fair enough for one writer thread: the main thread).
-        await _writeOrder.WaitAsync(_stopping.Token).ConfigureAwait(false);
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task previous;
+        lock (_orderLock)
+        {
+            previous = _lastWrite;
+            _lastWrite = done.Task;
+        }
+        return WriteAfterAsync(previous, done, method, path, body);
+    }
+
+    private async Task WriteAfterAsync(Task previous, TaskCompletionSource done, HttpMethod method, string path, string? body)
+    {
         try
         {
-            var delay = FirstBackOff;
-            while (true)
-            {
-                var reply = await SendAsync(method, path, "print=silent", body).ConfigureAwait(false);
-                if (reply.Ok)
-                {
-                    return;
-                }
-                if (!reply.Transient)
-                {
-                    throw new ZIRKBackendException(path, reply);
-                }
-                await Task.Delay(delay, _stopping.Token).ConfigureAwait(false);
-                delay = delay * 2 > MaxBackOff ? MaxBackOff : delay * 2;
-            }
+            // The previous write's own outcome went to its caller; this one only waits for its end.
+            await previous.ConfigureAwait(false);
+            await SendUntilAcknowledgedAsync(method, path, body).ConfigureAwait(false);
         }
         finally
         {
-            _writeOrder.Release();
+            done.SetResult();
+        }
+    }
+
+    private async Task SendUntilAcknowledgedAsync(HttpMethod method, string path, string? body)
+    {
+        var delay = FirstBackOff;
+        while (true)
+        {
+            _stopping.Token.ThrowIfCancellationRequested();
+            var reply = await SendAsync(method, path, "print=silent", body).ConfigureAwait(false);
+            if (reply.Ok)
+            {
+                return;
+            }
+            if (!reply.Transient)
+            {
+                throw new ZIRKBackendException(path, reply);
+            }
+            await Task.Delay(delay, _stopping.Token).ConfigureAwait(false);
+            delay = delay * 2 > MaxBackOff ? MaxBackOff : delay * 2;
         }
     }
 

@@ -30,10 +30,17 @@ public sealed class ZIRKRemoteAnalytics(IZIRKAnalyticsService local, ZIRKCollect
 /// <summary>Crash reports kept in crash.log as before and also sent to the backend in batches.</summary>
 public sealed class ZIRKRemoteCrashReporter(IZIRKCrashReporter local, ZIRKCollectSender sender) : IZIRKCrashReporter
 {
+    private bool _capturing;
+
     /// <inheritdoc/>
     public void ReportUncaughtExceptionsAsFatal()
     {
         local.ReportUncaughtExceptionsAsFatal();
+        if (_capturing)
+        {
+            return;
+        }
+        _capturing = true;
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             sender.Add(ZIRKCollectSender.Item("fatal", [new("message", e.ExceptionObject.ToString() ?? "")]));

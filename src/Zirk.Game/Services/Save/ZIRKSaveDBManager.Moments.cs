@@ -110,6 +110,13 @@ public sealed partial class ZIRKSaveDBManager
         RequestCommit();
     }
 
+    /// <summary>
+    /// Writes everything still queued to the device (the main loop has stopped, nothing else touches the
+    /// queues); the next launch sends it. False when nothing was queued or even that write failed.
+    /// </summary>
+    public bool KeepUnsentForNextLaunch() =>
+        PendingCount > 0 && _unsent is not null && _unsent.Keep(_userId, _pendingUserDataSaves, _pendingLeaderBoardSaves);
+
     /// <summary>The player-facing reason: what a person can act on, not the database's error code.</summary>
     internal static string DescribeFailure(Exception failure)
     {

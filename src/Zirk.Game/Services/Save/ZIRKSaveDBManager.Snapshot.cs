@@ -19,7 +19,7 @@ public sealed partial class ZIRKSaveDBManager
     public const string WholeNodeName = "UserNode";
 
     private readonly Dictionary<string, string> _records = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _keptAside = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string Record, string Copy)> _keptAside = new(StringComparer.Ordinal);
     private readonly List<string> _unreadable = new();
 
     /// <summary>Raised (main thread) with the record type name when a record could not be read and was kept aside.</summary>
@@ -87,18 +87,27 @@ public sealed partial class ZIRKSaveDBManager
         _unreadable.Add(type);
         var stamp = Clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var owner = _userId.Length > 0 ? _userId : "unknown";
-        _keptAside[UsersDataCorrupt + "/" + owner + "/" + type + "_" + stamp] = JsonSerializer.Serialize(text);
+        var record = type == WholeNodeName ? "" : UsersData + "/" + owner + "/" + type;
+        _keptAside[UsersDataCorrupt + "/" + owner + "/" + type + "_" + stamp] = (record, JsonSerializer.Serialize(text));
         _ctx.Crash.LogExceptionHandling("Cloud record " + type + " could not be read (" + reason +
             "); it is kept aside in " + UsersDataCorrupt + " before anything replaces it");
         RecordKeptAside?.Invoke(type);
     }
 
-    /// <summary>Adds the copies still to be stored to <paramref name="update"/>; returns the paths added.</summary>
+    /// <summary>
+    /// Adds the copies still to be stored to <paramref name="update"/>, and, where the owner sends no new
+    /// state, the removal of the unreadable original: with its copy safe, it would only be met again at
+    /// the next launch. Returns the copies' paths.
+    /// </summary>
     private List<string> AddKeptAside(Dictionary<string, string> update)
     {
-        foreach (var (path, value) in _keptAside)
+        foreach (var (path, (record, copy)) in _keptAside)
         {
-            update[path] = value;
+            update[path] = copy;
+            if (record.Length > 0)
+            {
+                update.TryAdd(record, "null");
+            }
         }
         return _keptAside.Keys.ToList();
     }

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Zirk.Backend.Storage;
 using Zirk.Engine.Json;
@@ -18,13 +17,19 @@ public sealed class ZIRKSaveManager
 
     private readonly string _dataFolder;
     private readonly IZIRKPreferences _preferences;
+    private readonly ZIRKDataNotices? _notices;
+    private readonly HashSet<Type> _blocked = new();
 
-    /// <summary>Uses <paramref name="dataFolder"/>; <paramref name="saveKey"/> scrambles the scrambled records.</summary>
-    public ZIRKSaveManager(string dataFolder, string saveKey, IZIRKPreferences preferences)
+    /// <summary>
+    /// Uses <paramref name="dataFolder"/>; <paramref name="saveKey"/> scrambles the scrambled records;
+    /// <paramref name="notices"/> hears of files that had to be kept aside.
+    /// </summary>
+    public ZIRKSaveManager(string dataFolder, string saveKey, IZIRKPreferences preferences, ZIRKDataNotices? notices = null)
     {
         _dataFolder = dataFolder ?? throw new ArgumentNullException(nameof(dataFolder));
         SAVE_KEY = string.IsNullOrEmpty(saveKey) ? throw new ArgumentException("The save key must not be empty.", nameof(saveKey)) : saveKey;
         _preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
+        _notices = notices;
     }
 
     /// <summary>Key of the scrambler (a deployment setting; see ZIRKGameSettings.SaveKey).</summary>
@@ -38,6 +43,11 @@ public sealed class ZIRKSaveManager
     {
         ArgumentNullException.ThrowIfNull(saveData);
         var type = saveData.GetType();
+        if (_blocked.Contains(type))
+        {
+            // Its unreadable file could not be moved aside; saving now would destroy it.
+            return;
+        }
         var text = JsonSerializer.Serialize(saveData, type, ZirkJson.Options);
         if (saveData is IZIRKSaveEncryptedData)
         {
@@ -86,31 +96,46 @@ public sealed class ZIRKSaveManager
     private T? TryLoad<T>() where T : class, IZIRKSaveBase
     {
         var path = GetPath(typeof(T));
-        if (!File.Exists(path))
+        var read = DataFile.Read(path);
+        if (read.State == DataFileState.Missing)
         {
             return null;
         }
-        string text;
-        try
+        string? error = read.Problem;
+        T? record = null;
+        if (read.State == DataFileState.Read)
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
+            var text = typeof(IZIRKSaveEncryptedData).IsAssignableFrom(typeof(T)) ? ZIRKExtension.EncryptDecrypt(read.Text, SAVE_KEY) : read.Text;
+            record = ZirkJson.TryDeserialize<T>(text, out error);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable right now is not corrupt: leave it for the next launch.
-            ZIRKCrashManager.Report("Local record " + typeof(T).Name + " could not be read: " + e.Message);
-            return null;
-        }
-        if (typeof(IZIRKSaveEncryptedData).IsAssignableFrom(typeof(T)))
-        {
-            text = ZIRKExtension.EncryptDecrypt(text, SAVE_KEY);
-        }
-        var record = ZirkJson.TryDeserialize<T>(text, out var error);
         if (record is null)
         {
-            var moved = AtomicFile.MoveAside(path);
-            ZIRKCrashManager.Report("Local record " + typeof(T).Name + " is damaged (" + error + "), moved to " + moved);
+            // Moved aside before the owner's fresh record is saved in its place, so nothing is overwritten.
+            KeepAside(path, typeof(T), error ?? "the record is null");
         }
         return record;
     }
+
+    private void KeepAside(string path, Type type, string problem)
+    {
+        try
+        {
+            var moved = AtomicFile.MoveAside(path);
+            ZIRKCrashManager.Report("Local record " + type.Name + " could not be read (" + problem + "), moved to " + moved);
+            _notices?.Add(ZIRKDataNotices.FileKeptAside("The " + Describe(type.Name) + " file"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _blocked.Add(type);
+            ZIRKCrashManager.Report("Local record " + type.Name + " could not be read (" + problem + ") nor moved aside: " + e.Message);
+        }
+    }
+
+    /// <summary>The record in words for the player.</summary>
+    private static string Describe(string type) => type switch
+    {
+        "ZIRKSettingsData" => "options",
+        "ZIRKSoundData" => "sound settings",
+        _ => type.StartsWith("ZIRK", StringComparison.Ordinal) ? type[4..] : type,
+    };
 }

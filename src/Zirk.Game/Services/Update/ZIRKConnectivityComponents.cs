@@ -83,6 +83,9 @@ public sealed class ZIRKAcceptTermsComponent : ZIRKBehaviour
         SceneObject.SetActive(false);
     }
 
-    /// <summary>The terms button: opens the terms page.</summary>
-    public void OpenTerms() => Manager?.ForceUpdateManager?.OpenTermsOfService();
+    /// <summary>The terms panel "Read Terms" opens (the text in the game; a browser may not open at all).</summary>
+    public ZIRKTermsPanelUIComponent? TermsPanel { get; set; }
+
+    /// <summary>The terms button: shows the terms in the game.</summary>
+    public void OpenTerms() => TermsPanel?.Open();
 }

@@ -40,4 +40,7 @@ public sealed class ZIRKForceUpdateManager
 
     /// <summary>Opens the terms-of-service page.</summary>
     public void OpenTermsOfService() => _device.OpenUrl(_config?.TermsOfServiceUrl ?? "");
+
+    /// <summary>The terms page the remote document names, or empty.</summary>
+    public string TermsOfServiceUrl => _config?.TermsOfServiceUrl ?? "";
 }

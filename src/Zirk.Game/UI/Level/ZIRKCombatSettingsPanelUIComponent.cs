@@ -59,6 +59,27 @@ public sealed class ZIRKCombatSettingsPanelUIComponent : ZIRKLogicBehaviour
         SetActiveWithNullCheck(_button, level != 1);
     }
 
+    /// <summary>True while the pause panel shows.</summary>
+    public bool IsOpen => _openPanel is { IsAlive: true, ActiveSelf: true };
+
+    /// <summary>
+    /// The pause key: resumes when paused; otherwise pauses as the pause button does, when that button is
+    /// there to press and the game is running (not frozen by a card offer, a tutorial or the level's end).
+    /// </summary>
+    public void TogglePause()
+    {
+        if (IsOpen)
+        {
+            Close();
+            return;
+        }
+        if (_button is { IsAlive: true } button && button.SceneObject.ActiveInHierarchy && button.Interactable && Runtime.Time.TimeScale > 0f &&
+            ZIRKGameManagerComponent.Instance is not { IsEndLevel: true })
+        {
+            Open();
+        }
+    }
+
     private void Open()
     {
         PlaySound(ZIRKSoundName.GenericSound);

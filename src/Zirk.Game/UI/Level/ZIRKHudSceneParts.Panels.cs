@@ -95,9 +95,20 @@ public sealed partial class ZIRKHudSceneParts
         var hits = StatRow(details, 2, "Icons/Talents/BallSpeed", "\u2022", "Ball hits", new Color(90, 214, 255), null);
         var breaks = StatRow(details, 3, "Icons/Talents/BlockHealth", "\u25B2", "Blocks broken", P.Go, null);
 
-        var continueRt = B.Box(card.Transform, "ContinueButton", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 160f));
-        var continueButton = B.Button(continueRt, "CONTINUE", P.Go, 68f);
+        // The defeat panel offers a second go beside the way back: Retry left, Continue right.
+        var retryable = typeof(T) == typeof(ZIRKLosePanelUIComponent);
+        var continueRt = retryable
+            ? B.Box(card.Transform, "ContinueButton", new Vector2(1f, 1f), new Vector2(-50f, -40f), new Vector2(400f, 160f))
+            : B.Box(card.Transform, "ContinueButton", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 160f));
+        var continueButton = B.Button(continueRt, "CONTINUE", P.Go, retryable ? 56f : 68f);
         continueRt.SceneObject.SetActive(false);
+        Button? retryButton = null;
+        if (retryable)
+        {
+            var retryRt = B.Box(card.Transform, "RetryButton", new Vector2(0f, 1f), new Vector2(50f, -40f), new Vector2(400f, 160f));
+            retryButton = B.Button(retryRt, "RETRY", P.Indigo, 56f);
+            retryRt.SceneObject.SetActive(false);
+        }
         details.SceneObject.SetActive(false);
         panel.SceneObject.SetActive(false);
 
@@ -107,6 +118,7 @@ public sealed partial class ZIRKHudSceneParts
             BlackImage = BlackImage,
             Panel = panel.SceneObject,
             ContinueButton = continueButton,
+            RetryButton = retryButton,
             ScoreRewardHolder = rewards.Transform,
             DetailsPanel = details.SceneObject,
             Card = card,

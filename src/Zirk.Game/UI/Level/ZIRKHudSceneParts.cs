@@ -109,6 +109,8 @@ public sealed partial class ZIRKHudSceneParts
         var levelText = B.Label(title.Transform, "Text", "Level", 52f, P.Cream);
         var track = B.Box(bar.Transform, "NextWave", new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(440f, 34f));
         var slider = B.Bar(track, P.Gold, 17f);
+        // Says what the bar and its two bubbles count: the wave under way and the next one.
+        B.Label(B.Box(bar.Transform, "WaveCaption", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 36f)), "WAVE", 32f, P.Mist);
         var current = WaveBubble(bar, "CurrentWave", -272f, P.Gold);
         var next = WaveBubble(bar, "NextWaveNumber", 272f, P.Mist);
         LevelProgress = bar.SceneObject.AddComponent<ZIRKLevelProgressUIComponent>();
@@ -127,6 +129,7 @@ public sealed partial class ZIRKHudSceneParts
         var holder = B.Box(Root.Transform, "ExperienceBar", new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(900f, 70f));
         var track = B.Box(holder.Transform, "Track", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(800f, 46f));
         ExperienceSlider = B.Bar(track, new Color(90, 214, 255), 23f);
+        B.Label(B.Box(track.Transform, "Caption", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(80f, 40f)), "XP", 32f, P.Cream, TextAnchor.MiddleLeft);
         var badge = B.Box(holder.Transform, "LevelBadge", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
         B.Panel(badge, new Color(60, 140, 255), 48f);
         ExperienceLevelText = B.Label(badge.Transform, "Text", "0", 52f, P.Cream);

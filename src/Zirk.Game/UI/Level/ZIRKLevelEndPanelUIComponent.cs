@@ -3,6 +3,7 @@ using Zirk.Engine.Core;
 using Zirk.Engine.Routines;
 using Zirk.Engine.UI;
 using ZIRK.Core;
+using ZIRK.LiveOps;
 using ZIRK.Gamelogic;
 
 namespace ZIRK.UI;
@@ -21,6 +22,9 @@ public sealed class ZIRKLevelEndPanelParts
 
     /// <summary>Leaves to the main menu.</summary>
     public required Button ContinueButton { get; init; }
+
+    /// <summary>Plays the same level again (the defeat panel's), or null.</summary>
+    public Button? RetryButton { get; init; }
 
     /// <summary>Parent of the reward tiles.</summary>
     public required Transform ScoreRewardHolder { get; init; }
@@ -56,6 +60,9 @@ public abstract class ZIRKLevelEndPanelUIComponent : ZIRKLogicBehaviour
     /// <summary>Build index of the lobby.</summary>
     public const int MainMenuSceneIndex = 2;
 
+    /// <summary>Build index of the level scene (Retry).</summary>
+    public const int LevelSceneIndex = 3;
+
     private const float FirstWait = 1f;
     private const float TileWait = 0.05f;
 
@@ -74,6 +81,9 @@ public abstract class ZIRKLevelEndPanelUIComponent : ZIRKLogicBehaviour
     /// <summary>The tiles made by the last reveal.</summary>
     public IReadOnlyList<ZIRKScoreTypeRewardDisplayUIComponent> Tiles => _tiles;
 
+    /// <summary>The defeat panel's retry button, or null on the others.</summary>
+    public Button? RetryButton => Parts?.RetryButton;
+
     /// <summary>True once the continue button is shown.</summary>
     public bool IsContinueShown => Parts?.ContinueButton.SceneObject.ActiveSelf ?? false;
 
@@ -90,6 +100,7 @@ public abstract class ZIRKLevelEndPanelUIComponent : ZIRKLogicBehaviour
     protected override void Awake()
     {
         Parts?.ContinueButton.OnClick.AddListener(OnClickContinue);
+        Parts?.RetryButton?.OnClick.AddListener(OnClickRetry);
         ListenForOpen();
     }
 
@@ -129,6 +140,7 @@ public abstract class ZIRKLevelEndPanelUIComponent : ZIRKLogicBehaviour
         var parts = Parts!;
         parts.DetailsPanel.SetActive(false);
         parts.ContinueButton.SceneObject.SetActive(false);
+        SetActiveWithNullCheck(parts.RetryButton, false);
         var stats = ReadStatistics();
         if (fillStatistics)
         {
@@ -153,6 +165,7 @@ public abstract class ZIRKLevelEndPanelUIComponent : ZIRKLogicBehaviour
         CountUp(parts, stats);
         yield return new WaitForSecondsRealtime(FirstWait);
         parts.ContinueButton.SceneObject.SetActive(true);
+        SetActiveWithNullCheck(parts.RetryButton, true);
     }
 
     // The numbers count up from zero as the block appears; the final values equal the plain statistics.
@@ -200,18 +213,32 @@ public abstract class ZIRKLevelEndPanelUIComponent : ZIRKLogicBehaviour
         _tiles.Clear();
     }
 
-    private void OnClickContinue()
+    private void OnClickContinue() => Leave(MainMenuSceneIndex);
+
+    // Retry is a new battle of the same level, counted as the lobby's start button counts one.
+    private void OnClickRetry()
+    {
+        InvokeEvent(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.BeginBattle, 1));
+        GameManager?.LockManager?.AddUnlockProgress();
+        Leave(LevelSceneIndex);
+    }
+
+    private void Leave(int sceneIndex)
     {
         var parts = Parts!;
         parts.ContinueButton.Interactable = false;
+        if (parts.RetryButton is not null)
+        {
+            parts.RetryButton.Interactable = false;
+        }
         Manager?.PoolManager?.DestroyAllPools();
         PlaySound(ZIRKSoundName.GenericSound);
         parts.BlackImage.SetActive(true);
         WaitForFrame(() =>
         {
-            // The level froze the clock for the panel; the lobby runs on normal time.
+            // The level froze the clock for the panel; what comes next runs on normal time.
             Runtime.Time.TimeScale = 1f;
-            Runtime.Scenes.LoadScene(MainMenuSceneIndex);
+            Runtime.Scenes.LoadScene(sceneIndex);
         });
     }
 }

@@ -91,7 +91,9 @@ public sealed class ZIRKLobbyButtonUIComponent : ZIRKLogicBehaviour
 
     private void OnRefresh(object? payload) => RefreshHighlight();
 
-    private void RefreshHighlight() => SetActiveWithNullCheck(_highlight, HasGiftWaiting(GameManager));
+    // A locked button cannot be opened, so it does not call for attention either.
+    private void RefreshHighlight() =>
+        SetActiveWithNullCheck(_highlight, (GameManager?.LockManager?.GetIsUnLock(ZIRKLockType.Daily) ?? true) && HasGiftWaiting(GameManager));
 
     /// <summary>
     /// Today's mail not yet claimed, or a claimable day on the active login ladder: the first-week event

@@ -46,6 +46,9 @@ public sealed class ZIRKSettingsPanelUIComponent : ZIRKLogicBehaviour
         _versionText = versionText;
     }
 
+    /// <summary>The in-game terms panel the terms button opens.</summary>
+    public ZIRK.Services.ZIRKTermsPanelUIComponent? TermsPanel { get; set; }
+
     /// <inheritdoc/>
     protected override void Awake()
     {
@@ -53,7 +56,18 @@ public sealed class ZIRKSettingsPanelUIComponent : ZIRKLogicBehaviour
         SetActiveWithNullCheck(_redeemPanel, false);
         _openButton?.OnClick.AddListener(() => Click(() => _panel?.Open()));
         _closeButton?.OnClick.AddListener(() => Click(() => _panel?.Close()));
-        _termsOfServiceButton?.OnClick.AddListener(() => Click(() => Manager?.ForceUpdateManager?.OpenTermsOfService()));
+        // The terms show in the game (a browser may not open at all); the panel offers the web page when there is one.
+        _termsOfServiceButton?.OnClick.AddListener(() => Click(() =>
+        {
+            if (TermsPanel is not null)
+            {
+                TermsPanel.Open();
+            }
+            else
+            {
+                Manager?.ForceUpdateManager?.OpenTermsOfService();
+            }
+        }));
         _promoButton?.OnClick.AddListener(() => Click(() => _redeemPanel?.Open()));
         _quitButton?.OnClick.AddListener(OnClickQuit);
         // Codes are typed on every platform but the phone whose store forbids them.

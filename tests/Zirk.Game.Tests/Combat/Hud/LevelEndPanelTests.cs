@@ -14,6 +14,7 @@ public sealed class LevelEndPanelTests : IDisposable
     public LevelEndPanelTests()
     {
         _fx.Runtime.Scenes.Register(2, _ => { });
+        _fx.Runtime.Scenes.Register(3, _ => { });
         _fx.Runtime.Scenes.SceneLoaded += _loaded.Add;
         _fx.Frames(1);
         _fx.Hud.SetLevelSources(() => new ZIRKLevelStatistics(75, 4, 30, 2), () => 2);
@@ -94,6 +95,27 @@ public sealed class LevelEndPanelTests : IDisposable
         _fx.Frames(2);
         Assert.Equal([2], _loaded);
         Assert.False(pooled!.IsAlive);
+        Assert.Equal(1f, _fx.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_defeat_panel_offers_retry_beside_continue_and_retry_plays_the_level_again_as_a_new_battle()
+    {
+        var tasks = new List<object?>();
+        ZIRKBehaviour.AddListener(ZIRKEventName.OnAddTaskProgress, tasks.Add);
+        _fx.Runtime.Time.TimeScale = 0f;
+        _fx.Bus(ZIRKEventName.OnShowLosePanel, Rewards((ZIRKScoreType.Coin, 5)));
+        var retry = _fx.Hud.LosePanel.RetryButton!;
+        Assert.False(retry.SceneObject.ActiveSelf);
+        _fx.Seconds(2.5);
+        Assert.True(retry.SceneObject.ActiveSelf && _fx.Hud.LosePanel.IsContinueShown);
+        Assert.Null(_fx.Hud.WinPanel.RetryButton);
+
+        retry.Press();
+        _fx.Frames(2);
+
+        Assert.Equal([3], _loaded);
+        Assert.Equal([(ZIRK.LiveOps.ZIRKTaskType.BeginBattle, 1)], tasks.Cast<(ZIRK.LiveOps.ZIRKTaskType, int)>());
         Assert.Equal(1f, _fx.Runtime.Time.TimeScale);
     }
 

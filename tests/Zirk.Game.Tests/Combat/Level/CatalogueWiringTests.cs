@@ -23,7 +23,7 @@ public sealed class CatalogueWiringTests
 
         var missing = Enum.GetValues<ZIRKFactoryName>().Where(n => n != ZIRKFactoryName.None && !templated.Contains(n));
 
-        // The leaderboard's reward band rows belong to the ranking panel, which builds its own rows.
-        Assert.Equal([ZIRKFactoryName.LeaderBoardRewardPrefab], missing);
+        // Every row the lobby's panels list comes from the catalogue.
+        Assert.Empty(missing);
     }
 }

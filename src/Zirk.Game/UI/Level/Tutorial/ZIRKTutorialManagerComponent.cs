@@ -110,6 +110,7 @@ public sealed class ZIRKTutorialManagerComponent : ZIRKTutorialSequence
     {
         SetActiveWithNullCheck(_rerollButtonHolder, true);
         ZIRKTutorialProgress.MarkDone(Manager?.Platform.Preferences, ZIRKTutorialKind.LevelOne);
+        GameManager?.PlayerAnalyticsManager?.TutorialCompleted();
     }
 
     // The step is asked for at the pick, but it appears only once the offer has closed: a player who

@@ -23,12 +23,12 @@ public static partial class ZIRKTutorialSceneParts
         canvas.SortOrder = 30;
         var holder = B.Fill(canvas.Transform, "MenuTutorial");
         var open = TextCard<ZIRKTargetButtonTutorialStepUIComponent>(holder, "OpenTalents",
-            "Talents are open! Tap the Talents tab to see how your hero can grow.", caption: "TALENTS");
+            "Talents are open! The Talents tab is where your hero grows stronger.", caption: "TALENTS");
         open.TargetButton = talentTab;
         open.HolderDelayDuration = 0.3f;
         Hand(runtime, B.Fill(open.Holder!.Transform, "Pointer"), "Hand", TalentTabIcon, TalentTabIcon);
         var spend = TextCard<ZIRKTargetButtonTutorialStepUIComponent>(holder, "SpendCoins",
-            "Spend coins on talents: more health, damage and balls make the next levels easier.", high: true);
+            "Spend coins on talents, starting with the one at the top: more health, damage and balls make the next levels easier.");
         spend.TutorialStep = 1;
         var manager = holder.SceneObject.AddComponent<ZIRKMenuTutorialManagerComponent>();
         manager.Configure([open, spend]);

@@ -35,7 +35,7 @@ public static partial class ZIRKTutorialSceneParts
         var label = B.Label(B.Box(card.Transform, "Text", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(860f, 190f)), text, 46f, P.Cream);
         label.WordWrap = true;
         var buttonRt = B.Box(card.Transform, "Button", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(380f, 120f));
-        var button = B.Button(buttonRt, caption, P.Go, 54f);
+        var button = ZIRKSoundButtonUIComponent.With(B.Button(buttonRt, caption, P.Go, 54f));
         var step = stepRt.SceneObject.AddComponent<T>();
         step.Configure(holder.SceneObject, button, 0.6f);
         stepRt.SceneObject.SetActive(false);

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Zirk.Engine.Core;
+using Zirk.Engine.UI;
+using B = ZIRK.UI.ZIRKUiBuild;
+using P = ZIRK.UI.ZIRKHudPalette;
+
+namespace ZIRK.DevTools;
+
+/// <summary>
+/// The developer tools a scene carries: in the lobby the developer panel (a small "DEV" tab on the left that
+/// opens the tools), in the level the publisher hook; in both, the frame counter when a tester left it on.
+/// </summary>
+public static class ZIRKDeveloperSceneParts
+{
+    /// <summary>The lobby's developer panel on its own canvas, hidden until the developer code is redeemed.</summary>
+    public static ZIRKDeveloperModeComponent BuildLobby(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ZIRKFpsCounterComponent.RestoreIfShown(runtime);
+        var root = new SceneObject(runtime, "DeveloperCanvas");
+        root.SetActive(false);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = 35;
+        var panel = B.Fill(canvas.Transform, "DeveloperPanel");
+        // Bottom left, above the tab bar: clear of the lobby's buttons, the holder opening upward from it.
+        var toggle = B.Button(B.Box(panel.Transform, "ToggleButton", new Vector2(0f, 1f), new Vector2(16f, -250f), new Vector2(150f, 84f)), "DEV", P.Danger, 44f);
+        var holder = B.Box(panel.Transform, "Holder", new Vector2(0f, 1f), new Vector2(16f, -344f), new Vector2(720f, 860f));
+        B.Panel(holder, P.Navy.WithAlpha(0.97f), 40f, 6f).RaycastTarget = true;
+        B.Label(B.Box(holder.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(640f, 80f)), "Developer tools", 56f, P.Gold);
+        var field = LevelField(holder);
+        var setLevel = Action(holder, "SetLevelButton", "SET LEVEL", 130f, P.Go, right: true);
+        var parts = new ZIRKDeveloperPanelParts
+        {
+            DeveloperPanel = panel.SceneObject,
+            ToggleButton = toggle,
+            Holder = holder.SceneObject,
+            InputField = field,
+            SetLevelButton = setLevel,
+            AddCurrenciesButton = Action(holder, "CurrencyButton", "+10000 COINS, +500 GEMS, +5 KEYS", 290f, P.Indigo),
+            UnlockFeaturesButton = Action(holder, "UnlockButton", "UNLOCK ALL FEATURES", 430f, P.Indigo),
+            DungeonButton = Action(holder, "DungeonButton", "PLAY A DUNGEON RUN", 570f, P.Indigo),
+            FpsButton = Action(holder, "FpsButton", "FPS / MEMORY COUNTER", 710f, P.Indigo),
+        };
+        var component = root.AddComponent<ZIRKDeveloperModeComponent>();
+        component.Configure(parts);
+        root.SetActive(true);
+        return component;
+    }
+
+    /// <summary>The level's publisher hook and, when left on, the frame counter.</summary>
+    public static ZIRKQuorrelAnalytics BuildLevel(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ZIRKFpsCounterComponent.RestoreIfShown(runtime);
+        return new SceneObject(runtime, "QuorrelAnalytics").AddComponent<ZIRKQuorrelAnalytics>();
+    }
+
+    private static InputField LevelField(RectTransform holder)
+    {
+        var rt = B.Box(holder.Transform, "LevelField", new Vector2(0f, 0f), new Vector2(40f, 130f), new Vector2(340f, 120f));
+        var frame = B.Panel(rt, P.Night, 30f, 5f, false);
+        frame.OutlineColor = P.Gold;
+        frame.RaycastTarget = true;
+        var placeholder = B.Label(B.Fill(rt.Transform, "Placeholder", 18f), "Level", 48f, P.Mist.WithAlpha(0.7f));
+        var text = B.Label(B.Fill(rt.Transform, "Text", 18f), "", 56f, P.Cream);
+        text.BestFit = false;
+        var field = rt.SceneObject.AddComponent<InputField>();
+        field.TextComponent = text;
+        field.Placeholder = placeholder;
+        field.CharacterLimit = 4;
+        field.ContentType = InputContentType.IntegerNumber;
+        field.TargetGraphic = frame;
+        return field;
+    }
+
+    private static Button Action(RectTransform holder, string name, string caption, float y, Zirk.Engine.Rendering.Color color, bool right = false)
+    {
+        var anchor = right ? new Vector2(1f, 0f) : new Vector2(0.5f, 0f);
+        var position = right ? new Vector2(-40f, y) : new Vector2(0f, y);
+        var size = right ? new Vector2(280f, 120f) : new Vector2(640f, 116f);
+        return ZIRK.UI.ZIRKSoundButtonUIComponent.With(B.Button(B.Box(holder.Transform, name, anchor, position, size), caption, color, 42f));
+    }
+}
