@@ -32,14 +32,15 @@ internal static class CommandLine
                                and --skip-tutorials)
           --autoplay-dungeon   the automatic player plays dungeon runs (implies --autoplay)
           --autoplay-levels N  end the run after N finished levels (implies --autoplay)
-          --autoplay-profile P the automatic player's skill: novice, average (default) or expert (implies --autoplay)
-          --scenario FILE      start from a scenario (JSON: level, coins, gems, talents, spend)
-          --start-level N      start at campaign level N with the coins the levels before it pay
-          --start-build B      spend the starting coins on talents first: none, cheapest or balanced
           --autoplay-talents P the automatic player buys talents between levels: none (default), cheapest,
                                or balanced (spreads levels over the talents); implies --autoplay
           --autoplay-claims    the automatic player claims quest, milestone and achievement rewards and
                                collects them from the reward panel (implies --autoplay)
+          --autoplay-until N   end the run once campaign level N has been won (implies --autoplay)
+          --autoplay-profile P the automatic player's skill: novice, average (default) or expert (implies --autoplay)
+          --scenario FILE      start from a scenario (JSON: level, coins, gems, talents, spend)
+          --start-level N      start at campaign level N with the coins the levels before it pay
+          --start-build B      spend the starting coins on talents first: none, cheapest or balanced
           --bench              measure simulation speed, allocations per frame and frame times while the
                                automatic player plays (one level unless --autoplay-levels says more)
           --seed-leaderboard N add N generated players to the local cloud tree's leaderboard (developers)
@@ -68,12 +69,13 @@ internal static class CommandLine
                 "--autoplay" => options with { Autoplay = true },
                 "--autoplay-dungeon" => options with { Autoplay = true, AutoplayDungeon = true },
                 "--autoplay-levels" => options with { Autoplay = true, AutoplayLevels = ParseLevels(arg, Value(args, ref i)) },
+                "--autoplay-talents" => options with { Autoplay = true, AutoplayTalents = ParseTalents(arg, Value(args, ref i)) },
+                "--autoplay-claims" => options with { Autoplay = true, AutoplayClaims = true },
+                "--autoplay-until" => options with { Autoplay = true, AutoplayUntil = ParseLevels(arg, Value(args, ref i)) },
                 "--autoplay-profile" => options with { Autoplay = true, AutoplayProfile = ParseChoice(arg, Value(args, ref i), "novice", "average", "expert") },
                 "--scenario" => options with { ScenarioPath = Absolute(Value(args, ref i), workingDirectory) },
                 "--start-level" => options with { StartLevel = ParseLevels(arg, Value(args, ref i)) },
                 "--start-build" => options with { StartBuild = ParseChoice(arg, Value(args, ref i), "none", "cheapest", "balanced") },
-                "--autoplay-talents" => options with { Autoplay = true, AutoplayTalents = ParseTalents(arg, Value(args, ref i)) },
-                "--autoplay-claims" => options with { Autoplay = true, AutoplayClaims = true },
                 "--bench" => options with { Bench = true, Autoplay = true },
                 "--data-dir" => options with { DataDir = Absolute(Value(args, ref i), workingDirectory) },
                 "--window" => WithWindow(options, Value(args, ref i)),
@@ -170,12 +172,13 @@ internal static class CommandLine
             ? n
             : throw new UsageException($"{name} wants a number of players from 1 to {ZIRK.DevTools.ZIRKLeaderBoardSeeder.MaxEntries} (got '{value}').");
 
-    private static string ParseChoice(string name, string value, params string[] choices) =>
-        choices.FirstOrDefault(c => string.Equals(c, value, StringComparison.OrdinalIgnoreCase))
-            ?? throw new UsageException($"{name} wants one of {string.Join(", ", choices)} (got '{value}').");
     private static ZIRK.DevTools.ZIRKAutoTalentSpending ParseTalents(string name, string value) =>
         ZIRK.DevTools.ZIRKAutoTalentPolicy.Parse(value)
             ?? throw new UsageException($"{name} wants none, cheapest or balanced (got '{value}').");
+
+    private static string ParseChoice(string name, string value, params string[] choices) =>
+        choices.FirstOrDefault(c => string.Equals(c, value, StringComparison.OrdinalIgnoreCase))
+            ?? throw new UsageException($"{name} wants one of {string.Join(", ", choices)} (got '{value}').");
 
     private static long ParsePositiveLong(string name, string value) =>
         long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

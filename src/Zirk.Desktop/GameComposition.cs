@@ -64,6 +64,7 @@ internal static class GameComposition
             {
                 Dungeon = options.AutoplayDungeon,
                 MaxLevels = options.AutoplayLevels,
+                UntilLevel = options.AutoplayUntil,
                 Talents = options.AutoplayTalents,
                 Claim = options.AutoplayClaims,
                 Log = line => Console.WriteLine("ZIRK Log: " + line),
@@ -145,7 +146,7 @@ internal static class GameComposition
         return scenario with
         {
             Level = options.StartLevel ?? scenario.Level,
-            Spend = ZIRKTalentPlan.Parse(options.StartBuild) ?? scenario.Spend,
+            Spend = options.StartBuild is { } build ? ZIRKAutoTalentPolicy.Parse(build) ?? scenario.Spend : scenario.Spend,
         };
     }
 

@@ -68,6 +68,9 @@ internal sealed record RunOptions
     /// <summary>Absolute path of the run report.</summary>
     public string? ReportPath { get; init; }
 
+    /// <summary>End the run once this campaign level has been won (null = no such goal).</summary>
+    public int? AutoplayUntil { get; init; }
+
     /// <summary>Scenario file to start from (level, purses, talents), null = the stored player as is.</summary>
     public string? ScenarioPath { get; init; }
 

@@ -20,7 +20,12 @@ public sealed record WindowState(int Width, int Height, bool Fullscreen)
         }
         try
         {
-            var state = JsonSerializer.Deserialize<WindowState>(File.ReadAllText(path), Json);
+            // A pipe in the file's place must not hold the window up: it reads as no state.
+            if (DataFile.Read(path) is not { State: DataFileState.Read } read)
+            {
+                return null;
+            }
+            var state = JsonSerializer.Deserialize<WindowState>(read.Text, Json);
             return state is { Width: >= 90 and <= 16384, Height: >= 160 and <= 16384 } ? state : null;
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or NotSupportedException)

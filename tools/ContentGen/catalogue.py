@@ -41,9 +41,10 @@ TRIBES = [
 ]
 
 # Bosses trade on top of their tribe: (speed factor, attack-range factor, attack-speed factor, level offset).
+# A boss's reach stays within about seven units, less than half the lane, so the hero always gets a run at it.
 BOSS_TRAITS = {
-    1: (1.0, 1.0, 1.0, 0), 2: (1.4, 1.0, 0.9, -4), 3: (0.9, 2.6, 0.8, -2), 4: (0.7, 1.0, 1.1, 6),
-    5: (1.1, 1.0, 1.7, -2), 6: (1.3, 1.8, 0.9, 0), 7: (0.6, 1.3, 0.8, 8), 8: (1.0, 3.0, 1.2, -3), 9: (1.1, 1.4, 1.3, 4),
+    1: (1.0, 1.0, 1.0, 0), 2: (1.4, 1.0, 0.9, -4), 3: (0.9, 1.1, 0.8, -2), 4: (0.7, 1.0, 1.1, 6),
+    5: (1.1, 1.0, 1.7, -2), 6: (1.3, 1.5, 0.9, 0), 7: (0.6, 1.3, 0.8, 8), 8: (1.0, 1.0, 1.2, -3), 9: (1.1, 1.4, 1.3, 4),
 }
 
 

@@ -1,5 +1,10 @@
 """Wave scripts of the campaign: every level gets its own, built from one of several patterns so that two
-levels in a row never play alike, at a strength that grows smoothly with the level number."""
+levels in a row never play alike, at a strength that grows smoothly with the level number.
+
+A level's strength is its minion health budget, a smooth curve over the level number; the pattern decides
+how that budget is spread over the waves (steady, swelling, loud and quiet by turns) and over the kinds
+(grunts, runners, brutes of one or two tribes). A tribe's level offset changes the count, not the budget:
+tough tribes come in fewer numbers. Bosses take part of the minions' budget of their level."""
 from catalogue import CURVES, boss_level_offset, boss_pool, minion_level_offset, minion_pool
 
 # The order patterns come in; boss levels add their boss to whichever pattern they get. Seven patterns over
@@ -8,6 +13,51 @@ PATTERNS = ["march", "rush", "siege", "pincer", "swarm", "tide", "elite"]
 
 # Per role: minion number offset inside a tribe (grunt, runner, brute).
 GRUNT, RUNNER, BRUTE = 1, 2, 3
+
+
+# Minion health budget at some levels; straight lines in between. Tuned with tools/balance/run.
+BUDGET = [(1, 850), (20, 9400), (22, 12500), (25, 16500), (28, 18800), (30, 19000), (35, 21500), (40, 27500), (45, 34500),
+          (50, 39000), (60, 47000)]
+
+# How much harder a level's main tribe presses than its health says (speed, reach, rate of attack against
+# the time the hero gets to shoot): the budget is divided by it. Measured with tools/balance/run.
+TRIBE_THREAT = [1.0, 1.0, 1.0, 0.78, 1.0, 1.12, 0.85, 1.05, 0.9]
+
+# Single levels whose pattern and tribes met in an unlucky (or lucky) mix: their budget times this factor.
+# Each entry comes from a balance report where that level fell outside its band.
+LEVEL_TUNING = {21: 1.2, 23: 1.1, 25: 1.1, 29: 0.85, 31: 1.2, 33: 1.2, 37: 0.85, 38: 0.92, 40: 0.92, 43: 1.1, 45: 0.85,
+                46: 1.1, 53: 1.15, 54: 1.3, 57: 1.1, 58: 1.1}
+
+# Some patterns press harder than their health says (runners arriving in a burst): they get a smaller budget.
+PATTERN_BUDGET = {"march": 1.05, "rush": 0.85, "siege": 1.0, "pincer": 1.05, "swarm": 1.0, "tide": 0.95, "elite": 0.95}
+
+# Share of a boss's own health taken from the minions of its level, so boss levels are harder but not walls.
+BOSS_SHARE = 0.9
+
+
+def budget(level):
+    for (l0, h0), (l1, h1) in zip(BUDGET, BUDGET[1:]):
+        if level <= l1:
+            return h0 + (h1 - h0) * (max(level, l0) - l0) / (l1 - l0)
+    return BUDGET[-1][1]
+
+
+def _wave_weights(pattern, waves):
+    """How the level's budget is spread over its waves: later waves are bigger, each pattern in its own way."""
+    weights = []
+    for wave in range(waves):
+        t = wave / max(1, waves - 1)
+        if pattern == "tide":
+            weight = 0.4 + 1.2 * t
+        elif pattern == "swarm":
+            weight = (0.8 + 0.5 * t) * (1.3 if wave % 2 == 0 else 0.7)
+        elif pattern == "elite":
+            weight = 0.9 + 0.2 * t
+        else:
+            weight = 0.75 + 0.5 * t
+        weights.append(weight)
+    total = sum(weights)
+    return [w / total for w in weights]
 
 
 def pattern_for(level):
@@ -55,14 +105,12 @@ def _between(level):
     return max(0.8, 1.8 - 0.016 * (level - 1))
 
 
-def _pattern_groups(pattern, level, wave, waves, primary, secondary):
-    """The spawn groups of one wave, scaled so their total health stays near that of a plain march of the
-    same level: patterns change the pacing and the mix, not the amount of work."""
-    plain = _shaped("march", level, wave, waves, primary, secondary, 1.0).health
+def _pattern_groups(pattern, level, wave, waves, primary, secondary, target):
+    """The spawn groups of one wave, scaled so their total health comes near <target>."""
     shaped = _shaped(pattern, level, wave, waves, primary, secondary, 1.0)
-    if pattern == "march" or shaped.health <= 0:
+    if shaped.health <= 0:
         return shaped
-    return _shaped(pattern, level, wave, waves, primary, secondary, plain / shaped.health)
+    return _shaped(pattern, level, wave, waves, primary, secondary, target / shaped.health)
 
 
 def _shaped(pattern, level, wave, waves, primary, secondary, scale):
@@ -76,10 +124,10 @@ def _shaped(pattern, level, wave, waves, primary, secondary, scale):
         if wave >= 2:
             add(primary, BRUTE, lv, size / 3, 4, between * 1.5)
     elif pattern == "rush":
-        add(secondary, RUNNER, lv, size * 1.2, 0, between * 0.6)
+        add(secondary, RUNNER, lv, size * 1.2, 0, between * 0.8)
         add(primary, GRUNT, lv, size * 0.5, 3, between)
         if wave >= 2:
-            add(primary, RUNNER, lv, size / 3, 5, between * 0.5)
+            add(primary, RUNNER, lv, size / 3, 5, between * 0.7)
     elif pattern == "siege":
         add(primary, BRUTE, lv, size * 0.45, 0, between * 1.8)
         add(primary, GRUNT, lv, size * 0.5, 3, between)
@@ -93,14 +141,13 @@ def _shaped(pattern, level, wave, waves, primary, secondary, scale):
     elif pattern == "swarm":
         # Loud and quiet waves by turns: a crowd of grunts packed tight, then a breather with a few runners.
         loud = wave % 2 == 0
-        add(primary, GRUNT, lv, size * (1.3 if loud else 0.6), 0, between * (0.5 if loud else 1.2))
+        add(primary, GRUNT, lv, size * (1.0 if loud else 0.6), 0, between * (0.5 if loud else 1.2))
         add(secondary, RUNNER, lv, size * (0.3 if loud else 0.6), 2, between)
     elif pattern == "tide":
-        swell = 0.6 + 0.8 * wave / max(1, waves - 1)
-        add(primary, GRUNT, lv, size * swell, 0, between)
-        add(secondary, RUNNER, lv, size * swell / 2, 2, between)
+        add(primary, GRUNT, lv, size, 0, between)
+        add(secondary, RUNNER, lv, size / 2, 2, between)
         if wave >= 2:
-            add(primary, BRUTE, lv, size * swell / 4, 4, between * 1.5)
+            add(primary, BRUTE, lv, size / 4, 4, between * 1.5)
     else:  # elite: fewer enemies, each a few levels stronger
         add(primary, GRUNT, lv, size * 0.6, 0, between * 1.2, 4)
         if wave >= 1:
@@ -120,13 +167,20 @@ def _boss_group(boss, level, delay):
     return {"PoolName": boss_pool(boss), "Levels": [lv], "Amount": 1, "DelayBeforeStart": float(delay), "DelayBetweenSpawn": 2.0}
 
 
+def _boss_health(boss, level):
+    base, per_level = CURVES["Boss"][1]
+    return base + per_level * max(0, level - 1 + boss_level_offset(boss))
+
+
 def campaign_waves(level, bosses):
     primary, secondary = tribes_for(level)
     pattern = pattern_for(level)
     count = wave_count(level)
+    minions = budget(level) * PATTERN_BUDGET[pattern] * LEVEL_TUNING.get(level, 1.0) / TRIBE_THREAT[primary] - BOSS_SHARE * sum(_boss_health(boss, level) for boss in bosses)
+    weights = _wave_weights(pattern, count)
     waves = []
     for wave in range(count):
-        groups = _pattern_groups(pattern, level, wave, count, primary, secondary)
+        groups = _pattern_groups(pattern, level, wave, count, primary, secondary, minions * weights[wave])
         if wave == count - 1:
             for index, boss in enumerate(bosses):
                 groups.append(_boss_group(boss, level, 3 + 4 * index))

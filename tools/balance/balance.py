@@ -2,13 +2,12 @@
 parallel, then writes a table (Markdown and CSV), the raw results (JSON) and a PNG chart of win rate and
 margin per level.
 
-Each play is one headless run of the game that starts from a scenario (level, coins, talents), spends the
-coins on talents by the chosen policy and lets the automatic player play that one level.
-
 Two modes:
-  campaign (default)  per seed, the levels in order as a player meets them: a lost level is played again,
-                      coins and talents carry over from play to play (wins and the partial pay of losses)
-  levels              every level on its own, with the coins that winning each level before it once pays
+  campaign (default)  per seed, one game plays the levels in order as a player meets them: a lost level is
+                      played again; between levels the automatic player buys talents by the policy and claims
+                      quest, milestone and achievement rewards through the lobby's panels
+  levels              every level on its own, in its own game, with the coins that winning each level before
+                      it once pays, spent on talents by the policy
 """
 import argparse
 import concurrent.futures
@@ -39,7 +38,7 @@ def parse_args():
     parser.add_argument("--timeout", type=float, default=300, help="wall seconds one play may take before it is stopped")
     parser.add_argument("--out", default=os.path.join(ROOT, "docs", "balance"), help="folder for the table, chart and results")
     parser.add_argument("--mode", choices=["campaign", "levels"], default="campaign", help="see above (default campaign)")
-    parser.add_argument("--tries", type=int, default=10, help="campaign mode: plays of one level before the seed gives up (default 10)")
+    parser.add_argument("--tries", type=int, default=3, help="campaign mode: plays per level on average before a seed stops (default 3)")
     parser.add_argument("--scratch", default=None, help="folder for the plays' data folders and reports (default: the system's temp)")
     parser.add_argument("--no-build", action="store_true", help="use the game as last built (Release)")
     return parser.parse_args()
@@ -56,19 +55,14 @@ def parse_levels(text):
     return sorted(set(levels))
 
 
-def play(job, scratch, timeout, purse=None, attempt=0):
-    """One level in one process; purse = (coins, gems, talents) to start from, None = what the campaign pays up to it."""
+def play(job, scratch, timeout):
+    """One level on its own in one process, with the coins the levels before it pay, spent by the policy."""
     level, seed, profile, build = job
-    name = f"l{level}-s{seed}-{profile}-{build}-a{attempt}"
+    name = f"l{level}-s{seed}-{profile}-{build}"
     data, report = os.path.join(scratch, name), os.path.join(scratch, name + ".json")
     args = ["dotnet", EXE, "--headless", "--accept-terms", "--autoplay-levels", "1", "--autoplay-profile", profile,
-            "--start-level", str(level), "--start-build", build, "--seed", str(seed * 1000 + attempt),
+            "--start-level", str(level), "--start-build", build, "--seed", str(seed),
             "--data-dir", data, "--report", report]
-    if purse is not None:
-        scenario = os.path.join(scratch, name + ".scenario.json")
-        with open(scenario, "w", encoding="utf-8") as handle:
-            json.dump({"level": level, "coins": purse[0], "gems": purse[1], "talents": purse[2]}, handle)
-        args += ["--scenario", scenario]
     env = dict(os.environ, ZIRK_AUDIO="off")
     try:
         subprocess.run(args, cwd=ROOT, env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, timeout=timeout, check=False)
@@ -82,7 +76,7 @@ def play(job, scratch, timeout, purse=None, attempt=0):
     except (OSError, ValueError):
         return {"level": level, "seed": seed, "profile": profile, "build": build, "outcome": "no report"}
     entry = next((l for l in result.get("levels", []) if l.get("mode") == "campaign"), None)
-    row = {"level": level, "seed": seed, "profile": profile, "build": build, "attempt": attempt,
+    row = {"level": level, "seed": seed, "profile": profile, "build": build,
            "outcome": entry["outcome"] if entry else "unfinished: " + result.get("exit", "?")}
     if entry:
         row.update({key: entry.get(key) for key in ("wave", "waves", "seconds", "margins")})
@@ -92,21 +86,37 @@ def play(job, scratch, timeout, purse=None, attempt=0):
 
 
 def campaign(seed, profile, build, levels, scratch, args):
-    """One seed's way through the campaign: every play of every level, until the last level is won or one level
-    was lost --tries times in a row."""
-    rows, purse, attempt = [], (0, 0, {}), 0
-    for level in levels:
-        for _ in range(args.tries):
-            row = play((level, seed, profile, build), scratch, args.timeout, purse, attempt)
-            attempt += 1
-            rows.append(row)
-            if row.get("snapshot"):
-                snap = row["snapshot"]
-                purse = (snap["coins"], snap["gems"], snap["talents"])
-            if row["outcome"] == "win":
-                break
-        else:
-            break
+    """One seed's way through the campaign in one game process, as a player meets it: a lost level is played
+    again; between levels the automatic player buys talents by the policy and claims quest rewards through the
+    lobby's panels. It ends once the last level is won or after --tries plays per level on average."""
+    first, last = levels[0], levels[-1]
+    name = f"campaign-s{seed}-{profile}-{build}"
+    data, report = os.path.join(scratch, name), os.path.join(scratch, name + ".json")
+    plays = args.tries * len(levels)
+    cmd = ["dotnet", EXE, "--headless", "--accept-terms", "--autoplay-levels", str(plays), "--autoplay-until", str(last),
+           "--autoplay-profile", profile, "--autoplay-talents", build, "--autoplay-claims", "--seed", str(seed),
+           "--data-dir", data, "--report", report]
+    if first > 1:
+        cmd += ["--start-level", str(first), "--start-build", build]
+    env = dict(os.environ, ZIRK_AUDIO="off")
+    try:
+        subprocess.run(cmd, cwd=ROOT, env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL,
+                       timeout=args.timeout * plays / 4, check=False)
+    except subprocess.TimeoutExpired:
+        pass
+    finally:
+        shutil.rmtree(data, ignore_errors=True)
+    try:
+        with open(report, encoding="utf-8") as handle:
+            result = json.load(handle)
+    except (OSError, ValueError):
+        return [{"level": first, "seed": seed, "profile": profile, "build": build, "outcome": "no report"}]
+    rows = []
+    for attempt, entry in enumerate(l for l in result.get("levels", []) if l.get("mode") == "campaign"):
+        row = {"level": entry["level"], "seed": seed, "profile": profile, "build": build, "attempt": attempt,
+               "outcome": entry["outcome"], "snapshot": entry.get("build")}
+        row.update({key: entry.get(key) for key in ("wave", "waves", "seconds", "margins")})
+        rows.append(row)
     return rows
 
 

@@ -9,6 +9,9 @@ public sealed record ZIRKAutoPlayOptions
     /// <summary>Quit once this many levels have finished (null = keep playing).</summary>
     public int? MaxLevels { get; init; }
 
+    /// <summary>Quit once this campaign level has been won (null = keep playing).</summary>
+    public int? UntilLevel { get; init; }
+
     /// <summary>Where the player says what went wrong (a covered button, a drag that found no hold); null = quiet.</summary>
     public Action<string>? Log { get; init; }
 

@@ -57,15 +57,6 @@ public sealed partial class ZIRKAutoPlayer
         return BattleTab() is { } battle ? Tap(battle) : null;
     }
 
-    /// <summary>The battle tab while another tab is showing (an announced feature opens its own tab).</summary>
-    private Button? BattleTab()
-    {
-        var tabs = new List<ZIRKBottomButtonUIComponent>();
-        Runtime.Objects.FindAll(tabs);
-        var battle = tabs.Find(t => t.BottomButtonType == ZIRKBottomButtonType.Lobby);
-        return battle is { Panel.ActiveInHierarchy: false } && Usable(battle.Button) is { } button && Reachable(button) ? button : null;
-    }
-
     /// <summary>
     /// A window opened for the player (an announced feature opens its window) has a close button by that
     /// name; a person would close it to get back to the start button.
@@ -102,8 +93,8 @@ public sealed partial class ZIRKAutoPlayer
         }
         if (!window.IsOpen)
         {
-            var wanted = button.Highlight is { ActiveSelf: true };
-            return wanted && Usable(button.Button) is { } open && Reachable(open) ? Tap(open) : null;
+            var wanted = button.Highlight is { ActiveSelf: true } && !QuestWindowTiresome();
+            return wanted && Usable(button.Button) is { } open && Reachable(open) ? OpenQuestWindow(open) : null;
         }
         if (ClaimButton() is { } claim)
         {

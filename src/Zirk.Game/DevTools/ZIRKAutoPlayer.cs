@@ -88,7 +88,7 @@ public sealed partial class ZIRKAutoPlayer : Component
     {
         if (ContinueButton() is { } continueButton)
         {
-            if (Options.MaxLevels is { } max && LevelsFinished >= max)
+            if ((Options.MaxLevels is { } max && LevelsFinished >= max) || GoalReached())
             {
                 _quitting = true;
                 Runtime.Quit();
@@ -110,9 +110,28 @@ public sealed partial class ZIRKAutoPlayer : Component
         }
         if (LobbyButton() is { } start)
         {
-            return Tap(start);
+            // A window left open over the lobby (a gift, the quest list) is closed first, as a player would.
+            return Tap(Reachable(start) ? start : CloseCover(start) ?? start);
         }
         return null;
+    }
+
+    /// <summary>True once the campaign level the options aim for has been won.</summary>
+    private bool GoalReached()
+    {
+        if (Options.UntilLevel is not { } goal || _watcher is null)
+        {
+            return false;
+        }
+        foreach (var finished in _watcher.Finished)
+        {
+            var result = finished.Result;
+            if (result is { Mode: ZIRKLevelMode.Campaign, Outcome: ZIRKLevelOutcome.Win } && result.Level >= goal)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private Button? ContinueButton()
@@ -175,16 +194,17 @@ public sealed partial class ZIRKAutoPlayer : Component
                 return Reachable(flip) ? flip : null;
             }
         }
+        if (dungeon is { IsAlive: true, IsFlipping: false } && Usable(dungeon.CampaignButton) is { } campaign)
+        {
+            // The dungeon card is turned (the dungeon's unlock shows it) but no run is wanted or possible now:
+            // turn back to the campaign, whose side holds the start button.
+            return campaign;
+        }
         if (Runtime.Objects.FindFirst<ZIRKStartButtonComponent>() is { IsAlive: true } start && Usable(start.StartButton) is { } button)
         {
-            if (dungeon is { IsAlive: true, IsFlipping: false } && Usable(dungeon.CampaignButton) is { } campaign)
-            {
-                // The dungeon card is turned but no run can start now: turn back to the campaign.
-                return campaign;
-            }
             return button;
         }
-        return null;
+        return BattleTab();
     }
 
     /// <summary>A dungeon run can start when the dungeon is unlocked and a key is there to spend.</summary>

@@ -23,8 +23,8 @@ public sealed record ZIRKScenario
     public Dictionary<int, int> Talents { get; init; } = new();
 
     /// <summary>How the coins are spent before the first level.</summary>
-    [JsonConverter(typeof(JsonStringEnumConverter<ZIRKTalentPolicy>))]
-    public ZIRKTalentPolicy Spend { get; init; } = ZIRKTalentPolicy.None;
+    [JsonConverter(typeof(JsonStringEnumConverter<ZIRKAutoTalentSpending>))]
+    public ZIRKAutoTalentSpending Spend { get; init; } = ZIRKAutoTalentSpending.None;
 
     private static readonly JsonSerializerOptions Json = new()
     {

@@ -58,7 +58,25 @@ public sealed class ZIRKScenarioApplier : Component
                 registry.HeroManager.SetTalentLevel(id, Math.Min(talentLevel, talent.MaxLevel));
             }
         }
-        TalentLevelsBought = ZIRKTalentPlan.SpendAll(registry.HeroManager, registry.ScoreManager, scenario.Spend);
+        TalentLevelsBought = SpendAll(registry.HeroManager, registry.ScoreManager, scenario.Spend);
+    }
+
+    /// <summary>Buys talent levels under <paramref name="policy"/> until nothing more can be paid; returns the levels bought.</summary>
+    public static int SpendAll(ZIRKHeroManager hero, ZIRKScoreManager score, ZIRKAutoTalentSpending policy)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        var bought = 0;
+        while (ZIRKAutoTalentPolicy.Choose(policy, hero, score) is { } talent)
+        {
+            var before = hero.GetTalentLevel(talent.UniqueId);
+            hero.UpgradeTalentLevel(talent.UniqueId);
+            if (hero.GetTalentLevel(talent.UniqueId) == before)
+            {
+                break;
+            }
+            bought++;
+        }
+        return bought;
     }
 
     /// <summary>Coins the campaign pays for winning each level below <paramref name="level"/> once.</summary>

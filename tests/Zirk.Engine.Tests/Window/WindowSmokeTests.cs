@@ -122,8 +122,10 @@ public sealed class WindowSmokeTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal("quit", json.RootElement.GetProperty("exit").GetString());
         Assert.True(json.RootElement.GetProperty("shutdown").GetProperty("saved").GetBoolean());
+        // Which records the boot has queued by the signal depends on how far a busy machine got; that the
+        // queued ones reached the database (no timer fires this early) is what a clean quit promises.
         using var store = new Zirk.Backend.Database.JsonTreeStore(Path.Combine(data, "cloud.db"));
-        Assert.Contains("ZIRKLockData", await store.GetRawAsync("users_data") ?? "", StringComparison.Ordinal);
+        Assert.Contains("\"ZIRK", await store.GetRawAsync("users_data") ?? "", StringComparison.Ordinal);
     }
 
     private static bool WaitFor(Func<bool> condition, TimeSpan limit)

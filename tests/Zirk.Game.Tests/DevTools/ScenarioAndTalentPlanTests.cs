@@ -43,20 +43,20 @@ public sealed class ScenarioAndTalentPlanTests
 
     [Theory]
     // Cheapest: t2 20, t1 50, then t3 (unlocked by t1) 10 and 10, t1 100; 110 left buys neither 150 nor 120.
-    [InlineData(ZIRKTalentPolicy.Cheapest, 300, 2, 1, 2, 110)]
+    [InlineData(ZIRKAutoTalentSpending.Cheapest, 300, 2, 1, 2, 110)]
     // Balanced raises the least advanced talent first, the cheaper on a tie: t2 20, t1 50, t3 10, t1 100, t2 120.
-    [InlineData(ZIRKTalentPolicy.Balanced, 300, 2, 2, 1, 0)]
-    [InlineData(ZIRKTalentPolicy.None, 300, 0, 0, 0, 300)]
-    [InlineData(ZIRKTalentPolicy.Balanced, 15, 0, 0, 0, 15)]
-    public void Spending_follows_the_policy_until_nothing_more_can_be_paid(ZIRKTalentPolicy policy, int coins, int t1, int t2, int t3, int left)
+    [InlineData(ZIRKAutoTalentSpending.Balanced, 300, 2, 2, 1, 0)]
+    [InlineData(ZIRKAutoTalentSpending.None, 300, 0, 0, 0, 300)]
+    [InlineData(ZIRKAutoTalentSpending.Balanced, 15, 0, 0, 0, 15)]
+    public void Spending_follows_the_policy_until_nothing_more_can_be_paid(ZIRKAutoTalentSpending policy, int coins, int t1, int t2, int t3, int left)
     {
         _score.SetScore(ZIRKScoreType.Coin, coins);
 
-        ZIRKTalentPlan.SpendAll(_hero, _score, policy);
+        ZIRKScenarioApplier.SpendAll(_hero, _score, policy);
 
         Assert.Equal((t1, t2, t3), Levels());
         Assert.Equal(left, _score.GetScore(ZIRKScoreType.Coin));
-        Assert.Null(ZIRKTalentPlan.Next(_hero, _score, policy));
+        Assert.Null(ZIRKAutoTalentPolicy.Choose(policy, _hero, _score));
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class ScenarioAndTalentPlanTests
         _score.SetScore(ZIRKScoreType.Coin, 10);
 
         // Talent 3 costs 10 but waits for talent 1; talent 2 is full.
-        Assert.Null(ZIRKTalentPlan.Next(_hero, _score, ZIRKTalentPolicy.Cheapest));
+        Assert.Null(ZIRKAutoTalentPolicy.Choose(ZIRKAutoTalentSpending.Cheapest, _hero, _score));
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class ScenarioAndTalentPlanTests
             { "level": 12, "coins": 900, "gems": 5, "talents": { "10000": 3 }, "spend": "balanced", }
             """);
 
-        Assert.Equal((12, 900, 5, ZIRKTalentPolicy.Balanced), (scenario.Level, scenario.Coins, scenario.Gems, scenario.Spend));
+        Assert.Equal((12, 900, 5, ZIRKAutoTalentSpending.Balanced), (scenario.Level, scenario.Coins, scenario.Gems, scenario.Spend));
         Assert.Equal(3, scenario.Talents[10000]);
         Assert.Null(ZIRKScenario.Parse("""{ "level": 3 }""").Coins);
     }

@@ -17,7 +17,7 @@ public sealed class ScenarioRunTests : IDisposable
     [Fact]
     public async Task A_scenario_starts_at_its_level_with_its_build_and_the_result_is_measured_wave_by_wave()
     {
-        var applier = ZIRKScenarioApplier.Create(_game.Runtime, new ZIRKScenario { Level = 6, Coins = 400, Spend = ZIRKTalentPolicy.Balanced });
+        var applier = ZIRKScenarioApplier.Create(_game.Runtime, new ZIRKScenario { Level = 6, Coins = 400, Spend = ZIRKAutoTalentSpending.Balanced });
         var watcher = ZIRKLevelWatcher.Create(_game.Runtime);
         ZIRKAutoPlayer.Create(_game.Runtime, new ZIRKAutoPlayOptions { Profile = ZIRKAutoPlayProfile.Expert }, watcher);
 

@@ -106,6 +106,21 @@ public sealed class DamagedFilesBootTests(PlayedDataFolder played) : IClassFixtu
         Assert.True(boot.Shutdown());
     }
 
+    [Theory]
+    [InlineData("{\"user\":\"u1\",\"users_data\":{\"ZIRKScoreData\":")]
+    [InlineData("{\"user\":[1],\"users_data\":{}}")]
+    public void Unsent_saves_that_cannot_be_read_are_kept_aside_not_dropped(string damaged)
+    {
+        Directory.CreateDirectory(_data);
+        var unsent = new ZIRKUnsentSaves(_data);
+        File.WriteAllText(unsent.FilePath, damaged);
+
+        Assert.Empty(unsent.Read("u1"));
+        unsent.Clear();
+
+        Assert.Equal(damaged, File.ReadAllText(unsent.FilePath + ".corrupt"));
+    }
+
     [Fact]
     public void After_a_launch_the_data_folder_and_every_file_in_it_are_the_owners_alone()
     {

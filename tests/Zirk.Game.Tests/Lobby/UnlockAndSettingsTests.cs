@@ -34,7 +34,8 @@ public sealed class UnlockAndSettingsTests : IDisposable
         Assert.Equal(["<color=yellow>Quests</color> unlocked!", "<color=yellow>Talents</color> unlocked!", "<color=yellow>Daily Rewards</color> unlocked!"], names);
         Assert.False(unlock.IsShowing);
         Assert.Empty(seen);
-        Assert.True(ZIRKExtension.FindInSceneByName(_game.Runtime, "GiftWindow")!.ActiveSelf);
+        // The daily rewards open on the first week while it runs.
+        Assert.True(ZIRKExtension.FindInSceneByName(_game.Runtime, "FirstWeekPanel")!.ActiveSelf);
         Assert.Empty(_game.Logic.LockManager.TryShowUnLockPanel());
     }
 

@@ -21,7 +21,7 @@ public sealed class ZIRKLastGoodDocuments(string folder)
         }
         try
         {
-            if (File.Exists(path) && File.ReadAllText(path) == text)
+            if (DataFile.Read(path) is { State: DataFileState.Read } kept && kept.Text == text)
             {
                 return;
             }
@@ -39,7 +39,7 @@ public sealed class ZIRKLastGoodDocuments(string folder)
         var path = PathOf(configID);
         try
         {
-            return path is not null && File.Exists(path) ? File.ReadAllText(path) : null;
+            return path is not null && DataFile.Read(path) is { State: DataFileState.Read } kept ? kept.Text : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -49,10 +49,19 @@ public sealed class ZIRKUnsentSaves
     public List<(string Tree, string Type, string Json)> Read(string userId)
     {
         var result = new List<(string, string, string)>();
+        var read = DataFile.Read(_path);
+        if (read.State is DataFileState.Missing or DataFileState.Unreadable)
+        {
+            return result;
+        }
         try
         {
-            if (!File.Exists(_path) || JsonNode.Parse(File.ReadAllText(_path)) is not JsonObject root ||
-                root["user"]?.GetValue<string>() != userId)
+            if (read.State != DataFileState.Read || JsonNode.Parse(read.Text) is not JsonObject root)
+            {
+                KeepAside();
+                return result;
+            }
+            if (root["user"]?.GetValue<string>() != userId)
             {
                 return result;
             }
@@ -71,11 +80,26 @@ public sealed class ZIRKUnsentSaves
                 }
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
             result.Clear();
+            KeepAside();
         }
         return result;
+    }
+
+    /// <summary>A damaged file still holds progress: it is kept beside, never deleted or overwritten.</summary>
+    private void KeepAside()
+    {
+        try
+        {
+            var moved = AtomicFile.MoveAside(_path);
+            ZIRK.Core.ZIRKCrashManager.Report("The unsent saves could not be read and were kept as " + moved);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ZIRK.Core.ZIRKCrashManager.Report("The unsent saves could not be read nor moved aside: " + e.Message);
+        }
     }
 
     /// <summary>Removes the file once everything in it has reached the database.</summary>

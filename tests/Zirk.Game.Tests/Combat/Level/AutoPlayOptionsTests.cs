@@ -34,9 +34,10 @@ public sealed class AutoPlayOptionsTests
     [Fact]
     public void Scenario_flags_and_the_profile_are_read_and_checked()
     {
-        var options = CommandLine.Parse(["--start-level", "17", "--start-build", "Balanced", "--autoplay-profile", "expert", "--scenario", "s.json"], "/tmp");
+        var options = CommandLine.Parse(["--start-level", "17", "--start-build", "Balanced", "--autoplay-profile", "expert", "--scenario", "s.json", "--autoplay-until", "30"], "/tmp");
 
         Assert.Equal((17, "balanced", "expert", "/tmp/s.json", true), (options.StartLevel, options.StartBuild, options.AutoplayProfile, options.ScenarioPath, options.Autoplay));
+        Assert.Equal(30, options.AutoplayUntil);
         Assert.Equal("average", CommandLine.Parse([], "/tmp").AutoplayProfile);
         Assert.Throws<UsageException>(() => CommandLine.Parse(["--autoplay-profile", "pro"], "/tmp"));
         Assert.Throws<UsageException>(() => CommandLine.Parse(["--start-build", "all"], "/tmp"));
