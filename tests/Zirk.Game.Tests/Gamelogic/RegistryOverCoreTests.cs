@@ -75,15 +75,10 @@ public sealed class RegistryOverCoreTests : IDisposable
         return ZIRKManager.Instance!.AuthManager!.GetFirebaseUserId();
     }
 
-    private static async Task PumpAsync(HeadlessHost host, Func<bool> condition)
+    // Backend calls land before each headless frame, so stepping needs no real time in between.
+    private static Task PumpAsync(HeadlessHost host, Func<bool> condition)
     {
-        // Backend calls finish on worker threads; give them real time while the simulated clock runs.
-        var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && wall.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            host.Step();
-            await Task.Delay(2);
-        }
-        Assert.True(condition(), "timed out");
+        Assert.True(host.RunUntil(condition, 60 * 120) || condition(), "timed out");
+        return Task.CompletedTask;
     }
 }
