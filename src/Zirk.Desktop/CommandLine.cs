@@ -15,6 +15,8 @@ internal static class CommandLine
         Usage: Zirk [options]
 
           --help               show this text
+          --lint [DIR]         check the configuration documents (default: the shipped ones) and print one
+                               line per problem, naming file, member and value; exit code 1 if any
           --data-dir DIR       data folder (default: $ZIRK_DATA_DIR, else $XDG_DATA_HOME/zirk, else ~/.local/share/zirk)
           --window WxH         initial window size in pixels (default 540x960)
           --seed N             random seed (default: from the clock)
@@ -60,6 +62,7 @@ internal static class CommandLine
             {
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--headless" => options with { Headless = true },
+                "--lint" => options with { Lint = true, LintFolder = OptionalValue(args, ref i) is { } dir ? Absolute(dir, workingDirectory) : null },
                 "--accept-terms" => options with { AcceptTerms = true },
                 "--verbose" => options with { Verbose = true },
                 "--skip-tutorials" => options with { SkipTutorials = true },
@@ -118,6 +121,16 @@ internal static class CommandLine
             options = options with { Frames = DefaultScreenshotFrames };
         }
         return options;
+    }
+
+    private static string? OptionalValue(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            return null;
+        }
+        i++;
+        return args[i];
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -66,6 +66,10 @@ internal sealed class DesktopApp
             output.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Lint)
+        {
+            return ContentLintCommand.Run(options.LintFolder ?? GameComposition.FindContentFolder(), output);
+        }
         var dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         Func<EngineRuntime, RunReport, RunOptions, string, IDesktopGame> create = compose is null

@@ -151,7 +151,7 @@ internal static class GameComposition
     }
 
     /// <summary>The documents copied beside the program, else those of the source tree we run from.</summary>
-    private static string FindContentFolder()
+    internal static string FindContentFolder()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "content", "config");
         if (Directory.Exists(beside))

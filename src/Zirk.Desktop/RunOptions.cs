@@ -5,6 +5,12 @@ internal sealed record RunOptions
 {
     public bool ShowHelp { get; init; }
 
+    /// <summary>Check the configuration documents instead of running the game.</summary>
+    public bool Lint { get; init; }
+
+    /// <summary>Folder to lint (null = the shipped configuration the game would read).</summary>
+    public string? LintFolder { get; init; }
+
     /// <summary>Explicit data folder (null = from the environment).</summary>
     public string? DataDir { get; init; }
 

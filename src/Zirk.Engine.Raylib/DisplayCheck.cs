@@ -41,7 +41,9 @@ public static partial class DisplayCheck
             {
                 return true;
             }
+#pragma warning disable RS0030 // before the window exists: waiting for the X server to accept connections
             Thread.Sleep(50);
+#pragma warning restore RS0030
         }
         return false;
     }

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using RlColor = Raylib_cs.Color;
 using Zirk.Engine.Audio;
 using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
-using RlColor = Raylib_cs.Color;
 
 namespace Zirk.Engine.RaylibHost;
 
@@ -13,6 +13,7 @@ namespace Zirk.Engine.RaylibHost;
 /// the mouse as one finger, a frame cap from <see cref="Time.TargetFrameRate"/>, F11 fullscreen, F12
 /// screenshots. Checks for a display first, because raylib takes the process down without one.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The renderer exists only inside Run, whose Close disposes it with the window.")]
 public sealed class WindowHost
 {
     /// <summary>Exit code when no display server is available.</summary>
@@ -279,7 +280,9 @@ public sealed class WindowHost
             // deadline is spun instead: frames then start within microseconds of it, not up to 1 ms past.
             if (remaining > SpinWindowSeconds)
             {
+#pragma warning disable RS0030 // the frame pacer between two frames: no game code is waiting on this thread
                 Thread.Sleep(1);
+#pragma warning restore RS0030
                 Raylib.PollInputEvents();
                 CloseRequested();
                 _input.Harvest();
@@ -293,7 +296,10 @@ public sealed class WindowHost
 
     private string DefaultScreenshotPath()
     {
+        // A file name only, never game state: the wall clock is the right one to stamp it with.
+#pragma warning disable RS0030
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         return Path.Combine(_options.ScreenshotFolder, $"zirk-{stamp}.png");
     }
 

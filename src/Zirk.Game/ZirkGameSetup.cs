@@ -34,10 +34,12 @@ public sealed class ZirkGameSetup : IDisposable
 
     /// <summary>
     /// Registers the game with <paramref name="runtime"/>; load scene 0 afterwards to start. Templates given
-    /// in <paramref name="poolables"/> and <paramref name="factories"/> replace the placeholders of their names.
+    /// in <paramref name="poolables"/> and <paramref name="factories"/> replace the placeholders of their names;
+    /// <paramref name="content"/> supplies the art and sounds (made afresh for this launch when null).
     /// </summary>
     public static ZirkGameSetup Register(EngineRuntime runtime, ZIRKGameSettings settings,
-        IEnumerable<ZIRKPoolableTemplate>? poolables = null, IEnumerable<ZIRKFactoryTemplate>? factories = null)
+        IEnumerable<ZIRKPoolableTemplate>? poolables = null, IEnumerable<ZIRKFactoryTemplate>? factories = null,
+        ZIRKContentKit? content = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(settings);
@@ -76,8 +78,9 @@ public sealed class ZirkGameSetup : IDisposable
         ZIRKCatalogues.Register(runtime, poolables, factories);
         runtime.Scenes.Register(ZIRKBootScene.BuildIndex, ZIRKBootScene.Builder(platform));
         runtime.Scenes.Register(ZIRKCombatScene.BuildIndex, ZIRKCombatScene.Build);
-        runtime.Scenes.Register(ZIRKLobbyScene.BuildIndex, ZIRKLobbyScene.Build);
-        ZIRKLoaderScene.Register(runtime);
+        var kit = content ?? new ZIRKContentKit();
+        runtime.Scenes.Register(ZIRKLobbyScene.BuildIndex, r => ZIRKLobbyScene.Build(r, kit));
+        ZIRKLoaderScene.Register(runtime, kit);
         return new ZirkGameSetup(platform, writes, crash, [.. backend.Owned, http]);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Zirk.Backend.Database;
@@ -211,7 +212,7 @@ public sealed class JsonTreeStoreTests : IDisposable
     [Fact]
     public async Task Writes_from_many_threads_all_land()
     {
-        await Task.WhenAll(Enumerable.Range(0, 50).Select(i => Task.Run(() => _store.SetAsync($"many/k{i}", i.ToString()))));
+        await Task.WhenAll(Enumerable.Range(0, 50).Select(i => Task.Run(() => _store.SetAsync($"many/k{i}", i.ToString(CultureInfo.InvariantCulture)))));
 
         var all = JsonNode.Parse((await _store.GetRawAsync("many"))!)!.AsObject();
         Assert.Equal(50, all.Count);

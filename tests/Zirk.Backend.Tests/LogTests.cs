@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Zirk.Backend.Diagnostics;
 
@@ -36,7 +37,7 @@ public sealed class LogTests : IDisposable
         var log = new AnalyticsLog(_folder.Path);
 
         var results = await Task.WhenAll(Enumerable.Range(0, 200).Select(i =>
-            Task.Run(() => log.LogEventAsync("zirk_completed_level", [new("zirk_level", i.ToString())]))));
+            Task.Run(() => log.LogEventAsync("zirk_completed_level", [new("zirk_level", i.ToString(CultureInfo.InvariantCulture))]))));
 
         Assert.All(results, Assert.True);
         var levels = File.ReadAllLines(log.FilePath)

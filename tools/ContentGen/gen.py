@@ -3,12 +3,16 @@
 Run from anywhere: python3 tools/ContentGen/gen.py. Enum numbers come from the game's C# enums, so a renumbered
 enum shows up here instead of silently drifting.
 """
+import os
+import subprocess
+import sys
+
 import catalogue
 import cards
 import hero
 import levels
 import liveops
-from common import Sound, enum, v2, write
+from common import OUT, Sound, enum, v2, write
 
 ConfigType = enum("ZIRKConfigType")
 Lock = enum("ZIRKLockType")
@@ -113,6 +117,18 @@ def main():
         index.append({"ConfigType": ConfigType[kind], "CurrentConfig": key_name})
     write("current_configs_2", {"CurrentConfigs": index})
     print(f"wrote {len(DOCUMENTS) + 1} documents; talent totals to max: {hero.talent_costs()}")
+    sys.exit(lint())
+
+
+def lint():
+    """Runs the game's own content lint over what was just written; its exit code becomes ours."""
+    project = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "src", "Zirk.Desktop")
+    command = ["dotnet", "run", "--project", os.path.normpath(project), "--", "--lint", os.path.abspath(OUT)]
+    try:
+        return subprocess.run(command, check=False).returncode
+    except FileNotFoundError:
+        print("dotnet not found: the documents were written but not linted", file=sys.stderr)
+        return 1
 
 
 if __name__ == "__main__":

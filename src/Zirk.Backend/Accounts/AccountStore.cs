@@ -25,11 +25,15 @@ public sealed class AccountStore : IDisposable
         " hash BLOB NOT NULL, iterations INTEGER NOT NULL, created_utc TEXT NOT NULL);";
 
     private readonly SqliteGate _gate;
+    private readonly TimeProvider _clock;
 
     /// <summary>Uses (and on first use creates) the database file <paramref name="file"/>.</summary>
-    public AccountStore(string file)
+    /// <param name="file">The database file.</param>
+    /// <param name="clock">Stamps each account's creation time; the system clock when null.</param>
+    public AccountStore(string file, TimeProvider? clock = null)
     {
         _gate = new SqliteGate(file, Schema);
+        _clock = clock ?? TimeProvider.System;
     }
 
     /// <summary>Creates an account and returns its new 28-character user id.</summary>
@@ -98,7 +102,7 @@ public sealed class AccountStore : IDisposable
     /// <summary>Closes the database file.</summary>
     public void Dispose() => _gate.Dispose();
 
-    private static RelinkResult Relink(SqliteConnection connection, string email, byte[] salt, byte[] hash, IReadOnlyList<string> orphans)
+    private RelinkResult Relink(SqliteConnection connection, string email, byte[] salt, byte[] hash, IReadOnlyList<string> orphans)
     {
         var accounts = new List<(string UserId, string Email)>();
         using (var query = connection.CreateCommand())
@@ -128,7 +132,7 @@ public sealed class AccountStore : IDisposable
         command.Parameters.AddWithValue("$salt", salt);
         command.Parameters.AddWithValue("$hash", hash);
         command.Parameters.AddWithValue("$iterations", PasswordHasher.Iterations);
-        command.Parameters.AddWithValue("$created", DateTime.UtcNow.ToString("O"));
+        command.Parameters.AddWithValue("$created", _clock.GetUtcNow().UtcDateTime.ToString("O"));
         command.ExecuteNonQuery();
         return new RelinkResult(userId, storedEmail, AuthError.None);
     }
@@ -154,7 +158,7 @@ public sealed class AccountStore : IDisposable
         return dot > 0 && !domain.EndsWith('.') && !domain.Contains("..") ? text : null;
     }
 
-    private static AuthResult Insert(SqliteConnection connection, string email, byte[] salt, byte[] hash)
+    private AuthResult Insert(SqliteConnection connection, string email, byte[] salt, byte[] hash)
     {
         using var command = connection.CreateCommand();
         command.CommandText =
@@ -166,7 +170,7 @@ public sealed class AccountStore : IDisposable
         command.Parameters.AddWithValue("$salt", salt);
         command.Parameters.AddWithValue("$hash", hash);
         command.Parameters.AddWithValue("$iterations", PasswordHasher.Iterations);
-        command.Parameters.AddWithValue("$created", DateTime.UtcNow.ToString("O"));
+        command.Parameters.AddWithValue("$created", _clock.GetUtcNow().UtcDateTime.ToString("O"));
         try
         {
             command.ExecuteNonQuery();

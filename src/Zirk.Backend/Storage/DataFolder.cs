@@ -28,7 +28,8 @@ public static class DataFolder
         var removed = new List<string>();
         var problems = new List<string>();
         var tightened = Tighten(folder, isFolder: true, problems) ? 1 : 0;
-        var cutoff = (nowUtc ?? DateTime.UtcNow) - (staleAfter ?? DefaultStaleAfter);
+        // File ages are measured on the system clock, the one the file times were written with.
+        var cutoff = (nowUtc ?? TimeProvider.System.GetUtcNow().UtcDateTime) - (staleAfter ?? DefaultStaleAfter);
         var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = 0 };
         foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos("*", options).Take(MaxEntries))
         {

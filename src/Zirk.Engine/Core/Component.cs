@@ -13,6 +13,7 @@ namespace Zirk.Engine.Core;
 public abstract class Component
 {
     private readonly List<Routine> _routines = new();
+    private List<Action>? _teardown;
     private bool _enabled = true;
     private bool _awoken;
     private bool _started;
@@ -90,6 +91,17 @@ public abstract class Component
 
     /// <summary>Called once, at the end of the frame in which the component or its object was destroyed.</summary>
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>
+    /// Runs <paramref name="cleanup"/> once when the component is destroyed, right after <see cref="OnDestroy"/>
+    /// (in the order added), so that something the component set up elsewhere, such as a subscription, cannot
+    /// outlive it even when a derived class's <see cref="OnDestroy"/> forgets to call its base.
+    /// </summary>
+    public void OnTeardown(Action cleanup)
+    {
+        ArgumentNullException.ThrowIfNull(cleanup);
+        (_teardown ??= new List<Action>()).Add(cleanup);
+    }
 
     /// <summary>Starts <paramref name="routine"/> on this component; it runs until its first wait at once.</summary>
     public Routine StartRoutine(IEnumerator routine)
@@ -193,6 +205,21 @@ public abstract class Component
         if (_awoken)
         {
             OnDestroy();
+        }
+        RunTeardownActions();
+    }
+
+    private void RunTeardownActions()
+    {
+        if (_teardown is null)
+        {
+            return;
+        }
+        var actions = _teardown;
+        _teardown = null;
+        foreach (var action in actions)
+        {
+            action();
         }
     }
 

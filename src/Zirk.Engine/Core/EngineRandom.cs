@@ -12,7 +12,9 @@ public sealed class EngineRandom
     public EngineRandom(int seed)
     {
         Seed = seed;
+#pragma warning disable RS0030 // the one place a System.Random is made: every other draw goes through an EngineRandom
         _random = new Random(seed);
+#pragma warning restore RS0030
     }
 
     /// <summary>The seed the generator was last started with.</summary>
@@ -22,7 +24,9 @@ public sealed class EngineRandom
     public void Reseed(int seed)
     {
         Seed = seed;
+#pragma warning disable RS0030 // the one place a System.Random is made: every other draw goes through an EngineRandom
         _random = new Random(seed);
+#pragma warning restore RS0030
     }
 
     /// <summary>A float in [0, 1).</summary>

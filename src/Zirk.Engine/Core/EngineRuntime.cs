@@ -98,6 +98,9 @@ public sealed class EngineRuntime
     /// <summary>Web requests whose results arrive on the main thread.</summary>
     public HttpService Http { get; }
 
+    /// <summary>The game's own per-runtime objects (its registries), found by type.</summary>
+    public RuntimeServices Services { get; } = new();
+
     /// <summary>
     /// Seconds on a clock that moves at the real rate and never jumps: frame deltas are clipped for physics
     /// and lose a stall, so clocks that must keep up with the world (the trusted date) read this instead.

@@ -64,12 +64,12 @@ public sealed class MainThreadQueue
     /// </summary>
     public bool WaitForInFlight(TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         lock (_gate)
         {
             while (Volatile.Read(ref _inFlight) > 0)
             {
-                var left = deadline - DateTime.UtcNow;
+                var left = timeout - System.Diagnostics.Stopwatch.GetElapsedTime(start);
                 if (left <= TimeSpan.Zero)
                 {
                     return false;

@@ -13,7 +13,7 @@ namespace Zirk.Engine.Particles;
 public sealed class ParticleEmitter : Component, IDrawable
 {
     private Particle[] _particles = new Particle[64];
-    private Random _random = new(0);
+    private EngineRandom _random = new(0);
     private float _emitDebt;
 
     /// <summary>Capacity of the particle array; changing it drops the living particles.</summary>
@@ -172,7 +172,7 @@ public sealed class ParticleEmitter : Component, IDrawable
     }
 
     /// <inheritdoc/>
-    protected internal override void Awake() => _random = new Random(Runtime.Random.Range(0, int.MaxValue));
+    protected internal override void Awake() => _random = new EngineRandom(Runtime.Random.Range(0, int.MaxValue));
 
     /// <inheritdoc/>
     protected internal override void OnEnable()
@@ -206,7 +206,7 @@ public sealed class ParticleEmitter : Component, IDrawable
         };
     }
 
-    private float Next() => (float)_random.NextDouble();
+    private float Next() => _random.Value;
 
     private struct Particle
     {

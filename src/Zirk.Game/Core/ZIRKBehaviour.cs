@@ -11,8 +11,8 @@ namespace ZIRK.Core;
 /// </summary>
 public abstract partial class ZIRKBehaviour : Component
 {
-    /// <summary>The core registry, or null before it is built.</summary>
-    public static ZIRKManager? Manager => ZIRKManager.Instance;
+    /// <summary>The core registry of this component's runtime, or null before it is built.</summary>
+    public ZIRKManager? Manager => ZIRKManager.Of(Runtime);
 
     /// <summary>The persistent host of service routines, or null before it is created.</summary>
     public static ZIRKRoutineHostObject? RoutineHost => ZIRKRoutineHostObject.Instance;

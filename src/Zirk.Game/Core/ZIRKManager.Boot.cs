@@ -1,6 +1,7 @@
 using System.Collections;
-using Zirk.Engine.Routines;
 using ZIRK.Services;
+using Zirk.Engine.Core;
+using Zirk.Engine.Routines;
 
 namespace ZIRK.Core;
 
@@ -58,7 +59,7 @@ public sealed partial class ZIRKManager
     {
         Runtime.MainThread.PostWhenDone(Platform.CheckDependenciesAsync(), t =>
         {
-            if (t.IsCompletedSuccessfully && t.Result)
+            if (t.IsCompletedSuccessfully && t.CompletedResult())
             {
                 onComplete();
                 return;

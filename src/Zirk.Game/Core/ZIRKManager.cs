@@ -15,7 +15,11 @@ public sealed partial class ZIRKManager : IZIRKBaseManager
     {
         Platform = platform ?? throw new ArgumentNullException(nameof(platform));
         Instance ??= this;
+        platform.Runtime.Services.TryAdd(this);
     }
+
+    /// <summary>The registry of <paramref name="runtime"/> (the first one built on it), or null.</summary>
+    public static ZIRKManager? Of(EngineRuntime? runtime) => runtime?.Services.Get<ZIRKManager>();
 
     /// <summary>The registry every component reaches; the first one built.</summary>
     public static ZIRKManager? Instance { get; private set; }

@@ -1,7 +1,8 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ZIRK.Combat;
 using ZIRK.Content;
+using Zirk.Engine.Core;
 
 namespace ZIRK.DevTools;
 
@@ -23,7 +24,7 @@ public static class ZIRKAutoPlacement
     /// are the positions of the balls when the search began. Each place is weighed by how warm
     /// <paramref name="heat"/> says its cells are, and the choice is blurred by the profile's placement noise.
     /// </summary>
-    public static IEnumerator<Vector3?> Search(ZIRKBlockPrefabComponent block, IReadOnlyList<Vector3> balls, Random random,
+    public static IEnumerator<Vector3?> Search(ZIRKBlockPrefabComponent block, IReadOnlyList<Vector3> balls, EngineRandom random,
         int pointsPerFrame, StrongBox<Vector3?> found, ZIRKBallHeatMap? heat, ZIRKAutoPlayProfile profile)
     {
         ArgumentNullException.ThrowIfNull(profile);
@@ -66,7 +67,7 @@ public static class ZIRKAutoPlacement
                     continue;
                 }
                 var score = Score(shape, candidate, offsets) + (profile.BallPathWeight * Warmth(heat, candidate, offsets)) +
-                    ((float)random.NextDouble() * profile.PlacementNoise);
+                    (random.Value * profile.PlacementNoise);
                 if (score > bestScore)
                 {
                     bestScore = score;

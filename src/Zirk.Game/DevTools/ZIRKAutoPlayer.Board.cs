@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Zirk.Engine.Rendering;
 using ZIRK.Combat;
 using ZIRK.Content;
+using Zirk.Engine.Core;
+using Zirk.Engine.Rendering;
 
 namespace ZIRK.DevTools;
 
@@ -17,7 +18,7 @@ public sealed partial class ZIRKAutoPlayer
     private readonly List<Vector3> _heatSample = new();
     private readonly ZIRKBallHeatMap _heat = new();
     private ZIRKGameManagerComponent? _heatLevel;
-    private Random? _random;
+    private EngineRandom? _random;
 
     /// <summary>During play: drag an offered block to a free place, else re-roll when it can be paid.</summary>
     private IEnumerator? PlayBoard()
@@ -31,7 +32,7 @@ public sealed partial class ZIRKAutoPlayer
         {
             return null;
         }
-        _random ??= new Random(Runtime.Random.Seed);
+        _random ??= new EngineRandom(Runtime.Random.Seed);
         CollectOffers(shop);
         if (_offers.Count == 0)
         {
@@ -125,7 +126,7 @@ public sealed partial class ZIRKAutoPlayer
     private IEnumerator? TryReroll(ZIRKBlockShopManagerComponent shop)
     {
         if (shop.RerollButton is not { } button || !button.SceneObject.ActiveInHierarchy || !button.IsInteractable() ||
-            shop.RerollBlock is { ActiveInHierarchy: true } || shop.Tokens < ZIRKBlockShopManagerComponent.GetRerollCost(shop.TotalRerolls))
+            shop.RerollBlock is { ActiveInHierarchy: true } || shop.Tokens < shop.GetRerollCost(shop.TotalRerolls))
         {
             return null;
         }

@@ -77,7 +77,7 @@ public sealed class ZIRKDeveloperModeComponent : ZIRKLogicBehaviour
         SetActiveWithNullCheck(_parts.Holder, false);
     }
 
-    private static void AddCurrencies()
+    private void AddCurrencies()
     {
         var score = GameManager?.ScoreManager;
         score?.ChangeScoreByAmount(ZIRKScoreType.Coin, 10000);

@@ -48,7 +48,7 @@ public sealed class ZIRKFpsCounterComponent : ZIRKLogicBehaviour
         ArgumentNullException.ThrowIfNull(runtime);
         var existing = Find(runtime);
         var show = existing is null || !existing.SceneObject.ActiveSelf;
-        Manager?.Platform.Preferences.SetInt(PreferenceKey, show ? 1 : 0);
+        ZIRK.Core.ZIRKManager.Of(runtime)?.Platform.Preferences.SetInt(PreferenceKey, show ? 1 : 0);
         if (existing is not null)
         {
             existing.SceneObject.SetActive(show);
@@ -63,7 +63,7 @@ public sealed class ZIRKFpsCounterComponent : ZIRKLogicBehaviour
     public static void RestoreIfShown(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (Manager?.Platform.Preferences.GetInt(PreferenceKey) == 1 && Find(runtime) is null)
+        if (ZIRK.Core.ZIRKManager.Of(runtime)?.Platform.Preferences.GetInt(PreferenceKey) == 1 && Find(runtime) is null)
         {
             Create(runtime);
         }

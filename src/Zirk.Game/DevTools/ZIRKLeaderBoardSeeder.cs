@@ -46,7 +46,10 @@ public static class ZIRKLeaderBoardSeeder
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(count, MaxEntries);
+        // Seeded by the caller and private to the seeder, so filling a board never moves the game's own rolls.
+#pragma warning disable RS0030
         var random = new Random(seed);
+#pragma warning restore RS0030
         var update = new Dictionary<string, string>(count, StringComparer.Ordinal);
         for (var i = 0; i < count; i++)
         {

@@ -5,13 +5,10 @@ using ZIRK.Services;
 namespace ZIRK.LiveOps;
 
 /// <summary>The 30-day login calendar: every day the game is opened unlocks one more ladder day.</summary>
-public class ZIRKLoginEventManager : ZIRKLiveOpsBaseManager
+public class ZIRKLoginEventManager : ZIRKDayLadderManager<ZIRKLoginEventsConfig, ZIRKLoginEventData>
 {
     /// <summary>Claims that complete the ladder.</summary>
     public const int LadderDays = 30;
-
-    private ZIRKLoginEventsConfig _config = new();
-    private ZIRKLoginEventData _data = new();
 
     /// <summary>Loads the calendar document and the player's record, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKLoginEventManager(Action onComplete)
@@ -20,87 +17,32 @@ public class ZIRKLoginEventManager : ZIRKLiveOpsBaseManager
     }
 
     internal ZIRKLoginEventManager(IZIRKLiveOpsServices services, Action onComplete)
-        : base(services, onComplete)
+        : base(services, onComplete, ZIRKConfigType.LoginConfig, LadderDays, config => config.LoginEventConfigs ??= [])
     {
-        RequestConfig<ZIRKLoginEventsConfig>(ZIRKConfigType.LoginConfig, config =>
-        {
-            _config = config;
-            _config.LoginEventConfigs ??= [];
-            LiveOps.LoadDBData<ZIRKLoginEventData>(data =>
-            {
-                if (data != null)
-                {
-                    _data = data;
-                    _data.ClaimDays ??= [];
-                    CheckIsConnectedToday();
-                }
-                else
-                {
-                    ResetData();
-                }
-                LiveOps.AddListener(ZIRKEventName.OnRefreshDay, OnRefreshDay);
-                ReportReady();
-            });
-        });
-    }
-
-    /// <summary>Unlocked ladder days.</summary>
-    public int ConnectedAmount => _data.ConnectedAmount;
-
-    /// <summary>Claimed days, in claim order.</summary>
-    public IReadOnlyList<int> ClaimDays => _data.ClaimDays;
-
-    /// <summary>Listener of <c>OnRefreshDay</c>.</summary>
-    public void OnRefreshDay(object? payload) => CheckIsConnectedToday();
-
-    /// <summary>Counts a new calendar day; a completed ladder starts again.</summary>
-    public void CheckIsConnectedToday()
-    {
-        if (_data.DateData.SameDate(Today))
-        {
-            return;
-        }
-        _data.DateData = Today;
-        _data.ConnectedAmount++;
-        if (GetClaimedAllRewards())
-        {
-            ResetData();
-            return;
-        }
-        LiveOps.SaveDBData(_data);
     }
 
     /// <summary>Restarts the ladder at day 1, unlocked today.</summary>
-    public void ResetData()
-    {
-        _data.ConnectedAmount = 1;
-        _data.DateData = Today;
-        _data.ClaimDays = [];
-        LiveOps.SaveDBData(_data);
-    }
+    public void ResetData() => RestartLadder();
 
     /// <summary>Claims an unlocked, unclaimed day.</summary>
     public void TryClaimReward(int day)
     {
         var config = GetLoginEventConfig(day);
-        // A locked day is refused here too, not only by the panel: a stray call must not pay ahead of time.
-        if (config == null || !GetCanClaimReward(day))
+        if (!TryMarkClaimed(config, day))
         {
             return;
         }
-        _data.ClaimDays.Add(day);
-        if (config.ScoreReward is { ScoreType: not ZIRKScoreType.None } reward)
+        if (config!.ScoreReward is { ScoreType: not ZIRKScoreType.None } reward)
         {
             Pay(reward);
         }
-        LiveOps.InvokeEvent(ZIRKEventName.OnClaimLoginReward, null);
-        LiveOps.SaveDBData(_data);
+        FinishClaim(ZIRKEventName.OnClaimLoginReward);
     }
 
     /// <summary>The entry of <paramref name="day"/>, or null (logged).</summary>
     public LoginEventConfig? GetLoginEventConfig(int day)
     {
-        var config = Array.Find(_config.LoginEventConfigs, c => c.Day == day);
+        var config = Array.Find(Config.LoginEventConfigs, c => c.Day == day);
         if (config == null)
         {
             LiveOps.LogException($"GetLoginEventConfig, loginEventConfig is Null, day = {day} , Fix it!");
@@ -108,29 +50,17 @@ public class ZIRKLoginEventManager : ZIRKLiveOpsBaseManager
         return config;
     }
 
-    /// <summary>True when the day was claimed.</summary>
-    public bool GetIsClaimedReward(int day) => _data.ClaimDays.Contains(day);
+    /// <summary>True when all 30 days are claimed.</summary>
+    public bool GetClaimedAllRewards() => IsComplete;
 
-    /// <summary>True when the day is unlocked and not claimed.</summary>
-    public bool GetCanClaimReward(int day) => _data.ConnectedAmount >= day && !GetIsClaimedReward(day);
-
-    /// <summary>True when some unlocked day can be claimed; false once the ladder is complete.</summary>
-    public bool GetCanClaimOneReward()
+    /// <summary>A completed ladder starts again on the next counted day.</summary>
+    private protected override void OnDayCounted()
     {
         if (GetClaimedAllRewards())
         {
-            return false;
+            ResetData();
+            return;
         }
-        for (var day = 1; day <= _data.ConnectedAmount; day++)
-        {
-            if (GetCanClaimReward(day))
-            {
-                return true;
-            }
-        }
-        return false;
+        base.OnDayCounted();
     }
-
-    /// <summary>True when all 30 days are claimed.</summary>
-    public bool GetClaimedAllRewards() => _data.ClaimDays.Count == LadderDays;
 }

@@ -6,7 +6,7 @@ namespace Zirk.Server.Endpoints;
 /// A database that cannot be reached or has no connection to spare is the server's trouble, not the
 /// request's: the answer is 503, which clients retry later, instead of an unexplained 500.
 /// </summary>
-internal static class DatabaseTrouble
+internal static partial class DatabaseTrouble
 {
     public static async Task AnswerUnavailableAsync(HttpContext http, Func<Task> next)
     {
@@ -17,11 +17,14 @@ internal static class DatabaseTrouble
         catch (DbException e) when (!http.Response.HasStarted)
         {
             var log = http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("Zirk.Server.Database");
-            log.LogWarning(e, "Database unavailable for {Method} {Path}", http.Request.Method, http.Request.Path.Value);
+            LogUnavailable(log, e, http.Request.Method, http.Request.Path.Value);
             http.Response.Clear();
             http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
             http.Response.Headers.RetryAfter = "1";
             await http.Response.WriteAsJsonAsync(new { error = "Database unavailable; try again." }).ConfigureAwait(false);
         }
     }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Database unavailable for {Method} {Path}")]
+    private static partial void LogUnavailable(ILogger logger, Exception exception, string method, string? path);
 }

@@ -5,6 +5,11 @@ using Zirk.Engine.Physics;
 
 namespace Zirk.Engine.Tests.Physics;
 
+/// <summary>
+/// Allocation and timing measurements of the physics layer. They are benchmarks, not tests: the default run
+/// leaves them out (see the project file); run them with <c>dotnet test --filter Category=Benchmark</c>.
+/// </summary>
+[Trait("Category", "Benchmark")]
 public sealed class PhysicsCostTests(ITestOutputHelper output)
 {
     /// <summary>Three balls kept at 20 u/s among 200 static boxes inside walls, like a crowded board.</summary>

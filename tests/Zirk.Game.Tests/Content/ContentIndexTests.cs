@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Zirk.Engine.Json;
+using ZIRK.Content.Lint;
 using ZIRK.Gamelogic;
 using ZIRK.LiveOps;
 using ZIRK.Services;
@@ -73,7 +74,7 @@ public sealed class ContentIndexTests(ContentFixture content) : IClassFixture<Co
     {
         using var json = JsonDocument.Parse(content.TextOf(content.KeyOf(kind)));
 
-        Assert.Empty(MemberNameCheck.UnknownMembers(json.RootElement, documentType));
+        Assert.Empty(ZIRKMemberNames.UnknownMembers(json.RootElement, documentType));
     }
 
     [Fact]
@@ -81,9 +82,9 @@ public sealed class ContentIndexTests(ContentFixture content) : IClassFixture<Co
     {
         using var json = JsonDocument.Parse("""{ "EnemyConfigs": [ { "PoolName": 27, "ElementType": 1 } ] }""");
 
-        var unknown = MemberNameCheck.UnknownMembers(json.RootElement, typeof(ZIRKEnemyConfig));
+        var unknown = ZIRKMemberNames.UnknownMembers(json.RootElement, typeof(ZIRKEnemyConfig));
 
-        Assert.Equal(["$.EnemyConfigs[0].ElementType"], unknown);
+        Assert.Equal([("$.EnemyConfigs[0].ElementType", "1")], unknown);
     }
 
     [Theory]

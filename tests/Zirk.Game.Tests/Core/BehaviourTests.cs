@@ -82,7 +82,7 @@ public sealed class BehaviourTests : IDisposable
     [Fact]
     public void Bus_shortcuts_do_nothing_before_the_registry_exists()
     {
-        Assert.Null(ZIRKBehaviour.Manager);
+        Assert.Null(_probe.Manager);
         ZIRKBehaviour.AddListener(ZIRKEventName.OnPause, _ => throw new InvalidOperationException());
         ZIRKBehaviour.InvokeEvent(ZIRKEventName.OnPause, true);
         ZIRKRoutineHostObject.NotifyPause(true);

@@ -7,6 +7,7 @@ using ZIRK.Core;
 using ZIRK.Services;
 using Zirk.Backend.Database;
 using Zirk.Game.Tests.Services;
+using Zirk.Game.Tests.Boot;
 
 namespace Zirk.Game.Tests.Core;
 
@@ -17,7 +18,7 @@ public sealed class BootSceneTests : IDisposable
 
     public void Dispose()
     {
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         Directory.Delete(_data, recursive: true);
     }
 
@@ -53,10 +54,10 @@ public sealed class BootSceneTests : IDisposable
     [Fact]
     public void The_boot_screen_goes_two_real_seconds_after_scene_1_even_when_game_time_is_paused()
     {
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         var runtime = new EngineRuntime(new EngineOptions { Seed = 7, DataFolder = _data, Headless = true, Version = "1.0.0" });
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory)!;
-        using var setup = ZirkGameSetup.Register(runtime, ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>()));
+        using var setup = ZirkGameSetup.Register(runtime, ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>()), content: TestContent.Kit);
         runtime.Scenes.Register(UserBootScene.BuildIndex, UserBootScene.Build);
         var scenes = new List<int>();
         runtime.Scenes.SceneLoaded += scenes.Add;
@@ -77,11 +78,11 @@ public sealed class BootSceneTests : IDisposable
 
     private async Task<LaunchResult> LaunchAsync()
     {
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         var runtime = new EngineRuntime(new EngineOptions { Seed = 7, DataFolder = _data, Headless = true, Version = "1.0.0" });
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("Zirk.slnx not found");
         var settings = ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>());
-        using var setup = ZirkGameSetup.Register(runtime, settings);
+        using var setup = ZirkGameSetup.Register(runtime, settings, content: TestContent.Kit);
         runtime.Scenes.Register(UserBootScene.BuildIndex, UserBootScene.Build);
         var scenes = new List<int>();
         runtime.Scenes.SceneLoaded += scenes.Add;

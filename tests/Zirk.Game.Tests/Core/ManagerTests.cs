@@ -18,13 +18,13 @@ public sealed class ManagerTests : IDisposable
 
     public ManagerTests()
     {
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         _host = new HeadlessHost(_runtime);
     }
 
     public void Dispose()
     {
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         // Failing commits keep their writes here; the next test must not find them.
         if (Directory.Exists(Data))
         {
@@ -60,15 +60,8 @@ public sealed class ManagerTests : IDisposable
         return manager;
     }
 
-    private bool Pump(Func<bool> condition)
-    {
-        for (var i = 0; i < 2000 && !condition(); i++)
-        {
-            _host.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    // The headless host lets background work land before each frame, so no real time needs to pass.
+    private bool Pump(Func<bool> condition) => _host.RunUntil(condition, 2000);
 
     [Fact]
     public void The_first_registry_stays_the_instance_and_the_core_boot_creates_its_services()
@@ -233,16 +226,5 @@ public sealed class ManagerTests : IDisposable
             CurrentUserId = "uid-1";
             return Task.FromResult(new ZIRKAuthOutcome("uid-1", ""));
         }
-    }
-
-    private sealed class NullAnalytics : IZIRKAnalyticsService
-    {
-        public void SetUserId(string userId)
-        {
-        }
-
-        public Task LogEventAsync(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) => Task.CompletedTask;
-
-        public Task SetUserPropertyAsync(string name, string value) => Task.CompletedTask;
     }
 }

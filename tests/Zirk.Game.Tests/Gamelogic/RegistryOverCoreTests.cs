@@ -7,6 +7,7 @@ using ZIRK.Gamelogic;
 using ZIRK.Services;
 using Zirk.Backend.Database;
 using Zirk.Game.Tests.Core;
+using Zirk.Game.Tests.Boot;
 
 namespace Zirk.Game.Tests.Gamelogic;
 
@@ -18,8 +19,7 @@ public sealed class RegistryOverCoreTests : IDisposable
 
     public void Dispose()
     {
-        ZIRKGamelogic.ResetInstance();
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         Directory.Delete(_data, recursive: true);
     }
 
@@ -53,12 +53,11 @@ public sealed class RegistryOverCoreTests : IDisposable
 
     private async Task<string> LaunchAsync(Action<ZIRKGamelogic> play)
     {
-        ZIRKGamelogic.ResetInstance();
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         var runtime = new EngineRuntime(new EngineOptions { Seed = 7, DataFolder = _data, Headless = true, Version = "1.0.0" });
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("Zirk.slnx not found");
         var settings = ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>());
-        using var setup = ZirkGameSetup.Register(runtime, settings);
+        using var setup = ZirkGameSetup.Register(runtime, settings, content: TestContent.Kit);
         runtime.Scenes.Register(UserBootScene.BuildIndex, UserBootScene.Build);
         setup.LoadBootScene();
         var host = new HeadlessHost(runtime);
@@ -76,15 +75,10 @@ public sealed class RegistryOverCoreTests : IDisposable
         return ZIRKManager.Instance!.AuthManager!.GetFirebaseUserId();
     }
 
-    private static async Task PumpAsync(HeadlessHost host, Func<bool> condition)
+    // Backend calls land before each headless frame, so stepping needs no real time in between.
+    private static Task PumpAsync(HeadlessHost host, Func<bool> condition)
     {
-        // Backend calls finish on worker threads; give them real time while the simulated clock runs.
-        var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && wall.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            host.Step();
-            await Task.Delay(2);
-        }
-        Assert.True(condition(), "timed out");
+        Assert.True(host.RunUntil(condition, 60 * 120) || condition(), "timed out");
+        return Task.CompletedTask;
     }
 }

@@ -2,6 +2,7 @@ using System.Reflection;
 using ZIRK.Gamelogic;
 using ZIRK.Services;
 using Zirk.Game.Tests.Core;
+using ZIRK.Core;
 
 namespace Zirk.Game.Tests.Gamelogic;
 
@@ -21,9 +22,9 @@ public sealed class RegistryTests : IDisposable
     private readonly List<string> _created = new();
     private readonly Dictionary<string, Action> _callbacks = new();
 
-    public RegistryTests() => ZIRKGamelogic.ResetInstance();
+    public RegistryTests() => ZIRKProcessState.ResetForTests();
 
-    public void Dispose() => ZIRKGamelogic.ResetInstance();
+    public void Dispose() => ZIRKProcessState.ResetForTests();
 
     [Fact]
     public void Managers_come_up_in_their_steps_and_the_leaderboard_only_after_all_twenty_reported()

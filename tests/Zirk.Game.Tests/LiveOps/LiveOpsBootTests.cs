@@ -5,6 +5,7 @@ using ZIRK.Core;
 using ZIRK.Gamelogic;
 using ZIRK.LiveOps;
 using Zirk.Game.Tests.Core;
+using Zirk.Game.Tests.Boot;
 
 namespace Zirk.Game.Tests.LiveOps;
 
@@ -16,8 +17,7 @@ public sealed class LiveOpsBootTests : IDisposable
 
     public void Dispose()
     {
-        ZIRKManager.ResetForTests();
-        ZIRKGamelogic.ResetInstance();
+        ZIRKProcessState.ResetForTests();
         Directory.Delete(_data, recursive: true);
     }
 
@@ -53,12 +53,11 @@ public sealed class LiveOpsBootTests : IDisposable
 
     private async Task<(ZirkGameSetup Setup, ZIRKGamelogic Registry)> LaunchAsync()
     {
-        ZIRKManager.ResetForTests();
-        ZIRKGamelogic.ResetInstance();
+        ZIRKProcessState.ResetForTests();
         var runtime = new EngineRuntime(new EngineOptions { Seed = 7, DataFolder = _data, Headless = true, Version = "1.0.0" });
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("Zirk.slnx not found");
         var env = new Dictionary<string, string?> { ["ZIRK_DEVELOPER_CODE"] = "Tester_111111" };
-        var setup = ZirkGameSetup.Register(runtime, ZIRKGameSettings.Load(_data, content, env));
+        var setup = ZirkGameSetup.Register(runtime, ZIRKGameSettings.Load(_data, content, env), content: TestContent.Kit);
         runtime.Scenes.Register(UserBootScene.BuildIndex, UserBootScene.Build);
         setup.LoadBootScene();
         var host = new HeadlessHost(runtime);
@@ -73,13 +72,10 @@ public sealed class LiveOpsBootTests : IDisposable
         return (setup, registry);
     }
 
-    private static async Task StepUntil(HeadlessHost host, Func<bool> condition)
+    // Background work lands before each headless frame, so no real time needs to pass between them.
+    private static Task StepUntil(HeadlessHost host, Func<bool> condition)
     {
-        for (var i = 0; i < 2000 && !condition(); i++)
-        {
-            host.Step();
-            await Task.Delay(1);
-        }
-        Assert.True(condition());
+        Assert.True(host.RunUntil(condition, 2000));
+        return Task.CompletedTask;
     }
 }

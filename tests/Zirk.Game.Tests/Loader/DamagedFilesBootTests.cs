@@ -15,7 +15,7 @@ public sealed class PlayedDataFolder : IDisposable
     {
         Directory.CreateDirectory(Path);
         File.WriteAllText(System.IO.Path.Combine(Path, ZIRKFilePreferences.FileName), """{"AcceptTerms":1}""");
-        using var boot = new GameBoot(Path);
+        using var boot = new FolderLaunch(Path);
         if (!boot.RunToGame())
         {
             throw new InvalidOperationException("The first launch did not reach the game.");
@@ -79,7 +79,7 @@ public sealed class DamagedFilesBootTests(PlayedDataFolder played) : IClassFixtu
         var path = Path.Combine(_data, file);
         Damage(path, damage);
 
-        using var boot = new GameBoot(_data);
+        using var boot = new FolderLaunch(_data);
 
         Assert.True(boot.RunToGame(), "stopped at " + boot.Loader?.Stage);
         var logic = ZIRKGamelogic.Instance!;

@@ -47,7 +47,7 @@ public sealed class DailyWindowsTests : IDisposable
 
         var days = _game.FindAll<ZIRKMothlyLoginEventPrefabUIComponent>();
         Assert.Equal(Enumerable.Range(1, 30), days.Select(c => c.Day));
-        Assert.Equal(Enumerable.Range(1, 30).Select(d => d.ToString()), days.Select(c => c.ShownDay));
+        Assert.Equal(Enumerable.Range(1, 30).Select(d => d.ToString(System.Globalization.CultureInfo.InvariantCulture)), days.Select(c => c.ShownDay));
         Assert.Equal([1], days.Where(c => c.CanClaim).Select(c => c.Day));
 
         days[0].ClaimButton!.Press();

@@ -44,7 +44,7 @@ public sealed class LeaderBoardPanelTests : IDisposable
         Assert.Equal([false, true, false], cells.Select(c => c.IsHighlighted));
         Assert.Equal("2", _game.Find<ZIRKLeaderBoardCurrentPlayerComponent>().ShownPlace);
         var rows = _game.FindAll<ZIRKLeaderBoardPrefabComponent>();
-        Assert.Equal(Enumerable.Range(4, 20).Select(p => p.ToString()), rows.Select(r => r.ShownPlace));
+        Assert.Equal(Enumerable.Range(4, 20).Select(p => p.ToString(System.Globalization.CultureInfo.InvariantCulture)), rows.Select(r => r.ShownPlace));
         Assert.Equal("User42", rows.Single(r => r.ShownLevel == "450").ShownName);
     }
 

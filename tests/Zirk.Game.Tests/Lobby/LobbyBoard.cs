@@ -22,13 +22,8 @@ internal static class LobbyBoard
         }
         var done = false;
         game.Logic.LeaderBoardManager.UpdateLeaderBoard(() => done = true);
-        var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (!done && wall.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            game.Host.Step();
-            await Task.Delay(1);
-        }
-        Assert.True(done, "the board was not downloaded");
+        // The headless host lets the download land before each frame: no real time needs to pass.
+        Assert.True(game.Host.RunUntil(() => done, 60 * 60) || done, "the board was not downloaded");
     }
 
     /// <summary>Players from level <paramref name="top"/> down, <paramref name="step"/> levels apart, ids in store order.</summary>

@@ -204,7 +204,7 @@ internal sealed class CoreFixture : IDisposable
     /// <summary>A fixture on <paramref name="dataFolder"/>, or on a fresh folder of its own that goes with it.</summary>
     public CoreFixture(string? dataFolder = null)
     {
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         if (dataFolder is null)
         {
             _ownFolder = dataFolder = Path.Combine(Path.GetTempPath(), "zirk-core-" + Guid.NewGuid().ToString("N"));
@@ -226,7 +226,11 @@ internal sealed class CoreFixture : IDisposable
 
     public void Seconds(double s) => Host.RunSeconds(s);
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds, giving worker-thread continuations real time.</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds. While background work is out, each frame waits a
+    /// moment for it to land (it returns as soon as it does), so frames do not race ahead of the work; work
+    /// a test holds on purpose costs that moment per frame, never more.
+    /// </summary>
     public bool Pump(Func<bool> condition, int maxFrames = 2000)
     {
         for (var i = 0; i < maxFrames; i++)
@@ -236,7 +240,10 @@ internal sealed class CoreFixture : IDisposable
                 return true;
             }
             Host.Step();
-            Thread.Sleep(1);
+            if (Runtime.MainThread.InFlight > 0)
+            {
+                Runtime.MainThread.WaitForInFlight(TimeSpan.FromMilliseconds(2));
+            }
         }
         return condition();
     }
@@ -269,10 +276,32 @@ internal sealed class CoreFixture : IDisposable
 
     public void Dispose()
     {
-        ZIRKManager.ResetForTests();
+        ZIRKProcessState.ResetForTests();
         if (_ownFolder is not null && Directory.Exists(_ownFolder))
         {
             Directory.Delete(_ownFolder, recursive: true);
         }
     }
+}
+
+/// <summary>Authentication that is offline: every call fails the way an unreachable service does.</summary>
+internal sealed class OfflineAuth : IZIRKAuthService
+{
+    public string CurrentUserId => "";
+
+    public Task<ZIRKAuthOutcome> CreateUserAsync(string email, string password) => Task.FromException<ZIRKAuthOutcome>(new IOException("offline"));
+
+    public Task<ZIRKAuthOutcome> SignInAsync(string email, string password) => Task.FromException<ZIRKAuthOutcome>(new IOException("offline"));
+}
+
+/// <summary>Analytics that accepts everything and keeps nothing.</summary>
+internal sealed class NullAnalytics : IZIRKAnalyticsService
+{
+    public void SetUserId(string userId)
+    {
+    }
+
+    public Task LogEventAsync(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) => Task.CompletedTask;
+
+    public Task SetUserPropertyAsync(string name, string value) => Task.CompletedTask;
 }

@@ -16,7 +16,7 @@ public sealed class UiParticleEmitter : Graphic
     private Particle[] _particles = new Particle[16];
     private int _count;
     private bool _burstPending;
-    private Random? _random;
+    private EngineRandom? _random;
 
     /// <summary>Creates an emitter that does not catch touches.</summary>
     public UiParticleEmitter() => RaycastTarget = false;
@@ -72,11 +72,11 @@ public sealed class UiParticleEmitter : Graphic
             Array.Resize(ref _particles, Math.Max(_count + count, _particles.Length * 2));
         }
         // Its own generator: effects must not shift the sequence game logic draws from the engine's.
-        var random = _random ??= new Random(unchecked((Runtime.Random.Seed * 31) + (int)Runtime.Time.FrameCount));
+        var random = _random ??= new EngineRandom(unchecked((Runtime.Random.Seed * 31) + (int)Runtime.Time.FrameCount));
         for (var i = 0; i < count; i++)
         {
-            var angle = (float)random.NextDouble() * MathF.Tau;
-            var speed = SpeedRange.X + ((float)random.NextDouble() * (SpeedRange.Y - SpeedRange.X));
+            var angle = random.Value * MathF.Tau;
+            var speed = SpeedRange.X + (random.Value * (SpeedRange.Y - SpeedRange.X));
             _particles[_count++] = new Particle
             {
                 Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,

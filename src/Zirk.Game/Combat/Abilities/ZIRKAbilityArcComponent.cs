@@ -15,7 +15,7 @@ public sealed class ZIRKAbilityArcComponent : Component
     private ShapeRenderer[] _segments = [];
     private Vector3[] _points = [];
     // The zigzag's own dice, so the look never shifts the game's rolls.
-    private readonly Random _random = new(17);
+    private readonly EngineRandom _random = new(17);
     private Vector3 _from;
     private Vector3 _to;
     private float _age = -1f;
@@ -113,7 +113,7 @@ public sealed class ZIRKAbilityArcComponent : Component
             for (var i = 0; i <= count; i++)
             {
                 var inner = i > 0 && i < count;
-                _points[i] = Vector3.Lerp(_from, _to, (float)i / count) + (inner ? across * ((float)_random.NextDouble() - 0.5f) * 2f * Jitter : Vector3.Zero);
+                _points[i] = Vector3.Lerp(_from, _to, (float)i / count) + (inner ? across * (_random.Value - 0.5f) * 2f * Jitter : Vector3.Zero);
             }
         }
         var core = Color.Lerp(Color.White, Color, 0.2f).WithAlpha(strength);

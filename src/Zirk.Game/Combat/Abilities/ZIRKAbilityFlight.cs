@@ -80,7 +80,7 @@ public static class ZIRKAbilityFlight
     public static ZIRKPoolable? ShowHitEffect(ZIRKPoolName poolName, ZIRKEnemyPrefabComponent enemy, float y)
     {
         ArgumentNullException.ThrowIfNull(enemy);
-        if (ZIRKManager.Instance?.PoolManager?.GetPoolable(poolName) is not { } effect)
+        if (ZIRKManager.Of(enemy.Runtime)?.PoolManager?.GetPoolable(poolName) is not { } effect)
         {
             return null;
         }
@@ -90,9 +90,9 @@ public static class ZIRKAbilityFlight
     }
 
     /// <summary>The blast ring of an explosion whose squared reach is <paramref name="squaredRange"/>.</summary>
-    public static void ShowExplosion(Vector3 at, float squaredRange, Zirk.Engine.Rendering.Color color)
+    public static void ShowExplosion(EngineRuntime runtime, Vector3 at, float squaredRange, Zirk.Engine.Rendering.Color color)
     {
-        if (squaredRange <= 0f || ZIRKManager.Instance?.PoolManager?.GetPoolable(ZIRKPoolName.EnemyExplosionPrefab) is not { } blast)
+        if (squaredRange <= 0f || ZIRKManager.Of(runtime)?.PoolManager?.GetPoolable(ZIRKPoolName.EnemyExplosionPrefab) is not { } blast)
         {
             return;
         }
@@ -104,7 +104,7 @@ public static class ZIRKAbilityFlight
     public static void Return(ZIRKPoolable poolable)
     {
         ArgumentNullException.ThrowIfNull(poolable);
-        if (ZIRKManager.Instance?.PoolManager is { } pools && pools.GetPool(poolable.PoolName) is not null)
+        if (ZIRKManager.Of(poolable.Runtime)?.PoolManager is { } pools && pools.GetPool(poolable.PoolName) is not null)
         {
             pools.ReturnPoolable(poolable);
             return;

@@ -51,9 +51,9 @@ public static partial class ZIRKAbilityTemplates
         var runtime = obj.Runtime;
         var color = ZIRKBlockArt.ElementColor(element);
         var shot = obj.AddComponent<ZIRKBlockAbilityProjectilePrefabComponent>();
-        shot.Trail = Trail(obj, color, element == ZIRKElementType.Red ? 55f : 40f, 0.16f);
+        shot.Flight.Trail = Trail(obj, color, element == ZIRKElementType.Red ? 55f : 40f, 0.16f);
         var projectile = new SceneObject(runtime, "Projectile", obj.Transform);
-        shot.Projectile = projectile;
+        shot.Flight.Projectile = projectile;
         shot.BasicProjectile = Picture(projectile, "Basic", ZIRKAbilityArt.Shot(runtime, element, evolved: false), ShotOrder);
         shot.EvolveProjectile = Picture(projectile, "Evolve", ZIRKAbilityArt.Shot(runtime, element, evolved: true), ShotOrder);
         var (trigger, collider) = Trigger<ZIRKBlockAbilityProjectileColliderComponent>(obj, ShotRadius);
@@ -86,8 +86,8 @@ public static partial class ZIRKAbilityTemplates
             fireball.Look = look;
             special = fireball;
         }
-        special.Trail = Trail(obj, color, 90f, 0.3f);
-        special.Projectile = projectile;
+        special.Flight.Trail = Trail(obj, color, 90f, 0.3f);
+        special.Flight.Projectile = projectile;
         var (trigger, collider) = Trigger<ZIRKBlockProjectileSpecialAbilityColliderComponent>(obj, SpecialRadius);
         trigger.TriggerCollider = collider;
         trigger.SetAbilityPrefab(special);

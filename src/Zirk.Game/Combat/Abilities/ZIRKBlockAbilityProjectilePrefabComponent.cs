@@ -4,7 +4,6 @@ using Zirk.Engine.Particles;
 using Zirk.Engine.Routines;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
-using static ZIRK.Gamelogic.ZIRKLogicBehaviour;
 
 namespace ZIRK.Combat;
 
@@ -18,16 +17,8 @@ public partial class ZIRKBlockAbilityProjectilePrefabComponent : ZIRKGenericPool
     /// <summary>Angle between neighbouring fragments of a split, in degrees.</summary>
     public const float SplitStepDegrees = 15f;
 
-    private readonly List<ZIRKEnemyPrefabComponent> _snapshot = new();
-    private readonly Func<float> _speed;
-    private Routine? _flightRoutine;
-
     /// <summary>Creates the shot; lifetime of a shot that meets nothing is two seconds.</summary>
-    public ZIRKBlockAbilityProjectilePrefabComponent()
-    {
-        _speed = () => ProjectileSpeed;
-        DelayToReturn = 2f;
-    }
+    public ZIRKBlockAbilityProjectilePrefabComponent() => DelayToReturn = 2f;
 
     /// <summary>The block whose strike fired the shot: source of its stats and element.</summary>
     public ZIRKBlockPrefabComponent? Block { get; private set; }
@@ -35,8 +26,8 @@ public partial class ZIRKBlockAbilityProjectilePrefabComponent : ZIRKGenericPool
     /// <summary>The trigger part.</summary>
     public ZIRKBlockAbilityProjectileColliderComponent? AbilityCollider { get; set; }
 
-    /// <summary>The visible shot (hidden for the first frame).</summary>
-    public SceneObject? Projectile { get; set; }
+    /// <summary>The shot's body, trail, speed and flight.</summary>
+    public ZIRKProjectileFlight Flight { get; } = new();
 
     /// <summary>The look of a shot of a block whose element is not evolved.</summary>
     public SceneObject? BasicProjectile { get; set; }
@@ -44,14 +35,8 @@ public partial class ZIRKBlockAbilityProjectilePrefabComponent : ZIRKGenericPool
     /// <summary>The look of a shot of an evolved element.</summary>
     public SceneObject? EvolveProjectile { get; set; }
 
-    /// <summary>The sparks the shot leaves behind.</summary>
-    public ParticleEmitter? Trail { get; set; }
-
     /// <summary>The arc drawn when the shot jumps to the next enemy.</summary>
     public ZIRKAbilityArcComponent? ChainArc { get; set; }
-
-    /// <summary>Units per second.</summary>
-    public float ProjectileSpeed { get; set; } = 15f;
 
     /// <summary>Whether the evolved look is shown.</summary>
     public bool IsEvolve { get; private set; }
@@ -71,9 +56,6 @@ public partial class ZIRKBlockAbilityProjectilePrefabComponent : ZIRKGenericPool
     /// <summary>Factor on the damage of direct hits.</summary>
     public float DamageMultiplier { get; set; } = 1f;
 
-    /// <summary>True from launch until the shot ends or times out.</summary>
-    public bool IsFlying => _flightRoutine is { IsRunning: true };
-
     /// <summary>Launches the shot for <paramref name="block"/> from where it has been placed, along its forward axis.</summary>
     public virtual void SetAbility(ZIRKBlockPrefabComponent block, bool isEvolve)
     {
@@ -90,23 +72,22 @@ public partial class ZIRKBlockAbilityProjectilePrefabComponent : ZIRKGenericPool
         SetActiveWithNullCheck(BasicProjectile, !isEvolve);
         SetActiveWithNullCheck(EvolveProjectile, isEvolve);
         ChainArc?.Hide();
-        StopAndStartCoroutine(ref _flightRoutine, ZIRKAbilityFlight.Fly(Transform, Projectile, AbilityCollider, Trail, _speed));
+        Flight.Launch(this, AbilityCollider);
     }
 
     /// <summary>The trigger part touched the collider named <paramref name="colliderName"/>.</summary>
     internal void OnHitCollider(string colliderName)
     {
-        var trigger = AbilityCollider;
-        var block = Block;
-        var level = ZIRKGameManagerComponent.Instance;
-        if (trigger is null || block is null || level is null || trigger.TakeNewHit(level, colliderName) is not { } enemy)
+        if (ZIRKProjectileFlight.TakeHit(AbilityCollider, Block, colliderName, out var level) is not { } enemy)
         {
             return;
         }
+        var trigger = AbilityCollider!;
+        var block = Block!;
         var config = block.BlockConfig;
         var (damage, damageType) = level.CalculateDamage(block);
         ZIRKBlockCombatLinks.HitEnemy(enemy, DamageMultiplier * damage, damageType, config.ElementType);
-        PlaySound(config.AbilityHitSoundName);
+        this.PlaySound(config.AbilityHitSoundName);
         ZIRKAbilityFlight.ShowHitEffect(config.AbilityHitPoolName, enemy, Transform.Position.Y);
         var roll = Runtime.Random.Range(1, 101);
         if (ChancePiercingShot >= roll || trigger.PiercingShot < PiercingShot)
@@ -122,20 +103,14 @@ public partial class ZIRKBlockAbilityProjectilePrefabComponent : ZIRKGenericPool
     /// <inheritdoc/>
     public override void OnReturnedToPool()
     {
-        StopWithNullifyCoroutine(ref _flightRoutine);
-        AbilityCollider?.SetTriggerActive(false);
+        Flight.Reset(AbilityCollider);
         base.OnReturnedToPool();
     }
 
     private float FinalStat(ZIRKStatType statType) =>
         ZIRKGameManagerComponent.Instance?.GetFinalStat(statType, Block) ?? Block?.GetStatValue(statType) ?? 0f;
 
-    private void EndShot()
-    {
-        AbilityCollider?.SetTriggerActive(false);
-        StopWithNullifyCoroutine(ref _flightRoutine);
-        ZIRKAbilityFlight.Return(this);
-    }
+    private void EndShot() => Flight.Land(AbilityCollider, this);
 
     // After a pierce: with chain jumps left the shot turns to the next enemy at half damage; with none left
     // it ends at once, without exploding or splitting.
@@ -201,18 +176,11 @@ public partial class ZIRKBlockAbilityProjectilePrefabComponent : ZIRKGenericPool
             return;
         }
         var range = FinalStat(ZIRKStatType.ExplosionRange);
-        var origin = Transform.Position;
-        ZIRKAbilityFlight.ShowExplosion(origin, range, ZIRKBlockArt.ElementColor(block.BlockConfig.ElementType));
-        ZIRKAbilityFlight.SnapshotEnemies(level, _snapshot);
-        foreach (var enemy in _snapshot)
+        var element = block.BlockConfig.ElementType;
+        Flight.Burst(level, Transform.Position, range, ZIRKBlockArt.ElementColor(element), hitEnemy, enemy =>
         {
-            if (enemy == hitEnemy || !(range > Vector3.DistanceSquared(origin, enemy.Transform.Position)))
-            {
-                continue;
-            }
             var (damage, damageType) = level.CalculateDamage(block);
-            ZIRKBlockCombatLinks.HitEnemy(enemy, percentages * damage / 100f, damageType, block.BlockConfig.ElementType);
-        }
-        _snapshot.Clear();
+            ZIRKBlockCombatLinks.HitEnemy(enemy, percentages * damage / 100f, damageType, element);
+        });
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Zirk.Engine.Routines;
 using ZIRK.Gamelogic;
-using static ZIRK.Gamelogic.ZIRKLogicBehaviour;
 
 namespace ZIRK.Combat;
 
@@ -48,7 +47,7 @@ public class ZIRKBlockLazerSpecialAbilityPrefabComponent : ZIRKBlockBaseSpecialA
         }
         Strikes++;
         var config = block.BlockConfig;
-        PlaySound(config.SpecialAbilityHitSoundName);
+        this.PlaySound(config.SpecialAbilityHitSoundName);
         var damage = level.CalculateDamage(block).Damage + block.GetStatValue(ZIRKStatType.SpecialDamage);
         var range = block.GetStatValue(ZIRKStatType.SpecialExplosionRange);
         var x = Transform.Position.X;

@@ -3,7 +3,6 @@ using Zirk.Engine.Core;
 using Zirk.Engine.Particles;
 using Zirk.Engine.Routines;
 using ZIRK.Gamelogic;
-using static ZIRK.Gamelogic.ZIRKLogicBehaviour;
 
 namespace ZIRK.Combat;
 
@@ -13,37 +12,20 @@ namespace ZIRK.Combat;
 /// </summary>
 public class ZIRKBlockProjectileSpecialAbilityPrefabComponent : ZIRKBlockBaseSpecialAbilityPrefabComponent
 {
-    private readonly List<ZIRKEnemyPrefabComponent> _snapshot = new();
-    private readonly Func<float> _speed;
-    private Routine? _flightRoutine;
-
     /// <summary>Creates the projectile; it lives long enough to cross the lane.</summary>
-    public ZIRKBlockProjectileSpecialAbilityPrefabComponent()
-    {
-        _speed = () => ProjectileSpeed;
-        DelayToReturn = 2f;
-    }
+    public ZIRKBlockProjectileSpecialAbilityPrefabComponent() => DelayToReturn = 2f;
 
     /// <summary>The trigger part.</summary>
     public ZIRKBlockProjectileSpecialAbilityColliderComponent? AbilityCollider { get; set; }
 
-    /// <summary>The visible projectile (hidden for the first frame).</summary>
-    public SceneObject? Projectile { get; set; }
-
-    /// <summary>The embers or sparks it leaves behind.</summary>
-    public ParticleEmitter? Trail { get; set; }
-
-    /// <summary>Units per second.</summary>
-    public float ProjectileSpeed { get; set; } = 15f;
+    /// <summary>The projectile's body, trail, speed and flight.</summary>
+    public ZIRKProjectileFlight Flight { get; } = new();
 
     /// <summary>Damage of every hit, fixed at launch.</summary>
     public float SpecialAttackDamage { get; private set; }
 
     /// <summary>Enemies it passes through before it bursts.</summary>
     public int SpecialPiercingShot { get; private set; }
-
-    /// <summary>True from launch until it bursts or times out.</summary>
-    public bool IsFlying => _flightRoutine is { IsRunning: true };
 
     /// <inheritdoc/>
     public override void SetSpecialAbility(ZIRKBlockPrefabComponent block)
@@ -55,29 +37,25 @@ public class ZIRKBlockProjectileSpecialAbilityPrefabComponent : ZIRKBlockBaseSpe
         SpecialAttackDamage = FinalStat(ZIRKStatType.SpecialDamage) + damage;
         SpecialPiercingShot = (int)FinalStat(ZIRKStatType.SpecialPiercingShot);
         AbilityCollider?.ResetState();
-        StopAndStartCoroutine(ref _flightRoutine, ZIRKAbilityFlight.Fly(Transform, Projectile, AbilityCollider, Trail, _speed));
+        Flight.Launch(this, AbilityCollider);
     }
 
     /// <summary>The trigger part touched the collider named <paramref name="colliderName"/>.</summary>
     internal void OnHitCollider(string colliderName)
     {
-        var trigger = AbilityCollider;
-        var block = Block;
-        var level = ZIRKGameManagerComponent.Instance;
-        if (trigger is null || block is null || level is null || trigger.TakeNewHit(level, colliderName) is not { } enemy)
+        if (ZIRKProjectileFlight.TakeHit(AbilityCollider, Block, colliderName, out var level) is not { } enemy)
         {
             return;
         }
-        var config = block.BlockConfig;
+        var trigger = AbilityCollider!;
+        var config = Block!.BlockConfig;
         ZIRKBlockCombatLinks.HitEnemy(enemy, SpecialAttackDamage, ZIRKDamageType.None, config.ElementType);
         ZIRKAbilityFlight.ShowHitEffect(config.SpecialAbilityHitPoolName, enemy, Transform.Position.Y);
-        PlaySound(config.SpecialAbilityHitSoundName);
+        this.PlaySound(config.SpecialAbilityHitSoundName);
         OnStruck(enemy);
         if (trigger.PiercingShot >= SpecialPiercingShot)
         {
-            trigger.SetTriggerActive(false);
-            StopWithNullifyCoroutine(ref _flightRoutine);
-            ZIRKAbilityFlight.Return(this);
+            Flight.Land(trigger, this);
             Explode(level, enemy);
             return;
         }
@@ -87,8 +65,7 @@ public class ZIRKBlockProjectileSpecialAbilityPrefabComponent : ZIRKBlockBaseSpe
     /// <inheritdoc/>
     public override void OnReturnedToPool()
     {
-        StopWithNullifyCoroutine(ref _flightRoutine);
-        AbilityCollider?.SetTriggerActive(false);
+        Flight.Reset(AbilityCollider);
         base.OnReturnedToPool();
     }
 
@@ -106,16 +83,8 @@ public class ZIRKBlockProjectileSpecialAbilityPrefabComponent : ZIRKBlockBaseSpe
         {
             return;
         }
-        var origin = Transform.Position;
-        ZIRKAbilityFlight.ShowExplosion(origin, range, ZIRKBlockArt.ElementColor(block.BlockConfig.ElementType));
-        ZIRKAbilityFlight.SnapshotEnemies(level, _snapshot);
-        foreach (var enemy in _snapshot)
-        {
-            if (enemy != hitEnemy && Vector3.DistanceSquared(origin, enemy.Transform.Position) < range)
-            {
-                ZIRKBlockCombatLinks.HitEnemy(enemy, SpecialAttackDamage, ZIRKDamageType.None, block.BlockConfig.ElementType);
-            }
-        }
-        _snapshot.Clear();
+        var element = block.BlockConfig.ElementType;
+        Flight.Burst(level, Transform.Position, range, ZIRKBlockArt.ElementColor(element), hitEnemy,
+            enemy => ZIRKBlockCombatLinks.HitEnemy(enemy, SpecialAttackDamage, ZIRKDamageType.None, element));
     }
 }

@@ -34,7 +34,7 @@ public partial class ZIRKBallPrefabComponent
         }
         else
         {
-            ZIRKLogicBehaviour.PlaySound(ZIRKSoundName.BallHitWall);
+            this.PlaySound(ZIRKSoundName.BallHitWall);
             InvokeEvent(ZIRKEventName.OnWallHit);
         }
         ShowHitEffect(collision);

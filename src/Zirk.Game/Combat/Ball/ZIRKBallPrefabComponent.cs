@@ -18,8 +18,6 @@ public partial class ZIRKBallPrefabComponent : ZIRKFactoryPrefab, ICollisionList
     private static readonly WaitForSeconds BoundsInterval = new(1f);
 
     private readonly Action _keepSpeed;
-    private readonly Action<object?> _onAddGameCard;
-    private readonly Action<object?> _onChangeComboTier;
     private Vector2 _boundsX = new(-8.5f, 8.5f);
     private Vector2 _boundsZ = new(43f, 55f);
     private ZIRKComboType _currentComboType;
@@ -27,15 +25,12 @@ public partial class ZIRKBallPrefabComponent : ZIRKFactoryPrefab, ICollisionList
     private double _hitPauseUntil = double.NegativeInfinity;
     private bool _hitPauseRunning;
     private bool _keeping;
-    private bool _listening;
     private Routine? _boundsRoutine;
 
     /// <summary>Creates the component; callbacks are bound once.</summary>
     public ZIRKBallPrefabComponent()
     {
         _keepSpeed = KeepSpeed;
-        _onAddGameCard = OnAddGameCard;
-        _onChangeComboTier = OnChangeComboTier;
     }
 
     /// <summary>The ball's body renderer; its material follows the combo tier.</summary>
@@ -132,25 +127,18 @@ public partial class ZIRKBallPrefabComponent : ZIRKFactoryPrefab, ICollisionList
     /// <inheritdoc />
     protected override void Start()
     {
-        if (_listening)
+        if (IsListening)
         {
             return;
         }
-        _listening = true;
-        AddListener(ZIRKEventName.OnAddGameCard, _onAddGameCard);
-        AddListener(ZIRKEventName.OnChangeComboTier, _onChangeComboTier);
+        Listen(ZIRKEvents.OnAddGameCard, OnAddGameCard);
+        Listen(ZIRKEvents.OnChangeComboTier, OnChangeComboTier);
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
         StopSpeedKeeper();
-        if (_listening)
-        {
-            _listening = false;
-            RemoveListener(ZIRKEventName.OnAddGameCard, _onAddGameCard);
-            RemoveListener(ZIRKEventName.OnChangeComboTier, _onChangeComboTier);
-        }
     }
 
     private IEnumerator BoundsWatcher()
@@ -168,13 +156,13 @@ public partial class ZIRKBallPrefabComponent : ZIRKFactoryPrefab, ICollisionList
         }
     }
 
-    private void OnAddGameCard(object? payload)
+    private void OnAddGameCard((CardConfig Card, ZIRKCardIndex Index) added)
     {
-        if (payload is not ValueTuple<CardConfig, ZIRKCardIndex> card || card.Item2 is null)
+        if (added.Index is null)
         {
             return;
         }
-        foreach (var stat in card.Item2.Stats)
+        foreach (var stat in added.Index.Stats)
         {
             if (stat.StatType == ZIRKStatType.BallSpeed)
             {
@@ -183,9 +171,9 @@ public partial class ZIRKBallPrefabComponent : ZIRKFactoryPrefab, ICollisionList
         }
     }
 
-    private void OnChangeComboTier(object? payload)
+    private void OnChangeComboTier(ComboTier tier)
     {
-        if (payload is ComboTier tier && tier.ComboType != _currentComboType)
+        if (tier.ComboType != _currentComboType)
         {
             SetBallComboTier(tier.ComboType);
         }

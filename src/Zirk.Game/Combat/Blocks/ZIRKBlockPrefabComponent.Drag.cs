@@ -3,7 +3,6 @@ using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
-using static ZIRK.Gamelogic.ZIRKLogicBehaviour;
 
 namespace ZIRK.Combat;
 
@@ -69,7 +68,7 @@ public sealed partial class ZIRKBlockPrefabComponent
         {
             var here = Transform.Position;
             Transform.Position = new Vector3(here.X, 0f, here.Z);
-            PlaySound(ZIRKSoundName.PlaceBlock);
+            this.PlaySound(ZIRKSoundName.PlaceBlock);
             _onBlockPlaced?.Invoke(this);
             InvokeEvent(ZIRKEventName.OnTutorialBlockDraggedToBoard, Transform);
         }

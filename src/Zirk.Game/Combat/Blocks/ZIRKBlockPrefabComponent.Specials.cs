@@ -1,7 +1,6 @@
 using System.Numerics;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
-using static ZIRK.Gamelogic.ZIRKLogicBehaviour;
 
 namespace ZIRK.Combat;
 
@@ -26,7 +25,7 @@ public sealed partial class ZIRKBlockPrefabComponent
                 SpecialProjectile();
                 break;
             case ZIRKElementType.Orange:
-                PlaySound(BlockConfig.SpecialAbilityHitSoundName);
+                this.PlaySound(BlockConfig.SpecialAbilityHitSoundName);
                 SpecialProjectile();
                 break;
             case ZIRKElementType.Purple:
@@ -52,7 +51,7 @@ public sealed partial class ZIRKBlockPrefabComponent
     {
         var level = ZIRKBlockCombatLinks.Level;
         ZIRKBlockCombatLinks.HealHero((level?.GetFinalStat(ZIRKStatType.SpecialHeal, this) ?? GetStatValue(ZIRKStatType.SpecialHeal)) / 100f);
-        PlaySound(BlockConfig.SpecialAbilitySummonSoundName);
+        this.PlaySound(BlockConfig.SpecialAbilitySummonSoundName);
         if (TakeSpecial() is { } visual)
         {
             visual.Transform.Position = ZIRKBlockCombatLinks.HeroSpawnPosition();
@@ -62,7 +61,7 @@ public sealed partial class ZIRKBlockPrefabComponent
     /// <summary>A special projectile from the hero's ability point along +x.</summary>
     public void SpecialProjectile()
     {
-        PlaySound(BlockConfig.SpecialAbilitySummonSoundName);
+        this.PlaySound(BlockConfig.SpecialAbilitySummonSoundName);
         if (TakeSpecial() is not { } special)
         {
             return;
@@ -75,7 +74,7 @@ public sealed partial class ZIRKBlockPrefabComponent
     /// <summary>Raises the purple buff (critical chance for a while) and flashes at the hero.</summary>
     public void PurpleBuff()
     {
-        PlaySound(BlockConfig.SpecialAbilitySummonSoundName);
+        this.PlaySound(BlockConfig.SpecialAbilitySummonSoundName);
         if (TakeSpecial() is { } visual)
         {
             visual.Transform.Position = ZIRKBlockCombatLinks.HeroSpawnPosition();

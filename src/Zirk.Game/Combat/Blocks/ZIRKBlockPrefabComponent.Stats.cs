@@ -52,9 +52,10 @@ public sealed partial class ZIRKBlockPrefabComponent
         }
     }
 
-    private void OnAddGameCard(object? payload)
+    private void OnAddGameCard((CardConfig Card, ZIRKCardIndex Index) added)
     {
-        if (payload is not ValueTuple<CardConfig, ZIRKCardIndex> (var card, var index) || card.ElementType != BlockConfig.ElementType)
+        var (card, index) = added;
+        if (card.ElementType != BlockConfig.ElementType)
         {
             return;
         }

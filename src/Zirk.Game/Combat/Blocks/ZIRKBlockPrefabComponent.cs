@@ -4,7 +4,6 @@ using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
-using static ZIRK.Gamelogic.ZIRKLogicBehaviour;
 
 namespace ZIRK.Combat;
 
@@ -25,8 +24,6 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     private Zirk.Engine.Routines.Routine? _flashRoutine;
     private int[] _randomRotations = [90, 180, 270, 0];
     private ZIRKBlockShapeComponent? _currentBlockShape;
-    private bool _listening;
-    private bool _tutorialListening;
 
     /// <summary>The health part.</summary>
     public ZIRKBlockHealthComponent BlockHealth { get; private set; } = null!;
@@ -107,7 +104,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
         {
             shape.SetCellTurn(-turn);
         }
-        ApplyType(GameManager?.BlockManager?.GetRandomBlockType() ?? ZIRKBlockType.OneByOne);
+        ApplyType(this.GameLogic()?.BlockManager?.GetRandomBlockType() ?? ZIRKBlockType.OneByOne);
     }
 
     /// <summary>The block's own value of <paramref name="statType"/>, 0 when it has none.</summary>
@@ -141,7 +138,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     /// <inheritdoc/>
     public void RemoveHealth(int ballDamage)
     {
-        PlaySound(ZIRKSoundName.BallHit);
+        this.PlaySound(ZIRKSoundName.BallHit);
         BlockHealth.RemoveHealth(ballDamage);
         InvokeEvent(ZIRKEventName.OnDetectBlockCollision, this);
     }
@@ -159,7 +156,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
 
     /// <inheritdoc/>
     public bool GetIsEvolve() =>
-        GameCard is not null && GameCard.GetGameCardLevel() > (GameManager?.CardManager?.GetCardConfig().EvolveLevel ?? int.MaxValue);
+        GameCard is not null && GameCard.GetGameCardLevel() > (this.GameLogic()?.CardManager?.GetCardConfig().EvolveLevel ?? int.MaxValue);
 
     /// <inheritdoc/>
     public override void OnReturnedToPool()
@@ -172,29 +169,13 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     /// <inheritdoc/>
     protected override void Start()
     {
-        AddListener(ZIRKEventName.OnAddGameCard, OnAddGameCard);
-        _listening = true;
-        if (GameManager?.SpawnManager?.GetCurrentLevel() == 1)
+        Listen(ZIRKEvents.OnAddGameCard, OnAddGameCard);
+        if (this.GameLogic()?.SpawnManager?.GetCurrentLevel() == 1)
         {
-            AddListener(ZIRKEventName.OnBlockColliderStatusChanged, OnBlockColliderStatusChanged);
-            AddListener(ZIRKEventName.OnTutorialBlockDragToBoardEnd, OnTutorialBlockDragToBoardEnd);
-            _tutorialListening = true;
+            Listen(ZIRKEvents.OnBlockColliderStatusChanged, OnBlockColliderStatusChanged);
+            Listen(ZIRKEvents.OnTutorialBlockDragToBoardEnd, () => _currentBlockShape?.SetColliderActive(true));
         }
         _camera = ZIRKDragHandlerComponent.Instance?.Camera;
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroy()
-    {
-        if (_listening)
-        {
-            RemoveListener(ZIRKEventName.OnAddGameCard, OnAddGameCard);
-        }
-        if (_tutorialListening)
-        {
-            RemoveListener(ZIRKEventName.OnBlockColliderStatusChanged, OnBlockColliderStatusChanged);
-            RemoveListener(ZIRKEventName.OnTutorialBlockDragToBoardEnd, OnTutorialBlockDragToBoardEnd);
-        }
     }
 
     private void ShareFaceMaterial()
@@ -221,13 +202,11 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
         }
     }
 
-    private void OnBlockColliderStatusChanged(object? payload)
+    private void OnBlockColliderStatusChanged((bool IsOn, int BlockId) change)
     {
-        if (payload is ValueTuple<bool, int> (var isOn, var id) && id == UniqueId)
+        if (change.BlockId == UniqueId)
         {
-            _currentBlockShape?.SetColliderActive(isOn);
+            _currentBlockShape?.SetColliderActive(change.IsOn);
         }
     }
-
-    private void OnTutorialBlockDragToBoardEnd(object? payload) => _currentBlockShape?.SetColliderActive(true);
 }

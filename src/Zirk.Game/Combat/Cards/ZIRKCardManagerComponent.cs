@@ -23,7 +23,6 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
     private Action? _onClickSelect;
     private readonly List<ZIRKGameCard> _gameCards = new();
     private readonly List<(float Key, ZIRKGameCard Card)> _shuffle = new();
-    private bool _listening;
     private int _waitingOffers;
     private int _offersAfterDrop;
     private Text? _titleText;
@@ -31,6 +30,9 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
 
     /// <summary>The card manager of the running level, or null outside a level.</summary>
     public static ZIRKCardManagerComponent? Instance { get; private set; }
+
+    /// <summary>Forgets the process-wide reference (tests only; a destroyed one clears it itself).</summary>
+    internal static void ResetInstance() => Instance = null;
 
     /// <summary>
     /// What the opening offer's confirm runs: the block shop's fresh offers. The scene sets it when it
@@ -74,22 +76,15 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
         {
             _gameCards.Add(new ZIRKGameCard(config));
         }
-        AddListener(ZIRKEventName.OnSetRandomCards, OnSetRandomCards);
-        AddListener(ZIRKEventName.OnSelectCard, OnSelectCard);
-        AddListener(ZIRKEventName.OnDragEnd, OnDragEnd);
-        _listening = true;
+        Listen(ZIRKEvents.OnSetRandomCards, OnSetRandomCards);
+        Listen(ZIRKEvents.OnSelectCard, OnSelectCard);
+        Listen(ZIRKEvents.OnDragEnd, OnDragEnd);
         WaitForSeconds(OpeningOfferDelay, () => SetRandomCards(OpeningOfferCallback));
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (_listening)
-        {
-            RemoveListener(ZIRKEventName.OnSetRandomCards, OnSetRandomCards);
-            RemoveListener(ZIRKEventName.OnSelectCard, OnSelectCard);
-            RemoveListener(ZIRKEventName.OnDragEnd, OnDragEnd);
-        }
         if (Instance == this)
         {
             Instance = null;
@@ -102,7 +97,7 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
     /// <summary>Level-ups that came while a block was held; the first is offered once it is dropped.</summary>
     public int OffersAfterDrop => _offersAfterDrop;
 
-    private void OnSetRandomCards(object? obj)
+    private void OnSetRandomCards()
     {
         // The tutorial level only makes the opening offer.
         if (GameManager?.SpawnManager?.GetCurrentLevel() == 1)
@@ -126,7 +121,7 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
         SetRandomCards(null);
     }
 
-    private void OnDragEnd(object? payload)
+    private void OnDragEnd()
     {
         if (_offersAfterDrop == 0)
         {
@@ -138,9 +133,9 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
         WaitForFrame(() => SetRandomCards(null));
     }
 
-    private void OnSelectCard(object? obj)
+    private void OnSelectCard((CardConfig Card, ZIRKCardIndex Index) pair)
     {
-        if (obj is not ValueTuple<CardConfig, ZIRKCardIndex> pair || !IsOfferOpen)
+        if (!IsOfferOpen)
         {
             return;
         }

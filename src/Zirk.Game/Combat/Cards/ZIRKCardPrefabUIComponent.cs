@@ -34,7 +34,6 @@ public sealed class ZIRKCardPrefabUIComponent : ZIRKLogicBehaviour
     private Routine? _fadeRoutine;
     private Routine? _descriptionRoutine;
     private Routine? _popRoutine;
-    private bool _listening;
     private ZIRKCardWidgetParts? _parts;
 
     /// <summary>The card document's evolution level, set by the manager before each offer.</summary>
@@ -79,21 +78,10 @@ public sealed class ZIRKCardPrefabUIComponent : ZIRKLogicBehaviour
     protected override void Awake() => _cardButton?.OnClick.AddListener(OnClickCard);
 
     /// <inheritdoc />
-    protected override void OnEnable()
-    {
-        AddListener(ZIRKEventName.OnSelectCard, OnSelectCard);
-        _listening = true;
-    }
+    protected override void OnEnable() => Listen(ZIRKEvents.OnSelectCard, OnSelectCard);
 
     /// <inheritdoc />
-    protected override void OnDisable()
-    {
-        if (_listening)
-        {
-            RemoveListener(ZIRKEventName.OnSelectCard, OnSelectCard);
-            _listening = false;
-        }
-    }
+    protected override void OnDisable() => StopListening();
 
     /// <summary>Shows <paramref name="cardIndex"/> of <paramref name="cardConfig"/> at card level <paramref name="cardLevel"/>.</summary>
     public void SetCard(CardConfig cardConfig, ZIRKCardIndex cardIndex, int cardLevel)
@@ -168,9 +156,9 @@ public sealed class ZIRKCardPrefabUIComponent : ZIRKLogicBehaviour
         InvokeEvent(ZIRKEventName.OnSelectCard, (_cardConfig, _cardIndex));
     }
 
-    private void OnSelectCard(object? obj)
+    private void OnSelectCard((CardConfig Card, ZIRKCardIndex Index) pair)
     {
-        if (obj is not ValueTuple<CardConfig, ZIRKCardIndex> pair || _cardConfig is null || _rectTransform is null)
+        if (_cardConfig is null || _rectTransform is null)
         {
             return;
         }

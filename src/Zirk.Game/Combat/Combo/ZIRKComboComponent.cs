@@ -35,7 +35,6 @@ public sealed class ZIRKComboComponent : ZIRKLogicBehaviour
     private bool _decaying;
     private double _decayStartsAt;
     private float _decayRate;
-    private bool _listening;
     private ZIRKComboType _shownType = (ZIRKComboType)(-1);
 
     /// <summary>The current grade.</summary>
@@ -60,20 +59,10 @@ public sealed class ZIRKComboComponent : ZIRKLogicBehaviour
         _comboLastHitTime = 0f;
         UpdateDisplay();
         UpdateFill();
-        AddListener(ZIRKEventName.OnDetectBlockCollision, OnDetectBlockCollision);
-        _listening = true;
+        Listen(ZIRKEvents.OnDetectBlockCollision, OnDetectBlockCollision);
     }
 
-    /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        if (_listening)
-        {
-            RemoveListener(ZIRKEventName.OnDetectBlockCollision, OnDetectBlockCollision);
-        }
-    }
-
-    private void OnDetectBlockCollision(object? obj)
+    private void OnDetectBlockCollision(IZIRKBlockable? hit)
     {
         var config = GameManager?.ComboManager?.GetComboConfig();
         if (config is null)

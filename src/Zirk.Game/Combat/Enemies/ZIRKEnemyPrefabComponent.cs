@@ -6,7 +6,6 @@ using Zirk.Engine.Routines;
 using ZIRK.Content.Art;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
-using static ZIRK.Gamelogic.ZIRKLogicBehaviour;
 
 namespace ZIRK.Combat;
 
@@ -116,7 +115,7 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
         EnemyConfig = enemyConfig;
         EnemyUniqueId = uniqueId;
         Level = level;
-        EnemyStats = GameManager?.EnemyManager?.GetEnemyStats(enemyConfig.EnemyType);
+        EnemyStats = this.GameLogic()?.EnemyManager?.GetEnemyStats(enemyConfig.EnemyType);
         ApplyStats(enemyConfig, level);
         _monster?.SetAppearance(enemyConfig.EnemyType, enemyConfig.ElenemtType);
         ApplyLayout();
@@ -219,7 +218,7 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
         {
             return;
         }
-        var source = StaticManager?.GetEnemyElementMaterial(element);
+        var source = ZIRKStaticManagerComponent.Instance?.GetEnemyElementMaterial(element);
         _cloneMaterial = source is null ? new Material("Enemy" + element) : new Material(source);
         foreach (var helper in SpriteRendererHelpers)
         {

@@ -20,8 +20,6 @@ public class ZIRKHeroAttackComponent : ZIRKHeroBaseComponent
 
     private readonly Dictionary<ZIRKElementType, ParticleEmitter> _muzzleDict = new();
     private ZIRKMuzzleHelper[] _muzzleHelpers = [];
-    private Action<object?>? _onBlockCollision;
-    private bool _listening;
 
     /// <summary>The point shots leave from.</summary>
     public Transform? AbilityPosition { get; set; }
@@ -47,13 +45,10 @@ public class ZIRKHeroAttackComponent : ZIRKHeroBaseComponent
     /// <summary>Starts listening to block strikes.</summary>
     public void StartListening()
     {
-        if (_listening)
+        if (!IsListening)
         {
-            return;
+            Listen(ZIRKEvents.OnDetectBlockCollision, OnDetectBlockCollision);
         }
-        _listening = true;
-        _onBlockCollision ??= OnDetectBlockCollision;
-        AddListener(ZIRKEventName.OnDetectBlockCollision, _onBlockCollision);
     }
 
     /// <summary>The direction toward the target, or zero without one (also used by tests and tools).</summary>
@@ -75,21 +70,11 @@ public class ZIRKHeroAttackComponent : ZIRKHeroBaseComponent
         return Normalized(enemy.Transform.Position - Origin);
     }
 
-    /// <summary>Stops listening.</summary>
-    protected override void OnDestroy()
-    {
-        if (_listening && _onBlockCollision is not null)
-        {
-            RemoveListener(ZIRKEventName.OnDetectBlockCollision, _onBlockCollision);
-        }
-        _listening = false;
-    }
-
     private Vector3 Origin => (AbilityPosition ?? Transform).Position;
 
-    private void OnDetectBlockCollision(object? payload)
+    private void OnDetectBlockCollision(IZIRKBlockable? blockable)
     {
-        if (payload is not IZIRKBlockable blockable || blockable.GetBlockPrefab() is not { } block)
+        if (blockable?.GetBlockPrefab() is not { } block)
         {
             return;
         }

@@ -3,7 +3,6 @@ using Zirk.Engine.Rendering;
 using Zirk.Engine.Routines;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
-using static ZIRK.Gamelogic.ZIRKLogicBehaviour;
 using ZIRK.Services;
 
 namespace ZIRK.Combat;
@@ -23,9 +22,6 @@ public class ZIRKHeroPrefabComponent : ZIRKFactoryPrefab
     private float _purpleBuffCritChance;
     private bool _purpleBuffRunning;
     private Action? _endPurpleBuff;
-    private Action<object?>? _onChangeComboTier;
-    private Action<object?>? _onPurpleBuff;
-    private bool _listening;
     private bool _dead;
 
     /// <summary>The animator part.</summary>
@@ -70,7 +66,7 @@ public class ZIRKHeroPrefabComponent : ZIRKFactoryPrefab
             Collider.IsTrigger = true;
             Collider.Enabled = true;
         }
-        if (GameManager?.HeroManager is { } heroManager)
+        if (this.GameLogic()?.HeroManager is { } heroManager)
         {
             var spawn = heroManager.GetHeroConfig().SpawnPosition;
             Transform.Position = new System.Numerics.Vector3(spawn.X, spawn.Y, spawn.Z);
@@ -80,13 +76,13 @@ public class ZIRKHeroPrefabComponent : ZIRKFactoryPrefab
         {
             if (stat != ZIRKStatType.None)
             {
-                _baseStats[stat] = GameManager?.HeroManager?.GetFinalStat(stat) ?? 0f;
+                _baseStats[stat] = this.GameLogic()?.HeroManager?.GetFinalStat(stat) ?? 0f;
             }
         }
         _dead = false;
         HeroAttack?.StartListening();
         HeroHealth?.SetHealth();
-        CurrentComboTier = GameManager?.ComboManager?.GetComboTier(ZIRKComboType.D);
+        CurrentComboTier = this.GameLogic()?.ComboManager?.GetComboTier(ZIRKComboType.D);
         ShowTierMaterial();
         StartListening();
     }
@@ -115,7 +111,7 @@ public class ZIRKHeroPrefabComponent : ZIRKFactoryPrefab
             return;
         }
         _dead = true;
-        GameManager?.SettingsManager?.TryHapticFeedback(ZIRKVibrationType.Medium, 1f, 30, 0, -1f);
+        this.GameLogic()?.SettingsManager?.TryHapticFeedback(ZIRKVibrationType.Medium, 1f, 30, 0, -1f);
         HeroAnimator?.OnDeath();
         HeroHealth?.OnDeath();
         if (Collider is not null)
@@ -125,45 +121,25 @@ public class ZIRKHeroPrefabComponent : ZIRKFactoryPrefab
         ZIRKGameManagerComponent.Instance?.OnLose();
     }
 
-    /// <summary>Stops listening.</summary>
-    protected override void OnDestroy()
-    {
-        if (_listening)
-        {
-            RemoveListener(ZIRKEventName.OnChangeComboTier, _onChangeComboTier!);
-            RemoveListener(ZIRKEventName.OnPurpleBuff, _onPurpleBuff!);
-            _listening = false;
-        }
-    }
-
     private void StartListening()
     {
-        if (_listening)
+        if (IsListening)
         {
             return;
         }
-        _listening = true;
-        _onChangeComboTier ??= OnChangeComboTier;
-        _onPurpleBuff ??= OnPurpleBuff;
-        AddListener(ZIRKEventName.OnChangeComboTier, _onChangeComboTier);
-        AddListener(ZIRKEventName.OnPurpleBuff, _onPurpleBuff);
+        Listen(ZIRKEvents.OnChangeComboTier, OnChangeComboTier);
+        Listen(ZIRKEvents.OnPurpleBuff, OnPurpleBuff);
     }
 
-    private void OnChangeComboTier(object? payload)
+    private void OnChangeComboTier(ComboTier tier)
     {
-        if (payload is ComboTier tier)
-        {
-            CurrentComboTier = tier;
-            ShowTierMaterial();
-        }
+        CurrentComboTier = tier;
+        ShowTierMaterial();
     }
 
-    private void OnPurpleBuff(object? payload)
+    private void OnPurpleBuff((float CritChance, float Duration) buff)
     {
-        if (payload is not ValueTuple<float, float> (var critChance, var duration))
-        {
-            return;
-        }
+        var (critChance, duration) = buff;
         if (_purpleBuffRunning)
         {
             _baseStats[ZIRKStatType.CritChance] = GetStatValue(ZIRKStatType.CritChance) - _purpleBuffCritChance;

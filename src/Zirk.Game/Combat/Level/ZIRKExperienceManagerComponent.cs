@@ -14,6 +14,9 @@ public class ZIRKExperienceManagerComponent : ZIRKLogicBehaviour
     /// <summary>The bar of the running level.</summary>
     public static ZIRKExperienceManagerComponent? Instance { get; private set; }
 
+    /// <summary>Forgets the process-wide reference (tests only; a destroyed one clears it itself).</summary>
+    internal static void ResetInstance() => Instance = null;
+
     /// <summary>The progress bar (0..1).</summary>
     public Slider? Slider { get; set; }
 
@@ -78,7 +81,7 @@ public class ZIRKExperienceManagerComponent : ZIRKLogicBehaviour
         UpdateBar();
     }
 
-    private static float Requirement(int level) => GameManager?.ExperienceManager?.GetLevelUpExperienceRequirement(level) ?? 0f;
+    private float Requirement(int level) => GameManager?.ExperienceManager?.GetLevelUpExperienceRequirement(level) ?? 0f;
 
     private void UpdateBar()
     {

@@ -73,7 +73,7 @@ public partial class ZIRKGameManagerComponent
     }
 
     /// <summary>Pays each entry through the currency manager.</summary>
-    protected static void PayRewards(Dictionary<ZIRKScoreType, int> rewards)
+    protected void PayRewards(Dictionary<ZIRKScoreType, int> rewards)
     {
         var score = GameManager?.ScoreManager;
         foreach (var pair in rewards)

@@ -13,24 +13,6 @@ namespace ZIRK.Combat;
 /// </summary>
 public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
 {
-    private readonly Action<object?> _onDragStart;
-    private readonly Action<object?> _onDragEnd;
-    private readonly Action<object?> _onDetectBlockCollision;
-    private readonly Action<object?> _onBlockBreak;
-    private readonly Action<object?> _onSecondTick;
-    private bool _listening;
-
-    /// <summary>Creates the component; listeners are bound once so subscribing allocates nothing later.</summary>
-    public ZIRKGameManagerComponent()
-    {
-        _onDragStart = OnDragStart;
-        _onDragEnd = OnDragEnd;
-        _onDetectBlockCollision = _ => TotalBallHits++;
-        _onBlockBreak = _ => TotalBlockBreaks++;
-        // The statistic is played time: the trusted clock's tick only reads the seconds the level ran.
-        _onSecondTick = _ => TotalSeconds = (int)_playedSeconds;
-    }
-
     /// <summary>The level controller of the running level.</summary>
     public static ZIRKGameManagerComponent? Instance { get; protected set; }
 
@@ -143,10 +125,9 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
     /// <summary>Tests that drop a runtime without tearing its scene down clear the reference here.</summary>
     internal static void ResetInstance() => Instance = null;
 
-    /// <summary>Leaving the scene removes the listeners.</summary>
+    /// <summary>Leaving the scene clears the reference; the listeners go with the component.</summary>
     protected override void OnDestroy()
     {
-        StopListening();
         if (Instance == this)
         {
             Instance = null;
@@ -155,45 +136,24 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
 
     private void StartListening()
     {
-        if (_listening)
+        if (IsListening)
         {
             return;
         }
-        _listening = true;
-        AddListener(ZIRKEventName.OnDragStart, _onDragStart);
-        AddListener(ZIRKEventName.OnDragEnd, _onDragEnd);
-        AddListener(ZIRKEventName.OnDetectBlockCollision, _onDetectBlockCollision);
-        AddListener(ZIRKEventName.OnBlockBreak, _onBlockBreak);
-        AddListener(ZIRKEventName.OnSecondTick, _onSecondTick);
+        Listen(ZIRKEvents.OnDragStart, () => SlowTime(true));
+        Listen(ZIRKEvents.OnDragEnd, () => SlowTime(false));
+        Listen(ZIRKEvents.OnDetectBlockCollision, _ => TotalBallHits++);
+        Listen(ZIRKEvents.OnBlockBreak, _ => TotalBlockBreaks++);
+        // The statistic is played time: the trusted clock's tick only reads the seconds the level ran.
+        Listen(ZIRKEvents.OnSecondTick, () => TotalSeconds = (int)_playedSeconds);
     }
 
-    private void StopListening()
-    {
-        if (!_listening)
-        {
-            return;
-        }
-        _listening = false;
-        RemoveListener(ZIRKEventName.OnDragStart, _onDragStart);
-        RemoveListener(ZIRKEventName.OnDragEnd, _onDragEnd);
-        RemoveListener(ZIRKEventName.OnDetectBlockCollision, _onDetectBlockCollision);
-        RemoveListener(ZIRKEventName.OnBlockBreak, _onBlockBreak);
-        RemoveListener(ZIRKEventName.OnSecondTick, _onSecondTick);
-    }
-
-    private void OnDragStart(object? payload)
+    // A held block slows the level to a tenth, so the player can aim; letting go restores it.
+    private void SlowTime(bool held)
     {
         if (!_isEndLevel)
         {
-            Runtime.Time.TimeScale = 0.1f;
-        }
-    }
-
-    private void OnDragEnd(object? payload)
-    {
-        if (!_isEndLevel)
-        {
-            Runtime.Time.TimeScale = 1f;
+            Runtime.Time.TimeScale = held ? 0.1f : 1f;
         }
     }
 
@@ -209,7 +169,7 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
         }
     }
 
-    private static void ReportTask(ZIRKEventName eventName, ZIRKTaskType taskType, int amount) =>
+    private void ReportTask(ZIRKEventName eventName, ZIRKTaskType taskType, int amount) =>
         InvokeEvent(eventName, (taskType, amount));
 
     private Routine? _spawnRoutine;

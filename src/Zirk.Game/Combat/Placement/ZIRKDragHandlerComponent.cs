@@ -18,11 +18,13 @@ public class ZIRKDragHandlerComponent : ZIRKLogicBehaviour
 {
     private Vector3 _dragOffset = new(0f, 0f, 3.5f);
     private Routine? _touchRoutine;
-    private bool _listening;
     private int _blockMask;
 
     /// <summary>The running level's handler.</summary>
     public static ZIRKDragHandlerComponent? Instance { get; protected set; }
+
+    /// <summary>Forgets the process-wide reference (tests only; a destroyed one clears it itself).</summary>
+    internal static void ResetInstance() => Instance = null;
 
     /// <summary>The world camera rays are cast from.</summary>
     public Camera? Camera { get; set; }
@@ -90,29 +92,16 @@ public class ZIRKDragHandlerComponent : ZIRKLogicBehaviour
     /// <inheritdoc/>
     protected override void Start()
     {
-        AddListener(ZIRKEventName.OnChangeStatusDragHandler, OnChangeStatus);
-        _listening = true;
+        Listen(ZIRKEvents.OnChangeStatusDragHandler, SetStatus);
         SetStatus(true);
     }
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        if (_listening)
-        {
-            RemoveListener(ZIRKEventName.OnChangeStatusDragHandler, OnChangeStatus);
-        }
         if (Instance == this)
         {
             Instance = null;
-        }
-    }
-
-    private void OnChangeStatus(object? payload)
-    {
-        if (payload is bool isOn)
-        {
-            SetStatus(isOn);
         }
     }
 

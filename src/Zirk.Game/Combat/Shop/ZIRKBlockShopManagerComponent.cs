@@ -33,6 +33,9 @@ public class ZIRKBlockShopManagerComponent : ZIRKLogicBehaviour
     /// <summary>The shop of the running level.</summary>
     public static ZIRKBlockShopManagerComponent? Instance { get; protected set; }
 
+    /// <summary>Forgets the process-wide reference (tests only; a destroyed one clears it itself).</summary>
+    internal static void ResetInstance() => Instance = null;
+
     /// <summary>The token balance; setting it refreshes the balance text and the re-roll cover.</summary>
     public int Tokens
     {
@@ -107,7 +110,7 @@ public class ZIRKBlockShopManagerComponent : ZIRKLogicBehaviour
     }
 
     /// <summary>The price of the re-roll after <paramref name="totalRerolls"/> re-rolls.</summary>
-    public static int GetRerollCost(int totalRerolls) => GameManager?.BlockManager?.GetRerollCost(totalRerolls) ?? 0;
+    public int GetRerollCost(int totalRerolls) => GameManager?.BlockManager?.GetRerollCost(totalRerolls) ?? 0;
 
     /// <summary>
     /// The re-roll button's work: pay the current price, raise the price, and replace the offers. The cover

@@ -58,14 +58,21 @@ public static class ZIRKArtLibrary
     {
         ArgumentNullException.ThrowIfNull(resources);
         var watch = Stopwatch.StartNew();
+        var painted = PaintAll();
+        foreach (var (path, sprite) in painted)
+        {
+            resources.Register(path, sprite);
+        }
+        return (painted.Count, watch.Elapsed);
+    }
+
+    /// <summary>Paints all sprites (spread over the machine's cores) and returns them with their resource paths.</summary>
+    public static IReadOnlyList<(string Path, Sprite Sprite)> PaintAll()
+    {
         var jobs = Jobs();
         var sprites = new Sprite[jobs.Count];
         Parallel.For(0, jobs.Count, i => sprites[i] = PaintOne(jobs[i]));
-        for (var i = 0; i < jobs.Count; i++)
-        {
-            resources.Register(jobs[i].Path, sprites[i]);
-        }
-        return (jobs.Count, watch.Elapsed);
+        return jobs.Select((job, i) => (job.Path, sprites[i])).ToList();
     }
 
     /// <summary>Paints one registered picture by path, or null for an unknown path (tools and contact sheets).</summary>

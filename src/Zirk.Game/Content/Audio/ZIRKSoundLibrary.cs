@@ -38,19 +38,23 @@ public static class ZIRKSoundLibrary
     {
         ArgumentNullException.ThrowIfNull(resources);
         var watch = Stopwatch.StartNew();
+        var made = MakeAll();
+        foreach (var (path, clip) in made)
+        {
+            resources.Register(path, clip);
+        }
+        return (made.Count, watch.Elapsed);
+    }
+
+    /// <summary>Makes every clip (spread over the machine's cores) and returns them with their resource paths.</summary>
+    public static IReadOnlyList<(string Path, AudioClip Clip)> MakeAll()
+    {
         var sounds = Enum.GetValues<ZIRKSoundName>().Where(n => n != ZIRKSoundName.None).ToArray();
         var tracks = Enum.GetValues<ZIRKMusicName>().Where(n => n != ZIRKMusicName.None).ToArray();
         var clips = new AudioClip?[sounds.Length + tracks.Length];
         Parallel.For(0, clips.Length, i => clips[i] = i < sounds.Length ? ZIRKSoundEffects.Make(sounds[i]) : ZIRKMusicTracks.Make(tracks[i - sounds.Length]));
-        for (var i = 0; i < sounds.Length; i++)
-        {
-            resources.Register(FolderOf(sounds[i]) + "/" + sounds[i], clips[i]!);
-        }
-        for (var i = 0; i < tracks.Length; i++)
-        {
-            resources.Register(MusicFolder + "/" + tracks[i], clips[sounds.Length + i]!);
-        }
-        return (clips.Length, watch.Elapsed);
+        var paths = sounds.Select(s => FolderOf(s) + "/" + s).Concat(tracks.Select(t => MusicFolder + "/" + t));
+        return paths.Select((path, i) => (path, clips[i]!)).ToList();
     }
 }
 

@@ -25,24 +25,23 @@ public static class ZIRKLoaderScene
     /// Registers scene 1, and simple stand-ins for scenes 2 and 3 while nothing else provides them, so the
     /// loader always has somewhere to go.
     /// </summary>
-    public static void Register(EngineRuntime runtime)
+    public static void Register(EngineRuntime runtime, ZIRKContentKit? content = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Scenes.Register(BuildIndex, Build);
+        var kit = content ?? new ZIRKContentKit();
+        runtime.Scenes.Register(BuildIndex, r => Build(r, kit));
         LoaderScenePlaceholders.RegisterMissing(runtime);
     }
 
-    /// <summary>Paints the art and synthesises the sounds unless an earlier load of this scene did.</summary>
-    public static void EnsureContent(EngineRuntime runtime)
+    /// <summary>Registers the art and sounds of <paramref name="content"/> (a fresh kit when null) unless an earlier scene did.</summary>
+    public static void EnsureContent(EngineRuntime runtime, ZIRKContentKit? content = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (runtime.Resources.Load<Sprite>(ZIRKArtLibrary.LogoPath) is not null)
         {
             return;
         }
-        var art = ZIRKArtLibrary.Register(runtime.Resources);
-        var sound = ZIRKSoundLibrary.Register(runtime.Resources);
-        ZIRKDebug.Log($"Painted {art.Count} sprites in {art.Elapsed.TotalMilliseconds:F0} ms; synthesised {sound.Count} clips in {sound.Elapsed.TotalMilliseconds:F0} ms");
+        ZIRKDebug.Log((content ?? new ZIRKContentKit()).RegisterInto(runtime.Resources));
         // Painting and synthesis leave ~100 MB of scratch buffers behind. One compacting collection here,
         // behind the loading screen, hands that memory back instead of carrying it through every level.
         // Headless runs (tests, simulations) boot many times and keep no window's memory: they skip it.
@@ -52,10 +51,13 @@ public static class ZIRKLoaderScene
         }
     }
 
-    /// <summary>The scene builder.</summary>
-    public static void Build(EngineRuntime runtime)
+    /// <summary>The scene builder, painting the art afresh.</summary>
+    public static void Build(EngineRuntime runtime) => Build(runtime, null);
+
+    /// <summary>The scene builder, taking the art and sounds from <paramref name="content"/>.</summary>
+    public static void Build(EngineRuntime runtime, ZIRKContentKit? content)
     {
-        EnsureContent(runtime);
+        EnsureContent(runtime, content);
         var canvas = W.Canvas(runtime, "GamelogicLoader", 10);
         var root = canvas.SceneObject;
         root.SetActive(false);

@@ -27,10 +27,13 @@ public static partial class ZIRKLobbyScene
     private const float BarHeight = 230f;
 
     /// <summary>The scene builder.</summary>
-    public static void Build(EngineRuntime runtime)
+    public static void Build(EngineRuntime runtime) => Build(runtime, null);
+
+    /// <summary>The scene builder, taking the art and sounds from <paramref name="content"/> when scene 1 has not.</summary>
+    public static void Build(EngineRuntime runtime, ZIRKContentKit? content)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        ZIRKLoaderScene.EnsureContent(runtime);
+        ZIRKLoaderScene.EnsureContent(runtime, content);
         var helper = new SceneObject(runtime, "GameHelper");
         helper.SetActive(false);
         helper.AddComponent<ZIRKGameHelperComponent>().Configure(ZIRKMusicName.MainMenu);

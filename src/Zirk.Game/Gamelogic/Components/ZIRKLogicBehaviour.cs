@@ -8,15 +8,15 @@ namespace ZIRK.Gamelogic;
 /// </summary>
 public abstract class ZIRKLogicBehaviour : ZIRKBehaviour
 {
-    /// <summary>The game-logic registry (named after the role it plays for components), or null before it exists.</summary>
-    public static ZIRKGamelogic? GameManager => ZIRKGamelogic.Instance;
+    /// <summary>The game-logic registry of this component's runtime (named after the role it plays), or null before it exists.</summary>
+    public ZIRKGamelogic? GameManager => ZIRKGamelogic.Of(Runtime);
 
     /// <summary>The persistent scene helper, or null before it exists.</summary>
     public static ZIRKStaticManagerComponent? StaticManager => ZIRKStaticManagerComponent.Instance;
 
     /// <summary>Plays a sound through the sound manager.</summary>
-    public static void PlaySound(ZIRKSoundName soundName) => GameManager?.SoundManager?.PlaySound(soundName);
+    public void PlaySound(ZIRKSoundName soundName) => GameManager?.SoundManager?.PlaySound(soundName);
 
     /// <summary>Starts a music track through the sound manager.</summary>
-    public static void PlayMusic(ZIRKMusicName musicName) => GameManager?.SoundManager?.PlayMusic(musicName);
+    public void PlayMusic(ZIRKMusicName musicName) => GameManager?.SoundManager?.PlayMusic(musicName);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Zirk.Engine.Routines;
 using ZIRK.Core;
 using ZIRK.Services;
@@ -58,7 +59,7 @@ public sealed class ZIRKPlayerAnalyticsManager : ZIRKGamelogicBaseManager
         {
             entry.CompletedLevel = true;
         }
-        Services.ReportEvent(nameof(ZIRKEventType.zirk_completed_level), [new(nameof(ZIRKDataKeys.zirk_level), level.ToString())]);
+        Services.ReportEvent(nameof(ZIRKEventType.zirk_completed_level), [new(nameof(ZIRKDataKeys.zirk_level), level.ToString(CultureInfo.InvariantCulture))]);
         Save();
     }
 
@@ -73,7 +74,7 @@ public sealed class ZIRKPlayerAnalyticsManager : ZIRKGamelogicBaseManager
         }
         entry.FailWaveNumber.Add(waveNumber);
         Services.ReportEvent(nameof(ZIRKEventType.zirk_fail_level),
-            [new(nameof(ZIRKDataKeys.zirk_level), currentLevel.ToString()), new(nameof(ZIRKDataKeys.zirk_wave), waveNumber.ToString())]);
+            [new(nameof(ZIRKDataKeys.zirk_level), currentLevel.ToString(CultureInfo.InvariantCulture)), new(nameof(ZIRKDataKeys.zirk_wave), waveNumber.ToString(CultureInfo.InvariantCulture))]);
         Save();
     }
 

@@ -19,6 +19,9 @@ internal interface IZIRKGamelogicServices
     /// <summary>Delivers the current document of <paramref name="configType"/>, or null.</summary>
     void GetConfig<T>(ZIRKConfigType configType, Action<T?> onComplete) where T : class;
 
+    /// <summary>Why the document of <paramref name="configType"/> could not be read (file, member, value), or null.</summary>
+    string? DescribeConfigProblem(ZIRKConfigType configType) => null;
+
     /// <summary>Delivers the player's cloud record of type <typeparamref name="T"/>, or null.</summary>
     void LoadDBData<T>(Action<T?> onComplete) where T : class;
 

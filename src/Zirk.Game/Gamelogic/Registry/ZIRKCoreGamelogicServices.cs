@@ -27,6 +27,8 @@ internal sealed class ZIRKCoreGamelogicServices : IZIRKGamelogicServices
         onComplete(null);
     }
 
+    public string? DescribeConfigProblem(ZIRKConfigType configType) => Core?.ConfigManager?.DescribeProblem(configType);
+
     public void LoadDBData<T>(Action<T?> onComplete) where T : class
     {
         if (Core?.SaveDBManager is { } store && typeof(IZIRKSaveDBData).IsAssignableFrom(typeof(T)))

@@ -21,7 +21,11 @@ public sealed partial class ZIRKGamelogic : IZIRKBaseManager
     {
         _services = services ?? throw new ArgumentNullException(nameof(services));
         Instance ??= this;
+        services.Runtime?.Services.TryAdd(this);
     }
+
+    /// <summary>The registry of <paramref name="runtime"/> (the first one built on it), or null.</summary>
+    public static ZIRKGamelogic? Of(Zirk.Engine.Core.EngineRuntime? runtime) => runtime?.Services.Get<ZIRKGamelogic>();
 
     /// <summary>The first registry ever built; null until then.</summary>
     public static ZIRKGamelogic? Instance { get; private set; }

@@ -64,7 +64,9 @@ public abstract class ZIRKGamelogicBaseManager
         {
             if (document is null)
             {
-                Fail($"{configType} is missing, {GetType().Name} cannot be ready, Fix Firebase Config");
+                // The data-error panel shows this; the part in brackets is the content lint's own message.
+                var problem = Services.DescribeConfigProblem(configType) is { } why ? $" ({why})" : "";
+                Fail($"{configType} is missing{problem}, {GetType().Name} cannot be ready, Fix Firebase Config");
                 return;
             }
             try

@@ -1,3 +1,4 @@
+using Zirk.Engine.Core;
 using ZIRK.Core;
 
 namespace ZIRK.Services;
@@ -133,7 +134,7 @@ public sealed partial class ZIRKAuthManager
     {
         var task = StartRelink(() => recovery.RelinkDeviceAccountAsync(email, password));
         _deps.Runtime.MainThread.PostWhenDone(task, t => onDone(t.IsCompletedSuccessfully
-            ? t.Result
+            ? t.CompletedResult()
             : new ZIRKRelinkOutcome("", "", ZIRKSaveDBManager.Flatten(t.Exception))));
     }
 

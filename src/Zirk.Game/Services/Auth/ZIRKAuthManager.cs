@@ -1,7 +1,7 @@
+using ZIRK.Core;
 using Zirk.Backend.Storage;
 using Zirk.Engine.Core;
 using Zirk.Engine.Json;
-using ZIRK.Core;
 
 namespace ZIRK.Services;
 
@@ -135,12 +135,12 @@ public sealed partial class ZIRKAuthManager
         Requests = (Requests.Created, Requests.SignedIn + 1);
         _deps.Runtime.MainThread.PostWhenDone(Start(() => _deps.Auth.SignInAsync(email, password)), t =>
         {
-            if (t.IsCompletedSuccessfully && t.Result.HasUser)
+            if (t.IsCompletedSuccessfully && t.CompletedResult().HasUser)
             {
                 _onCompleteAuth(true);
                 return;
             }
-            var error = t.IsCompletedSuccessfully ? t.Result.Error : ZIRKSaveDBManager.Flatten(t.Exception);
+            var error = t.IsCompletedSuccessfully ? t.CompletedResult().Error : ZIRKSaveDBManager.Flatten(t.Exception);
             OnSignInRefused(email, password, error, answered: t.IsCompletedSuccessfully);
         });
     }
@@ -150,9 +150,9 @@ public sealed partial class ZIRKAuthManager
         Requests = (Requests.Created + 1, Requests.SignedIn);
         _deps.Runtime.MainThread.PostWhenDone(Start(() => _deps.Auth.CreateUserAsync(email, password)), t =>
         {
-            if (!t.IsCompletedSuccessfully || !t.Result.HasUser)
+            if (!t.IsCompletedSuccessfully || !t.CompletedResult().HasUser)
             {
-                var error = t.IsCompletedSuccessfully ? t.Result.Error : ZIRKSaveDBManager.Flatten(t.Exception);
+                var error = t.IsCompletedSuccessfully ? t.CompletedResult().Error : ZIRKSaveDBManager.Flatten(t.Exception);
                 Fail(_deps.BackendIsLocal ? ZIRKAuthFailure.LocalData : ZIRKAuthFailure.Connection,
                     "A new account could not be made: " + error);
                 return;

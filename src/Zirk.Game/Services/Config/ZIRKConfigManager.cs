@@ -18,6 +18,8 @@ public sealed class ZIRKConfigManager
     private readonly IZIRKRemoteConfigService _remote;
     private ZIRKCurrentConfigs _config = new();
     private readonly ZIRKLastGoodDocuments? _lastGood;
+    // What went wrong with each document that could not be read, in the content lint's message form.
+    private readonly Dictionary<string, string> _problems = new(StringComparer.Ordinal);
 
     /// <summary>Starts fetch, activation and index read; <paramref name="onComplete"/> once the index is read.</summary>
     public ZIRKConfigManager(ZIRKCoreContext ctx, IZIRKRemoteConfigService remote, Action onComplete)
@@ -60,6 +62,7 @@ public sealed class ZIRKConfigManager
         if (string.IsNullOrEmpty(text))
         {
             _ctx.Crash.LogExceptionHandling("Config with ID '" + configID + "' not found or is null.");
+            _problems[configID] = new ZIRKLintMessage(ZIRKDocumentReader.FileOf(configID), "$", "", "the document is missing or empty").ToString();
             onComplete(LastGood<T>(configID));
             return;
         }
@@ -72,10 +75,13 @@ public sealed class ZIRKConfigManager
             var fallback = LastGood<T>(configID);
             var outcome = fallback is not null ? "; the last good copy is used." : problem is null ? "" : "; no earlier good copy exists.";
             _ctx.Crash.LogExceptionHandling(message + outcome);
+            var problems = ZIRKDocumentReader.Read(configID, text, typeof(T)).Problems;
+            _problems[configID] = problems.Count > 0 ? problems[0].ToString() : message;
             document = fallback;
         }
         else
         {
+            _problems.Remove(configID);
             _lastGood?.Keep(configID, text);
         }
         try
@@ -116,6 +122,20 @@ public sealed class ZIRKConfigManager
 
     private T? LastGood<T>(string configID) where T : class =>
         _lastGood?.Read(configID) is { } text && TryRead<T>(text, out var document, out _, out _) ? document : null;
+
+    /// <summary>
+    /// Why the current document of <paramref name="configType"/> could not be read, as the content lint words it
+    /// (file, member, value), or null when nothing went wrong with it.
+    /// </summary>
+    public string? DescribeProblem(ZIRKConfigType configType)
+    {
+        var key = (_config.CurrentConfigs ?? []).FirstOrDefault(e => e is not null && e.ConfigType == configType)?.CurrentConfig;
+        if (string.IsNullOrEmpty(key))
+        {
+            return new ZIRKLintMessage(ZIRKDocumentReader.FileOf(IndexKey), "$.CurrentConfigs", configType.ToString(), "the index does not list this kind").ToString();
+        }
+        return _problems.GetValueOrDefault(key);
+    }
 
     /// <summary>The key of <paramref name="configType"/>'s current document: the first index entry wins.</summary>
     internal string? GetConfigName(ZIRKConfigType configType)

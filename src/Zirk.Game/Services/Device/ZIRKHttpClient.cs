@@ -26,7 +26,7 @@ public sealed class ZIRKHttpClient : IZIRKHttp, IDisposable
     {
         ArgumentNullException.ThrowIfNull(onDone);
         _mainThread.PostWhenDone(Task.Run(() => SendAsync(build, timeoutSeconds)), t =>
-            onDone(t.IsCompletedSuccessfully ? t.Result : new ZIRKHttpResponse(false, "", t.Exception?.GetBaseException().Message ?? "cancelled")));
+            onDone(t.IsCompletedSuccessfully ? t.CompletedResult() : new ZIRKHttpResponse(false, "", t.Exception?.GetBaseException().Message ?? "cancelled")));
     }
 
     private async Task<ZIRKHttpResponse> SendAsync(Func<HttpRequestMessage> build, int timeoutSeconds)

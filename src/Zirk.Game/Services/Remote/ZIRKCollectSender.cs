@@ -79,8 +79,13 @@ public sealed class ZIRKCollectSender : IDisposable
     /// <summary>Stops the background loop.</summary>
     public void Dispose() => _stop.Cancel();
 
-    internal static string Item(string name, IEnumerable<KeyValuePair<string, string>> fields) =>
-        JsonSerializer.Serialize(new Dictionary<string, object> { ["name"] = name, ["t"] = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), ["data"] = fields.ToDictionary(f => f.Key, f => f.Value) });
+    internal static string Item(string name, IEnumerable<KeyValuePair<string, string>> fields, TimeProvider? clock = null) =>
+        JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["name"] = name,
+            ["t"] = (clock ?? TimeProvider.System).GetUtcNow().ToUnixTimeMilliseconds(),
+            ["data"] = fields.ToDictionary(f => f.Key, f => f.Value),
+        });
 
     private async Task RunAsync(TimeSpan period)
     {

@@ -7,6 +7,7 @@ namespace ZIRK.Services;
 /// E-mail/password accounts over the account REST API, and the session's tokens: the ID token is renewed
 /// through the secure-token endpoint a few minutes before it expires, and at once after a 401.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The refresh gate is a SemaphoreSlim whose wait handle is never asked for: it holds nothing to release.")]
 public sealed class ZIRKRemoteAuth : IZIRKAuthService
 {
     private static readonly TimeSpan RenewEarly = TimeSpan.FromMinutes(5);

@@ -1,6 +1,7 @@
 using System.Text.Json;
-using Zirk.Engine.Json;
 using ZIRK.Core;
+using Zirk.Engine.Core;
+using Zirk.Engine.Json;
 
 namespace ZIRK.Services;
 
@@ -19,7 +20,7 @@ public sealed partial class ZIRKSaveDBManager
 
     /// <summary>Reads this user's public record <typeparamref name="T"/>.</summary>
     public void GetLeaderBoardDBData<T>(Action<T?> onComplete) where T : class, IZIRKSavePublicDBData =>
-        Read(LeaderBoardUsers + "/" + _userId + "/" + typeof(T).Name, t => onComplete(t.IsCompletedSuccessfully ? ParseTextValue<T>(t.Result) : null));
+        Read(LeaderBoardUsers + "/" + _userId + "/" + typeof(T).Name, t => onComplete(t.IsCompletedSuccessfully ? ParseTextValue<T>(t.CompletedResult()) : null));
 
     /// <summary>Reads the whole public tree: user id → record (users without one left out); null on failure.</summary>
     public void LoadAllUserData<T>(Action<Dictionary<string, T>?> onComplete) where T : class, IZIRKSavePublicDBData =>
@@ -35,7 +36,7 @@ public sealed partial class ZIRKSaveDBManager
                 onComplete(null);
                 return;
             }
-            onComplete(ReadChildren<T>(t.Result));
+            onComplete(ReadChildren<T>(t.CompletedResult()));
         });
 
     /// <summary>Writes the record under "main_event" at once.</summary>
@@ -61,7 +62,7 @@ public sealed partial class ZIRKSaveDBManager
                 return;
             }
             var result = new Dictionary<string, Dictionary<string, T>>();
-            foreach (var (level, raw) in Children(t.Result))
+            foreach (var (level, raw) in Children(t.CompletedResult()))
             {
                 var users = ReadChildren<T>(raw);
                 if (users.Count > 0)
@@ -74,7 +75,7 @@ public sealed partial class ZIRKSaveDBManager
 
     /// <summary>Reads "real_time_config"/{Type}, stored as an object.</summary>
     public void GetRealTimeConfigDBData<T>(Action<T?> onComplete) where T : class, IZIRKRealTimeConfigData =>
-        Read(RealTimeConfig + "/" + typeof(T).Name, t => onComplete(t.IsCompletedSuccessfully ? ZirkJson.TryDeserialize<T>(t.Result, out _) : null));
+        Read(RealTimeConfig + "/" + typeof(T).Name, t => onComplete(t.IsCompletedSuccessfully ? ZirkJson.TryDeserialize<T>(t.CompletedResult(), out _) : null));
 
     private static T? ParseTextValue<T>(string? raw) where T : class
     {
@@ -146,7 +147,7 @@ public sealed partial class ZIRKSaveDBManager
             return;
         }
         _ctx.Runtime.MainThread.PostWhenDone(Start(() => ordered.CountAboveAsync(LeaderBoardUsers, LevelChild, level, cap)),
-            t => onComplete(t.IsCompletedSuccessfully ? t.Result : null));
+            t => onComplete(t.IsCompletedSuccessfully ? t.CompletedResult() : null));
     }
 
     /// <summary>

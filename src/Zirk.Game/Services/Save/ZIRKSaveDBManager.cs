@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Text.Json;
+using ZIRK.Core;
+using Zirk.Engine.Core;
 using Zirk.Engine.Json;
 using Zirk.Engine.Routines;
-using ZIRK.Core;
 
 namespace ZIRK.Services;
 
@@ -165,7 +166,7 @@ public sealed partial class ZIRKSaveDBManager
             yield return new WaitUntil(() => landed);
             if (read.IsCompletedSuccessfully)
             {
-                SplitSnapshot(read.Result ?? "");
+                SplitSnapshot(read.CompletedResult() ?? "");
                 RestoreUnsentSaves();
                 onComplete();
                 StartRunning();

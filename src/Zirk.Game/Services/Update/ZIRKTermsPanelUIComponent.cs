@@ -86,7 +86,7 @@ public sealed class ZIRKTermsPanelUIComponent : ZIRKBehaviour
     }
 
     // The deployment's setting first; the remote document may name the page too.
-    private static string WebPage()
+    private string WebPage()
     {
         var setting = Manager?.Platform.Settings.TermsOfServiceUrl ?? "";
         return setting.Length > 0 ? setting : Manager?.ForceUpdateManager?.TermsOfServiceUrl ?? "";

@@ -15,7 +15,6 @@ public sealed class ZIRKBlockParticleHolderComponent : ZIRKLogicBehaviour
     private RectTransform? _attractor;
     private Camera? _camera;
     private RectTransform? _holder;
-    private bool _listening;
 
     /// <summary>Scene wiring: the HUD canvas, the target the particles fly to and the world camera.</summary>
     public void Configure(Canvas canvas, RectTransform attractor, Camera? camera)
@@ -35,25 +34,12 @@ public sealed class ZIRKBlockParticleHolderComponent : ZIRKLogicBehaviour
     protected override void Awake()
     {
         _holder = SceneObject.GetComponent<RectTransform>();
-        AddListener(ZIRKEventName.OnBlockBreak, OnBlockBreak);
-        _listening = true;
+        Listen(ZIRKEvents.OnBlockBreak, OnBlockBreak);
     }
 
-    /// <inheritdoc />
-    protected override void OnDestroy()
+    private void OnBlockBreak((BlockConfig Block, Vector3 Position) broken)
     {
-        if (_listening)
-        {
-            RemoveListener(ZIRKEventName.OnBlockBreak, OnBlockBreak);
-        }
-    }
-
-    private void OnBlockBreak(object? obj)
-    {
-        if (obj is not ITuple { Length: 2 } pair || pair[0] is not BlockConfig block || !TryWorld(pair[1], out var world))
-        {
-            return;
-        }
+        var (block, world) = broken;
         if (Manager?.PoolManager?.GetPoolable(ZIRKPoolName.BlockBreakParticlePrefab) is not ZIRKBlockBreakParticlePrefabComponent particle)
         {
             return;
@@ -67,22 +53,6 @@ public sealed class ZIRKBlockParticleHolderComponent : ZIRKLogicBehaviour
         particle.Transform.SetParent(Transform, keepWorldPosition: false);
         particle.Transform.LocalScale = Vector3.One;
         particle.Burst(canvasPoint - new Vector2(_holder.Rect.X, _holder.Rect.Y), block.BlockColor, _attractor);
-    }
-
-    private static bool TryWorld(object? value, out Vector3 world)
-    {
-        switch (value)
-        {
-            case Vector3 v:
-                world = v;
-                return true;
-            case ZIRKVector3 z:
-                world = new Vector3(z.X, z.Y, z.Z);
-                return true;
-            default:
-                world = default;
-                return false;
-        }
     }
 }
 

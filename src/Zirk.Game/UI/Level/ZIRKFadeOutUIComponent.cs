@@ -15,7 +15,6 @@ public sealed class ZIRKFadeOutUIComponent : ZIRKLogicBehaviour
     private Image? _fadeOutImage;
     private float _duration = 0.75f;
     private Routine? _fadeRoutine;
-    private bool _listening;
 
     /// <summary>The fade image.</summary>
     public Image? FadeOutImage => _fadeOutImage;
@@ -30,9 +29,8 @@ public sealed class ZIRKFadeOutUIComponent : ZIRKLogicBehaviour
     /// <inheritdoc />
     protected override void Awake()
     {
-        AddListener(ZIRKEventName.OnFadeInOut, OnFadeInOut);
-        AddListener(ZIRKEventName.OnFadeInThenDelayOut, OnFadeInThenDelayOut);
-        _listening = true;
+        Listen(ZIRKEvents.OnFadeInOut, d => StopAndStartCoroutine(ref _fadeRoutine, InThenOut(d, 0.2f, realHold: true)));
+        Listen(ZIRKEvents.OnFadeInThenDelayOut, f => StopAndStartCoroutine(ref _fadeRoutine, InThenOut(f.Duration, f.Hold, realHold: false)));
     }
 
     /// <inheritdoc />
@@ -44,37 +42,11 @@ public sealed class ZIRKFadeOutUIComponent : ZIRKLogicBehaviour
         }
     }
 
-    /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        if (_listening)
-        {
-            RemoveListener(ZIRKEventName.OnFadeInOut, OnFadeInOut);
-            RemoveListener(ZIRKEventName.OnFadeInThenDelayOut, OnFadeInThenDelayOut);
-        }
-    }
-
     /// <summary>Fades from opaque to clear over twice <paramref name="duration"/>; touches pass once half clear.</summary>
     public void FadeOut(float duration) => StopAndStartCoroutine(ref _fadeRoutine, FadeOutRoutine(duration));
 
     /// <summary>Fades from clear to opaque over <paramref name="duration"/>, catching touches.</summary>
     public void FadeIn(float duration) => StopAndStartCoroutine(ref _fadeRoutine, FadeInRoutine(duration));
-
-    private void OnFadeInOut(object? obj)
-    {
-        if (obj is float d)
-        {
-            StopAndStartCoroutine(ref _fadeRoutine, InThenOut(d, 0.2f, realHold: true));
-        }
-    }
-
-    private void OnFadeInThenDelayOut(object? obj)
-    {
-        if (obj is ITuple { Length: 2 } t && t[0] is float d && t[1] is float hold)
-        {
-            StopAndStartCoroutine(ref _fadeRoutine, InThenOut(d, hold, realHold: false));
-        }
-    }
 
     private IEnumerator InThenOut(float duration, float hold, bool realHold)
     {

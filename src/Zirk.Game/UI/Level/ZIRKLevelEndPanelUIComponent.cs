@@ -93,9 +93,6 @@ public abstract class ZIRKLevelEndPanelUIComponent : ZIRKLogicBehaviour
     /// <summary>The continue button.</summary>
     public Button? ContinueButton => Parts?.ContinueButton;
 
-    /// <summary>The event this panel opens on.</summary>
-    protected abstract ZIRKEventName OpenEvent { get; }
-
     /// <summary>Scene wiring.</summary>
     public void Configure(ZIRKLevelEndPanelParts parts) => Parts = parts;
 
@@ -104,14 +101,11 @@ public abstract class ZIRKLevelEndPanelUIComponent : ZIRKLogicBehaviour
     {
         Parts?.ContinueButton.OnClick.AddListener(OnClickContinue);
         Parts?.RetryButton?.OnClick.AddListener(OnClickRetry);
-        AddListener(OpenEvent, OnOpen);
+        ListenForOpen();
     }
 
-    /// <inheritdoc />
-    protected override void OnDestroy() => RemoveListener(OpenEvent, OnOpen);
-
-    /// <summary>Handles the open event's payload; a payload of another shape leaves the panel hidden.</summary>
-    protected abstract void OnOpen(object? obj);
+    /// <summary>Subscribes to the event this panel opens on (with <c>Listen</c>, so it ends with the panel).</summary>
+    protected abstract void ListenForOpen();
 
     /// <summary>The current statistics, zero when no source is set.</summary>
     protected ZIRKLevelStatistics ReadStatistics() => StatisticsSource?.Invoke() ?? default;

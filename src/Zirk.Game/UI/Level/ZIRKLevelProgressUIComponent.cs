@@ -15,7 +15,6 @@ public sealed class ZIRKLevelProgressUIComponent : ZIRKLogicBehaviour
     private Text? _currentWaveText;
     private Text? _nextWaveText;
     private Routine? _barRoutine;
-    private bool _listening;
 
     /// <summary>The level number being played; defaults to the campaign's current level.</summary>
     public Func<int>? LevelSource { get; set; }
@@ -32,8 +31,7 @@ public sealed class ZIRKLevelProgressUIComponent : ZIRKLogicBehaviour
     /// <inheritdoc />
     protected override void Awake()
     {
-        AddListener(ZIRKEventName.OnUpdateNextWaveTime, OnUpdateNextWaveTime);
-        _listening = true;
+        Listen(ZIRKEvents.OnUpdateNextWaveTime, OnUpdateNextWaveTime);
     }
 
     /// <inheritdoc />
@@ -48,21 +46,9 @@ public sealed class ZIRKLevelProgressUIComponent : ZIRKLogicBehaviour
         _spawnLevelText.Value = level == dungeonLevel ? "DUNGEON" : "Level " + level.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <inheritdoc />
-    protected override void OnDestroy()
+    private void OnUpdateNextWaveTime((float Seconds, int Started, int Total) wave)
     {
-        if (_listening)
-        {
-            RemoveListener(ZIRKEventName.OnUpdateNextWaveTime, OnUpdateNextWaveTime);
-        }
-    }
-
-    private void OnUpdateNextWaveTime(object? obj)
-    {
-        if (obj is not ITuple { Length: 3 } t || t[0] is not float seconds || t[1] is not int started || t[2] is not int total)
-        {
-            return;
-        }
+        var (seconds, started, total) = wave;
         SetText(_currentWaveText, started.ToString(CultureInfo.InvariantCulture));
         SetText(_nextWaveText, started == total ? "" : (started + 1).ToString(CultureInfo.InvariantCulture));
         if (_nextWaveSlider is null)
@@ -97,7 +83,6 @@ public sealed class ZIRKBossUIComponent : ZIRKLogicBehaviour
     private Slider? _bossHealthSlider;
     private Text? _bossHealthText;
     private Routine? _warningRoutine;
-    private bool _listening;
 
     /// <summary>The warning panel.</summary>
     public Zirk.Engine.Core.SceneObject? BossAppearPanel => _bossAppearPanel;
@@ -127,22 +112,11 @@ public sealed class ZIRKBossUIComponent : ZIRKLogicBehaviour
             _bossHealthSlider.SceneObject.SetActive(false);
         }
         _bossAppearPanel?.SetActive(false);
-        AddListener(ZIRKEventName.OnBossAppear, OnBossAppear);
-        AddListener(ZIRKEventName.OnUpdateBossHealth, OnUpdateBossHealth);
-        _listening = true;
+        Listen(ZIRKEvents.OnBossAppear, OnBossAppear);
+        Listen(ZIRKEvents.OnUpdateBossHealth, OnUpdateBossHealth);
     }
 
-    /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        if (_listening)
-        {
-            RemoveListener(ZIRKEventName.OnBossAppear, OnBossAppear);
-            RemoveListener(ZIRKEventName.OnUpdateBossHealth, OnUpdateBossHealth);
-        }
-    }
-
-    private void OnBossAppear(object? obj)
+    private void OnBossAppear()
     {
         OnUpdateBossHealth(1f);
         _bossAppearPanel?.SetActive(true);
@@ -150,9 +124,9 @@ public sealed class ZIRKBossUIComponent : ZIRKLogicBehaviour
         StopAndStartWaitForSeconds(ref _warningRoutine, WarningSeconds, () => _bossAppearPanel?.SetActive(false));
     }
 
-    private void OnUpdateBossHealth(object? obj)
+    private void OnUpdateBossHealth(float health)
     {
-        if (obj is not float health || _bossHealthSlider is null)
+        if (_bossHealthSlider is null)
         {
             return;
         }

@@ -122,7 +122,7 @@ public sealed class ZIRKAchievementPrefabUIComponent : ZIRKFactoryPrefab
         {
             return;
         }
-        ZIRKLogicBehaviour.PlaySound(ZIRKSoundName.GenericSound);
+        this.PlaySound(ZIRKSoundName.GenericSound);
         ZIRKGamelogic.Instance?.AchievementManager.TryClaimReward(_achievementConfig.UniqueId);
         Refresh();
     }

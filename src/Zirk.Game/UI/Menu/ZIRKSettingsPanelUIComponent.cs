@@ -78,7 +78,7 @@ public sealed class ZIRKSettingsPanelUIComponent : ZIRKLogicBehaviour
         }
     }
 
-    private static void Click(Action action)
+    private void Click(Action action)
     {
         PlaySound(ZIRKSoundName.GenericSound);
         action();

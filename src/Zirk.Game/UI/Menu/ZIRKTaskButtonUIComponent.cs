@@ -86,7 +86,7 @@ public sealed class ZIRKTaskButtonUIComponent : ZIRKLogicBehaviour
     }
 
     /// <summary>The first tab with something to claim: daily, weekly, then achievements; daily when none has.</summary>
-    private static int ChooseTab()
+    private int ChooseTab()
     {
         if (GameManager is not { } logic)
         {

@@ -165,7 +165,7 @@ public sealed class ZIRKTaskPrefabUIComponent : ZIRKFactoryPrefab
         {
             return;
         }
-        ZIRKLogicBehaviour.PlaySound(ZIRKSoundName.GenericSound);
+        this.PlaySound(ZIRKSoundName.GenericSound);
         ZIRKGamelogic.Instance?.TaskManager.TryClaimReward(_tasksType, _taskConfig.UniqueId);
         Refresh();
     }
@@ -176,7 +176,7 @@ public sealed class ZIRKTaskPrefabUIComponent : ZIRKFactoryPrefab
         {
             return;
         }
-        ZIRKLogicBehaviour.PlaySound(ZIRKSoundName.GenericSound);
+        this.PlaySound(ZIRKSoundName.GenericSound);
         InvokeEvent(ZIRKEventName.OnClickBottomButton, config.BottomButtonType);
         InvokeEvent(ZIRKEventName.OnClickTaskGoButton);
     }

@@ -7,7 +7,7 @@ using ZIRK.Content;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
 using ZIRK.Services;
-using Zirk.Game.Tests.Services;
+using Zirk.Game.Tests.Boot;
 
 namespace Zirk.Game.Tests.Combat.Abilities;
 
@@ -21,41 +21,18 @@ internal sealed class AbilityArena : IDisposable
 
     private int _nextId = 100;
 
+    private readonly CoreBoot _boot;
+
     public AbilityArena()
     {
-        ZIRKManager.ResetForTests();
-        Runtime = new EngineRuntime(new EngineOptions { Seed = 11, Headless = true });
-        Host = new HeadlessHost(Runtime);
-        ZIRKCatalogues.Register(Runtime);
         // The layers as the combat scene names them, in its order.
-        var layers = Runtime.Physics.Layers;
-        ZIRKCombatScene.DefineLayers(layers);
-        ZIRKBlockLayers.Ensure(layers);
-        ZIRKActorLayers.Define(layers);
-        var manager = new ZIRKManager(new ZIRKPlatform
+        _boot = new CoreBoot(beforeCore: runtime =>
         {
-            CheckDependencies = () => Task.FromResult(true),
-            Runtime = Runtime,
-            Settings = new ZIRKGameSettings { DataFolder = Path.GetTempPath() },
-            RemoteConfig = new FakeRemoteConfig(),
-            Database = new FakeDatabase(),
-            Auth = new NoAuth(),
-            Analytics = new NoAnalytics(),
-            CrashReporter = new RecordingCrashReporter(),
-            Preferences = new MemoryPreferences(),
-            Device = new FakeDevice(),
-            Http = new FakeHttp(),
-            Vibrator = new ZIRKDesktopVibrator(),
-            Credentials = new MemoryCredentials(),
+            var layers = runtime.Physics.Layers;
+            ZIRKCombatScene.DefineLayers(layers);
+            ZIRKBlockLayers.Ensure(layers);
+            ZIRKActorLayers.Define(layers);
         });
-        var loaded = false;
-        manager.LoadManager(() => loaded = true);
-        for (var i = 0; i < 2000 && !loaded; i++)
-        {
-            Host.Step();
-            Thread.Sleep(1);
-        }
-        Assert.True(loaded, "the core did not boot");
         Level = new SceneObject(Runtime, "GameManager").AddComponent<ZIRKGameManagerComponent>();
         var hero = new SceneObject(Runtime, "Hero").AddComponent<ZIRKHeroPrefabComponent>();
         hero.Transform.Position = HeroPosition;
@@ -67,15 +44,15 @@ internal sealed class AbilityArena : IDisposable
         Host.Step();
     }
 
-    public EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime => _boot.Runtime;
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _boot.Host;
 
     public ZIRKGameManagerComponent Level { get; }
 
-    public ZIRKPoolManager Pools => ZIRKManager.Instance!.PoolManager!;
+    public ZIRKPoolManager Pools => _boot.Pools;
 
-    public ZIRKEventManager Events => ZIRKManager.Instance!.EventManager!;
+    public ZIRKEventManager Events => _boot.Events;
 
     /// <summary>A block of <paramref name="element"/> with the element's pools and the given stats.</summary>
     public ZIRKBlockPrefabComponent Block(ZIRKElementType element, params (ZIRKStatType Stat, float Value)[] stats)
@@ -139,34 +116,7 @@ internal sealed class AbilityArena : IDisposable
     {
         // Destroying the scene objects clears the level controller's process-wide reference with them.
         Pools.DestroyAllPools();
-        var roots = new List<SceneObject>();
-        Runtime.Objects.GetRoots(roots);
-        foreach (var root in roots)
-        {
-            Runtime.Destroy(root);
-        }
-        Host.Step();
-        ZIRKManager.ResetForTests();
-    }
-
-    private sealed class NoAuth : IZIRKAuthService
-    {
-        public string CurrentUserId => "";
-
-        public Task<ZIRKAuthOutcome> CreateUserAsync(string email, string password) => Task.FromResult(new ZIRKAuthOutcome("", "offline"));
-
-        public Task<ZIRKAuthOutcome> SignInAsync(string email, string password) => Task.FromResult(new ZIRKAuthOutcome("", "offline"));
-    }
-
-    private sealed class NoAnalytics : IZIRKAnalyticsService
-    {
-        public void SetUserId(string userId)
-        {
-        }
-
-        public Task LogEventAsync(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) => Task.CompletedTask;
-
-        public Task SetUserPropertyAsync(string name, string value) => Task.CompletedTask;
+        _boot.Dispose();
     }
 }
 

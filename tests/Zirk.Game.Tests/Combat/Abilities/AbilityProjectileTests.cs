@@ -42,7 +42,7 @@ public sealed class AbilityProjectileTests : IDisposable
         Assert.False(shot.AbilityCollider!.IsTriggerActive);
         Assert.Equal(new Vector3(1.5f), shot.Transform.LocalScale);
         _arena.Host.Step();
-        Assert.True(shot.Projectile!.ActiveSelf);
+        Assert.True(shot.Flight.Projectile!.ActiveSelf);
         Assert.True(shot.EvolveProjectile!.ActiveSelf);
         Assert.False(shot.BasicProjectile!.ActiveSelf);
         Assert.True(shot.AbilityCollider.IsTriggerActive);
@@ -124,7 +124,7 @@ public sealed class AbilityProjectileTests : IDisposable
         _arena.Seconds(1);
         Assert.Equal(10f, struck.Taken);
         Assert.Equal(5f, ahead.Taken);
-        Assert.Equal(2, _arena.Active<ZIRKBlockAbilityProjectilePrefabComponent>(ZIRKPoolName.Block5AbilityPrefab).Count(f => f.IsFlying));
+        Assert.Equal(2, _arena.Active<ZIRKBlockAbilityProjectilePrefabComponent>(ZIRKPoolName.Block5AbilityPrefab).Count(f => f.Flight.IsFlying));
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using ZIRK.Core;
 using ZIRK.Gamelogic;
 using ZIRK.LiveOps;
 using ZIRK.Services;
+using Zirk.Game.Tests.Boot;
 using Zirk.Game.Tests.Core;
 
 namespace Zirk.Game.Tests.Combat.Actors;
@@ -19,33 +20,10 @@ namespace Zirk.Game.Tests.Combat.Actors;
 [Collection(StaticsCollection.Name)]
 public sealed class ActorLevelTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "zirk-actors-" + Guid.NewGuid().ToString("N"));
     private readonly List<(ZIRKEventName Name, object? Payload)> _raised = new();
-    private EngineRuntime _runtime = null!;
-    private HeadlessHost _host = null!;
-    private ZirkGameSetup? _setup;
+    private GameBoot _boot = null!;
 
-    public void Dispose()
-    {
-        if (_setup is not null)
-        {
-            // Tearing the scene down clears the in-level singletons the way leaving the level does.
-            var roots = new List<SceneObject>();
-            _runtime.Objects.GetRoots(roots);
-            foreach (var root in roots)
-            {
-                _runtime.Destroy(root);
-            }
-            _host.Step();
-        }
-        _setup?.Dispose();
-        ZIRKManager.ResetForTests();
-        ZIRKGamelogic.ResetInstance();
-        if (Directory.Exists(_data))
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-    }
+    public void Dispose() => _boot?.Dispose();
 
     private ZIRKGameManagerComponent Level => ZIRKGameManagerComponent.Instance!;
 
@@ -55,17 +33,17 @@ public sealed class ActorLevelTests : IDisposable
     public async Task Enemies_walk_down_the_lane_stop_in_range_and_their_blows_land_on_the_hero()
     {
         await StartLevel();
-        _host.RunSeconds(8);
+        _boot.Host.RunSeconds(8);
         var enemy = Assert.Single(Level.ActiveEnemies.Values.Take(1));
         var startX = enemy.Transform.Position.X;
         var z = enemy.Transform.Position.Z;
 
-        _host.RunSeconds(2);
+        _boot.Host.RunSeconds(2);
         Assert.True(enemy.Transform.Position.X < startX - 1f, "the enemy walks toward the hero");
         Assert.Equal(z, enemy.Transform.Position.Z);
         Assert.Equal(Hero.HeroHealth!.MaxHealth, Hero.HeroHealth.CurrentHealth);
 
-        _host.RunSeconds(20);
+        _boot.Host.RunSeconds(20);
         Assert.True(enemy.GetIsAlive());
         // It stops on the first frame that brings the hero within range, so at most one step inside it.
         var edge = Hero.Transform.Position.X + enemy.AttackRange;
@@ -77,7 +55,7 @@ public sealed class ActorLevelTests : IDisposable
     public async Task A_killing_blow_removes_the_enemy_feeds_experience_and_the_body_fades_back_into_its_pool()
     {
         await StartLevel();
-        _host.RunSeconds(8);
+        _boot.Host.RunSeconds(8);
         var enemy = Level.ActiveEnemies.Values.First();
         var key = enemy.UniqueIdString;
         var experience = ZIRKExperienceManagerComponent.Instance!;
@@ -95,12 +73,12 @@ public sealed class ActorLevelTests : IDisposable
         Assert.Equal(1, Level.TotalEnemyKilled);
         Assert.NotEqual(xpBefore, (experience.CurrentExperience, experience.CurrentLevel));
 
-        _host.RunSeconds(enemy.EnemyConfig!.DeathAnimationSeconds * 0.6f);
+        _boot.Host.RunSeconds(enemy.EnemyConfig!.DeathAnimationSeconds * 0.6f);
         Assert.True(enemy.SceneObject.ActiveSelf, "the death plays first");
         Assert.True(enemy.CloneMaterial!.GetFloat(Zirk.Engine.Rendering.Material.FadeAmount) > 0f);
         Assert.True(enemy.SpriteRendererHelpers.Single(h => h.DefaultValue == 0).SpriteRenderer.Color.A < 255, "the shadow fades too");
         Assert.Equal(ZIRK.Content.Art.ZIRKEnemyArt.HeadDead, enemy.Monster!.HeadVariant);
-        _host.RunSeconds(enemy.EnemyConfig.DeathAnimationSeconds);
+        _boot.Host.RunSeconds(enemy.EnemyConfig.DeathAnimationSeconds);
         Assert.False(enemy.SceneObject.ActiveSelf);
     }
 
@@ -125,11 +103,7 @@ public sealed class ActorLevelTests : IDisposable
     public async Task A_boss_takes_its_stats_from_the_level_curve_announces_itself_and_reports_its_end(int level, float health, float damage)
     {
         await StartLevel();
-        var bus = ZIRKManager.Instance!.EventManager!;
-        foreach (var name in new[] { ZIRKEventName.OnBossAppear, ZIRKEventName.OnUpdateBossHealth, ZIRKEventName.OnAddTaskProgress })
-        {
-            bus.AddListener(name, payload => _raised.Add((name, payload)));
-        }
+        _boot.Record(_raised, ZIRKEventName.OnBossAppear, ZIRKEventName.OnUpdateBossHealth, ZIRKEventName.OnAddTaskProgress);
         var config = ZIRKGamelogic.Instance!.EnemyManager.GetEnemyConfig(ZIRKPoolName.Enemy1BossPrefab)!;
         var lessHealth = Hero.GetStatValue(ZIRKStatType.DecreaseEnemyHealthPercentages);
         var lessAttack = Hero.GetStatValue(ZIRKStatType.DecreaseEnemyAttackPercentages);
@@ -165,7 +139,7 @@ public sealed class ActorLevelTests : IDisposable
         health.AddHealthPercentages(0.5f);
         Assert.Equal(1f, health.GetHealthPercentage(), 4);
         var texts = new List<ZIRKHealTextPrefabComponent>();
-        _runtime.Objects.FindAll(texts);
+        _boot.Runtime.Objects.FindAll(texts);
         var heal = texts.Select(t => t.HealText!.Text).ToList();
         var shown = (health.MaxHealth * 0.3f).ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
         Assert.Contains(shown, heal);
@@ -212,15 +186,15 @@ public sealed class ActorLevelTests : IDisposable
         await StartLevel();
         var config = ZIRKGamelogic.Instance!.EnemyManager.GetEnemyConfig(ZIRKPoolName.Enemy2Prefab)!;
         var enemy = Level.SpawnEnemy(config, 0)!;
-        var layers = _runtime.Physics.Layers;
-        var probe = new SceneObject(_runtime, "Shot") { Layer = ZIRKAbilityLayers.Define(layers) };
+        var layers = _boot.Runtime.Physics.Layers;
+        var probe = new SceneObject(_boot.Runtime, "Shot") { Layer = ZIRKAbilityLayers.Define(layers) };
         probe.Transform.Position = enemy.Transform.Position with { Y = 0.5f };
         var volume = probe.AddComponent<CircleCollider>();
         volume.Radius = 0.2f;
         volume.IsTrigger = true;
         var seen = probe.AddComponent<TriggerLog>();
 
-        _host.RunFrames(3);
+        _boot.Host.RunFrames(3);
 
         Assert.Contains(enemy.UniqueIdString, seen.Names);
         Assert.Same(enemy, Level.GetEnemyPrefabComponent(enemy.UniqueIdString));
@@ -238,21 +212,13 @@ public sealed class ActorLevelTests : IDisposable
         }
     }
 
-    private async Task StartLevel()
+    private Task StartLevel()
     {
-        ZIRKManager.ResetForTests();
-        ZIRKGamelogic.ResetInstance();
-        var game = Path.Combine(_data, "game");
-        Directory.CreateDirectory(game);
-        File.WriteAllText(Path.Combine(game, "preferences.json"), """{"AcceptTerms":1,"TutorialLevelOneDone":1,"TutorialLevelTwoDone":1,"TutorialMenuDone":1}""");
-        _runtime = new EngineRuntime(new EngineOptions { Seed = 11, DataFolder = game, Headless = true, Version = "1.0.0" });
-        var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory)!;
-        _setup = ZirkGameSetup.Register(_runtime, ZIRKGameSettings.Load(game, content, new Dictionary<string, string?>()));
-        _setup.LoadBootScene();
-        _host = new HeadlessHost(_runtime);
-        await StepUntil(() => ZIRKGameManagerComponent.Instance?.Hero is not null && ZIRKCardManagerComponent.Instance is { IsOfferOpen: true });
+        _boot = GameBoot.Fresh("actors").TutorialsSeen().Start();
+        _boot.StepUntil(() => ZIRKGameManagerComponent.Instance?.Hero is not null && ZIRKCardManagerComponent.Instance is { IsOfferOpen: true }, "the card offer");
         TakeFirstCard(ZIRKCardManagerComponent.Instance!);
-        Assert.Equal(1f, _runtime.Time.TimeScale);
+        Assert.Equal(1f, _boot.Runtime.Time.TimeScale);
+        return Task.CompletedTask;
     }
 
     // The player's two taps: the first card, then the confirm button.
@@ -261,17 +227,5 @@ public sealed class ActorLevelTests : IDisposable
         var card = cards.CardPrefabs[0];
         ZIRKManager.Instance!.EventManager!.InvokeEvent(ZIRKEventName.OnSelectCard, (card.CardConfig, card.CardIndex));
         cards.SelectButton!.OnClick.Invoke();
-    }
-
-    /// <summary>Backend calls finish on worker threads: real time passes between frames.</summary>
-    private async Task StepUntil(Func<bool> condition)
-    {
-        var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && wall.Elapsed < TimeSpan.FromSeconds(60) && !_runtime.QuitRequested)
-        {
-            _host.Step();
-            await Task.Delay(1);
-        }
-        Assert.True(condition(), "timed out");
     }
 }

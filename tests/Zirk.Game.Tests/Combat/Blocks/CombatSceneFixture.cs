@@ -8,6 +8,7 @@ using ZIRK.Combat;
 using ZIRK.Content;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
+using Zirk.Game.Tests.Boot;
 
 namespace Zirk.Game.Tests.Combat.Blocks;
 
@@ -18,42 +19,29 @@ namespace Zirk.Game.Tests.Combat.Blocks;
 /// </summary>
 internal sealed class CombatSceneFixture : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "zirk-blocks-" + Guid.NewGuid().ToString("N"));
-    private readonly ZirkGameSetup _setup;
-    private readonly List<int> _scenes = new();
+    private readonly GameBoot _boot;
 
     public CombatSceneFixture(Action<JsonObject>? patchBlockConfig = null, bool tutorials = false)
     {
-        ZIRKManager.ResetForTests();
-        ZIRKGamelogic.ResetInstance();
-        var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory)!;
+        // The placement and shop tests play the first level as a player who has seen its tutorial.
+        var builder = GameBoot.Fresh("blocks").RecordAll().TutorialsSeen(!tutorials);
         if (patchBlockConfig is not null)
         {
-            content = CopyContent(content, patchBlockConfig);
+            builder.Patch("block_config_v1.json", patchBlockConfig);
         }
-        var game = Path.Combine(_data, "game");
-        Directory.CreateDirectory(game);
-        // The placement and shop tests play the first level as a player who has seen its tutorial.
-        File.WriteAllText(Path.Combine(game, "preferences.json"), tutorials ? """{"AcceptTerms":1}""" : """{"AcceptTerms":1,"TutorialLevelOneDone":1,"TutorialLevelTwoDone":1,"TutorialMenuDone":1}""");
-        Runtime = new EngineRuntime(new EngineOptions { Seed = 11, DataFolder = game, Headless = true, Version = "1.0.0" });
-        _setup = ZirkGameSetup.Register(Runtime, ZIRKGameSettings.Load(game, content, new Dictionary<string, string?>()));
-        Runtime.Scenes.SceneLoaded += _scenes.Add;
-        _setup.LoadBootScene();
-        Host = new HeadlessHost(Runtime);
+        _boot = builder.Start();
         // The loading screen fades out over the level; until it is gone it takes the HUD's touches.
-        StepUntil(() => _scenes.Contains(ZIRKCombatScene.BuildIndex) && ZIRKCardManagerComponent.Instance is { IsOfferOpen: true } &&
-                        Runtime.Objects.FindFirst<ZIRKGamelogicLoaderComponent>() is null);
-        foreach (var name in Enum.GetValues<ZIRKEventName>())
-        {
-            ZIRKManager.Instance!.EventManager!.AddListener(name, payload => Raised.Add((name, payload)));
-        }
+        _boot.StepUntil(() => _boot.Scenes.Contains(ZIRKCombatScene.BuildIndex) && ZIRKCardManagerComponent.Instance is { IsOfferOpen: true } &&
+                        Runtime.Objects.FindFirst<ZIRKGamelogicLoaderComponent>() is null, "the level");
+        // Recorded from the moment the level runs.
+        _boot.Raised.Clear();
     }
 
-    public EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime => _boot.Runtime;
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _boot.Host;
 
-    public List<(ZIRKEventName Name, object? Payload)> Raised { get; } = new();
+    public List<(ZIRKEventName Name, object? Payload)> Raised => _boot.Raised;
 
     public ZIRKBlockShopManagerComponent Shop => ZIRKBlockShopManagerComponent.Instance!;
 
@@ -63,27 +51,9 @@ internal sealed class CombatSceneFixture : IDisposable
 
     public Camera Camera => Drag.Camera!;
 
-    public int Count(ZIRKEventName name) => Raised.Count(r => r.Name == name);
+    public int Count(ZIRKEventName name) => _boot.Count(name);
 
-    public void Dispose()
-    {
-        // Tearing the scene down clears the in-level singletons (shop, drag handler, level, cards) the way
-        // leaving the level does, so the next test's level does not meet this one's.
-        var roots = new List<SceneObject>();
-        Runtime.Objects.GetRoots(roots);
-        foreach (var root in roots)
-        {
-            Runtime.Destroy(root);
-        }
-        Host.Step();
-        _setup.Dispose();
-        ZIRKManager.ResetForTests();
-        ZIRKGamelogic.ResetInstance();
-        if (Directory.Exists(_data))
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-    }
+    public void Dispose() => _boot.Dispose();
 
     /// <summary>Taps the first card and confirms it: the shop's first offers appear.</summary>
     public void PickFirstCard()
@@ -145,31 +115,4 @@ internal sealed class CombatSceneFixture : IDisposable
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
-
-    private string CopyContent(string content, Action<JsonObject> patch)
-    {
-        var copy = Path.Combine(_data, "content");
-        Directory.CreateDirectory(copy);
-        foreach (var file in Directory.GetFiles(content))
-        {
-            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
-        }
-        var path = Path.Combine(copy, "block_config_v1.json");
-        var json = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
-        patch(json);
-        File.WriteAllText(path, json.ToJsonString());
-        return copy;
-    }
-
-    /// <summary>Backend calls finish on worker threads: real time passes between frames.</summary>
-    private void StepUntil(Func<bool> condition)
-    {
-        var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && wall.Elapsed < TimeSpan.FromSeconds(30) && !Runtime.QuitRequested)
-        {
-            Host.Step();
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), "the level did not come up");
-    }
 }

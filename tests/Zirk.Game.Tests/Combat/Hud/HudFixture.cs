@@ -8,7 +8,7 @@ using ZIRK.Gamelogic;
 using ZIRK.Services;
 using ZIRK.UI;
 using Zirk.Game.Tests.Gamelogic;
-using Zirk.Game.Tests.Services;
+using Zirk.Game.Tests.Boot;
 
 namespace Zirk.Game.Tests.Combat.Hud;
 
@@ -21,31 +21,24 @@ internal sealed class HudFixture : IDisposable
     public static readonly ZIRKElementType[] Elements =
         [ZIRKElementType.Blue, ZIRKElementType.Green, ZIRKElementType.Red, ZIRKElementType.Purple, ZIRKElementType.Orange];
 
-    private readonly HeadlessHost _host;
+    private readonly CoreBoot _boot;
     private readonly FakeLogic _logic = new(withEngine: true);
 
     public HudFixture(int maxLevelCompleted = 1, int optionalBlockCards = 3, int evolveLevel = 3, bool tileTemplate = true)
     {
-        ZIRKManager.ResetForTests();
-        ZIRKGamelogic.ResetInstance();
-        Runtime = new EngineRuntime(new EngineOptions { Seed = 11, Headless = true });
-        _host = new HeadlessHost(Runtime);
-        ZIRKCatalogues.Register(Runtime, factories: tileTemplate ? ZIRKHudTemplates.Factories() : null);
-        BootCore();
+        _boot = new CoreBoot(factories: tileTemplate ? ZIRKHudTemplates.Factories() : null);
         Documents(optionalBlockCards, evolveLevel);
         _logic.Cloud[typeof(ZIRKSpawnData)] = "{\"m\":" + maxLevelCompleted + "}";
         BootLogic();
-        Core.EventManager!.AddListener(ZIRKEventName.OnAddGameCard, p => Raised.Add((ZIRKEventName.OnAddGameCard, p)));
-        Core.EventManager.AddListener(ZIRKEventName.OnChangeStatusDragHandler, p => Raised.Add((ZIRKEventName.OnChangeStatusDragHandler, p)));
-        Core.EventManager.AddListener(ZIRKEventName.OnChangeComboTier, p => Raised.Add((ZIRKEventName.OnChangeComboTier, p)));
+        _boot.Record(Raised, ZIRKEventName.OnAddGameCard, ZIRKEventName.OnChangeStatusDragHandler, ZIRKEventName.OnChangeComboTier);
         var canvas = new SceneObject(Runtime, "HudCanvas").AddComponent<Canvas>();
         var camera = new SceneObject(Runtime, "Camera").AddComponent<Zirk.Engine.Rendering.Camera>();
         Hud = ZIRKHudSceneParts.Build(new ZIRKCombatSceneContext(Runtime, new SceneObject(Runtime, "World"), canvas, camera));
     }
 
-    public EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime => _boot.Runtime;
 
-    public ZIRKManager Core { get; private set; } = null!;
+    public ZIRKManager Core => _boot.Core;
 
     public ZIRKHudSceneParts Hud { get; }
 
@@ -53,47 +46,15 @@ internal sealed class HudFixture : IDisposable
 
     public ZIRKCardConfig CardDocument { get; private set; } = null!;
 
-    public void Frames(int n) => _host.RunFrames(n);
+    public void Frames(int n) => _boot.Host.RunFrames(n);
 
-    public void Seconds(double s) => _host.RunSeconds(s);
+    public void Seconds(double s) => _boot.Host.RunSeconds(s);
 
     public void Bus(ZIRKEventName name, object? payload = null) => Core.EventManager!.InvokeEvent(name, payload);
 
     public List<object?> Payloads(ZIRKEventName name) => Raised.Where(r => r.Name == name).Select(r => r.Payload).ToList();
 
-    public void Dispose()
-    {
-        ZIRKGamelogic.ResetInstance();
-        ZIRKManager.ResetForTests();
-    }
-
-    private void BootCore()
-    {
-        Core = new ZIRKManager(new ZIRKPlatform
-        {
-            CheckDependencies = () => Task.FromResult(true),
-            Runtime = Runtime,
-            Settings = new ZIRKGameSettings { DataFolder = Path.GetTempPath() },
-            RemoteConfig = new FakeRemoteConfig(),
-            Database = new FakeDatabase(),
-            Auth = new NoAuth(),
-            Analytics = new NoAnalytics(),
-            CrashReporter = new RecordingCrashReporter(),
-            Preferences = new MemoryPreferences(),
-            Device = new FakeDevice(),
-            Http = new FakeHttp(),
-            Vibrator = new ZIRKDesktopVibrator(),
-            Credentials = new MemoryCredentials(),
-        });
-        var loaded = false;
-        Core.LoadManager(() => loaded = true);
-        for (var i = 0; i < 2000 && !loaded; i++)
-        {
-            _host.Step();
-            Thread.Sleep(1);
-        }
-        Assert.True(loaded, "core registry did not boot");
-    }
+    public void Dispose() => _boot.Dispose();
 
     private void Documents(int optionalBlockCards, int evolveLevel)
     {
@@ -138,6 +99,8 @@ internal sealed class HudFixture : IDisposable
     private void BootLogic()
     {
         var registry = new ZIRKGamelogic(_logic);
+        // The registry reads its documents from the fake, but the HUD it serves runs on this fixture's runtime.
+        Runtime.Services.TryAdd(registry);
         var skip = typeof(HudFixture).GetMethod(nameof(Skip), BindingFlags.NonPublic | BindingFlags.Static)!;
         foreach (var property in typeof(ZIRKGamelogic).GetProperties().Where(p => p.Name.EndsWith("Manager", StringComparison.Ordinal)))
         {
@@ -158,24 +121,4 @@ internal sealed class HudFixture : IDisposable
             callback();
             return null;
         });
-
-    private sealed class NoAuth : IZIRKAuthService
-    {
-        public string CurrentUserId => "";
-
-        public Task<ZIRKAuthOutcome> CreateUserAsync(string email, string password) => Task.FromException<ZIRKAuthOutcome>(new IOException("offline"));
-
-        public Task<ZIRKAuthOutcome> SignInAsync(string email, string password) => Task.FromException<ZIRKAuthOutcome>(new IOException("offline"));
-    }
-
-    private sealed class NoAnalytics : IZIRKAnalyticsService
-    {
-        public void SetUserId(string userId)
-        {
-        }
-
-        public Task LogEventAsync(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) => Task.CompletedTask;
-
-        public Task SetUserPropertyAsync(string name, string value) => Task.CompletedTask;
-    }
 }

@@ -67,7 +67,9 @@ public sealed class HudWidgetTests : IDisposable
         Assert.Same(_fx.Hud.ParticleTarget, burst.ParticleImage.Attractor);
         Assert.True(burst.ParticleImage.AliveCount > 0);
 
-        _fx.Bus(ZIRKEventName.OnBlockBreak, "not a block");
+        // A payload of another shape is a raiser's mistake: it fails at once, naming the event, and paints nothing.
+        var wrong = Assert.Throws<InvalidOperationException>(() => _fx.Bus(ZIRKEventName.OnBlockBreak, "not a block"));
+        Assert.Contains("OnBlockBreak", wrong.Message, StringComparison.Ordinal);
         Assert.Single(_fx.Hud.ParticleHolder.Transform.Children);
     }
 }

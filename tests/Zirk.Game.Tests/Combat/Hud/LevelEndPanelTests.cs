@@ -72,10 +72,10 @@ public sealed class LevelEndPanelTests : IDisposable
     [InlineData(ZIRKEventName.OnShowWinPanel)]
     [InlineData(ZIRKEventName.OnShowLosePanel)]
     [InlineData(ZIRKEventName.OnShowLoseDungeonPanel)]
-    public void A_payload_of_another_shape_leaves_the_panels_hidden(ZIRKEventName name)
+    public void A_payload_of_another_shape_fails_at_the_panel_and_leaves_it_hidden(ZIRKEventName name)
     {
-        _fx.Bus(name, "120 coins");
-        _fx.Bus(name, (7, Rewards()));
+        Assert.Throws<InvalidOperationException>(() => _fx.Bus(name, "120 coins"));
+        Assert.Throws<InvalidOperationException>(() => _fx.Bus(name, (7, Rewards())));
         _fx.Seconds(3);
         Assert.All([_fx.Hud.WinPanel, _fx.Hud.LosePanel, (ZIRKLevelEndPanelUIComponent)_fx.Hud.LoseDungeonPanel], p => Assert.False(p.Panel!.ActiveSelf));
     }

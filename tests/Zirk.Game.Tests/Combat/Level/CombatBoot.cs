@@ -1,69 +1,43 @@
 using Zirk.Engine.Core;
 using Zirk.Engine.Hosting;
-using ZIRK;
 using ZIRK.Combat;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
-using ZIRK.Services;
+using Zirk.Game.Tests.Boot;
 
 namespace Zirk.Game.Tests.Combat.Level;
 
 /// <summary>
-/// The whole game on the headless host over the embedded backend and the shipped documents, booted
-/// through the loader into scene 3 as a fresh player who accepted the terms; records the bus traffic.
+/// The whole game booted through the loader into scene 3 as a fresh player who accepted the terms, with
+/// the level's own moves (take a card, play to a wave) on top of <see cref="GameBoot"/>.
 /// </summary>
 internal sealed class CombatBoot : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "zirk-level-" + Guid.NewGuid().ToString("N"));
-    private readonly ZirkGameSetup _setup;
-    private readonly List<Action> _unsubscribe = new();
+    private readonly GameBoot _boot = GameBoot.Fresh("level").TutorialsSeen().Start();
 
-    public CombatBoot()
-    {
-        ZIRKManager.ResetForTests();
-        ZIRKGamelogic.ResetInstance();
-        ZIRKGameManagerComponent.ResetInstance();
-        Directory.CreateDirectory(_data);
-        File.WriteAllText(Path.Combine(_data, "preferences.json"), """{"AcceptTerms":1,"TutorialLevelOneDone":1,"TutorialLevelTwoDone":1,"TutorialMenuDone":1}""");
-        Runtime = new EngineRuntime(new EngineOptions { Seed = 11, DataFolder = _data, Headless = true, Version = "1.0.0" });
-        var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory)!;
-        _setup = ZirkGameSetup.Register(Runtime, ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>()));
-        Runtime.Scenes.SceneLoaded += Scenes.Add;
-        Host = new HeadlessHost(Runtime);
-        _setup.LoadBootScene();
-    }
+    public EngineRuntime Runtime => _boot.Runtime;
 
-    public EngineRuntime Runtime { get; }
+    public HeadlessHost Host => _boot.Host;
 
-    public HeadlessHost Host { get; }
+    public List<int> Scenes => _boot.Scenes;
 
-    public List<int> Scenes { get; } = new();
+    public List<(ZIRKEventName Name, object? Payload)> Raised => _boot.Raised;
 
-    public List<(ZIRKEventName Name, object? Payload)> Raised { get; } = new();
+    public ZIRKGamelogic Logic => _boot.Logic;
 
-    public ZIRKGamelogic Logic => ZIRKGamelogic.Instance!;
+    public ZIRKGameManagerComponent Controller => _boot.Level;
 
-    public ZIRKGameManagerComponent Controller => ZIRKGameManagerComponent.Instance!;
-
-    public List<object?> Payloads(ZIRKEventName name) => Raised.Where(r => r.Name == name).Select(r => r.Payload).ToList();
+    public List<object?> Payloads(ZIRKEventName name) => _boot.Payloads(name);
 
     /// <summary>Steps until the level controller of scene 3 has started its level.</summary>
-    public async Task EnterLevelAsync()
+    public Task EnterLevelAsync()
     {
-        await StepUntilAsync(() => ZIRKGameManagerComponent.Instance is { IsAlive: true, IsStarted: true } c && c.Runtime == Runtime);
+        _boot.EnterLevel();
+        return Task.CompletedTask;
     }
 
     /// <summary>Records every raise of <paramref name="names"/> from now on.</summary>
-    public void Record(params ZIRKEventName[] names)
-    {
-        var bus = ZIRKManager.Instance!.EventManager!;
-        foreach (var name in names)
-        {
-            Action<object?> listener = payload => Raised.Add((name, payload));
-            bus.AddListener(name, listener);
-            _unsubscribe.Add(() => bus.RemoveListener(name, listener));
-        }
-    }
+    public void Record(params ZIRKEventName[] names) => _boot.Record(names);
 
     /// <summary>Takes the first offered card and confirms it, as a player's two taps do.</summary>
     public void ChooseCard()
@@ -84,41 +58,12 @@ internal sealed class CombatBoot : IDisposable
             $"wave {Controller.CurrentWave}, ended {Controller.IsEndLevel}");
     }
 
-    /// <summary>Backend calls finish on worker threads: real time passes between frames.</summary>
-    public async Task StepUntilAsync(Func<bool> condition)
+    /// <summary>Steps until <paramref name="condition"/> holds.</summary>
+    public Task StepUntilAsync(Func<bool> condition)
     {
-        var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && wall.Elapsed < TimeSpan.FromSeconds(60) && !Runtime.QuitRequested)
-        {
-            Host.Step();
-            await Task.Delay(1);
-        }
-        Assert.True(condition(), "timed out");
+        _boot.StepUntil(condition);
+        return Task.CompletedTask;
     }
 
-    public void Dispose()
-    {
-        foreach (var unsubscribe in _unsubscribe)
-        {
-            unsubscribe();
-        }
-        // Tearing the scene down clears the in-level singletons the way leaving the level does.
-        var roots = new List<SceneObject>();
-        Runtime.Objects.GetRoots(roots);
-        foreach (var root in roots)
-        {
-            Runtime.Destroy(root);
-        }
-        Host.Step();
-        _setup.Dispose();
-        ZIRKManager.ResetForTests();
-        ZIRKGamelogic.ResetInstance();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _boot.Dispose();
 }

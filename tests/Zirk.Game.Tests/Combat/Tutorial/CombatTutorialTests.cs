@@ -23,7 +23,7 @@ public sealed class CombatTutorialTests : IDisposable
     {
         var hand = StartSequence();
         var offers = _fx.Shop.CurrentShopBlocks.ToList();
-        var obstacleIds = _fx.Shop.ActiveBlocks.Where(b => b.Value.GetBlockPrefab() is null).Select(b => int.Parse(b.Key)).ToList();
+        var obstacleIds = _fx.Shop.ActiveBlocks.Where(b => b.Value.GetBlockPrefab() is null).Select(b => int.Parse(b.Key, System.Globalization.CultureInfo.InvariantCulture)).ToList();
 
         // The level's two stones took the first ids, so the guided ids are the offers' own, not 0..2.
         Assert.Equal(2, obstacleIds.Count);

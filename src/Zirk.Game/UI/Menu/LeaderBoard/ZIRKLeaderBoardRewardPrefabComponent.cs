@@ -129,7 +129,7 @@ public sealed class ZIRKLeaderBoardRewardPrefabComponent : ZIRKFactoryPrefab
     /// <summary>The claim and the highlight show while the week's reward is unclaimed and last week's place is in the band.</summary>
     public void Refresh()
     {
-        var data = ZIRKLogicBehaviour.GameManager?.LeaderBoardManager?.GetPersonalData();
+        var data = this.GameLogic()?.LeaderBoardManager?.GetPersonalData();
         var claimable = data is { RewardClaimed: false } && _min <= data.LastWeekPlace && data.LastWeekPlace <= _max;
         SetActiveWithNullCheck(_claimRewardButton, claimable);
         SetActiveWithNullCheck(_highlight, claimable);
@@ -143,8 +143,8 @@ public sealed class ZIRKLeaderBoardRewardPrefabComponent : ZIRKFactoryPrefab
 
     private void OnClickClaim()
     {
-        ZIRKLogicBehaviour.PlaySound(ZIRKSoundName.GenericSound);
-        ZIRKLogicBehaviour.GameManager?.LeaderBoardManager?.TryClaimRankingReward();
+        this.PlaySound(ZIRKSoundName.GenericSound);
+        this.GameLogic()?.LeaderBoardManager?.TryClaimRankingReward();
         Refresh();
     }
 }

@@ -3,22 +3,24 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Zirk.Game.Tests.Content;
+namespace ZIRK.Services;
 
 /// <summary>
 /// Lists the JSON members that no field or property of the target type would take. The reader ignores unknown
 /// members, so a misspelled member in a document would otherwise just leave a default value behind.
 /// </summary>
-internal static class MemberNameCheck
+public static class ZIRKMemberNames
 {
-    public static List<string> UnknownMembers(JsonElement element, Type type, string path = "$")
+    /// <summary>The JSON paths under <paramref name="element"/> that no member of <paramref name="type"/> takes, with their values.</summary>
+    public static List<(string Path, string Value)> UnknownMembers(JsonElement element, Type type, string path = "$")
     {
-        var unknown = new List<string>();
+        ArgumentNullException.ThrowIfNull(type);
+        var unknown = new List<(string Path, string Value)>();
         Walk(element, type, path, unknown);
         return unknown;
     }
 
-    private static void Walk(JsonElement element, Type type, string path, List<string> unknown)
+    private static void Walk(JsonElement element, Type type, string path, List<(string Path, string Value)> unknown)
     {
         type = Nullable.GetUnderlyingType(type) ?? type;
         if (element.ValueKind == JsonValueKind.Array && ItemType(type) is { } itemType)
@@ -39,7 +41,7 @@ internal static class MemberNameCheck
             var target = MemberType(type, member.Name);
             if (target is null)
             {
-                unknown.Add($"{path}.{member.Name}");
+                unknown.Add(($"{path}.{member.Name}", ZIRKDocumentReader.Shorten(member.Value.GetRawText())));
                 continue;
             }
             Walk(member.Value, target, $"{path}.{member.Name}", unknown);
