@@ -36,11 +36,45 @@ public sealed partial class ZIRKAutoPlayer
         {
             return rewards.CanCollect ? Collect(rewards) : Wait();
         }
+        // Announcing the dungeon turns the card to it; a campaign player turns it back.
+        if (!Options.Dungeon && Runtime.Objects.FindFirst<ZIRKDungeonPanelUIComponent>() is { IsFlipping: false } dungeon
+            && Usable(dungeon.CampaignButton) is { } campaign && Reachable(campaign))
+        {
+            return Tap(campaign);
+        }
         if (Options.Claim && Quests() is { } quests)
         {
             return quests;
         }
-        return Options.Talents == ZIRKAutoTalentSpending.None ? null : Talents();
+        if (Options.Talents != ZIRKAutoTalentSpending.None && Talents() is { } talents)
+        {
+            return talents;
+        }
+        if (StrayWindow() is { } stray)
+        {
+            return Tap(stray);
+        }
+        return BattleTab() is { } battle ? Tap(battle) : null;
+    }
+
+    /// <summary>The battle tab while another tab is showing (an announced feature opens its own tab).</summary>
+    private Button? BattleTab()
+    {
+        var tabs = new List<ZIRKBottomButtonUIComponent>();
+        Runtime.Objects.FindAll(tabs);
+        var battle = tabs.Find(t => t.BottomButtonType == ZIRKBottomButtonType.Lobby);
+        return battle is { Panel.ActiveInHierarchy: false } && Usable(battle.Button) is { } button && Reachable(button) ? button : null;
+    }
+
+    /// <summary>
+    /// A window opened for the player (an announced feature opens its window) has a close button by that
+    /// name; a person would close it to get back to the start button.
+    /// </summary>
+    private Button? StrayWindow()
+    {
+        var buttons = new List<Button>();
+        Runtime.Objects.FindAll(buttons);
+        return buttons.Find(b => b.SceneObject.Name == "CloseButton" && Usable(b) is not null && Reachable(b));
     }
 
     private static IEnumerator Wait()
@@ -59,7 +93,10 @@ public sealed partial class ZIRKAutoPlayer
 
     private IEnumerator? Quests()
     {
-        if (Runtime.Objects.FindFirst<ZIRKTaskButtonUIComponent>() is not { IsAlive: true } button || button.Panel is not { } window)
+        // The lobby's side buttons hide while the window shows, so the button is looked for among hidden objects too.
+        var buttons = new List<ZIRKTaskButtonUIComponent>();
+        Runtime.Objects.FindAll(buttons, includeInactive: true);
+        if (buttons.Find(b => b.IsAlive) is not { } button || button.Panel is not { } window)
         {
             return null;
         }

@@ -11,7 +11,10 @@ public enum ZIRKAutoTalentSpending
     /// <summary>Always the cheapest upgrade it can pay.</summary>
     Cheapest,
 
-    /// <summary>Spreads levels: the talent furthest from its maximum first, the cheaper of equals.</summary>
+    /// <summary>
+    /// Spreads levels over the talents, furthest from its maximum first, but counts the stats every next
+    /// level needs (damage, health, balls) three times as urgent as the situational ones.
+    /// </summary>
     Balanced,
 }
 
@@ -43,6 +46,18 @@ public static class ZIRKAutoTalentPolicy
         float Cost(TalentConfig t) => t.GetFinalCost(hero.GetTalentLevel(t.UniqueId));
         return policy == ZIRKAutoTalentSpending.Cheapest
             ? affordable.OrderBy(Cost).FirstOrDefault()
-            : affordable.OrderBy(t => hero.GetTalentLevel(t.UniqueId) / (float)Math.Max(1, t.MaxLevel)).ThenBy(Cost).FirstOrDefault();
+            : affordable.OrderBy(t => Filled(hero, t) / Urgency(t.StatType)).ThenBy(Cost).FirstOrDefault();
     }
+
+    /// <summary>How far the talent is toward its maximum, 0 to 1.</summary>
+    private static float Filled(ZIRKHeroManager hero, TalentConfig talent) =>
+        (hero.GetTalentLevel(talent.UniqueId) + 1f) / Math.Max(1, talent.MaxLevel);
+
+    /// <summary>What harder levels ask of the hero first: more damage, more health, more and harder balls.</summary>
+    private static float Urgency(ZIRKStatType stat) => stat switch
+    {
+        ZIRKStatType.AttackDamage or ZIRKStatType.BonusAttackDamagePercentages or ZIRKStatType.Health
+            or ZIRKStatType.BonusHealthPercentages or ZIRKStatType.BallDamage or ZIRKStatType.BallAmount => 3f,
+        _ => 1f,
+    };
 }

@@ -55,6 +55,23 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void A_paste_goes_in_at_the_caret_without_line_breaks_and_within_the_limit()
+    {
+        var rig = new UiRig();
+        var (field, _, _) = NewInputField(rig);
+        field.CharacterLimit = 8;
+        rig.Tap(new Vector2(200, 80));
+        rig.Runtime.Input.FeedChar('A');
+        rig.Frame();
+        rig.Runtime.Input.FeedKey(Key.Home);
+        rig.Runtime.Input.FeedPaste("XY\r\nZW-too-long");
+        rig.Frame();
+
+        Assert.Equal("XYZW-toA", field.Text);
+        Assert.Equal(7, field.CaretPosition);
+    }
+
+    [Fact]
     public void Escape_restores_the_text_and_a_press_elsewhere_ends_the_edit()
     {
         var rig = new UiRig();

@@ -106,6 +106,14 @@ internal sealed class LobbyHost : IDisposable
 
     public T Find<T>() where T : class => Runtime.Objects.FindFirst<T>() ?? throw new InvalidOperationException(typeof(T).Name + " not found");
 
+    /// <summary>The first live component of that type, on a shown or a hidden object.</summary>
+    public T FindAny<T>() where T : class
+    {
+        var found = new List<T>();
+        Runtime.Objects.FindAll(found, includeInactive: true);
+        return found.FirstOrDefault() ?? throw new InvalidOperationException(typeof(T).Name + " not found");
+    }
+
     public List<T> FindAll<T>() where T : class
     {
         var found = new List<T>();

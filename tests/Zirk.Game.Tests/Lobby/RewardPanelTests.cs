@@ -61,4 +61,22 @@ public sealed class RewardPanelTests : IDisposable
         // A gain arriving while the window shows joins the list.
         Assert.Equal([(ZIRKScoreType.DungeonKey, 3)], panel.Tiles.Select(t => (t.ScoreType, t.Amount)));
     }
+
+    [Fact]
+    public async Task A_gain_arriving_while_the_window_closes_reopens_it_and_a_tap_still_collects()
+    {
+        await _game.OpenLobbyAsync(LobbyHost.OpenEverything);
+        var panel = _game.Find<ZIRKRewardPanelUIComponent>();
+        _game.Logic.ScoreManager.ChangeScoreByAmount(ZIRKScoreType.Coin, 10);
+        _game.Host.RunSeconds(0.5);
+        _game.Tap(panel.CloseButton!);
+        _game.Logic.ScoreManager.ChangeScoreByAmount(ZIRKScoreType.Gem, 5);
+        _game.Host.RunSeconds(0.5);
+
+        Assert.True(panel.CanCollect);
+        _game.Tap(panel.CloseButton!);
+        Assert.Empty(panel.PendingRewards);
+        _game.Host.RunSeconds(0.5);
+        Assert.False(panel.IsShowing);
+    }
 }

@@ -10,6 +10,9 @@ namespace ZIRK.Content;
 
 public static partial class ZIRKLobbyScene
 {
+    /// <summary>How far the upgrade card reaches up from the bottom of the talent page.</summary>
+    private const float UpgradeCardReach = 570f;
+
     private static Color DisabledBody => new(84, 90, 122);
 
     /// <summary>The upgrade card: a sheet over the lower part of the tree with the stat now and next and the price.</summary>
@@ -17,7 +20,7 @@ public static partial class ZIRKLobbyScene
     {
         var root = B.Fill(page.Transform, "UpgradeCard");
         var group = B.Group(root);
-        var sheet = B.Box(root.Transform, "Sheet", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1000f, 540f));
+        var sheet = B.Box(root.Transform, "Sheet", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1000f, UpgradeCardReach - 30f));
         var body = B.Panel(sheet, P.Night.WithAlpha(0.97f), 50f, 8f);
         body.OutlineColor = P.Gold;
         body.RaycastTarget = true;

@@ -60,6 +60,7 @@ public static partial class ZIRKLobbyScene
         scroll.ScrollSensitivity = 120f;
         BuildTree(runtime, content);
         BuildUpgradeCard(runtime, page);
+        page.SceneObject.AddComponent<ZIRKTalentTreeScrollUIComponent>().Configure(scroll, page, UpgradeCardReach);
         page.SceneObject.SetActive(false);
         return page.SceneObject;
     }

@@ -38,8 +38,14 @@ public sealed class ZIRKPopupUIComponent : ZIRKLogicBehaviour
     {
         if (IsClosing)
         {
+            // Reopened while it closes (a reward arriving as the last one is collected): back to fully
+            // shown, and touchable again.
             StopWithNullifyCoroutine(ref _routine);
             IsClosing = false;
+            if (_group is not null)
+            {
+                _group.Interactable = true;
+            }
             Apply(1f);
         }
         SceneObject.SetActive(true);

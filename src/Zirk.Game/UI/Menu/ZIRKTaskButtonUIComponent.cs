@@ -79,7 +79,10 @@ public sealed class ZIRKTaskButtonUIComponent : ZIRKLogicBehaviour
         _panel?.Open();
         PlaySound(ZIRKSoundName.ButtonQuestsPanel);
         InvokeEvent(ZIRKEventName.OnClickBottomButton, ZIRKBottomButtonType.None);
-        WaitForFrame(() => InvokeEvent(ZIRKEventName.OnClickTaskTypeButton, ChooseTab()));
+        // The lobby's side buttons (this one among them) hide with the other tabs' pages, which would stop a
+        // routine of ours: the window, which stays, waits the frame.
+        var host = (ZIRKBehaviour?)_panel ?? this;
+        host.WaitForFrame(() => InvokeEvent(ZIRKEventName.OnClickTaskTypeButton, ChooseTab()));
     }
 
     /// <summary>The first tab with something to claim: daily, weekly, then achievements; daily when none has.</summary>
@@ -144,10 +147,10 @@ public abstract class ZIRKQuestTabButtonUIComponent : ZIRKLogicBehaviour
         _index = Transform.SiblingIndex;
         _button?.OnClick.AddListener(OnClickButton);
         AddListener(ZIRKEventName.OnClickTaskTypeButton, OnClickTaskTypeButton);
+        // At first activation, as if the first tab had been chosen; the quest button's choice, a frame
+        // later, must not be undone by a late start.
+        OnClickTaskTypeButton(0);
     }
-
-    /// <inheritdoc/>
-    protected override void Start() => OnClickTaskTypeButton(0);
 
     /// <inheritdoc/>
     protected override void OnDestroy() => RemoveListener(ZIRKEventName.OnClickTaskTypeButton, OnClickTaskTypeButton);

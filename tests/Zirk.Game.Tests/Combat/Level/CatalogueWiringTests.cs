@@ -23,7 +23,7 @@ public sealed class CatalogueWiringTests
 
         var missing = Enum.GetValues<ZIRKFactoryName>().Where(n => n != ZIRKFactoryName.None && !templated.Contains(n));
 
-        // Task, achievement and leaderboard rows belong to lobby panels that build their own rows.
-        Assert.Equal([ZIRKFactoryName.LeaderBoardRewardPrefab, ZIRKFactoryName.TaskPrefab, ZIRKFactoryName.AchievementPrefab], missing);
+        // The leaderboard's reward rows belong to a lobby panel that builds its own rows.
+        Assert.Equal([ZIRKFactoryName.LeaderBoardRewardPrefab], missing);
     }
 }
