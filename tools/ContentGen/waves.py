@@ -25,8 +25,8 @@ TRIBE_THREAT = [1.0, 1.0, 1.0, 0.78, 1.0, 1.12, 0.85, 1.05, 0.9]
 
 # Single levels whose pattern and tribes met in an unlucky (or lucky) mix: their budget times this factor.
 # Each entry comes from a balance report where that level fell outside its band.
-LEVEL_TUNING = {21: 1.2, 23: 1.1, 25: 1.1, 29: 0.85, 31: 1.2, 33: 1.2, 37: 0.85, 38: 0.92, 40: 0.92, 43: 1.1, 45: 0.85,
-                46: 1.1, 53: 1.15, 54: 1.3, 57: 1.1, 58: 1.1}
+LEVEL_TUNING = {21: 1.45, 23: 1.1, 24: 0.9, 25: 1.1, 29: 0.85, 30: 0.95, 31: 1.2, 33: 1.1, 37: 0.85, 38: 0.92, 40: 0.85, 43: 1.1,
+                45: 0.85, 46: 1.1, 48: 0.95, 49: 1.1, 50: 0.92, 51: 1.1, 53: 1.15, 54: 1.3, 57: 1.2, 58: 1.1}
 
 # Some patterns press harder than their health says (runners arriving in a burst): they get a smaller budget.
 PATTERN_BUDGET = {"march": 1.05, "rush": 0.85, "siege": 1.0, "pincer": 1.05, "swarm": 1.0, "tide": 0.95, "elite": 0.95}

@@ -224,6 +224,10 @@ def write_markdown(path, tables, command, seconds, jobs, reach):
             lines.append(f"| {r['level']} | {r['finished']}/{r['plays']} | {r['wins']} | {fmt(r['winRate'])} | {fmt(r['healthLeft'])} | "
                          f"{fmt(r['healthLeftWins'])} | {fmt(r['waveProgress'])} | {fmt(r['waveClear'], '{:.1f}')} | "
                          f"{fmt(r['hitsPerSecond'], '{:.2f}')} | {fmt(r['heroAttack'], '{:.0f}')} | {fmt(r['heroHealth'], '{:.0f}')} | {r['topElement']} |")
+        if build == "none":
+            # The target curve is for a player who spends; without talents the question is only how far one gets.
+            lines += ["", "No target curve for a player who never buys talents: see the highest levels won above.", ""]
+            continue
         misses = verdict(table)
         lines += ["", "Against the target curve: " + ("every level inside its band." if not misses else f"{len(misses)} misses:"), ""]
         lines += [f"- {miss}" for miss in misses]

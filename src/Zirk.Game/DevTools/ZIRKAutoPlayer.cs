@@ -110,8 +110,7 @@ public sealed partial class ZIRKAutoPlayer : Component
         }
         if (LobbyButton() is { } start)
         {
-            // A window left open over the lobby (a gift, the quest list) is closed first, as a player would.
-            return Tap(Reachable(start) ? start : CloseCover(start) ?? start);
+            return Tap(start);
         }
         return null;
     }
@@ -194,17 +193,16 @@ public sealed partial class ZIRKAutoPlayer : Component
                 return Reachable(flip) ? flip : null;
             }
         }
-        if (dungeon is { IsAlive: true, IsFlipping: false } && Usable(dungeon.CampaignButton) is { } campaign)
-        {
-            // The dungeon card is turned (the dungeon's unlock shows it) but no run is wanted or possible now:
-            // turn back to the campaign, whose side holds the start button.
-            return campaign;
-        }
         if (Runtime.Objects.FindFirst<ZIRKStartButtonComponent>() is { IsAlive: true } start && Usable(start.StartButton) is { } button)
         {
+            if (dungeon is { IsAlive: true, IsFlipping: false } && Usable(dungeon.CampaignButton) is { } campaign)
+            {
+                // The dungeon card is turned but no run can start now: turn back to the campaign.
+                return campaign;
+            }
             return button;
         }
-        return BattleTab();
+        return null;
     }
 
     /// <summary>A dungeon run can start when the dungeon is unlocked and a key is there to spend.</summary>
