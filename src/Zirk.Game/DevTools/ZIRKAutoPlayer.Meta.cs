@@ -57,6 +57,15 @@ public sealed partial class ZIRKAutoPlayer
         return BattleTab() is { } battle ? Tap(battle) : null;
     }
 
+    /// <summary>The battle tab while another tab is showing (an announced feature opens its own tab).</summary>
+    private Button? BattleTab()
+    {
+        var tabs = new List<ZIRKBottomButtonUIComponent>();
+        Runtime.Objects.FindAll(tabs);
+        var battle = tabs.Find(t => t.BottomButtonType == ZIRKBottomButtonType.Lobby);
+        return battle is { Panel.ActiveInHierarchy: false } && Usable(battle.Button) is { } button && Reachable(button) ? button : null;
+    }
+
     /// <summary>
     /// A window opened for the player (an announced feature opens its window) has a close button by that
     /// name; a person would close it to get back to the start button.
