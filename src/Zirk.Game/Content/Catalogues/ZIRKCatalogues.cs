@@ -42,16 +42,16 @@ public static class ZIRKCatalogues
             .Concat(ZIRKBlockTemplates.Poolables())
             .Concat(ZIRKAbilityTemplates.Poolables())
             .Concat(ZIRKActorTemplates.Poolables())
-            .Concat(UI.ZIRKHudTemplates.Poolables());
+            .Concat(ZIRKHudTemplates.Poolables());
 
     /// <summary>The factory templates of the combat areas and the lobby (the HUD's reward tile serves the lobby's panels too).</summary>
     public static IEnumerable<ZIRKFactoryTemplate> CombatFactories() =>
         ZIRKLevelTemplates.Factories()
             .Concat(ZIRKBlockTemplates.Factories())
             .Concat(ZIRKActorTemplates.Factories())
-            .Concat(UI.ZIRKHudTemplates.Factories())
-            .Concat(UI.ZIRKQuestTemplates.Factories())
-            .Concat(UI.ZIRKSocialTemplates.Factories());
+            .Concat(ZIRKHudTemplates.Factories())
+            .Concat(ZIRKQuestTemplates.Factories())
+            .Concat(ZIRKSocialTemplates.Factories());
 
     private static ZIRKPoolable Placeholder(SceneObject obj) => obj.AddComponent<ZIRKPoolable>();
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Zirk.Engine.Core;
 using Zirk.Engine.UI;
+using ZIRK.UI;
 using B = ZIRK.UI.ZIRKUiBuild;
 using P = ZIRK.UI.ZIRKHudPalette;
 
-namespace ZIRK.UI;
+namespace ZIRK.Content;
 
 /// <summary>
 /// What a desktop player expects on top of a scene: the keys (Esc, Space, P), the "Screenshot saved" notice,

@@ -2,11 +2,12 @@ using System.Numerics;
 using Zirk.Engine.Animation;
 using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
+using ZIRK.Combat;
 using ZIRK.Content.Art;
 using ZIRK.Core;
 using static Zirk.Engine.Animation.Key;
 
-namespace ZIRK.Combat;
+namespace ZIRK.Content;
 
 /// <summary>
 /// The floating texts of a level: damage numbers (white, crits larger in gold), heal numbers (green) and

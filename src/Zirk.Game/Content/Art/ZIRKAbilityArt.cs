@@ -2,11 +2,12 @@ using System.Numerics;
 using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.Rendering.Painting;
+using ZIRK.Combat;
 using ZIRK.Content.Art;
 using ZIRK.Gamelogic;
 using S = ZIRK.Content.Art.ZIRKArtShapes;
 
-namespace ZIRK.Combat;
+namespace ZIRK.Content.Art;
 
 /// <summary>
 /// The pictures of shots, special projectiles and hits, painted once per run under "Abilities/…". Every shot

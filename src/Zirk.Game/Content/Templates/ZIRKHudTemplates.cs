@@ -1,6 +1,7 @@
 using ZIRK.Core;
+using ZIRK.UI;
 
-namespace ZIRK.UI;
+namespace ZIRK.Content;
 
 /// <summary>The HUD area's templates: the block-break burst (pool) and the reward tile (factory entry).</summary>
 public static class ZIRKHudTemplates

@@ -3,10 +3,11 @@ using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.Rendering.Painting;
 using ZIRK.Content.Art;
+using ZIRK.UI;
 using G = ZIRK.Content.Art.ZIRKGlyphs;
 using S = ZIRK.Content.Art.ZIRKArtShapes;
 
-namespace ZIRK.UI;
+namespace ZIRK.Content.Art;
 
 /// <summary>
 /// The pictures of the mail, play-time, weekly-reward and check-mark buttons, in the kit's style. Painted

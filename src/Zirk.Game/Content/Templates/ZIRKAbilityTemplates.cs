@@ -2,10 +2,12 @@ using System.Numerics;
 using Zirk.Engine.Core;
 using Zirk.Engine.Physics;
 using Zirk.Engine.Rendering;
+using ZIRK.Combat;
+using ZIRK.Content.Art;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
 
-namespace ZIRK.Combat;
+namespace ZIRK.Content;
 
 /// <summary>
 /// The ability area's templates: every element's shot and hit, its special ability (laser, healing bloom,

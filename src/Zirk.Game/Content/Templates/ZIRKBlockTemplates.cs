@@ -1,6 +1,7 @@
+using ZIRK.Combat;
 using ZIRK.Core;
 
-namespace ZIRK.Combat;
+namespace ZIRK.Content;
 
 /// <summary>The block area's templates: shop and obstacle blocks.</summary>
 public static class ZIRKBlockTemplates

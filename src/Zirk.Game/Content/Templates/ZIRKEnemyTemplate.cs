@@ -4,11 +4,12 @@ using Zirk.Engine.Animation;
 using Zirk.Engine.Core;
 using Zirk.Engine.Physics;
 using Zirk.Engine.Rendering;
+using ZIRK.Combat;
 using ZIRK.Content.Art;
 using ZIRK.Core;
 using static Zirk.Engine.Animation.Key;
 
-namespace ZIRK.Combat;
+namespace ZIRK.Content;
 
 /// <summary>
 /// Assembles a pooled enemy: the parts on the root, the scaled figure (shadow, boss aura, feet, body, face)

@@ -2,11 +2,12 @@ using System.Numerics;
 using Zirk.Engine.Core;
 using Zirk.Engine.Physics;
 using Zirk.Engine.Rendering;
+using ZIRK.Combat;
 using ZIRK.Content;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
 
-namespace ZIRK.Combat;
+namespace ZIRK.Content;
 
 /// <summary>The level area's templates: the ball (factory entry) and its wall-hit spark (pool).</summary>
 public static class ZIRKLevelTemplates

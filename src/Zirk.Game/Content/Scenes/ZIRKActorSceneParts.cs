@@ -2,12 +2,13 @@ using System.Numerics;
 using Zirk.Engine.Animation;
 using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
+using ZIRK.Combat;
 using ZIRK.Content;
 using ZIRK.Content.Art;
 using ZIRK.Gamelogic;
 using static Zirk.Engine.Animation.Key;
 
-namespace ZIRK.Combat;
+namespace ZIRK.Content;
 
 /// <summary>
 /// What the actor area adds to the combat scene: the actor layers, the lane's cobbled road with the gate

@@ -1,6 +1,7 @@
 using ZIRK.Core;
+using ZIRK.UI;
 
-namespace ZIRK.UI;
+namespace ZIRK.Content;
 
 /// <summary>The lobby's social templates: the band row of the weekly reward window (factory entry).</summary>
 public static class ZIRKSocialTemplates

@@ -1,11 +1,12 @@
 using Zirk.Engine.Core;
 using Zirk.Engine.Particles;
 using Zirk.Engine.Rendering;
+using ZIRK.Combat;
 using ZIRK.Content.Art;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
 
-namespace ZIRK.Combat;
+namespace ZIRK.Content;
 
 public static partial class ZIRKAbilityTemplates
 {

@@ -4,12 +4,13 @@ using Zirk.Engine.Core;
 using Zirk.Engine.Particles;
 using Zirk.Engine.Physics;
 using Zirk.Engine.Rendering;
+using ZIRK.Combat;
 using ZIRK.Content.Art;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
 using static Zirk.Engine.Animation.Key;
 
-namespace ZIRK.Combat;
+namespace ZIRK.Content;
 
 /// <summary>
 /// Assembles the hero of the factory entry "HeroPrefab": the stone dais and tier ring, the painted body

@@ -3,10 +3,11 @@ using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.UI;
 using ZIRK.Core;
+using ZIRK.UI;
 using B = ZIRK.UI.ZIRKUiBuild;
 using P = ZIRK.UI.ZIRKHudPalette;
 
-namespace ZIRK.UI;
+namespace ZIRK.Content;
 
 /// <summary>The factory templates of the quest window's rows: a task row and an achievement row.</summary>
 public static class ZIRKQuestTemplates

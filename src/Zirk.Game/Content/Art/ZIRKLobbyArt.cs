@@ -4,10 +4,11 @@ using Zirk.Engine.Rendering;
 using Zirk.Engine.Rendering.Painting;
 using ZIRK.Content.Art;
 using ZIRK.Gamelogic;
+using ZIRK.UI;
 using G = ZIRK.Content.Art.ZIRKGlyphs;
 using S = ZIRK.Content.Art.ZIRKArtShapes;
 
-namespace ZIRK.UI;
+namespace ZIRK.Content.Art;
 
 /// <summary>
 /// The lobby's own painted pieces in the kit's style: the element tiles of the start card, the battle

@@ -1,6 +1,7 @@
+using ZIRK.Combat;
 using ZIRK.Core;
 
-namespace ZIRK.Combat;
+namespace ZIRK.Content;
 
 /// <summary>The actor area's templates: every enemy and boss pool, the floating texts and the hero's factory entry.</summary>
 public static class ZIRKActorTemplates
