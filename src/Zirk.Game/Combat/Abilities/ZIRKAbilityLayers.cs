@@ -1,5 +1,4 @@
 using Zirk.Engine.Physics;
-using ZIRK.Content;
 
 namespace ZIRK.Combat;
 
@@ -24,8 +23,8 @@ public static class ZIRKAbilityLayers
         layers.Define(ShotLayer, ShotLayerName);
         foreach (var other in new[]
         {
-            ZIRKCombatSceneContext.BallLayer, ZIRKCombatSceneContext.BlockLayer, ZIRKCombatSceneContext.BoardLayer,
-            ZIRKCombatSceneContext.WallLayer, ZIRKActorLayers.HeroLayer, ShotLayer,
+            ZIRKCombatLayout.BallLayer, ZIRKCombatLayout.BlockLayer, ZIRKCombatLayout.BoardLayer,
+            ZIRKCombatLayout.WallLayer, ZIRKActorLayers.HeroLayer, ShotLayer,
         })
         {
             layers.IgnoreCollision(ShotLayer, other);

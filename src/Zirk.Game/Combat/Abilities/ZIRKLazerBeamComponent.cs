@@ -2,7 +2,6 @@ using System.Numerics;
 using Zirk.Engine.Core;
 using Zirk.Engine.Particles;
 using Zirk.Engine.Rendering;
-using ZIRK.Content;
 
 namespace ZIRK.Combat;
 
@@ -43,7 +42,7 @@ public sealed class ZIRKLazerBeamComponent : Component
         _age = 0f;
         _flash = 0f;
         _fadeOut = -1f;
-        var center = new Vector3(x, 0.2f, (ZIRKCombatSceneContext.LaneMinZ + ZIRKCombatSceneContext.LaneMaxZ) / 2f);
+        var center = new Vector3(x, 0.2f, (ZIRKCombatLayout.LaneMinZ + ZIRKCombatLayout.LaneMaxZ) / 2f);
         foreach (var part in new Component?[] { Core, Glow, Sparks })
         {
             if (part is not null)
@@ -96,7 +95,7 @@ public sealed class ZIRKLazerBeamComponent : Component
         Apply();
     }
 
-    private static float LaneLength => ZIRKCombatSceneContext.LaneMaxZ - ZIRKCombatSceneContext.LaneMinZ + 1f;
+    private static float LaneLength => ZIRKCombatLayout.LaneMaxZ - ZIRKCombatLayout.LaneMinZ + 1f;
 
     private void Apply()
     {

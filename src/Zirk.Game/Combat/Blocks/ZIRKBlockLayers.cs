@@ -1,5 +1,4 @@
 using Zirk.Engine.Physics;
-using ZIRK.Content;
 
 namespace ZIRK.Combat;
 
@@ -57,10 +56,10 @@ public static class ZIRKBlockLayers
         }
         var fixedLayer = name switch
         {
-            Ball => ZIRKCombatSceneContext.BallLayer,
-            Block => ZIRKCombatSceneContext.BlockLayer,
-            Board => ZIRKCombatSceneContext.BoardLayer,
-            Wall => ZIRKCombatSceneContext.WallLayer,
+            Ball => ZIRKCombatLayout.BallLayer,
+            Block => ZIRKCombatLayout.BlockLayer,
+            Board => ZIRKCombatLayout.BoardLayer,
+            Wall => ZIRKCombatLayout.WallLayer,
             _ => -1,
         };
         if (fixedLayer >= 0)
@@ -68,7 +67,7 @@ public static class ZIRKBlockLayers
             layers.Define(fixedLayer, name);
             return fixedLayer;
         }
-        for (var i = ZIRKCombatSceneContext.WallLayer + 1; i < 32; i++)
+        for (var i = ZIRKCombatLayout.WallLayer + 1; i < 32; i++)
         {
             if (layers.LayerToName(i).Length == 0)
             {

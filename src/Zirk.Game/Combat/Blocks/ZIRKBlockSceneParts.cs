@@ -14,7 +14,7 @@ namespace ZIRK.Combat;
 public static partial class ZIRKBlockSceneParts
 {
     /// <summary>Side of one slot tray in world units: room for any shape in any quarter turn.</summary>
-    public const float SlotSize = 3.6f;
+    public const float SlotSize = ZIRKCombatLayout.ShopSlotSize;
 
     /// <summary>The offer slots along the shop row, left to right (a fresh copy); the right end holds the re-roll button.</summary>
     public static Vector3[] ShopSlots =>

@@ -29,8 +29,8 @@ public static class ZIRKActorLayers
     /// <summary>Layers the actors never touch: balls, block cells, the board's drop surface and the walls.</summary>
     private static readonly int[] Untouched =
     [
-        ZIRK.Content.ZIRKCombatSceneContext.BallLayer, ZIRK.Content.ZIRKCombatSceneContext.BlockLayer,
-        ZIRK.Content.ZIRKCombatSceneContext.BoardLayer, ZIRK.Content.ZIRKCombatSceneContext.WallLayer,
+        ZIRKCombatLayout.BallLayer, ZIRKCombatLayout.BlockLayer,
+        ZIRKCombatLayout.BoardLayer, ZIRKCombatLayout.WallLayer,
     ];
 
     /// <summary>A mask holding only <see cref="EnemyLayer"/>.</summary>

@@ -96,7 +96,7 @@ public class ZIRKBlockShopManagerComponent : ZIRKLogicBehaviour
     /// </summary>
     public ZIRKBlockPrefabComponent? GetShopBlockInSlot(Vector3 point)
     {
-        const float half = ZIRKBlockSceneParts.SlotSize / 2f;
+        const float half = ZIRKCombatLayout.ShopSlotSize / 2f;
         foreach (var block in _currentShopBlocks)
         {
             var at = block.Transform.Position;

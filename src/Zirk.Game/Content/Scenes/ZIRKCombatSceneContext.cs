@@ -14,40 +14,40 @@ namespace ZIRK.Content;
 public sealed class ZIRKCombatSceneContext
 {
     /// <summary>Left edge of the board.</summary>
-    public const float BoardMinX = -8.5f;
+    public const float BoardMinX = ZIRKCombatLayout.BoardMinX;
 
     /// <summary>Right edge of the board.</summary>
-    public const float BoardMaxX = 8.5f;
+    public const float BoardMaxX = ZIRKCombatLayout.BoardMaxX;
 
     /// <summary>Lower edge of the board.</summary>
-    public const float BoardMinZ = 43f;
+    public const float BoardMinZ = ZIRKCombatLayout.BoardMinZ;
 
     /// <summary>Upper edge of the board.</summary>
-    public const float BoardMaxZ = 55f;
+    public const float BoardMaxZ = ZIRKCombatLayout.BoardMaxZ;
 
     /// <summary>The plane balls roll on.</summary>
-    public const float BallY = 0.5f;
+    public const float BallY = ZIRKCombatLayout.BallY;
 
     /// <summary>Lower edge of the enemy lane.</summary>
-    public const float LaneMinZ = 56.5f;
+    public const float LaneMinZ = ZIRKCombatLayout.LaneMinZ;
 
     /// <summary>Upper edge of the enemy lane.</summary>
-    public const float LaneMaxZ = 60.5f;
+    public const float LaneMaxZ = ZIRKCombatLayout.LaneMaxZ;
 
     /// <summary>Middle line of the shop slots below the board.</summary>
-    public const float ShopZ = 39f;
+    public const float ShopZ = ZIRKCombatLayout.ShopZ;
 
     /// <summary>Physics layer of balls ("BallCollider").</summary>
-    public const int BallLayer = 8;
+    public const int BallLayer = ZIRKCombatLayout.BallLayer;
 
     /// <summary>Physics layer of block cells ("BlockCollider").</summary>
-    public const int BlockLayer = 9;
+    public const int BlockLayer = ZIRKCombatLayout.BlockLayer;
 
     /// <summary>Physics layer of the board's drop surface ("BoardCollider"); balls pass through it.</summary>
-    public const int BoardLayer = 10;
+    public const int BoardLayer = ZIRKCombatLayout.BoardLayer;
 
     /// <summary>Physics layer of the walls ("WallCollider").</summary>
-    public const int WallLayer = 11;
+    public const int WallLayer = ZIRKCombatLayout.WallLayer;
 
     /// <summary>Creates the context.</summary>
     public ZIRKCombatSceneContext(EngineRuntime runtime, SceneObject worldRoot, Canvas hudCanvas, Camera camera)
