@@ -12,10 +12,10 @@ namespace ZIRK.UI;
 /// </summary>
 public sealed class ZIRKHudLinksComponent : ZIRKLogicBehaviour
 {
-    private ZIRKHudSceneParts? _parts;
+    private IZIRKHudLinkTargets? _parts;
 
     /// <summary>Scene wiring.</summary>
-    public void Configure(ZIRKHudSceneParts parts) => _parts = parts;
+    public void Configure(IZIRKHudLinkTargets parts) => _parts = parts;
 
     /// <inheritdoc />
     protected override void Awake() => Link();

@@ -3,12 +3,12 @@ using Zirk.Engine.Core;
 using Zirk.Engine.Physics;
 using Zirk.Engine.Platform;
 using Zirk.Engine.Rendering;
-using Zirk.Game.Tests.Content.Art;
 using ZIRK.Combat;
 using ZIRK.Content;
 using ZIRK.Content.Art;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
+using Zirk.Game.Tests.Content.Art;
 
 namespace Zirk.Game.Tests.Combat.Actors;
 

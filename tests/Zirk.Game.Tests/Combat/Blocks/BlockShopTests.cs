@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using ZIRK.Combat;
+using ZIRK.Content;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
 using ZIRK.LiveOps;

@@ -4,11 +4,13 @@ using Zirk.Engine.Rendering;
 using Zirk.Engine.UI;
 using ZIRK.Combat;
 using ZIRK.Content;
+using ZIRK.Content.Art;
 using ZIRK.Gamelogic;
+using ZIRK.UI;
 using B = ZIRK.UI.ZIRKUiBuild;
 using P = ZIRK.UI.ZIRKHudPalette;
 
-namespace ZIRK.UI;
+namespace ZIRK.Content;
 
 public static partial class ZIRKTutorialSceneParts
 {

@@ -3,10 +3,11 @@ using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.UI;
 using ZIRK.Core;
+using ZIRK.UI;
 using B = ZIRK.UI.ZIRKUiBuild;
 using P = ZIRK.UI.ZIRKHudPalette;
 
-namespace ZIRK.UI;
+namespace ZIRK.Content;
 
 // The pause panel and the three level-end panels. Each modal sits on a dimmed cover that swallows touches;
 // the black cover shown while leaving for the lobby is the last child of the HUD so it hides everything.

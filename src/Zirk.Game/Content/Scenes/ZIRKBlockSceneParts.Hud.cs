@@ -1,12 +1,13 @@
 using System.Numerics;
 using Zirk.Engine.Core;
 using Zirk.Engine.UI;
+using ZIRK.Combat;
 using ZIRK.Content;
 using ZIRK.UI;
 using B = ZIRK.UI.ZIRKUiBuild;
 using P = ZIRK.UI.ZIRKHudPalette;
 
-namespace ZIRK.Combat;
+namespace ZIRK.Content;
 
 public static partial class ZIRKBlockSceneParts
 {

@@ -4,10 +4,11 @@ using Zirk.Engine.Rendering;
 using Zirk.Engine.UI;
 using ZIRK.Combat;
 using ZIRK.Content;
+using ZIRK.UI;
 using B = ZIRK.UI.ZIRKUiBuild;
 using P = ZIRK.UI.ZIRKHudPalette;
 
-namespace ZIRK.UI;
+namespace ZIRK.Content;
 
 /// <summary>
 /// The combat scene's tutorial objects, built on the HUD between the card offer and the level-end panels:

@@ -3,8 +3,9 @@ using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.Rendering.Painting;
 using ZIRK.Content.Art;
+using ZIRK.UI;
 
-namespace ZIRK.UI;
+namespace ZIRK.Content.Art;
 
 /// <summary>The tutorial's pointing hand, painted once per run and kept under "Tutorial/Hand".</summary>
 public static class ZIRKTutorialArt

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Zirk.Engine.Core;
 using Zirk.Engine.UI;
+using ZIRK.UI;
 using B = ZIRK.UI.ZIRKUiBuild;
 
-namespace ZIRK.UI;
+namespace ZIRK.Content;
 
 public static partial class ZIRKTutorialSceneParts
 {

@@ -3,13 +3,14 @@ using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.UI;
 using ZIRK.Combat;
+using ZIRK.Content;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
-using ZIRK.Content;
+using ZIRK.UI;
 using B = ZIRK.UI.ZIRKUiBuild;
 using P = ZIRK.UI.ZIRKHudPalette;
 
-namespace ZIRK.UI;
+namespace ZIRK.Content;
 
 /// <summary>
 /// The combat scene's HUD, built in code on the scene's HUD canvas: wave indicator, experience bar, combo
@@ -17,7 +18,7 @@ namespace ZIRK.UI;
 /// level-end panels. Laid out at 1080x1920 around the lane, board and shop; on its first frame the HUD
 /// links itself to the level's controller, experience bar and shop (<see cref="ZIRKHudLinksComponent"/>).
 /// </summary>
-public sealed partial class ZIRKHudSceneParts
+public sealed partial class ZIRKHudSceneParts : IZIRKHudLinkTargets
 {
     private ZIRKHudSceneParts(RectTransform root) => Root = root;
 

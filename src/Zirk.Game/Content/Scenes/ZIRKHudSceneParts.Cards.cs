@@ -4,10 +4,11 @@ using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.UI;
 using ZIRK.Combat;
+using ZIRK.UI;
 using B = ZIRK.UI.ZIRKUiBuild;
 using P = ZIRK.UI.ZIRKHudPalette;
 
-namespace ZIRK.UI;
+namespace ZIRK.Content;
 
 public sealed partial class ZIRKHudSceneParts
 {

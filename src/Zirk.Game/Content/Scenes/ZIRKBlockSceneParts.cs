@@ -2,10 +2,11 @@ using System.Numerics;
 using Zirk.Engine.Core;
 using Zirk.Engine.Physics;
 using Zirk.Engine.Rendering;
+using ZIRK.Combat;
 using ZIRK.Content;
 using ZIRK.Gamelogic;
 
-namespace ZIRK.Combat;
+namespace ZIRK.Content;
 
 /// <summary>
 /// What the block area adds to the combat scene: the board's drop surface, the shop row with its slot trays
