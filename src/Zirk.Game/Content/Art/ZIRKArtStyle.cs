@@ -2,44 +2,38 @@ using System.Numerics;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.Rendering.Painting;
 using ZIRK.Gamelogic;
+using ZIRK.UI;
 
 namespace ZIRK.Content.Art;
 
 /// <summary>
 /// The one look of the game's art: deep navy ground, saturated element colours, rounded figures with a dark
 /// outline, a soft shadow below and a faint highlight across the top. Every painter of the kit goes through
-/// these few calls so a new icon cannot drift from the others.
+/// these few calls so a new icon cannot drift from the others. The ground, ink, gold, cream and element
+/// colours are the HUD palette's, which the code-built panels use too.
 /// </summary>
 public static class ZIRKArtStyle
 {
     /// <summary>Background, darkest.</summary>
-    public static Color Night => new(12, 14, 38);
+    public static Color Night => ZIRKHudPalette.Night;
 
     /// <summary>Background, the navy most panels use.</summary>
-    public static Color Navy => new(24, 28, 68);
+    public static Color Navy => ZIRKHudPalette.Navy;
 
     /// <summary>Background, indigo for raised surfaces.</summary>
-    public static Color Indigo => new(48, 46, 112);
+    public static Color Indigo => ZIRKHudPalette.Indigo;
 
     /// <summary>Outline ink.</summary>
-    public static Color Ink => new(10, 10, 28);
+    public static Color Ink => ZIRKHudPalette.Ink;
 
     /// <summary>Gold of coins, crowns and rewards.</summary>
-    public static Color Gold => new(255, 196, 46);
+    public static Color Gold => ZIRKHudPalette.Gold;
 
     /// <summary>Light text and glyph colour.</summary>
-    public static Color Cream => new(255, 248, 232);
+    public static Color Cream => ZIRKHudPalette.Cream;
 
     /// <summary>The colour that stands for an element.</summary>
-    public static Color ElementColor(ZIRKElementType element) => element switch
-    {
-        ZIRKElementType.Blue => new Color(44, 142, 255),
-        ZIRKElementType.Green => new Color(64, 206, 92),
-        ZIRKElementType.Red => new Color(244, 64, 64),
-        ZIRKElementType.Purple => new Color(168, 82, 240),
-        ZIRKElementType.Orange => new Color(255, 148, 28),
-        _ => new Color(128, 136, 170),
-    };
+    public static Color ElementColor(ZIRKElementType element) => ZIRKHudPalette.ElementColor(element);
 
     /// <summary>
     /// Fills a figure in the house style: shadow, body shaded from a lighter top to a darker bottom, dark
