@@ -3,7 +3,6 @@ using System.Numerics;
 using Zirk.Engine.Physics;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.Routines;
-using ZIRK.Content.Art;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
 
@@ -23,7 +22,7 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
     private readonly float _hitEffectDuration = 0.1f;
     private readonly string _hitEffectBlendId = Material.HitEffectBlend;
     private Material? _cloneMaterial;
-    private ZIRKCharacterRig? _monster;
+    private IZIRKEnemyRig? _monster;
     private Routine? _deathRoutine;
     private Action? _returnToPool;
     private float _hitEffectElapsed = -1f;
@@ -84,7 +83,7 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
     public Material? CloneMaterial => _cloneMaterial;
 
     /// <summary>The character rig (body picture, head variants).</summary>
-    public ZIRKCharacterRig? Monster { get => _monster; set => _monster = value; }
+    public IZIRKEnemyRig? Monster { get => _monster; set => _monster = value; }
 
     /// <summary>Sets the enemy up for a new life and registers it with the level controller.</summary>
     public virtual void SetEnemy(int uniqueId, Vector3 spawnPosition, EnemyConfig enemyConfig, int sortingOrder, int level)
@@ -183,7 +182,7 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
     // The hit volume, the number point and the bar follow the figure's size (a brute is bigger than a bat).
     private void ApplyLayout()
     {
-        var size = _monster?.Look.Size ?? 1.5f;
+        var size = _monster?.Size ?? 1.5f;
         if (HealthCollider is CircleCollider circle)
         {
             circle.Radius = HitRadius * size;

@@ -77,7 +77,7 @@ public sealed class ActorLevelTests : IDisposable
         Assert.True(enemy.SceneObject.ActiveSelf, "the death plays first");
         Assert.True(enemy.CloneMaterial!.GetFloat(Zirk.Engine.Rendering.Material.FadeAmount) > 0f);
         Assert.True(enemy.SpriteRendererHelpers.Single(h => h.DefaultValue == 0).SpriteRenderer.Color.A < 255, "the shadow fades too");
-        Assert.Equal(ZIRK.Content.Art.ZIRKEnemyArt.HeadDead, enemy.Monster!.HeadVariant);
+        Assert.Equal(ZIRK.Content.Art.ZIRKEnemyArt.HeadDead, Assert.IsType<ZIRK.Content.Art.ZIRKCharacterRig>(enemy.Monster).HeadVariant);
         _boot.Host.RunSeconds(enemy.EnemyConfig.DeathAnimationSeconds);
         Assert.False(enemy.SceneObject.ActiveSelf);
     }
@@ -113,7 +113,7 @@ public sealed class ActorLevelTests : IDisposable
         Assert.Equal(health * (1f - (lessHealth / 100f)), boss.Health, 2);
         Assert.Equal(damage * (1f - (lessAttack / 100f)), boss.AttackDamage, 2);
         Assert.Equal(config.GetEnemyBaseStat(ZIRKStatType.AttackRange), boss.AttackRange);
-        Assert.True(boss.Monster!.Look.IsBoss);
+        Assert.True(Assert.IsType<ZIRK.Content.Art.ZIRKCharacterRig>(boss.Monster).Look.IsBoss);
         Assert.Contains(_raised, r => r.Name == ZIRKEventName.OnBossAppear);
 
         boss.EnemyHealth!.ReduceHealth(boss.Health * 2f, ZIRKDamageType.None, ZIRKElementType.None);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
+using ZIRK.Combat;
 using ZIRK.Gamelogic;
 
 namespace ZIRK.Content.Art;
@@ -10,7 +11,7 @@ namespace ZIRK.Content.Art;
 /// by the head variant, and the whole figure is scaled to the plan's size. Pictures come from the art
 /// registry, painted the first time one is needed.
 /// </summary>
-public sealed class ZIRKCharacterRig : Component
+public sealed class ZIRKCharacterRig : Component, IZIRKEnemyRig
 {
     private ZIRKEnemyLook _look = ZIRKEnemyLook.For(ZIRKEnemyType.Minion1, 0);
     private ZIRKElementType _element = ZIRKElementType.None;
@@ -42,6 +43,9 @@ public sealed class ZIRKCharacterRig : Component
 
     /// <summary>The element shown now.</summary>
     public ZIRKElementType Element => _element;
+
+    /// <inheritdoc />
+    float IZIRKEnemyRig.Size => _look.Size;
 
     /// <summary>Shows the body of an enemy of <paramref name="enemyType"/> and <paramref name="element"/>.</summary>
     public void SetAppearance(ZIRKEnemyType enemyType, ZIRKElementType element)
