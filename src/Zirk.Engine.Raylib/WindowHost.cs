@@ -28,6 +28,7 @@ public sealed class WindowHost
     private readonly Stopwatch _clock = new();
     private TextWriter _log = Console.Out;
     private RaylibRenderer? _renderer;
+    private RecordingRenderer? _recorder;
     private RectF _viewport;
     private const double SpinWindowSeconds = 0.0025;
     private double _frameStart;
@@ -141,7 +142,13 @@ public sealed class WindowHost
         {
             ToggleFullscreen();
         }
-        _renderer = new RaylibRenderer(FontLocator.FindSans());
+        var fontPath = FontLocator.FindSans();
+        _renderer = new RaylibRenderer(fontPath);
+        if (_options.ReplayBench is { } bench)
+        {
+            _recorder = new RecordingRenderer(_renderer);
+            bench.Open(fontPath);
+        }
         UsedTrueTypeFont = _renderer.HasTrueTypeFont;
         _runtime.TextMetrics = _renderer;
         Audio = RaylibAudioBackend.Create(() => _runtime.Time.RealTime);
@@ -210,10 +217,22 @@ public sealed class WindowHost
         ApplyVSync();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
+        var sampled = _recorder is not null && _options.ReplayBench!.WantsFrame(Frames);
+        if (sampled)
+        {
+            _recorder!.StartRecording();
+        }
         _renderer!.BeginFrame(_viewport);
-        _runtime.Step(delta, _renderer);
+        _runtime.Step(delta, _recorder ?? (IRenderer)_renderer);
         _renderer.EndFrame();
         Frames++;
+        if (sampled)
+        {
+            _recorder!.StopRecording();
+            // The measuring is no part of the game's frame: the next frame's time starts after it.
+            _frameStart += _options.ReplayBench!.Measure(_renderer, _recorder.Frame, _viewport);
+            _recorder.Frame.Clear();
+        }
         var end = EndReason();
         if (requests.HasFlag(HostRequests.Screenshot))
         {
@@ -373,6 +392,8 @@ public sealed class WindowHost
         Audio = null;
         // Measuring must keep working after the fonts are gone (the report or a last frame may still ask).
         _runtime.TextMetrics = new ApproximateTextMetrics();
+        _options.ReplayBench?.Dispose();
+        _recorder = null;
         _renderer?.Dispose();
         _renderer = null;
         _clock.Stop();

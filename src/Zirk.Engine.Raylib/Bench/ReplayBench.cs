@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Zirk.Engine.Rendering;
+
+namespace Zirk.Engine.RaylibHost;
+
+/// <summary>What the game says a sampled frame was: a group (a level), a part of it (a wave) and its load (enemies).</summary>
+public readonly record struct FrameTag(int Group, int Part, int Load);
+
+/// <summary>One sampled frame: its tag, how long our renderer and the plain raylib pass took to draw it, and its call count.</summary>
+public readonly record struct ReplaySample(FrameTag Tag, double OursMs, double RawMs, int Calls);
+
+/// <summary>How the window host samples frames for <see cref="ReplayBench"/>.</summary>
+public sealed record ReplayBenchOptions
+{
+    /// <summary>Tags the frame just drawn, or says null to leave it out (menus, loading).</summary>
+    public required Func<FrameTag?> Classify { get; init; }
+
+    /// <summary>Sample one frame in this many.</summary>
+    public int Every { get; init; } = 30;
+
+    /// <summary>Called before the measuring starts, so the game's own frame clock can leave it out.</summary>
+    public Action? PauseClock { get; init; }
+
+    /// <summary>Called once the measuring is over.</summary>
+    public Action? ResumeClock { get; init; }
+}
+
+/// <summary>
+/// Measures our renderer against a plain raylib program on the very frames the game draws: a sampled
+/// frame is recorded as it is drawn, then drawn twice more off screen — once through our renderer and once
+/// by <see cref="RawReplay"/> — each timed from the first call until the rasteriser has finished it. The
+/// order of the two alternates from sample to sample so neither always runs on warm caches.
+/// </summary>
+public sealed class ReplayBench : IDisposable
+{
+    private readonly ReplayBenchOptions _options;
+    private readonly List<ReplaySample> _samples = new(4096);
+    private readonly GpuFence _fence = new();
+    private RawReplay? _raw;
+    private RenderTexture2D _target;
+
+    /// <summary>Creates a bench sampling as <paramref name="options"/> say.</summary>
+    public ReplayBench(ReplayBenchOptions options)
+    {
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+    }
+
+    /// <summary>The samples so far.</summary>
+    public IReadOnlyList<ReplaySample> Samples => _samples;
+
+    /// <summary>True when frame number <paramref name="frame"/> should be recorded.</summary>
+    public bool WantsFrame(long frame) => frame > 0 && frame % Math.Max(1, _options.Every) == 0;
+
+    /// <summary>Loads what the plain pass draws text with; call once the window is open.</summary>
+    public void Open(string? fontPath) => _raw ??= new RawReplay(fontPath);
+
+    /// <summary>
+    /// Measures <paramref name="frame"/> if the game tags it; returns the wall seconds the measuring took
+    /// (0 when the frame was left out), so the host can keep them off its frame times.
+    /// </summary>
+    public double Measure(RaylibRenderer ours, FrameRecording frame, RectF viewport)
+    {
+        ArgumentNullException.ThrowIfNull(ours);
+        ArgumentNullException.ThrowIfNull(frame);
+        if (_raw is null || frame.Count == 0 || _options.Classify() is not { } tag)
+        {
+            return 0;
+        }
+        var started = Stopwatch.GetTimestamp();
+        _options.PauseClock?.Invoke();
+        try
+        {
+            EnsureTarget((int)viewport.Width, (int)viewport.Height);
+            _raw.Prepare(frame);
+            var size = new System.Numerics.Vector2(_target.Texture.Width, _target.Texture.Height);
+            double oursMs, rawMs;
+            if (_samples.Count % 2 == 0)
+            {
+                oursMs = Timed(ours, frame, size, raw: false);
+                rawMs = Timed(ours, frame, size, raw: true);
+            }
+            else
+            {
+                rawMs = Timed(ours, frame, size, raw: true);
+                oursMs = Timed(ours, frame, size, raw: false);
+            }
+            _samples.Add(new ReplaySample(tag, oursMs, rawMs, frame.Count));
+        }
+        finally
+        {
+            _options.ResumeClock?.Invoke();
+        }
+        return Stopwatch.GetElapsedTime(started).TotalSeconds;
+    }
+
+    /// <summary>Releases the off-screen target, textures and fonts; call before the window closes.</summary>
+    public void Dispose()
+    {
+        if (_target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+            _target = default;
+        }
+        _raw?.Dispose();
+        _raw = null;
+    }
+
+    /// <summary>Milliseconds from the first call of one pass until its drawing has landed in the target.</summary>
+    private double Timed(RaylibRenderer ours, FrameRecording frame, System.Numerics.Vector2 size, bool raw)
+    {
+        // Whatever was queued before (the game's own frame, the other pass) is finished off the clock.
+        _fence.Wait();
+        Raylib.BeginTextureMode(_target);
+        var start = Stopwatch.GetTimestamp();
+        if (raw)
+        {
+            _raw!.Draw(frame, size);
+        }
+        else
+        {
+            ours.BeginFrame(new RectF(0, 0, size.X, size.Y));
+            frame.ReplayTo(ours);
+            ours.EndFrame();
+        }
+        _fence.Wait();
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Raylib.EndTextureMode();
+        return ms;
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height)
+        {
+            return;
+        }
+        if (_target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+        _target = Raylib.LoadRenderTexture(width, height);
+    }
+}
