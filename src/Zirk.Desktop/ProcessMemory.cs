@@ -34,7 +34,7 @@ internal static class ProcessMemory
         {
             return null;
         }
-        var parts = line[name.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var parts = line[name.Length..].Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
         return parts.Length > 0 && long.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var kb) ? Math.Round(kb / 1024.0, 1) : null;
     }
 }

@@ -28,7 +28,7 @@ public sealed class WindowHost
     private readonly Stopwatch _clock = new();
     private TextWriter _log = Console.Out;
     private RaylibRenderer? _renderer;
-    private RecordingRenderer? _recorder;
+    private FrameRecorder? _recorder;
     private RectF _viewport;
     private const double SpinWindowSeconds = 0.0025;
     private double _frameStart;
@@ -146,7 +146,7 @@ public sealed class WindowHost
         _renderer = new RaylibRenderer(fontPath);
         if (_options.ReplayBench is { } bench)
         {
-            _recorder = new RecordingRenderer(_renderer);
+            _recorder = new FrameRecorder(_renderer);
             bench.Open(fontPath);
         }
         UsedTrueTypeFont = _renderer.HasTrueTypeFont;

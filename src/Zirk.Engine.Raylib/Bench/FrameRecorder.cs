@@ -7,7 +7,7 @@ namespace Zirk.Engine.RaylibHost;
 /// Passes every call on to the renderer it wraps and, while <see cref="Recording"/> is on, also writes
 /// it into <see cref="Frame"/>, so the frame can be drawn again later by another pass.
 /// </summary>
-public sealed class RecordingRenderer(IRenderer inner) : IRenderer
+public sealed class FrameRecorder(IRenderer inner) : IRenderer
 {
     private readonly IRenderer _inner = inner ?? throw new ArgumentNullException(nameof(inner));
 
