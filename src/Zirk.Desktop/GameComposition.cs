@@ -117,7 +117,8 @@ internal static class GameComposition
                 figures["memory"] = ProcessMemory.Read();
                 if (replay is not null)
                 {
-                    figures["renderer"] = ReplayFigures.Compute(replay.Samples, ReplayEvery);
+                    var wave = figures["heaviestWave"] is JsonObject w ? ((int)w["level"]!, (int)w["wave"]!) : ((int, int)?)null;
+                    figures["renderer"] = ReplayFigures.Compute(replay.Samples, ReplayEvery, wave);
                 }
                 return figures;
             };

@@ -11,9 +11,13 @@ namespace Zirk.Desktop;
 /// </summary>
 internal static class ReplayFigures
 {
-    private const int MinWaveSamples = 5;
+    private const int MinWaveSamples = 3;
 
-    public static JsonObject Compute(IReadOnlyList<ReplaySample> samples, int every)
+    /// <summary>
+    /// The figures of <paramref name="samples"/>. The heaviest wave is <paramref name="heaviestWave"/> when the
+    /// frame probe named one (so both sections speak of the same wave), else the sampled wave with most enemies.
+    /// </summary>
+    public static JsonObject Compute(IReadOnlyList<ReplaySample> samples, int every, (int Level, int Wave)? heaviestWave = null)
     {
         var kinds = new JsonArray();
         var summary = new List<string>();
@@ -23,7 +27,7 @@ internal static class ReplayFigures
             kinds.Add(Kind($"level {level}", rows, summary));
         }
         var heaviest = samples.GroupBy(s => (s.Tag.Group, s.Tag.Part))
-            .Where(g => g.Count() >= MinWaveSamples)
+            .Where(g => heaviestWave is { } named ? g.Key == named : g.Count() >= MinWaveSamples)
             .OrderByDescending(g => g.Average(s => s.Tag.Load))
             .FirstOrDefault();
         if (heaviest is not null)

@@ -34,6 +34,21 @@ public sealed class ReplayFiguresTests
     }
 
     [Fact]
+    public void The_heaviest_wave_named_by_the_frame_probe_is_the_one_reported()
+    {
+        var samples = new List<ReplaySample>
+        {
+            new(new FrameTag(1, 0, 2), 2, 1, 50),
+            new(new FrameTag(1, 4, 9), 3, 2, 80),
+        };
+
+        var kinds = ReplayFigures.Compute(samples, every: 20, heaviestWave: (1, 0))["kinds"]!.AsArray();
+
+        Assert.Equal(0, (int)kinds[1]!["wave"]!);
+        Assert.Equal(2.0, (double)kinds[1]!["ratio"]!["median"]!, 3);
+    }
+
+    [Fact]
     public void No_sampled_frame_says_so()
     {
         var figures = ReplayFigures.Compute([], every: 20);
