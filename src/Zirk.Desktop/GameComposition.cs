@@ -119,6 +119,7 @@ internal static class GameComposition
                 {
                     var wave = figures["heaviestWave"] is JsonObject w ? ((int)w["level"]!, (int)w["wave"]!) : ((int, int)?)null;
                     figures["renderer"] = ReplayFigures.Compute(replay.Samples, ReplayEvery, wave);
+                    figures["bootToFirstLevelFrameSeconds"] = replay.FirstInteractiveSeconds is { } boot ? Math.Round(boot, 3) : null;
                 }
                 return figures;
             };
@@ -135,6 +136,8 @@ internal static class GameComposition
         Every = ReplayEvery,
         PauseClock = probe.PauseClock,
         ResumeClock = probe.ResumeClock,
+        Interactive = () => ZIRK.Combat.ZIRKGameManagerComponent.Instance is { IsAlive: true, IsStarted: true, IsEndLevel: false },
+        Uptime = () => (DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds,
         Classify = () =>
         {
             var level = ZIRK.Combat.ZIRKGameManagerComponent.Instance;

@@ -248,6 +248,7 @@ public sealed class WindowHost
             SaveScreenshot(final);
         }
         Raylib.EndDrawing();
+        _options.ReplayBench?.NoteFrame();
         CloseRequested();
         _input.Harvest();
         ExitReason = end;

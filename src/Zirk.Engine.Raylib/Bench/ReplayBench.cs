@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 using Zirk.Engine.Rendering;
 
@@ -18,6 +19,12 @@ public sealed record ReplayBenchOptions
 
     /// <summary>Sample one frame in this many.</summary>
     public int Every { get; init; } = 30;
+
+    /// <summary>True once the game can be played (checked after every frame until it first holds; null = not checked).</summary>
+    public Func<bool>? Interactive { get; init; }
+
+    /// <summary>Seconds since the process started, read when a frame turns out to be the first interactive one.</summary>
+    public Func<double>? Uptime { get; init; }
 
     /// <summary>Called before the measuring starts, so the game's own frame clock can leave it out.</summary>
     public Action? PauseClock { get; init; }
@@ -49,6 +56,18 @@ public sealed class ReplayBench : IDisposable
     /// <summary>The samples so far.</summary>
     public IReadOnlyList<ReplaySample> Samples => _samples;
 
+    /// <summary>Seconds from the process start to the end of the first interactive frame (null until there was one).</summary>
+    public double? FirstInteractiveSeconds { get; private set; }
+
+    /// <summary>Called by the host after every frame it presents.</summary>
+    public void NoteFrame()
+    {
+        if (FirstInteractiveSeconds is null && _options.Uptime is { } uptime && _options.Interactive?.Invoke() == true)
+        {
+            FirstInteractiveSeconds = uptime();
+        }
+    }
+
     /// <summary>True when frame number <paramref name="frame"/> should be recorded.</summary>
     public bool WantsFrame(long frame) => frame > 0 && frame % Math.Max(1, _options.Every) == 0;
 
@@ -73,7 +92,7 @@ public sealed class ReplayBench : IDisposable
         {
             EnsureTarget((int)viewport.Width, (int)viewport.Height);
             _raw.Prepare(frame);
-            var size = new System.Numerics.Vector2(_target.Texture.Width, _target.Texture.Height);
+            var size = new Vector2(_target.Texture.Width, _target.Texture.Height);
             double oursMs, rawMs;
             if (_samples.Count % 2 == 0)
             {
@@ -107,7 +126,7 @@ public sealed class ReplayBench : IDisposable
     }
 
     /// <summary>Milliseconds from the first call of one pass until its drawing has landed in the target.</summary>
-    private double Timed(RaylibRenderer ours, FrameRecording frame, System.Numerics.Vector2 size, bool raw)
+    private double Timed(RaylibRenderer ours, FrameRecording frame, Vector2 size, bool raw)
     {
         // Whatever was queued before (the game's own frame, the other pass) is finished off the clock.
         _fence.Wait();
