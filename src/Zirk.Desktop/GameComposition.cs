@@ -11,8 +11,8 @@ namespace Zirk.Desktop;
 /// <summary>Puts the game on the runtime: settings from the data folder, the shipped documents, every scene.</summary>
 internal static class GameComposition
 {
-    /// <summary>One frame in this many is drawn again by the renderer bench (each costs two extra draws).</summary>
-    private const int ReplayEvery = 20;
+    /// <summary>One frame in this many is drawn again by the renderer bench (four extra draws, off the frame clock).</summary>
+    private const int ReplayEvery = 10;
 
     public static IDesktopGame Create(EngineRuntime runtime, RunReport report, RunOptions options, string dataDir)
     {

@@ -37,7 +37,7 @@ public sealed record ReplayBenchOptions
 /// Measures our renderer against a plain raylib program on the very frames the game draws: a sampled
 /// frame is recorded as it is drawn, then drawn twice more off screen — once through our renderer and once
 /// by <see cref="RawReplay"/> — each timed from the first call until the rasteriser has finished it. The
-/// order of the two alternates from sample to sample so neither always runs on warm caches.
+/// order of the two alternates so neither always runs on warm caches.
 /// </summary>
 public sealed class ReplayBench : IDisposable
 {
@@ -93,17 +93,7 @@ public sealed class ReplayBench : IDisposable
             EnsureTarget((int)viewport.Width, (int)viewport.Height);
             _raw.Prepare(frame);
             var size = new Vector2(_target.Texture.Width, _target.Texture.Height);
-            double oursMs, rawMs;
-            if (_samples.Count % 2 == 0)
-            {
-                oursMs = Timed(ours, frame, size, raw: false);
-                rawMs = Timed(ours, frame, size, raw: true);
-            }
-            else
-            {
-                rawMs = Timed(ours, frame, size, raw: true);
-                oursMs = Timed(ours, frame, size, raw: false);
-            }
+            var (oursMs, rawMs) = TimeBoth(ours, frame, size);
             _samples.Add(new ReplaySample(tag, oursMs, rawMs, frame.Count));
         }
         finally
@@ -123,6 +113,24 @@ public sealed class ReplayBench : IDisposable
         }
         _raw?.Dispose();
         _raw = null;
+    }
+
+    /// <summary>
+    /// Each pass runs twice, in alternating order, and its faster run counts: a busy machine's preemptions
+    /// then blur the ratio far less than they would a single run.
+    /// </summary>
+    private (double OursMs, double RawMs) TimeBoth(RaylibRenderer ours, FrameRecording frame, Vector2 size)
+    {
+        double oursMs = double.MaxValue, rawMs = double.MaxValue;
+        for (var round = 0; round < 2; round++)
+        {
+            var rawFirst = (_samples.Count + round) % 2 == 1;
+            var firstMs = Timed(ours, frame, size, raw: rawFirst);
+            var secondMs = Timed(ours, frame, size, raw: !rawFirst);
+            oursMs = Math.Min(oursMs, rawFirst ? secondMs : firstMs);
+            rawMs = Math.Min(rawMs, rawFirst ? firstMs : secondMs);
+        }
+        return (oursMs, rawMs);
     }
 
     /// <summary>Milliseconds from the first call of one pass until its drawing has landed in the target.</summary>
