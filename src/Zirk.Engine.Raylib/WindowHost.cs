@@ -228,10 +228,7 @@ public sealed class WindowHost
         Frames++;
         if (sampled)
         {
-            _recorder!.StopRecording();
-            // The measuring is no part of the game's frame: the next frame's time starts after it.
-            _frameStart += _options.ReplayBench!.Measure(_renderer, _recorder.Frame, _viewport);
-            _recorder.Frame.Clear();
+            MeasureRecordedFrame();
         }
         var end = EndReason();
         if (requests.HasFlag(HostRequests.Screenshot))
@@ -253,6 +250,15 @@ public sealed class WindowHost
         _input.Harvest();
         ExitReason = end;
         return end != WindowExitReason.None;
+    }
+
+    /// <summary>Hands the frame just recorded to the replay bench; the measuring is no part of the game's frame.</summary>
+    private void MeasureRecordedFrame()
+    {
+        _recorder!.StopRecording();
+        // The next frame's time starts after the measuring, so frame times and pacing never see it.
+        _frameStart += _options.ReplayBench!.Measure(_renderer!, _recorder.Frame, _viewport);
+        _recorder.Frame.Clear();
     }
 
     private WindowExitReason EndReason()
