@@ -138,7 +138,7 @@ internal sealed class DesktopApp
         int code;
         try
         {
-            code = _options.Headless ? RunHeadless() : RunWindow();
+            code = _options.Headless ? RunHeadless() : RunWindow(game.ReplayBench);
         }
         catch (Exception e)
         {
@@ -217,7 +217,7 @@ internal sealed class DesktopApp
         return 0;
     }
 
-    private int RunWindow()
+    private int RunWindow(ReplayBench? replay)
     {
         var host = new WindowHost(_runtime, new WindowHostOptions
         {
@@ -231,6 +231,7 @@ internal sealed class DesktopApp
             // An explicit size or a scripted screenshot wants exactly what the command line says.
             RestoreWindowState = !_options.WindowSizeGiven && _options.ScreenshotPath is null,
             Log = _out,
+            ReplayBench = replay,
         });
         var code = host.Run();
         _report.Perf = new RunPerf(host.Frames, host.WallSeconds, _runtime.Time.RealTime, host.Stats.AverageFps, host.Stats.Percentile99Ms);
@@ -259,7 +260,12 @@ internal sealed class DesktopApp
     {
         if (_report.Sections.TryGetValue("bench", out var bench))
         {
-            _out.WriteLine("Benchmark: " + bench()?.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
+            var figures = bench();
+            _out.WriteLine("Benchmark: " + figures?.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
+            if (figures?["renderer"]?["summary"] is { } summary)
+            {
+                _out.WriteLine("Renderer against raw raylib: " + summary.GetValue<string>());
+            }
             if (_options.Headless)
             {
                 _out.WriteLine($"Background work waited for off the clock: {_backgroundWait:0.##} s ({_longWaits} waits over 50 ms).");

@@ -4,12 +4,16 @@ using ZIRK.Core;
 using ZIRK.DevTools;
 using ZIRK.Services;
 using Zirk.Engine.Core;
+using Zirk.Engine.RaylibHost;
 
 namespace Zirk.Desktop;
 
 /// <summary>Puts the game on the runtime: settings from the data folder, the shipped documents, every scene.</summary>
 internal static class GameComposition
 {
+    /// <summary>One frame in this many is drawn again by the renderer bench (four extra draws, off the frame clock).</summary>
+    private const int ReplayEvery = 10;
+
     public static IDesktopGame Create(EngineRuntime runtime, RunReport report, RunOptions options, string dataDir)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -101,18 +105,46 @@ internal static class GameComposition
                 };
             }
         }
-        else if (probe is not null)
+        ReplayBench? replay = null;
+        if (!options.ScrollRanking && probe is not null)
         {
+            replay = options.Headless ? null : CreateReplayBench(probe);
             var allocations = new AllocationSampler();
             report.Sections["bench"] = () =>
             {
                 var figures = BenchFigures.Compute(probe.Samples, options.Headless);
                 figures["allocationTypes"] = allocations.Top(15);
+                figures["memory"] = ProcessMemory.Read();
+                if (replay is not null)
+                {
+                    var wave = figures["heaviestWave"] is JsonObject w ? ((int)w["level"]!, (int)w["wave"]!) : ((int, int)?)null;
+                    figures["renderer"] = ReplayFigures.Compute(replay.Samples, ReplayEvery, wave);
+                    figures["bootToFirstLevelFrameSeconds"] = replay.FirstInteractiveSeconds is { } boot ? Math.Round(boot, 3) : null;
+                }
                 return figures;
             };
         }
-        return new ZirkDesktopGame(setup);
+        return new ZirkDesktopGame(setup, replay);
     }
+
+    /// <summary>
+    /// Samples combat frames (a level running at normal speed with enemies about), tagged with the level,
+    /// the wave and the enemies alive, and keeps the measuring off the frame probe's clock.
+    /// </summary>
+    private static ReplayBench CreateReplayBench(ZIRKFrameProbe probe) => new(new ReplayBenchOptions
+    {
+        Every = ReplayEvery,
+        PauseClock = probe.PauseClock,
+        ResumeClock = probe.ResumeClock,
+        Interactive = () => ZIRK.Combat.ZIRKGameManagerComponent.Instance is { IsAlive: true, IsStarted: true, IsEndLevel: false },
+        Uptime = () => (DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds,
+        Classify = () =>
+        {
+            var level = ZIRK.Combat.ZIRKGameManagerComponent.Instance;
+            var combat = level is { IsAlive: true, IsStarted: true, IsEndLevel: false } && level.ActiveEnemies.Count > 0;
+            return combat ? new FrameTag(level!.GetCurrentLevel(), level.CurrentWave, level.ActiveEnemies.Count) : null;
+        },
+    });
 
     /// <summary>A setting written as null would fail deep inside the boot; say which one, before anything starts.</summary>
     private static void RefuseMissingSettings(ZIRKGameSettings settings, string dataDir)
@@ -163,8 +195,10 @@ internal static class GameComposition
             ?? beside;
     }
 
-    private sealed class ZirkDesktopGame(ZirkGameSetup setup) : IDesktopGame
+    private sealed class ZirkDesktopGame(ZirkGameSetup setup, ReplayBench? replay) : IDesktopGame
     {
+        public ReplayBench? ReplayBench => replay;
+
         public void Start() => setup.LoadBootScene();
 
         public Task<bool> ShutdownAsync(TimeSpan bound) => setup.ShutdownAsync(bound);

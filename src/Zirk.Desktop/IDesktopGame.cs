@@ -1,4 +1,5 @@
 using Zirk.Engine.Core;
+using Zirk.Engine.RaylibHost;
 
 namespace Zirk.Desktop;
 
@@ -13,6 +14,9 @@ internal interface IDesktopGame : IDisposable
 
     /// <summary>Records a failure that ended the main loop (crash log).</summary>
     void RecordFatal(Exception exception);
+
+    /// <summary>The renderer-against-raylib bench the window host should run (null = none).</summary>
+    ReplayBench? ReplayBench => null;
 }
 
 /// <summary>Scenes given by a caller (tests, tools): registered, then scene 0 is loaded; nothing to shut down.</summary>

@@ -29,6 +29,7 @@ public sealed class WindowHost
     private readonly Stopwatch _clock = new();
     private TextWriter _log = Console.Out;
     private RaylibRenderer? _renderer;
+    private FrameRecorder? _recorder;
     private RectF _viewport;
     private const double SpinWindowSeconds = 0.0025;
     private double _frameStart;
@@ -142,7 +143,13 @@ public sealed class WindowHost
         {
             ToggleFullscreen();
         }
-        _renderer = new RaylibRenderer(FontLocator.FindSans());
+        var fontPath = FontLocator.FindSans();
+        _renderer = new RaylibRenderer(fontPath);
+        if (_options.ReplayBench is { } bench)
+        {
+            _recorder = new FrameRecorder(_renderer);
+            bench.Open(fontPath);
+        }
         UsedTrueTypeFont = _renderer.HasTrueTypeFont;
         _runtime.TextMetrics = _renderer;
         Audio = RaylibAudioBackend.Create(() => _runtime.Time.RealTime);
@@ -211,10 +218,19 @@ public sealed class WindowHost
         ApplyVSync();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
+        var sampled = _recorder is not null && _options.ReplayBench!.WantsFrame(Frames);
+        if (sampled)
+        {
+            _recorder!.StartRecording();
+        }
         _renderer!.BeginFrame(_viewport);
-        _runtime.Step(delta, _renderer);
+        _runtime.Step(delta, _recorder ?? (IRenderer)_renderer);
         _renderer.EndFrame();
         Frames++;
+        if (sampled)
+        {
+            MeasureRecordedFrame();
+        }
         var end = EndReason();
         if (requests.HasFlag(HostRequests.Screenshot))
         {
@@ -230,10 +246,20 @@ public sealed class WindowHost
             SaveScreenshot(final);
         }
         Raylib.EndDrawing();
+        _options.ReplayBench?.NoteFrame();
         CloseRequested();
         _input.Harvest();
         ExitReason = end;
         return end != WindowExitReason.None;
+    }
+
+    /// <summary>Hands the frame just recorded to the replay bench; the measuring is no part of the game's frame.</summary>
+    private void MeasureRecordedFrame()
+    {
+        _recorder!.StopRecording();
+        // The next frame's time starts after the measuring, so frame times and pacing never see it.
+        _frameStart += _options.ReplayBench!.Measure(_renderer!, _recorder.Frame, _viewport);
+        _recorder.Frame.Clear();
     }
 
     private WindowExitReason EndReason()
@@ -379,6 +405,8 @@ public sealed class WindowHost
         Audio = null;
         // Measuring must keep working after the fonts are gone (the report or a last frame may still ask).
         _runtime.TextMetrics = new ApproximateTextMetrics();
+        _options.ReplayBench?.Dispose();
+        _recorder = null;
         _renderer?.Dispose();
         _renderer = null;
         _clock.Stop();

@@ -36,6 +36,12 @@ public sealed record WindowHostOptions
     /// </summary>
     public bool Multisampling { get; init; }
 
+    /// <summary>
+    /// Measures sampled frames against a plain raylib replay of the same calls (null = not measured).
+    /// The host releases its GPU resources when the window closes; its samples stay readable.
+    /// </summary>
+    public ReplayBench? ReplayBench { get; init; }
+
     /// <summary>Where the host prints what it did (screenshot paths); null = standard output.</summary>
     public TextWriter? Log { get; init; }
 }
