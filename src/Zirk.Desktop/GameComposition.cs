@@ -137,7 +137,7 @@ internal static class GameComposition
         PauseClock = probe.PauseClock,
         ResumeClock = probe.ResumeClock,
         Interactive = () => ZIRK.Combat.ZIRKGameManagerComponent.Instance is { IsAlive: true, IsStarted: true, IsEndLevel: false },
-        Uptime = () => (DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds,
+        Uptime = ProcessUptimeSeconds,
         Classify = () =>
         {
             var level = ZIRK.Combat.ZIRKGameManagerComponent.Instance;
@@ -145,6 +145,13 @@ internal static class GameComposition
             return combat ? new FrameTag(level!.GetCurrentLevel(), level.CurrentWave, level.ActiveEnemies.Count) : null;
         },
     });
+
+    /// <summary>Seconds since the process started (boot figures of the benchmark), read from the system clock.</summary>
+    private static double ProcessUptimeSeconds()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return (TimeProvider.System.GetUtcNow().UtcDateTime - process.StartTime.ToUniversalTime()).TotalSeconds;
+    }
 
     /// <summary>A setting written as null would fail deep inside the boot; say which one, before anything starts.</summary>
     private static void RefuseMissingSettings(ZIRKGameSettings settings, string dataDir)
