@@ -18,7 +18,9 @@ TALENTS = [
     (10001, "Toughness", "Health", 25, 30, "C", 40, 15, False, [10000]),
     (10002, "Keen Eye", "CritChance", 1, 20, "C", 60, 20, True, [10000]),
     (10003, "Sturdy Blocks", "BlockHealth", 1, 15, "C", 80, 25, False, [10001]),
-    (10004, "Heavy Ball", "BallDamage", 1, 3, "G", 30, 30, False, [10003]),
+    # Not a heavier ball: it breaks blocks sooner, so each is struck fewer times (measured: half the strikes per
+    # second and lost levels once bought). Gems buy more specials instead.
+    (10004, "Lucky Strike", "ChanceSummonSpecialOnHit", 2, 3, "G", 30, 30, True, [10003]),
     (10005, "Brutal Crits", "CritDamage", 10, 20, "C", 80, 25, True, [10002]),
     (10006, "Fury", "BonusAttackDamagePercentages", 3, 20, "C", 120, 35, True, [10005, 10002]),
     (10007, "Vitality", "BonusHealthPercentages", 3, 20, "C", 120, 35, True, [10001]),
