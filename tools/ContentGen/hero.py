@@ -34,7 +34,9 @@ TALENTS = [
     (10015, "Big Shots", "BonusAbilitySize", 0.03, 10, "C", 250, 60, False, [10012]),
     (10016, "Piercing Will", "ChancePiercingShot", 2, 10, "C", 250, 60, True, [10012]),
     (10017, "Shockwave", "ExplosionDamagePercentages", 3, 10, "C", 250, 60, True, [10011]),
-    (10018, "Multiball", "BallAmount", 1, 2, "G", 100, 150, False, [10008]),
+    # Not another ball: a second ball strikes more often but the hero does not shoot more, and blocks wear out
+    # twice as fast (measured: levels lost that one ball wins). Gems buy stronger specials instead.
+    (10018, "Gem Core", "SpecialDamage", 10, 2, "G", 100, 150, False, [10008]),
     (10019, "Lasting Power", "SpecialBuffDuration", 0.5, 10, "C", 200, 50, False, [10009]),
     (10020, "Fan of Shots", "AdditionalHorizontalProjectile", 1, 2, "G", 150, 150, False, [10015, 10016]),
     (10021, "Master Strikes", "AttackDamage", 3, 30, "C", 400, 80, False, [10011, 10014]),
