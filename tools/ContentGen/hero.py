@@ -18,7 +18,9 @@ TALENTS = [
     (10001, "Toughness", "Health", 25, 30, "C", 40, 15, False, [10000]),
     (10002, "Keen Eye", "CritChance", 1, 20, "C", 60, 20, True, [10000]),
     (10003, "Sturdy Blocks", "BlockHealth", 1, 15, "C", 80, 25, False, [10001]),
-    (10004, "Heavy Ball", "BallDamage", 1, 3, "G", 30, 30, False, [10003]),
+    # Not a heavier ball: it breaks blocks sooner, so each is struck fewer times (measured: half the strikes per
+    # second and lost levels once bought). Gems buy more specials instead.
+    (10004, "Lucky Strike", "ChanceSummonSpecialOnHit", 2, 3, "G", 30, 30, True, [10003]),
     (10005, "Brutal Crits", "CritDamage", 10, 20, "C", 80, 25, True, [10002]),
     (10006, "Fury", "BonusAttackDamagePercentages", 3, 20, "C", 120, 35, True, [10005, 10002]),
     (10007, "Vitality", "BonusHealthPercentages", 3, 20, "C", 120, 35, True, [10001]),
@@ -32,7 +34,9 @@ TALENTS = [
     (10015, "Big Shots", "BonusAbilitySize", 0.03, 10, "C", 250, 60, False, [10012]),
     (10016, "Piercing Will", "ChancePiercingShot", 2, 10, "C", 250, 60, True, [10012]),
     (10017, "Shockwave", "ExplosionDamagePercentages", 3, 10, "C", 250, 60, True, [10011]),
-    (10018, "Multiball", "BallAmount", 1, 2, "G", 100, 150, False, [10008]),
+    # Not another ball: a second ball strikes more often but the hero does not shoot more, and blocks wear out
+    # twice as fast (measured: levels lost that one ball wins). Gems buy stronger specials instead.
+    (10018, "Gem Core", "SpecialDamage", 10, 2, "G", 100, 150, False, [10008]),
     (10019, "Lasting Power", "SpecialBuffDuration", 0.5, 10, "C", 200, 50, False, [10009]),
     (10020, "Fan of Shots", "AdditionalHorizontalProjectile", 1, 2, "G", 150, 150, False, [10015, 10016]),
     (10021, "Master Strikes", "AttackDamage", 3, 30, "C", 400, 80, False, [10011, 10014]),

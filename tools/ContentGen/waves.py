@@ -16,8 +16,8 @@ GRUNT, RUNNER, BRUTE = 1, 2, 3
 
 
 # Minion health budget at some levels; straight lines in between. Tuned with tools/balance/run.
-BUDGET = [(1, 850), (20, 9400), (22, 12500), (25, 16500), (28, 18800), (30, 19000), (35, 21500), (40, 27500), (45, 34500),
-          (50, 39000), (60, 47000)]
+BUDGET = [(1, 850), (20, 9400), (22, 14500), (25, 19000), (28, 21600), (30, 22300), (35, 25500), (40, 32500), (45, 38000),
+          (50, 43000), (60, 52000)]
 
 # How much harder a level's main tribe presses than its health says (speed, reach, rate of attack against
 # the time the hero gets to shoot): the budget is divided by it. Measured with tools/balance/run.

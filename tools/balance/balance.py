@@ -251,9 +251,10 @@ def write_chart(path, tables, levels):
     series = []
     for index, ((profile, build), table) in enumerate(tables.items()):
         colour = colours[index % len(colours)]
-        series.append((f"WIN {profile}/{build}", colour, [r["winRate"] for r in table]))
+        name = build if len({p for p, _ in tables}) == 1 else f"{profile}/{build}"
+        series.append((f"WIN {name}", colour, [r["winRate"] for r in table]))
         faded = tuple(min(255, c + 110) for c in colour)
-        series.append((f"HP LEFT {profile}/{build}", faded, [r["healthLeft"] for r in table]))
+        series.append((f"HP LEFT {name}", faded, [r["healthLeft"] for r in table]))
     chart.line_chart(path, "WIN RATE AND HERO HEALTH LEFT PER LEVEL", levels, series, TARGETS)
 
 

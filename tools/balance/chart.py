@@ -115,5 +115,4 @@ def line_chart(path, title, levels, series, bands=()):
         canvas.rect(x, 604, x + 24, 616, colour)
         canvas.text(x + 32, 604, label)
         x += 40 + 12 * len(label) + 30
-    canvas.text(right - 12 * 5, bottom + 34, "LEVEL")
     canvas.save(path)
