@@ -1,4 +1,5 @@
 using Zirk.Engine.Input;
+using ZIRK.Core;
 using ZIRK.UI;
 using Zirk.Game.Tests.Core;
 
@@ -43,6 +44,23 @@ public sealed class DesktopKeysTests : IDisposable
         Press(Key.Escape);
         quit.QuitButton!.Press();
         Assert.True(_game.Runtime.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("FirstWeekPanel")]
+    [InlineData("LoginPanel")]
+    public async Task Esc_closes_a_daily_reward_window_instead_of_asking_to_quit(string name)
+    {
+        await _game.OpenLobbyAsync(_ => { });
+        var quit = All<ZIRKQuitDialogUIComponent>().Single();
+        var window = ZIRKExtension.FindInSceneByName(_game.Runtime, name)!;
+        window.SetActive(true);
+        _game.Host.RunFrames(2);
+
+        Press(Key.Escape);
+
+        Assert.False(window.ActiveSelf);
+        Assert.False(quit.SceneObject.ActiveSelf);
     }
 
     private List<T> All<T>() where T : class

@@ -57,6 +57,8 @@ public static partial class ZIRKLobbyScene
         B.Panel(band, accent, 56f, 0f, false);
         B.Label(B.Box(band.Transform, "Title", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.X - 280f, 120f)), title, 76f, P.Cream);
         var close = B.Button(B.Box(card.Transform, "CloseButton", new Vector2(1f, 0f), new Vector2(-24f, 26f), new Vector2(110f, 110f)), "X", P.Danger, 60f);
+        // Esc closes the window as its close button does (whatever the caller wires to it).
+        root.SceneObject.AddComponent<ZIRKEscapeCloseUIComponent>().Configure(close);
         root.SceneObject.SetActive(false);
         return (root.SceneObject, card, close);
     }
