@@ -45,16 +45,7 @@ public static class ZIRKBlockEffects
         glow.Size = new Vector2(4.6f);
         glow.Color = Color.White.WithAlpha(0.45f);
         glow.SortingOrder = ZIRKBlockShapeComponent.FaceOrder + ZIRKBlockPrefabComponent.HeldSortingLift - 1;
-        var pulse = obj.AddComponent<GenericTween>();
-        pulse.property = TweenProperty.Scale;
-        pulse.from = new Vector3(0.9f, 1f, 0.9f);
-        pulse.to = new Vector3(1.08f, 1f, 1.08f);
-        pulse.duration = 0.5f;
-        pulse.unscaledTime = true;
-        pulse.loop = LoopMode.BackAndForth;
-        pulse.loopCount = -1;
-        pulse.playFromCurrentAsFrom = false;
-        pulse.playOnEnable = true;
+        GenericTweenPulse.Add(obj, new Vector3(0.9f, 1f, 0.9f), new Vector3(1.08f, 1f, 1.08f), 0.5f);
         obj.SetActive(false);
         return obj;
     }

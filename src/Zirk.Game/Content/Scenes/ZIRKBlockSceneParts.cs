@@ -104,16 +104,7 @@ public static partial class ZIRKBlockSceneParts
             shape.OutlineColor = ZIRK.Content.Art.ZIRKArtStyle.Gold;
             shape.OutlineWidth = 0.14f;
             shape.SortingOrder = TrayOrder + 1;
-            var pulse = frame.AddComponent<GenericTween>();
-            pulse.property = TweenProperty.Scale;
-            pulse.from = Vector3.One;
-            pulse.to = new Vector3(1.05f, 1f, 1.05f);
-            pulse.duration = 0.35f;
-            pulse.unscaledTime = true;
-            pulse.loop = LoopMode.BackAndForth;
-            pulse.loopCount = -1;
-            pulse.playFromCurrentAsFrom = false;
-            pulse.playOnEnable = true;
+            GenericTweenPulse.Add(frame, Vector3.One, new Vector3(1.05f, 1f, 1.05f), 0.35f);
         }
         holder.SetActive(false);
         return holder;

@@ -89,18 +89,7 @@ public static partial class ZIRKLobbyScene
         var badge = B.Box(highlight.Transform, "Badge", new Vector2(1f, 0f), new Vector2(14f, -14f), new Vector2(64f, 64f));
         B.Panel(badge, P.Danger, 32f, 5f);
         B.Label(B.Fill(badge.Transform, "Mark"), "!", 46f, P.Cream);
-        var pulse = badge.SceneObject.AddComponent<GenericTween>();
-        pulse.property = TweenProperty.Scale;
-        pulse.from = Vector3.One;
-        pulse.to = new Vector3(1.18f, 1.18f, 1f);
-        pulse.duration = 0.45f;
-        pulse.loop = LoopMode.BackAndForth;
-        pulse.loopCount = -1;
-        pulse.ease = Ease.InOutQuad;
-        pulse.unscaledTime = true;
-        pulse.playOnEnable = true;
-        pulse.playFromCurrentAsFrom = false;
-        pulse.autoReturnOnce = false;
+        GenericTweenPulse.Add(badge.SceneObject, Vector3.One, new Vector3(1.18f, 1.18f, 1f), 0.45f, Ease.InOutQuad);
         return highlight;
     }
 
@@ -176,18 +165,7 @@ public static partial class ZIRKLobbyScene
             Picture(B.Box(rt.Transform, "CostIcon", new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(110f, 110f)), cost);
             B.Label(B.Box(rt.Transform, "Cost", new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(90f, 90f)), "1", 64f, P.Cream);
         }
-        var breathe = rt.SceneObject.AddComponent<GenericTween>();
-        breathe.property = TweenProperty.Scale;
-        breathe.from = Vector3.One;
-        breathe.to = new Vector3(1.05f, 1.05f, 1f);
-        breathe.duration = 0.7f;
-        breathe.loop = LoopMode.BackAndForth;
-        breathe.loopCount = -1;
-        breathe.ease = Ease.InOutQuad;
-        breathe.unscaledTime = true;
-        breathe.playOnEnable = true;
-        breathe.playFromCurrentAsFrom = false;
-        breathe.autoReturnOnce = false;
+        GenericTweenPulse.Add(rt.SceneObject, Vector3.One, new Vector3(1.05f, 1.05f, 1f), 0.7f, Ease.InOutQuad);
         return button;
     }
 

@@ -83,16 +83,7 @@ public static partial class ZIRKTutorialSceneParts
         shape.OutlineColor = ZIRK.Content.Art.ZIRKArtStyle.Gold;
         shape.OutlineWidth = 0.16f;
         shape.SortingOrder = -40;
-        var pulse = glow.AddComponent<GenericTween>();
-        pulse.property = TweenProperty.Scale;
-        pulse.from = Vector3.One;
-        pulse.to = new Vector3(1.08f, 1f, 1.08f);
-        pulse.duration = 0.4f;
-        pulse.unscaledTime = true;
-        pulse.loop = LoopMode.BackAndForth;
-        pulse.loopCount = -1;
-        pulse.playFromCurrentAsFrom = false;
-        pulse.playOnEnable = true;
+        GenericTweenPulse.Add(glow, Vector3.One, new Vector3(1.08f, 1f, 1.08f), 0.4f);
         glow.SetActive(false);
         return glow;
     }
