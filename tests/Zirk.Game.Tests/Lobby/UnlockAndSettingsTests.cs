@@ -14,18 +14,21 @@ public sealed class UnlockAndSettingsTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public async Task Features_opened_together_are_announced_in_order_and_only_the_last_opens_its_window()
+    public async Task Features_opened_together_are_announced_in_order_the_last_opens_its_window_and_the_earlier_events_follow_once_it_closes()
     {
         await _game.OpenLobbyAsync(logic => logic.LockManager.SetUnlockProgress(4));
         var seen = _game.Record(ZIRKEventName.OnTalentScreenUnlocked);
         var unlock = _game.Find<ZIRKUnlockPanelComponent>();
+        var menu = _game.Find<ZIRKMenuTutorialManagerComponent>();
         var names = new List<string>();
+        var raisedBeforeLast = 0;
         for (var i = 0; i < 3; i++)
         {
             _game.Host.RunSeconds(1.0);
             Assert.False(unlock.CloseButton!.SceneObject.ActiveSelf);
             _game.Host.RunSeconds(2.6);
             names.Add(unlock.PanelNameText!.Value);
+            raisedBeforeLast += seen.Count;
             _game.Tap(unlock.CloseButton);
             _game.Host.RunFrames(3);
         }
@@ -33,9 +36,18 @@ public sealed class UnlockAndSettingsTests : IDisposable
 
         Assert.Equal(["<color=yellow>Quests</color> unlocked!", "<color=yellow>Talents</color> unlocked!", "<color=yellow>Daily Rewards</color> unlocked!"], names);
         Assert.False(unlock.IsShowing);
-        Assert.Empty(seen);
-        // The daily rewards open on the first week while it runs.
-        Assert.True(ZIRKExtension.FindInSceneByName(_game.Runtime, "FirstWeekPanel")!.ActiveSelf);
+        // Only the last feature's window opens: the daily rewards, on the first week while it runs.
+        var window = ZIRKExtension.FindInSceneByName(_game.Runtime, "FirstWeekPanel")!;
+        Assert.True(window.ActiveSelf);
+        // The talents were not the last feature, yet their tutorial starts, once, when the window is closed.
+        _game.Host.RunSeconds(1);
+        Assert.Equal(0, raisedBeforeLast + seen.Count);
+        Assert.Equal(1, unlock.PendingEvents);
+        _game.Tap(ZIRKEscapeCloseUIComponent.FindCloseButton(window)!);
+        _game.Host.RunSeconds(1);
+        Assert.Single(seen);
+        Assert.Equal(0, unlock.PendingEvents);
+        Assert.True(menu.TutorialSteps[0].SceneObject.ActiveSelf);
         Assert.Empty(_game.Logic.LockManager.TryShowUnLockPanel());
     }
 

@@ -20,11 +20,19 @@ public sealed class ZIRKLockPanel
 
 /// <summary>
 /// Announces the features that opened since the last visit, one after another, and finally opens the
-/// last one (raising its event, such as the talent tutorial's).
+/// last one, raising its event (such as the talent tutorial's). Several features often open together (the
+/// developer panel opens them all): the events of the earlier ones follow, in announcement order, one at a
+/// time whenever the lobby is free — no window open and no tutorial under way — so that each tutorial
+/// starts on a clear screen and none starts over another.
 /// </summary>
 public sealed class ZIRKUnlockPanelComponent : ZIRKLogicBehaviour
 {
     private readonly List<LockConfig> _tryShowUnlocks = new();
+    private readonly List<LockConfig> _announced = new();
+    private readonly Queue<ZIRKEventName> _pendingEvents = new();
+    private readonly List<ZIRKPopupUIComponent> _windows = new();
+    private readonly List<ZIRKEscapeCloseUIComponent> _panels = new();
+    private readonly List<ZIRKTutorialSequence> _tutorials = new();
     private Button? _closeButton;
     private SceneObject? _tapToContinue;
     private ZIRKPopupUIComponent? _holder;
@@ -36,6 +44,9 @@ public sealed class ZIRKUnlockPanelComponent : ZIRKLogicBehaviour
 
     /// <summary>Announcements still to show, the current one first.</summary>
     public IReadOnlyList<LockConfig> Pending => _tryShowUnlocks;
+
+    /// <summary>Events of announced features still waiting for the lobby to be free.</summary>
+    public int PendingEvents => _pendingEvents.Count;
 
     /// <summary>The close button.</summary>
     public Button? CloseButton => _closeButton;
@@ -75,6 +86,7 @@ public sealed class ZIRKUnlockPanelComponent : ZIRKLogicBehaviour
 
     private void Present(LockConfig entry)
     {
+        _announced.Add(entry);
         if (_image is not null)
         {
             _image.Sprite = entry.PanelSprite;
@@ -123,8 +135,18 @@ public sealed class ZIRKUnlockPanelComponent : ZIRKLogicBehaviour
         });
     }
 
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (_pendingEvents.Count > 0 && LobbyIsFree())
+        {
+            InvokeEvent(_pendingEvents.Dequeue());
+        }
+    }
+
     private void OpenFeature(LockConfig entry)
     {
+        QueueEarlierEvents(entry);
         if (entry.EventName != ZIRKEventName.None)
         {
             InvokeEvent(entry.EventName);
@@ -137,5 +159,39 @@ public sealed class ZIRKUnlockPanelComponent : ZIRKLogicBehaviour
                 panel.ButtonPanel?.Press();
             }
         }
+    }
+
+    // The events of the features announced before the last, once each, in announcement order.
+    private void QueueEarlierEvents(LockConfig last)
+    {
+        foreach (var announced in _announced)
+        {
+            var name = announced.EventName;
+            if (announced != last && name != ZIRKEventName.None && name != last.EventName && !_pendingEvents.Contains(name))
+            {
+                _pendingEvents.Enqueue(name);
+            }
+        }
+        _announced.Clear();
+    }
+
+    private bool LobbyIsFree()
+    {
+        _windows.Clear();
+        Runtime.Objects.FindAll(_windows);
+        if (_windows.Exists(w => w.IsOpen))
+        {
+            return false;
+        }
+        // The lobby's windows either animate or carry an Esc marker; either one shown means a window is open.
+        _panels.Clear();
+        Runtime.Objects.FindAll(_panels);
+        if (_panels.Exists(p => p.IsOpen))
+        {
+            return false;
+        }
+        _tutorials.Clear();
+        Runtime.Objects.FindAll(_tutorials);
+        return !_tutorials.Exists(t => t.IsUnderWay);
     }
 }

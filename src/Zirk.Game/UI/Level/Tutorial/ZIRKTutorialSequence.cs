@@ -21,6 +21,10 @@ public abstract class ZIRKTutorialSequence : ZIRKLogicBehaviour
     /// <summary>True once the sequence ran past its last step.</summary>
     public bool IsFinished { get; private set; }
 
+    /// <summary>True while a step shows or waits out its delay: no other tutorial should start over it.</summary>
+    public bool IsUnderWay => !IsFinished &&
+        ((_showRoutine?.IsRunning ?? false) || Array.Exists(TutorialSteps, s => s is { IsAlive: true } && s.SceneObject.ActiveSelf));
+
     /// <summary>Whether step delays count real seconds (the combat clock is often frozen) or game seconds.</summary>
     protected abstract bool RealTimeDelays { get; }
 
