@@ -12,6 +12,10 @@ public class ZIRKHeroHealthComponent : ZIRKHeroBaseComponent
     private float _maxHealth;
     private float _currentHealth;
     private int _numberSlot;
+    private float _shownScale = 1f;
+
+    /// <summary>How much more health the tutorial level (level 1) gives, so that it cannot be lost.</summary>
+    public const float TutorialHealthFactor = 1000f;
 
     /// <summary>Where damage and heal numbers appear.</summary>
     public Transform? DamageTextPos { get; set; }
@@ -33,7 +37,8 @@ public class ZIRKHeroHealthComponent : ZIRKHeroBaseComponent
 
     /// <summary>
     /// Full health = Health × (1 + BonusHealthPercentages ÷ 100), a thousand times more on the tutorial level
-    /// (level 1), so the first level cannot be lost.
+    /// (level 1), so the first level cannot be lost. There the bar shows no number: "300K" would only puzzle a
+    /// new player, and heals are shown at the size they will have from the next level on.
     /// </summary>
     public virtual void SetHealth()
     {
@@ -41,13 +46,18 @@ public class ZIRKHeroHealthComponent : ZIRKHeroBaseComponent
         var health = hero?.GetStatValue(ZIRKStatType.Health) ?? 0f;
         var bonus = hero?.GetStatValue(ZIRKStatType.BonusHealthPercentages) ?? 0f;
         _maxHealth = health * (1f + (bonus / 100f));
+        _shownScale = 1f;
         if (GameManager?.SpawnManager?.GetCurrentLevel() == 1)
         {
-            _maxHealth *= 1000f;
+            _maxHealth *= TutorialHealthFactor;
+            _shownScale = 1f / TutorialHealthFactor;
         }
         _currentHealth = _maxHealth;
         UpdateBar();
     }
+
+    /// <summary>False on the tutorial level, whose inflated health is not written beside the bar.</summary>
+    public bool ShowsHealthNumber => _shownScale >= 1f;
 
     /// <summary>Current over full health.</summary>
     public float GetHealthPercentage() => _maxHealth > 0f ? _currentHealth / _maxHealth : 0f;
@@ -82,9 +92,11 @@ public class ZIRKHeroHealthComponent : ZIRKHeroBaseComponent
         }
         amount = MathF.Min(amount, _maxHealth - _currentHealth);
         _currentHealth += amount;
-        if (amount > 0f)
+        // On the tutorial level a heal too small to show at the usual scale shows no number at all, not "0".
+        var shown = amount * _shownScale;
+        if (ShowsHealthNumber ? amount > 0f : shown >= 0.5f)
         {
-            ShowNumber(ZIRKPoolName.HealTextPrefab, amount);
+            ShowNumber(ZIRKPoolName.HealTextPrefab, shown);
         }
         UpdateBar();
     }
@@ -104,7 +116,7 @@ public class ZIRKHeroHealthComponent : ZIRKHeroBaseComponent
         if (HealthText is not null)
         {
             // Rounded up: a hero on a sliver of health still shows 1, never 0.
-            HealthText.Text = ZIRKExtension.GetNumberFormatOne(MathF.Ceiling(MathF.Max(0f, _currentHealth)));
+            HealthText.Text = ShowsHealthNumber ? ZIRKExtension.GetNumberFormatOne(MathF.Ceiling(MathF.Max(0f, _currentHealth))) : "";
         }
     }
 

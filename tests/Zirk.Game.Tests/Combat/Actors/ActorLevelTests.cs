@@ -128,6 +128,9 @@ public sealed class ActorLevelTests : IDisposable
     {
         await StartLevel();
         var health = Hero.HeroHealth!;
+        // The inflated health is not written beside the bar, and heals show at the usual scale.
+        Assert.False(health.ShowsHealthNumber);
+        Assert.Equal("", health.HealthText!.Text);
         var expected = Hero.GetStatValue(ZIRKStatType.Health) * (1f + (Hero.GetStatValue(ZIRKStatType.BonusHealthPercentages) / 100f)) * 1000f;
         Assert.Equal(expected, health.MaxHealth, 1);
 
@@ -141,7 +144,7 @@ public sealed class ActorLevelTests : IDisposable
         var texts = new List<ZIRKHealTextPrefabComponent>();
         _boot.Runtime.Objects.FindAll(texts);
         var heal = texts.Select(t => t.HealText!.Text).ToList();
-        var shown = (health.MaxHealth * 0.3f).ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
+        var shown = (health.MaxHealth * 0.3f / ZIRKHeroHealthComponent.TutorialHealthFactor).ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
         Assert.Contains(shown, heal);
     }
 

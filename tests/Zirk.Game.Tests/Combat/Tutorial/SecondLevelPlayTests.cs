@@ -5,7 +5,7 @@ using Zirk.Game.Tests.Core;
 
 namespace Zirk.Game.Tests.Combat.Tutorial;
 
-/// <summary>Play-test fixes seen in the second level: a level-up never takes a held block away, and the level's time is played time.</summary>
+/// <summary>Play-test fixes seen in the second level: a level-up never takes a held block away, the level's time is played time, and the hero's health number is back.</summary>
 [Collection(StaticsCollection.Name)]
 public sealed class SecondLevelPlayTests : IDisposable
 {
@@ -51,6 +51,16 @@ public sealed class SecondLevelPlayTests : IDisposable
         _game.Host.RunSeconds(4);
         controller.OnLose();
         Assert.InRange(controller.TotalSeconds - before, 3, 5);
+    }
+
+    [Fact]
+    public async Task Past_the_tutorial_level_the_bar_carries_the_hero_health_as_a_number()
+    {
+        await EnterSecondLevelAsync();
+        var health = _game.Controller.Hero!.HeroHealth!;
+        Assert.True(health.ShowsHealthNumber);
+        Assert.Equal(ZIRKExtension.GetNumberFormatOne(MathF.Ceiling(health.MaxHealth)), health.HealthText!.Text);
+        Assert.True(health.MaxHealth < ZIRKHeroHealthComponent.TutorialHealthFactor, "no tutorial factor past level 1");
     }
 
     private async Task EnterSecondLevelAsync()
