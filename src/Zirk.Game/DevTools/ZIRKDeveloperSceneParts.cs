@@ -7,8 +7,8 @@ using P = ZIRK.UI.ZIRKHudPalette;
 namespace ZIRK.DevTools;
 
 /// <summary>
-/// The developer tools a scene carries: in the lobby the developer panel (a small "DEV" tab on the left that
-/// opens the tools), in the level the publisher hook; in both, the frame counter when a tester left it on.
+/// The developer tools a scene carries: in the lobby the developer panel (a small "DEV" tab in the top-left corner
+/// that opens the tools), in the level the publisher hook; in both, the frame counter when a tester left it on.
 /// </summary>
 public static class ZIRKDeveloperSceneParts
 {
@@ -20,11 +20,13 @@ public static class ZIRKDeveloperSceneParts
         var root = new SceneObject(runtime, "DeveloperCanvas");
         root.SetActive(false);
         var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = 35;
+        // Over the lobby, under its windows: an open window covers the tab like everything else behind it.
+        canvas.SortOrder = 15;
         var panel = B.Fill(canvas.Transform, "DeveloperPanel");
-        // Bottom left, above the tab bar: clear of the lobby's buttons, the holder opening upward from it.
-        var toggle = B.Button(B.Box(panel.Transform, "ToggleButton", new Vector2(0f, 1f), new Vector2(16f, -250f), new Vector2(150f, 84f)), "DEV", P.Danger, 44f);
-        var holder = B.Box(panel.Transform, "Holder", new Vector2(0f, 1f), new Vector2(16f, -344f), new Vector2(720f, 860f));
+        // In the strip along the top-left edge, above the balances: it covers none of the lobby's buttons on any
+        // page; the holder opens downward from it.
+        var toggle = B.Button(B.Box(panel.Transform, "ToggleButton", new Vector2(0f, 0f), new Vector2(8f, 2f), new Vector2(130f, 42f)), "DEV", P.Danger, B.MinTextSize);
+        var holder = B.Box(panel.Transform, "Holder", new Vector2(0f, 0f), new Vector2(8f, 54f), new Vector2(720f, 860f));
         B.Panel(holder, P.Navy.WithAlpha(0.97f), 40f, 6f).RaycastTarget = true;
         B.Label(B.Box(holder.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(640f, 80f)), "Developer tools", 56f, P.Gold);
         var field = LevelField(holder);

@@ -9,7 +9,7 @@ using P = ZIRK.UI.ZIRKHudPalette;
 namespace ZIRK.DevTools;
 
 /// <summary>
-/// The testers' frame and memory counter in the top corner, above every scene: frames per second of the last
+/// The testers' frame and memory counter along the top edge, above every scene: frames per second of the last
 /// frame and the managed memory in use. It survives scene changes; the developer panel shows and hides it,
 /// and the choice is kept on the device.
 /// </summary>
@@ -98,11 +98,13 @@ public sealed class ZIRKFpsCounterComponent : ZIRKLogicBehaviour
         root.DontDestroyOnLoad();
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = 90;
-        var pill = B.Box(canvas.Transform, "Pill", new Vector2(1f, 0f), new Vector2(-12f, 200f), new Vector2(250f, 110f));
-        var back = B.Panel(pill, P.Night.WithAlpha(0.8f), 20f, 3f, false);
+        // One line in the strip along the top-right edge, above the lobby's balances and beside the level's
+        // title: the only place that covers no button, balance, lane or board in any scene.
+        var pill = B.Box(canvas.Transform, "Pill", new Vector2(1f, 0f), new Vector2(-8f, 2f), new Vector2(340f, 42f));
+        var back = B.Panel(pill, P.Night.WithAlpha(0.85f), 14f, 0f, false);
         back.RaycastTarget = false;
-        var fps = B.Label(B.Box(pill.Transform, "Fps", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(230f, 50f)), "", 38f, P.Go);
-        var ram = B.Label(B.Box(pill.Transform, "Ram", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(230f, 46f)), "", 34f, P.Cream);
+        var fps = B.Label(B.Box(pill.Transform, "Fps", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(150f, 40f)), "", B.MinTextSize, P.Go, TextAnchor.MiddleLeft);
+        var ram = B.Label(B.Box(pill.Transform, "Ram", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(170f, 40f)), "", B.MinTextSize, P.Cream, TextAnchor.MiddleRight);
         fps.BestFit = false;
         ram.BestFit = false;
         var counter = root.AddComponent<ZIRKFpsCounterComponent>();

@@ -86,7 +86,7 @@ public static partial class ZIRKLobbyScene
         var balances = new Dictionary<ZIRKScoreType, (RectTransform Pill, RectTransform Icon)>();
         for (var i = 0; i < types.Length; i++)
         {
-            var pill = B.Box(screen.Transform, types[i] + "Balance", new Vector2(0.5f, 0f), new Vector2((i - 1) * 350f, 44f), new Vector2(280f, 96f));
+            var pill = B.Box(screen.Transform, types[i] + "Balance", new Vector2(0.5f, 0f), new Vector2((i - 1) * 350f, 60f), new Vector2(280f, 96f));
             B.Panel(pill, P.Night.WithAlpha(0.88f), 48f, 6f);
             var icon = B.Box(pill.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(-34f, 0f), new Vector2(124f, 124f));
             Picture(icon, runtime.Resources.Load<Sprite>(ZIRKArtLibrary.ScoreFolder + "/" + types[i]));
@@ -130,17 +130,18 @@ public static partial class ZIRKLobbyScene
         cover.Stretch(0f, 0f, 0f, keepBottom);
         var dim = B.Panel(cover, P.Night.WithAlpha(0.62f), radius, 0f, false);
         dim.RaycastTarget = true;
-        // Square buttons carry the padlock in their middle; wide ones over their icon, clear of the caption.
+        // Square buttons and tabs (whose icon sits in their middle) carry the padlock in the middle with the
+        // line under it; wide buttons, whose icon is on the left, carry it there with the line beside it.
         var size = target.SizeDelta - new Vector2(0f, keepBottom);
-        var wide = size.X > size.Y * 1.8f;
-        var side = MathF.Min(size.X, size.Y) * (wide ? 0.8f : 0.62f);
-        var anchor = wide ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 0.5f);
-        var offset = wide ? new Vector2(12f, 0f) : Vector2.Zero;
+        var wide = keepBottom <= 0f && size.X > size.Y * 1.8f;
+        var hintHeight = 44f;
+        var side = wide ? size.Y * 0.8f : MathF.Min(size.X * 0.62f, size.Y - hintHeight - 16f);
+        var anchor = wide ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 0f);
+        var offset = wide ? new Vector2(12f, 0f) : new Vector2(0f, MathF.Max(4f, (size.Y - hintHeight - side) / 2f - 4f));
         Picture(B.Box(cover.Transform, "Padlock", anchor, offset, new Vector2(side, side)), ZIRKLobbyArt.Padlock(runtime));
-        // The line telling how the feature opens: right of the padlock on wide buttons, along the bottom on square ones.
         var hintBox = wide
             ? B.Box(cover.Transform, "Hint", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(size.X - side - 36f, size.Y - 20f))
-            : B.Box(cover.Transform, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(size.X - 8f, 44f));
+            : B.Box(cover.Transform, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(MathF.Min(size.X - 8f, 300f), hintHeight));
         B.Panel(hintBox, P.Night.WithAlpha(0.9f), 16f, 0f, false);
         var hint = B.Label(hintBox, "", 34f, P.Gold);
         hint.WordWrap = wide;
