@@ -38,14 +38,14 @@ public sealed class DailyWindowsTests : IDisposable
     }
 
     [Fact]
-    public async Task Calendar_cells_number_themselves_in_order_and_claim_their_own_day()
+    public async Task Calendar_cells_of_both_kinds_number_themselves_in_order_and_claim_their_own_day()
     {
         await _game.OpenLobbyAsync(LobbyHost.OpenEverything);
         // The calendar follows the first week; the window itself is what is checked here.
         _game.Runtime.Objects.FindByName("LoginPanel")!.SetActive(true);
         _game.Host.RunFrames(1);
 
-        var days = _game.FindAll<ZIRKMothlyLoginEventPrefabUIComponent>();
+        var days = _game.FindAll<ZIRKCalendarDayCellUIComponent>();
         Assert.Equal(Enumerable.Range(1, 30), days.Select(c => c.Day));
         Assert.Equal(Enumerable.Range(1, 30).Select(d => d.ToString(System.Globalization.CultureInfo.InvariantCulture)), days.Select(c => c.ShownDay));
         Assert.Equal([1], days.Where(c => c.CanClaim).Select(c => c.Day));
@@ -55,6 +55,28 @@ public sealed class DailyWindowsTests : IDisposable
         Assert.True(_game.Logic.LoginEventManager.GetIsClaimedReward(1));
         Assert.True(days[0].IsCollected);
         Assert.False(_game.Logic.LoginEventManager.GetIsClaimedReward(2));
+    }
+
+    [Fact]
+    public async Task The_week_ends_and_the_last_day_get_the_cell_that_repeats_its_day_and_reward_on_every_text_and_picture()
+    {
+        await _game.OpenLobbyAsync(LobbyHost.OpenEverything);
+        _game.Runtime.Objects.FindByName("LoginPanel")!.SetActive(true);
+        _game.Host.RunFrames(1);
+
+        var highlighted = _game.FindAll<ZIRKLoginEventPrefabUIComponent>();
+        Assert.Equal([7, 14, 21, 28, 30], highlighted.Select(c => c.Day));
+        Assert.Equal(25, _game.FindAll<ZIRKMothlyLoginEventPrefabUIComponent>().Count);
+        foreach (var cell in highlighted)
+        {
+            var reward = _game.Logic.LoginEventManager.GetLoginEventConfig(cell.Day)!.ScoreReward;
+            var sprite = _game.Logic.ScoreManager.GetScoreSprite(reward.ScoreType);
+            Assert.Equal(2, cell.Parts.AllDayTexts.Count());
+            Assert.All(cell.Parts.AllDayTexts, t => Assert.Equal(cell.Day.ToString(System.Globalization.CultureInfo.InvariantCulture), t.Value));
+            Assert.All(cell.Parts.AllRewardTexts, t => Assert.Equal(ZIRKExtension.GetNumberFormatOne(reward.ScoreAmount), t.Value));
+            Assert.All(cell.Parts.AllRewardImages, i => Assert.Same(sprite, i.Sprite));
+            Assert.True(cell.IsLocked);
+        }
     }
 
     [Fact]

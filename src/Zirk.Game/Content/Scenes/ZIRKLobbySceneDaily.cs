@@ -72,8 +72,17 @@ public static partial class ZIRKLobbyScene
         var (calendar, calendarCard) = ModalWindow(overlay, "LoginPanel", "Daily Login", GiftColor, new Vector2(980f, 1660f));
         Line(calendarCard, "Every day you play unlocks one more day. Claim them in any order.", 180f);
         var calendarGrid = DayGrid(calendarCard, new Vector2(0f, 320f), new Vector2(920f, 1300f), new Vector2(170f, 200f), 5);
-        for (var day = 1; day <= ZIRK.LiveOps.ZIRKLoginEventManager.LadderDays; day++)
+        var ladder = ZIRK.LiveOps.ZIRKLoginEventManager.LadderDays;
+        for (var day = 1; day <= ladder; day++)
         {
+            // The end of each week and the last day stand out; each cell learns its day from its place.
+            if (ZIRKLoginEventPrefabUIComponent.IsHighlightedDay(day, ladder))
+            {
+                var big = HighlightedDayCell(runtime, calendarGrid, new Vector2(170f, 200f));
+                big.Cell.AddComponent<ZIRKLoginEventPrefabUIComponent>().Configure(big.Parts);
+                big.Cell.SetActive(true);
+                continue;
+            }
             var parts = DayCell(runtime, calendarGrid, new Vector2(170f, 200f));
             parts.Cell.AddComponent<ZIRKMothlyLoginEventPrefabUIComponent>().Configure(parts.Parts);
             parts.Cell.SetActive(true);
@@ -100,12 +109,16 @@ public static partial class ZIRKLobbyScene
     }
 
     /// <summary>One day of a ladder: number on top, reward in the middle, claimed tick or claim glow.</summary>
-    private static (SceneObject Cell, ZIRKDayCellParts Parts) DayCell(EngineRuntime runtime, Transform grid, Vector2 size)
+    private static (SceneObject Cell, ZIRKDayCellParts Parts) DayCell(EngineRuntime runtime, Transform grid, Vector2 size, bool highlighted = false)
     {
         var cell = B.Box(grid, "Day", Vector2.Zero, Vector2.Zero, size);
         cell.SceneObject.SetActive(false);
-        var claim = B.Button(cell, "", P.Indigo, 40f);
+        var claim = B.Button(cell, "", highlighted ? HighlightColor : P.Indigo, 40f);
         claim.DisabledColor = Color.White;
+        if (highlighted && claim.TargetGraphic is Image face)
+        {
+            face.OutlineColor = P.Gold;
+        }
         var glow = B.Fill(cell.Transform, "CanCollect", -6f);
         var ring = B.Panel(glow, Color.Transparent, 36f, 0f, false);
         ring.OutlineColor = P.Go;
@@ -115,7 +128,13 @@ public static partial class ZIRKLobbyScene
         var tag = B.Box(glow.Transform, "Claim", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(size.X - 24f, h * 0.2f));
         B.Panel(tag, P.Go, 20f, 4f);
         B.Label(B.Fill(tag.Transform, "Caption"), "CLAIM", 34f, P.Cream);
-        var day = B.Label(B.Box(cell.Transform, "DayText", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(size.X - 20f, h * 0.2f)), "", 38f, P.Gold);
+        if (highlighted)
+        {
+            // A gold ribbon under the day and a glow under the reward.
+            B.Panel(B.Box(cell.Transform, "Ribbon", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(size.X - 28f, h * 0.2f)), P.Gold, 18f, 0f, false);
+            B.Panel(B.Box(cell.Transform, "Glow", new Vector2(0.5f, 0f), new Vector2(0f, h * 0.22f), new Vector2(h * 0.38f, h * 0.38f)), P.Gold.WithAlpha(0.3f), h * 0.19f, 0f, false);
+        }
+        var day = B.Label(B.Box(cell.Transform, "DayText", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(size.X - 20f, h * 0.2f)), "", 38f, highlighted ? P.Night : P.Gold);
         var side = MathF.Min(size.X * 0.55f, h * 0.34f);
         var icon = Icon(cell, "RewardImage", new Vector2(0.5f, 0f), new Vector2(0f, h * 0.24f), side, null);
         var amount = B.Label(B.Box(cell.Transform, "RewardText", new Vector2(0.5f, 0f), new Vector2(0f, h * 0.57f), new Vector2(size.X - 16f, h * 0.19f)), "", 44f, P.Cream);
@@ -136,4 +155,46 @@ public static partial class ZIRKLobbyScene
             RewardText = amount,
         });
     }
+
+    /// <summary>
+    /// A highlighted day: a gold-framed face with the day on a ribbon and the reward on a glow, and a
+    /// collected stamp that repeats the day and the reward beside its tick.
+    /// </summary>
+    private static (SceneObject Cell, ZIRKDayCellParts Parts) HighlightedDayCell(EngineRuntime runtime, Transform grid, Vector2 size)
+    {
+        var (cell, plain) = DayCell(runtime, grid, size, highlighted: true);
+        var h = size.Y;
+
+        // The stamp over a collected day covers the face (no ghost of it shows through) and repeats the day
+        // and what it paid around a smaller tick.
+        var collected = plain.Collected!.Transform;
+        if (collected.SceneObject.GetComponent<Image>() is { } stamp)
+        {
+            stamp.Color = HighlightColor.Shade(-0.45f);
+        }
+        if (collected.Find("Tick")?.SceneObject.GetComponent<RectTransform>() is { } tick)
+        {
+            tick.SizeDelta = new Vector2(h * 0.4f, h * 0.4f);
+        }
+        var stampDay = B.Label(B.Box(collected, "StampDay", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(size.X - 20f, h * 0.2f)), "", 34f, P.Gold);
+        var stampIcon = Icon(B.Box(collected, "StampReward", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(size.X - 16f, h * 0.22f)),
+            "Icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), h * 0.2f, null);
+        var stampAmount = B.Label(B.Box(stampIcon.RectTransform.Transform.Parent!, "Amount", new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(size.X - 24f - (h * 0.2f), h * 0.2f)),
+            "", 34f, P.Cream, TextAnchor.MiddleRight);
+        return (cell, new ZIRKDayCellParts
+        {
+            ClaimButton = plain.ClaimButton,
+            CanCollect = plain.CanCollect,
+            Collected = plain.Collected,
+            Locked = plain.Locked,
+            DayText = plain.DayText,
+            RewardImage = plain.RewardImage,
+            RewardText = plain.RewardText,
+            DayTexts = [stampDay],
+            RewardImages = [stampIcon],
+            RewardTexts = [stampAmount],
+        });
+    }
+
+    private static Color HighlightColor => new(92, 58, 150);
 }

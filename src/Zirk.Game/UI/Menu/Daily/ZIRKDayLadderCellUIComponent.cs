@@ -31,6 +31,24 @@ public sealed class ZIRKDayCellParts
 
     /// <summary>The reward's amount.</summary>
     public Text? RewardText { get; init; }
+
+    /// <summary>Further day texts of a cell that shows the day in several places; each gets the same text.</summary>
+    public IReadOnlyList<Text> DayTexts { get; init; } = [];
+
+    /// <summary>Further pictures of the reward's currency.</summary>
+    public IReadOnlyList<Image> RewardImages { get; init; } = [];
+
+    /// <summary>Further texts of the reward's amount.</summary>
+    public IReadOnlyList<Text> RewardTexts { get; init; } = [];
+
+    /// <summary>Every day text, the single one first.</summary>
+    public IEnumerable<Text> AllDayTexts => DayText is null ? DayTexts : DayTexts.Prepend(DayText);
+
+    /// <summary>Every reward picture, the single one first.</summary>
+    public IEnumerable<Image> AllRewardImages => RewardImage is null ? RewardImages : RewardImages.Prepend(RewardImage);
+
+    /// <summary>Every amount text, the single one first.</summary>
+    public IEnumerable<Text> AllRewardTexts => RewardText is null ? RewardTexts : RewardTexts.Prepend(RewardText);
 }
 
 /// <summary>
@@ -55,11 +73,14 @@ public abstract class ZIRKDayLadderCellUIComponent : ZIRKLogicBehaviour
     /// <summary>True once the day is claimed.</summary>
     public bool IsCollected => _parts.Collected is { IsAlive: true, ActiveSelf: true };
 
-    /// <summary>The day text as drawn.</summary>
-    public string ShownDay => _parts.DayText?.Value ?? "";
+    /// <summary>The day text as drawn (the first of them).</summary>
+    public string ShownDay => _parts.AllDayTexts.FirstOrDefault()?.Value ?? "";
 
-    /// <summary>The amount as drawn.</summary>
-    public string ShownAmount => _parts.RewardText?.Value ?? "";
+    /// <summary>The amount as drawn (the first of them).</summary>
+    public string ShownAmount => _parts.AllRewardTexts.FirstOrDefault()?.Value ?? "";
+
+    /// <summary>The cell's parts.</summary>
+    public ZIRKDayCellParts Parts => _parts;
 
     /// <summary>The claim button.</summary>
     public Button? ClaimButton => _parts.ClaimButton;
@@ -92,21 +113,22 @@ public abstract class ZIRKDayLadderCellUIComponent : ZIRKLogicBehaviour
     {
         ChooseDay();
         _parts.ClaimButton?.OnClick.AddListener(OnClickClaim);
-        if (_parts.DayText is not null)
+        foreach (var dayText in _parts.AllDayTexts)
         {
-            _parts.DayText.Value = DayLabel;
+            dayText.Value = DayLabel;
         }
         var reward = GetReward();
         var shown = reward is not null && reward.ScoreType != ZIRKScoreType.None;
-        if (_parts.RewardImage is { } image)
+        var sprite = shown ? GameManager?.ScoreManager?.GetScoreSprite(reward!.ScoreType) : null;
+        foreach (var image in _parts.AllRewardImages)
         {
-            var sprite = shown ? GameManager?.ScoreManager?.GetScoreSprite(reward!.ScoreType) : null;
             image.Sprite = sprite;
             image.Color = sprite is null ? Color.Transparent : Color.White;
         }
-        if (_parts.RewardText is not null)
+        var amount = shown ? ZIRKExtension.GetNumberFormatOne(reward!.ScoreAmount) : "";
+        foreach (var amountText in _parts.AllRewardTexts)
         {
-            _parts.RewardText.Value = shown ? ZIRKExtension.GetNumberFormatOne(reward!.ScoreAmount) : "";
+            amountText.Value = amount;
         }
         AddListener(ZIRKEventName.OnRefreshDay, OnRefreshDay);
     }
@@ -181,8 +203,11 @@ public sealed class ZIRKFirstWeekEventPrefabUIComponent : ZIRKDayLadderCellUICom
     protected override void TryClaim() => GameManager?.FirstWeekEventManager?.TryClaimDayReward(Day);
 }
 
-/// <summary>A day of the 30-day login calendar; its day is its place among its siblings.</summary>
-public sealed class ZIRKMothlyLoginEventPrefabUIComponent : ZIRKDayLadderCellUIComponent
+/// <summary>
+/// A day of the 30-day login calendar; its day is its place among its siblings. The calendar mixes two
+/// kinds of cell, both asking the login manager.
+/// </summary>
+public abstract class ZIRKCalendarDayCellUIComponent : ZIRKDayLadderCellUIComponent
 {
     /// <summary>Scene wiring.</summary>
     public void Configure(ZIRKDayCellParts parts) => ConfigureCell(parts);
@@ -208,4 +233,20 @@ public sealed class ZIRKMothlyLoginEventPrefabUIComponent : ZIRKDayLadderCellUIC
 
     /// <inheritdoc/>
     protected override void TryClaim() => GameManager?.LoginEventManager?.TryClaimReward(Day);
+}
+
+/// <summary>An everyday calendar day: one day text, one reward picture and one amount.</summary>
+public sealed class ZIRKMothlyLoginEventPrefabUIComponent : ZIRKCalendarDayCellUIComponent
+{
+}
+
+/// <summary>
+/// A highlighted calendar day (the end of each week and the last day) that shows its day and reward in
+/// several places: on its face, and again on the stamp that stays over it once collected, so the player
+/// still sees what that day paid.
+/// </summary>
+public sealed class ZIRKLoginEventPrefabUIComponent : ZIRKCalendarDayCellUIComponent
+{
+    /// <summary>True for the days that get the highlighted cell: every seventh day and the last one.</summary>
+    public static bool IsHighlightedDay(int day, int ladderDays) => day > 0 && (day % 7 == 0 || day == ladderDays);
 }
