@@ -126,6 +126,7 @@ public static partial class ZIRKLobbyScene
     /// <remarks><paramref name="keepBottom"/> leaves that much of the target's bottom uncovered (a tab's own label stays readable).</remarks>
     private static void LockCover(EngineRuntime runtime, RectTransform target, ZIRKLockType lockType, float radius, float keepBottom = 0f)
     {
+        var badges = GatherBadges(target);
         var cover = B.Fill(target.Transform, "Lock" + lockType);
         cover.Stretch(0f, 0f, 0f, keepBottom);
         var dim = B.Panel(cover, P.Night.WithAlpha(0.62f), radius, 0f, false);
@@ -148,7 +149,25 @@ public static partial class ZIRKLobbyScene
         var button = cover.SceneObject.AddComponent<Button>();
         button.TargetGraphic = dim;
         button.PressedScale = 1f;
-        cover.SceneObject.AddComponent<ZIRKLockButtonUIComponent>().Configure(button, lockType, hint);
+        cover.SceneObject.AddComponent<ZIRKLockButtonUIComponent>().Configure(button, lockType, hint, badges.SceneObject);
+    }
+
+    /// <summary>
+    /// Moves the target's "something waits here" marks (highlight ring, "!" badge, notification dot) into one
+    /// holder that the lock cover hides while the feature is locked: they reach past the cover's edge, and a
+    /// locked feature has nothing to claim yet.
+    /// </summary>
+    private static RectTransform GatherBadges(RectTransform target)
+    {
+        var badges = B.Fill(target.Transform, "Badges");
+        foreach (var name in new[] { "Highlight", "NotificationDot" })
+        {
+            if (target.Transform.Find(name) is { } mark)
+            {
+                mark.SetParent(badges.Transform, keepWorldPosition: false);
+            }
+        }
+        return badges;
     }
 
     /// <summary>The three tab pages, in bar order.</summary>

@@ -11,6 +11,7 @@ public sealed class ZIRKLockButtonUIComponent : ZIRKLogicBehaviour
     private Button? _button;
     private ZIRKLockType _lockType;
     private Text? _hintText;
+    private SceneObject? _hiddenWhileLocked;
 
     /// <summary>The cover's button.</summary>
     public Button? Button => _button;
@@ -18,12 +19,16 @@ public sealed class ZIRKLockButtonUIComponent : ZIRKLogicBehaviour
     /// <summary>The line on the cover that tells how the feature opens.</summary>
     public Text? HintText => _hintText;
 
-    /// <summary>Scene wiring; <paramref name="hintText"/> gets how many battles are still needed.</summary>
-    public void Configure(Button button, ZIRKLockType lockType, Text? hintText = null)
+    /// <summary>
+    /// Scene wiring; <paramref name="hintText"/> gets how many battles are still needed, and
+    /// <paramref name="hiddenWhileLocked"/> (the feature's badges) shows only once the feature is open.
+    /// </summary>
+    public void Configure(Button button, ZIRKLockType lockType, Text? hintText = null, SceneObject? hiddenWhileLocked = null)
     {
         _button = button;
         _lockType = lockType;
         _hintText = hintText;
+        _hiddenWhileLocked = hiddenWhileLocked;
     }
 
     /// <inheritdoc/>
@@ -33,6 +38,7 @@ public sealed class ZIRKLockButtonUIComponent : ZIRKLogicBehaviour
         var locks = GameManager?.LockManager;
         var isUnlock = locks?.GetIsUnLock(_lockType) ?? true;
         SetActiveWithNullCheck(_button, !isUnlock);
+        SetActiveWithNullCheck(_hiddenWhileLocked, isUnlock);
         if (_hintText is not null && locks is not null)
         {
             _hintText.Value = BattlesLeftText(locks, _lockType, shortForm: true);
