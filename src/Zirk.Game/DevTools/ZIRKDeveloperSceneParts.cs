@@ -25,8 +25,10 @@ public static class ZIRKDeveloperSceneParts
         var panel = B.Fill(canvas.Transform, "DeveloperPanel");
         // In the strip along the top-left edge, above the balances: it covers none of the lobby's buttons on any
         // page; the holder opens downward from it.
-        var toggle = B.Button(B.Box(panel.Transform, "ToggleButton", new Vector2(0f, 0f), new Vector2(8f, 2f), new Vector2(130f, 42f)), "DEV", P.Danger, B.MinTextSize);
+        var toggle = Tab(panel);
         var holder = B.Box(panel.Transform, "Holder", new Vector2(0f, 0f), new Vector2(8f, 54f), new Vector2(720f, 860f));
+        // Esc folds the tools away as the tab does, instead of asking to quit over them.
+        holder.SceneObject.AddComponent<ZIRK.UI.ZIRKEscapeCloseUIComponent>().Configure(toggle);
         B.Panel(holder, P.Navy.WithAlpha(0.97f), 40f, 6f).RaycastTarget = true;
         B.Label(B.Box(holder.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(640f, 80f)), "Developer tools", 56f, P.Gold);
         var field = LevelField(holder);
@@ -55,6 +57,19 @@ public static class ZIRKDeveloperSceneParts
         ArgumentNullException.ThrowIfNull(runtime);
         ZIRKFpsCounterComponent.RestoreIfShown(runtime);
         return new SceneObject(runtime, "QuorrelAnalytics").AddComponent<ZIRKQuorrelAnalytics>();
+    }
+
+    // A flat pill: the strip is too low for the house button's shine band over the caption.
+    private static Button Tab(RectTransform panel)
+    {
+        var rt = B.Box(panel.Transform, "ToggleButton", new Vector2(0f, 0f), new Vector2(8f, 2f), new Vector2(120f, 42f));
+        var body = B.Panel(rt, P.Danger, 14f, 0f, false);
+        body.RaycastTarget = true;
+        var caption = B.Label(rt.Transform, "Caption", "DEV", B.MinTextSize, P.Cream);
+        caption.BestFit = false;
+        var button = rt.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = body;
+        return ZIRK.UI.ZIRKSoundButtonUIComponent.With(button);
     }
 
     private static InputField LevelField(RectTransform holder)
