@@ -69,8 +69,9 @@ public static class ZIRKLoaderScene
         backdrop.RectTransform.FillParent();
         W.Picture(screen, "Logo", runtime.Resources.Load<Sprite>(ZIRKArtLibrary.LogoPath)).RectTransform
             .Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(960f, 544f));
-        // Below the logo's box (which ends at 0.5 of the height), not over the letters' shadow.
-        W.Label(screen, "Tagline", "Bounce the ball. Break the blocks. Hold the lane.", 46f, new Color(190, 196, 240)).RectTransform
+        // Below the logo's box (which ends at 0.5 of the height), not over the letters' shadow, and narrower than the
+        // terms card that opens over it.
+        W.Label(screen, "Tagline", "Bounce the ball. Break the blocks. Hold the lane.", 42f, new Color(190, 196, 240)).RectTransform
             .Place(new Vector2(0.5f, 0.53f), Vector2.Zero, new Vector2(980f, 80f));
 
         var loader = root.AddComponent<ZIRKGamelogicLoaderComponent>();

@@ -148,7 +148,8 @@ public sealed partial class ZIRKHudSceneParts
         B.Panel(disc, color.Shade(-0.45f), 105f, 7f);
         var ring = B.Fill(disc.Transform, "Ring", 16f);
         B.Panel(ring, color.Shade(-0.15f), 89f, 0f, false);
-        B.Label(disc.Transform, "Glyph", glyph, 128f, P.Cream);
+        // No outline: the disc gives the contrast, and an outline this large shows stair-stepped edges.
+        B.Label(disc.Transform, "Glyph", glyph, 128f, P.Cream).OutlineThickness = 0f;
     }
 
     private static CountingText StatRow(RectTransform details, int index, string iconPath, string glyph, string caption, Color color, Func<double, string>? format)
