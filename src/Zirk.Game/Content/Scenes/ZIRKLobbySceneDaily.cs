@@ -135,11 +135,6 @@ public static partial class ZIRKLobbyScene
             B.Panel(B.Box(cell.Transform, "Glow", new Vector2(0.5f, 0f), new Vector2(0f, h * 0.22f), new Vector2(h * 0.38f, h * 0.38f)), P.Gold.WithAlpha(0.3f), h * 0.19f, 0f, false);
         }
         var day = B.Label(B.Box(cell.Transform, "DayText", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(size.X - 20f, h * 0.2f)), "", 38f, highlighted ? P.Night : P.Gold);
-        if (highlighted)
-        {
-            // Dark on the gold ribbon reads best without the house outline.
-            day.OutlineThickness = 0f;
-        }
         var side = MathF.Min(size.X * 0.55f, h * 0.34f);
         var icon = Icon(cell, "RewardImage", new Vector2(0.5f, 0f), new Vector2(0f, h * 0.24f), side, null);
         var amount = B.Label(B.Box(cell.Transform, "RewardText", new Vector2(0.5f, 0f), new Vector2(0f, h * 0.57f), new Vector2(size.X - 16f, h * 0.19f)), "", 44f, P.Cream);

@@ -63,7 +63,9 @@ public static class ZIRKUiBuild
         text.Color = color;
         text.Alignment = alignment;
         text.OutlineColor = ZIRKHudPalette.Ink;
-        text.OutlineThickness = MathF.Max(2f, size * 0.07f);
+        // Dark text sits on light plates (gold tags, ribbons): a dark outline there only thickens and smudges it.
+        var luma = ((0.299f * color.R) + (0.587f * color.G) + (0.114f * color.B)) / 255f;
+        text.OutlineThickness = luma < 0.35f ? 0f : MathF.Max(2f, size * 0.07f);
         text.WordWrap = false;
         text.BestFit = true;
         text.MinFontSize = MinTextSize * 0.75f;
