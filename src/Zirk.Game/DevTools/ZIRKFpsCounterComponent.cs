@@ -100,11 +100,11 @@ public sealed class ZIRKFpsCounterComponent : ZIRKLogicBehaviour
         canvas.SortOrder = 90;
         // One line in the strip along the top-right edge, above the lobby's balances and beside the level's
         // title: the only place that covers no button, balance, lane or board in any scene.
-        var pill = B.Box(canvas.Transform, "Pill", new Vector2(1f, 0f), new Vector2(-8f, 2f), new Vector2(340f, 42f));
+        var pill = B.Box(canvas.Transform, "Pill", new Vector2(1f, 0f), new Vector2(-8f, 2f), new Vector2(320f, 42f));
         var back = B.Panel(pill, P.Night.WithAlpha(0.85f), 14f, 0f, false);
         back.RaycastTarget = false;
-        var fps = B.Label(B.Box(pill.Transform, "Fps", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(150f, 40f)), "", B.MinTextSize, P.Go, TextAnchor.MiddleLeft);
-        var ram = B.Label(B.Box(pill.Transform, "Ram", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(170f, 40f)), "", B.MinTextSize, P.Cream, TextAnchor.MiddleRight);
+        var fps = B.Label(B.Box(pill.Transform, "Fps", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(140f, 40f)), "", B.MinTextSize, P.Go, TextAnchor.MiddleLeft);
+        var ram = B.Label(B.Box(pill.Transform, "Ram", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(160f, 40f)), "", B.MinTextSize, P.Cream, TextAnchor.MiddleRight);
         fps.BestFit = false;
         ram.BestFit = false;
         var counter = root.AddComponent<ZIRKFpsCounterComponent>();
