@@ -4,6 +4,7 @@ using ZIRK;
 using ZIRK.Combat;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
+using ZIRK.Services.Embedded;
 
 namespace Zirk.Game.Tests.Boot;
 
@@ -128,7 +129,7 @@ internal sealed class GameBoot : IDisposable
     {
         ZIRKProcessState.ResetForTests();
         Runtime = new EngineRuntime(new EngineOptions { Seed = _seed, DataFolder = DataFolder, Headless = true, Version = "1.0.0" });
-        Setup = ZirkGameSetup.Register(Runtime, ZIRKGameSettings.Load(DataFolder, _content, new Dictionary<string, string?>()),
+        Setup = ZirkGameSetup.Register(Runtime, ZIRKGameSettings.Load(DataFolder, _content, new Dictionary<string, string?>()), new ZIRKEmbeddedProvider(),
             content: TestContent.Kit);
         Runtime.Scenes.SceneLoaded += Scenes.Add;
         Host = new HeadlessHost(Runtime);

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zirk.Backend.Names;
+using Zirk.Common.Names;
 using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.UI;

@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Zirk.Backend.Diagnostics;
+namespace ZIRK.Services;
 
 /// <summary>
 /// The analytics service of the embedded backend: every event and user property becomes one JSON object

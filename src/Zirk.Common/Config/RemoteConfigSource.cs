@@ -1,8 +1,8 @@
 using System.Collections.Frozen;
 using System.Text.Json;
-using Zirk.Backend.Storage;
+using Zirk.Common.Storage;
 
-namespace Zirk.Backend.Config;
+namespace Zirk.Common.Config;
 
 /// <summary>
 /// The remote-configuration service of the embedded backend. The "remote" values are the documents of a

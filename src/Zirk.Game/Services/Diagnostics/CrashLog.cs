@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Zirk.Backend.Diagnostics;
+namespace ZIRK.Services;
 
 /// <summary>
 /// The crash-reporting service of the embedded backend: non-fatal exceptions, breadcrumbs and fatal
