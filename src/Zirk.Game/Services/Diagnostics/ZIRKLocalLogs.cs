@@ -1,6 +1,6 @@
 namespace ZIRK.Services;
 
-/// <summary>Analytics events and user properties appended to analytics.jsonl.</summary>
+/// <summary>Analytics events and user properties appended to analytics.jsonl (the remote backend forwards them too).</summary>
 public sealed class ZIRKLocalAnalytics : IZIRKAnalyticsService
 {
     private readonly AnalyticsLog _log;
@@ -24,7 +24,7 @@ public sealed class ZIRKLocalAnalytics : IZIRKAnalyticsService
     public Task SetUserPropertyAsync(string name, string value) => _writes.Track(_log.SetUserPropertyAsync(name, value));
 }
 
-/// <summary>Crash reports to crash.log, echoed on the console with the game's prefixes.</summary>
+/// <summary>Crash reports to crash.log, echoed on the console with the game's prefixes (the remote backend forwards them too).</summary>
 public sealed class ZIRKLocalCrashReporter : IZIRKCrashReporter, IDisposable
 {
     private readonly CrashLog _log;
