@@ -70,7 +70,7 @@ public sealed class ZIRKBlockHealthComponent : ZIRKBlockBaseComponent
         {
             return;
         }
-        InvokeEvent(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.BreakBlock, 1));
+        Raise(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.BreakBlock, 1));
         if (ZIRKBlockShopManagerComponent.Instance is { } shop)
         {
             shop.Tokens += TokensPerBreak;
@@ -85,7 +85,7 @@ public sealed class ZIRKBlockHealthComponent : ZIRKBlockBaseComponent
         SetActiveWithNullCheck(block.RotationHolder, false);
         PlaySound(ZIRKSoundName.BlockDeath);
         StopAndStartWaitForSeconds(ref _returnRoutine, 1f, () => Manager?.PoolManager?.ReturnPoolable(block));
-        InvokeEvent(ZIRKEventName.OnBlockBreak, (block.BlockConfig, block.Transform.Position));
+        Raise(ZIRKEventName.OnBlockBreak, (block.BlockConfig, block.Transform.Position));
         block.ScheduleSpecialAfterBreak();
     }
 

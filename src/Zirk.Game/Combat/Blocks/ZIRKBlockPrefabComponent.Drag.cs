@@ -70,7 +70,7 @@ public sealed partial class ZIRKBlockPrefabComponent
             Transform.Position = new Vector3(here.X, 0f, here.Z);
             this.PlaySound(ZIRKSoundName.PlaceBlock);
             _onBlockPlaced?.Invoke(this);
-            InvokeEvent(ZIRKEventName.OnTutorialBlockDraggedToBoard, Transform);
+            Raise(ZIRKEventName.OnTutorialBlockDraggedToBoard, Transform);
         }
         else
         {

@@ -80,7 +80,7 @@ public sealed partial class ZIRKBlockPrefabComponent
             visual.Transform.Position = ZIRKBlockCombatLinks.HeroSpawnPosition();
         }
         var duration = ZIRKBlockCombatLinks.Level?.GetFinalStat(ZIRKStatType.SpecialBuffDuration, this) ?? GetStatValue(ZIRKStatType.SpecialBuffDuration);
-        InvokeEvent(ZIRKEventName.OnPurpleBuff, (BlockConfig.GetBaseStat(ZIRKStatType.SpecialCritChance), duration));
+        Raise(ZIRKEventName.OnPurpleBuff, (BlockConfig.GetBaseStat(ZIRKStatType.SpecialCritChance), duration));
     }
 
     /// <summary>Rolls the strike's chance of releasing the special ability.</summary>
@@ -111,7 +111,7 @@ public sealed partial class ZIRKBlockPrefabComponent
     /// </summary>
     internal void ScheduleSpecialAfterBreak()
     {
-        ZIRKBehaviour? host = RoutineHost is { IsAlive: true } routineHost ? routineHost : ZIRKBlockShopManagerComponent.Instance;
+        ZIRKBehaviour? host = RuntimeRoutineHost is { IsAlive: true } routineHost ? routineHost : ZIRKBlockShopManagerComponent.Instance;
         host?.WaitForSeconds(SpecialAfterBreakSeconds, () =>
         {
             if (IsAlive)

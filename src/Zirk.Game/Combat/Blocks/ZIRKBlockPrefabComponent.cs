@@ -140,7 +140,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     {
         this.PlaySound(ZIRKSoundName.BallHit);
         BlockHealth.RemoveHealth(ballDamage);
-        InvokeEvent(ZIRKEventName.OnDetectBlockCollision, this);
+        Raise(ZIRKEventName.OnDetectBlockCollision, this);
     }
 
     /// <inheritdoc/>

@@ -9,7 +9,7 @@ public sealed partial class ZIRKCardManagerComponent
     public void SetRandomCards(Action? onClickSelect)
     {
         _onClickSelect = onClickSelect;
-        InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, false);
+        Raise(ZIRKEventName.OnChangeStatusDragHandler, false);
         SetActiveWithNullCheck(_selectButton, false);
         _tempSelectedCardConfig = null;
         _tempSelectedCardIndex = null;
@@ -61,8 +61,8 @@ public sealed partial class ZIRKCardManagerComponent
             _gameCards.Add(record);
         }
         record.CardIndexs.Add(cardIndex);
-        InvokeEvent(ZIRKEventName.OnAddGameCard, (cardConfig, cardIndex));
-        InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, true);
+        Raise(ZIRKEventName.OnAddGameCard, (cardConfig, cardIndex));
+        Raise(ZIRKEventName.OnChangeStatusDragHandler, true);
         TryDeleteUnselectedCards();
     }
 

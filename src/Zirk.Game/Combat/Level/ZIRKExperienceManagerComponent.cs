@@ -69,7 +69,7 @@ public class ZIRKExperienceManagerComponent : ZIRKLogicBehaviour
         _currentExperience -= _experienceRequired;
         SetLevelText(CurrentLevel);
         _experienceRequired = Requirement(CurrentLevel);
-        InvokeEvent(ZIRKEventName.OnSetRandomCards);
+        Raise(ZIRKEventName.OnSetRandomCards);
     }
 
     /// <summary>Points the widgets at the bar and text and refreshes them.</summary>

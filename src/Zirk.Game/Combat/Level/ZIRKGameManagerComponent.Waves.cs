@@ -15,7 +15,7 @@ public partial class ZIRKGameManagerComponent
         var waves = _levelConfig!.WaveConfigs;
         var delayBeforeStart = GameManager?.SpawnManager?.GetSpawnConfig().DelayBeforeStart ?? 0f;
         _currentWave = 0;
-        InvokeEvent(ZIRKEventName.OnUpdateNextWaveTime, (delayBeforeStart, 0, waves.Length));
+        Raise(ZIRKEventName.OnUpdateNextWaveTime, (delayBeforeStart, 0, waves.Length));
         yield return new WaitForSeconds(delayBeforeStart);
         for (var w = 0; ; w++)
         {
@@ -39,7 +39,7 @@ public partial class ZIRKGameManagerComponent
             {
                 StartEntryRoutine(entry, w);
             }
-            InvokeEvent(ZIRKEventName.OnUpdateNextWaveTime, (wave.DelayToNextWave, w + 1, waves.Length));
+            Raise(ZIRKEventName.OnUpdateNextWaveTime, (wave.DelayToNextWave, w + 1, waves.Length));
             yield return new WaitForSeconds(wave.DelayToNextWave);
         }
         yield return new WaitForSeconds(5f);

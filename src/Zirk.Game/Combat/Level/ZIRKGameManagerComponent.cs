@@ -116,7 +116,7 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
         CreateHero();
         CreateBalls();
         PlaceObstacles();
-        InvokeEvent(ZIRKEventName.QuorrelEventStartLevel, _currentLevel);
+        Raise(ZIRKEventName.QuorrelEventStartLevel, _currentLevel);
         StartListening();
         StopAndStartCoroutine(ref _spawnRoutine, SpawnWavesRoutine());
         IsStarted = true;
@@ -170,7 +170,7 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
     }
 
     private void ReportTask(ZIRKEventName eventName, ZIRKTaskType taskType, int amount) =>
-        InvokeEvent(eventName, (taskType, amount));
+        Raise(eventName, (taskType, amount));
 
     private Routine? _spawnRoutine;
     private double _playedSeconds;

@@ -68,7 +68,7 @@ public class ZIRKDragHandlerComponent : ZIRKLogicBehaviour
             return;
         }
         DraggingBlock.OnStartDrag(_dragOffset);
-        InvokeEvent(ZIRKEventName.OnDragStart);
+        Raise(ZIRKEventName.OnDragStart);
     }
 
     /// <summary>Drops the held block with the normal rules, if any.</summary>
@@ -78,7 +78,7 @@ public class ZIRKDragHandlerComponent : ZIRKLogicBehaviour
         {
             DraggingBlock = null;
             block.OnStopDrag();
-            InvokeEvent(ZIRKEventName.OnDragEnd);
+            Raise(ZIRKEventName.OnDragEnd);
         }
     }
 

@@ -24,11 +24,11 @@ public sealed class ZIRKScoreTypeDisplayUIComponent : ZIRKLogicBehaviour
     protected override void OnEnable()
     {
         Show(GameManager?.ScoreManager?.GetScore(_scoreType) ?? 0);
-        AddListener(ZIRKEventName.OnUpdateScoreType, OnUpdateScoreType);
+        Listen(ZIRKEventName.OnUpdateScoreType, OnUpdateScoreType);
     }
 
     /// <inheritdoc/>
-    protected override void OnDisable() => RemoveListener(ZIRKEventName.OnUpdateScoreType, OnUpdateScoreType);
+    protected override void OnDisable() => Unlisten(ZIRKEventName.OnUpdateScoreType, OnUpdateScoreType);
 
     private void OnUpdateScoreType(object? payload)
     {

@@ -39,11 +39,11 @@ public sealed class ZIRKAchievementPanelUIComponent : ZIRKLogicBehaviour
     protected override void OnEnable()
     {
         Reorder(null);
-        AddListener(ZIRKEventName.OnClaimAchievement, Reorder);
+        Listen(ZIRKEventName.OnClaimAchievement, Reorder);
     }
 
     /// <inheritdoc/>
-    protected override void OnDisable() => RemoveListener(ZIRKEventName.OnClaimAchievement, Reorder);
+    protected override void OnDisable() => Unlisten(ZIRKEventName.OnClaimAchievement, Reorder);
 
     private void Reorder(object? payload)
     {
@@ -97,15 +97,15 @@ public sealed class ZIRKAchievementPrefabUIComponent : ZIRKFactoryPrefab
             _parts.TitleText.Value = config.Title;
         }
         Refresh();
-        AddListener(ZIRKEventName.OnUpdateTaskProgress, OnChanged);
-        AddListener(ZIRKEventName.OnClaimAchievement, OnChanged);
+        Listen(ZIRKEventName.OnUpdateTaskProgress, OnChanged);
+        Listen(ZIRKEventName.OnClaimAchievement, OnChanged);
     }
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        RemoveListener(ZIRKEventName.OnUpdateTaskProgress, OnChanged);
-        RemoveListener(ZIRKEventName.OnClaimAchievement, OnChanged);
+        Unlisten(ZIRKEventName.OnUpdateTaskProgress, OnChanged);
+        Unlisten(ZIRKEventName.OnClaimAchievement, OnChanged);
     }
 
     private void OnChanged(object? payload)

@@ -57,19 +57,19 @@ public sealed class ZIRKTaskPanelUIComponent : ZIRKLogicBehaviour
     protected override void OnEnable()
     {
         Reorder(null);
-        AddListener(ZIRKEventName.OnClaimTask, Reorder);
+        Listen(ZIRKEventName.OnClaimTask, Reorder);
         if (_timerText is not null && _tasksType == ZIRKTasksType.Daily)
         {
             ShowTimer(null);
-            AddListener(ZIRKEventName.OnSecondTick, ShowTimer);
+            Listen(ZIRKEventName.OnSecondTick, ShowTimer);
         }
     }
 
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        RemoveListener(ZIRKEventName.OnClaimTask, Reorder);
-        RemoveListener(ZIRKEventName.OnSecondTick, ShowTimer);
+        Unlisten(ZIRKEventName.OnClaimTask, Reorder);
+        Unlisten(ZIRKEventName.OnSecondTick, ShowTimer);
     }
 
     private void Reorder(object? payload)
@@ -138,15 +138,15 @@ public sealed class ZIRKTaskPrefabUIComponent : ZIRKFactoryPrefab
             _parts.TitleText.Value = config.Title;
         }
         Refresh();
-        AddListener(ZIRKEventName.OnUpdateTaskProgress, OnUpdateTaskProgress);
-        AddListener(ZIRKEventName.OnResetTasksProgress, OnResetTasksProgress);
+        Listen(ZIRKEventName.OnUpdateTaskProgress, OnUpdateTaskProgress);
+        Listen(ZIRKEventName.OnResetTasksProgress, OnResetTasksProgress);
     }
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        RemoveListener(ZIRKEventName.OnUpdateTaskProgress, OnUpdateTaskProgress);
-        RemoveListener(ZIRKEventName.OnResetTasksProgress, OnResetTasksProgress);
+        Unlisten(ZIRKEventName.OnUpdateTaskProgress, OnUpdateTaskProgress);
+        Unlisten(ZIRKEventName.OnResetTasksProgress, OnResetTasksProgress);
     }
 
     private void OnUpdateTaskProgress(object? payload)
@@ -177,8 +177,8 @@ public sealed class ZIRKTaskPrefabUIComponent : ZIRKFactoryPrefab
             return;
         }
         this.PlaySound(ZIRKSoundName.GenericSound);
-        InvokeEvent(ZIRKEventName.OnClickBottomButton, config.BottomButtonType);
-        InvokeEvent(ZIRKEventName.OnClickTaskGoButton);
+        Raise(ZIRKEventName.OnClickBottomButton, config.BottomButtonType);
+        Raise(ZIRKEventName.OnClickTaskGoButton);
     }
 
     /// <summary>Shows the task's state now.</summary>

@@ -51,7 +51,7 @@ public sealed class ZIRKTutorialCardHintUIComponent : ZIRKLogicBehaviour
             Runtime.Destroy(SceneObject);
             return;
         }
-        AddListener(ZIRKEventName.OnSelectCard, _onSelectCard);
+        Listen(ZIRKEventName.OnSelectCard, _onSelectCard);
         _listening = true;
         PointAt(_cardPoint, "Tap a card: its element's blocks come to your shop");
         SetActiveWithNullCheck(_holder, false);
@@ -62,7 +62,7 @@ public sealed class ZIRKTutorialCardHintUIComponent : ZIRKLogicBehaviour
     {
         if (_listening)
         {
-            RemoveListener(ZIRKEventName.OnSelectCard, _onSelectCard);
+            Unlisten(ZIRKEventName.OnSelectCard, _onSelectCard);
         }
     }
 

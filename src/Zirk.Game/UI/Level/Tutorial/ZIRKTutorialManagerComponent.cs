@@ -77,8 +77,8 @@ public sealed class ZIRKTutorialManagerComponent : ZIRKTutorialSequence
         }
         HideAllSteps();
         SetActiveWithNullCheck(_levelTwoTutorialStep, false);
-        AddListener(ZIRKEventName.OnSelectCard, _onSelectCard);
-        AddListener(ZIRKEventName.OnShowNextTutorialStep, _onNextStep);
+        Listen(ZIRKEventName.OnSelectCard, _onSelectCard);
+        Listen(ZIRKEventName.OnShowNextTutorialStep, _onNextStep);
         _listening = true;
     }
 
@@ -87,8 +87,8 @@ public sealed class ZIRKTutorialManagerComponent : ZIRKTutorialSequence
     {
         if (_listening)
         {
-            RemoveListener(ZIRKEventName.OnSelectCard, _onSelectCard);
-            RemoveListener(ZIRKEventName.OnShowNextTutorialStep, _onNextStep);
+            Unlisten(ZIRKEventName.OnSelectCard, _onSelectCard);
+            Unlisten(ZIRKEventName.OnShowNextTutorialStep, _onNextStep);
         }
         if (Instance == this)
         {
@@ -121,7 +121,7 @@ public sealed class ZIRKTutorialManagerComponent : ZIRKTutorialSequence
 
     private void OnSelectCard(object? payload)
     {
-        StopAndStartWaitForFrame(ref _unsubscribeRoutine, () => RemoveListener(ZIRKEventName.OnSelectCard, _onSelectCard));
+        StopAndStartWaitForFrame(ref _unsubscribeRoutine, () => Unlisten(ZIRKEventName.OnSelectCard, _onSelectCard));
         if (_level == 1)
         {
             CurrentTutorialStep = 0;
