@@ -90,10 +90,10 @@ public sealed class ZIRKLevelWatcher : Component
         {
             return;
         }
-        var levelAfter = ZIRKGamelogic.Instance?.SpawnManager?.GetCurrentLevel() ?? result.Level;
+        var levelAfter = ZIRKGamelogic.Of(Runtime)?.SpawnManager?.GetCurrentLevel() ?? result.Level;
         var finished = new ZIRKFinishedLevel(result, levelAfter)
         {
-            Build = ZIRKBuildSnapshot.Take(ZIRKGamelogic.Instance, ZIRKCardManagerComponent.Instance),
+            Build = ZIRKBuildSnapshot.Take(ZIRKGamelogic.Of(Runtime), ZIRKCardManagerComponent.Instance),
         };
         _finished.Add(finished);
         LevelFinished?.Invoke(finished);

@@ -71,7 +71,7 @@ public partial class ZIRKBallPrefabComponent : ZIRKFactoryPrefab, ICollisionList
         var a = random.Range(1, 5);
         var b = random.Range(1, 5);
         var direction = Vector3.Normalize(new Vector3(a, 0f, b));
-        var blocks = ZIRKGamelogic.Instance?.BlockManager;
+        var blocks = this.GameLogic()?.BlockManager;
         var hero = ZIRKGameManagerComponent.Instance?.Hero;
         if (Rb is not null)
         {

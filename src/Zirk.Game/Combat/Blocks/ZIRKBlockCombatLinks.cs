@@ -35,10 +35,10 @@ public static class ZIRKBlockCombatLinks
         return hero.HeroHealth?.DamageTextPos is { } point ? point.Position : hero.Transform.Position;
     }
 
-    /// <summary>The hero's standing point from the hero document.</summary>
-    public static Vector3 HeroSpawnPosition()
+    /// <summary>The hero's standing point from <paramref name="logic"/>'s hero document.</summary>
+    public static Vector3 HeroSpawnPosition(ZIRKGamelogic? logic)
     {
-        var spawn = ZIRKGamelogic.Instance?.HeroManager?.GetHeroConfig().SpawnPosition;
+        var spawn = logic?.HeroManager?.GetHeroConfig().SpawnPosition;
         return spawn is { } p ? new Vector3(p.X, p.Y, p.Z) : HeroAbilityPosition();
     }
 

@@ -54,7 +54,7 @@ public sealed partial class ZIRKBlockPrefabComponent
         this.PlaySound(BlockConfig.SpecialAbilitySummonSoundName);
         if (TakeSpecial() is { } visual)
         {
-            visual.Transform.Position = ZIRKBlockCombatLinks.HeroSpawnPosition();
+            visual.Transform.Position = ZIRKBlockCombatLinks.HeroSpawnPosition(this.GameLogic());
         }
     }
 
@@ -77,7 +77,7 @@ public sealed partial class ZIRKBlockPrefabComponent
         this.PlaySound(BlockConfig.SpecialAbilitySummonSoundName);
         if (TakeSpecial() is { } visual)
         {
-            visual.Transform.Position = ZIRKBlockCombatLinks.HeroSpawnPosition();
+            visual.Transform.Position = ZIRKBlockCombatLinks.HeroSpawnPosition(this.GameLogic());
         }
         var duration = ZIRKBlockCombatLinks.Level?.GetFinalStat(ZIRKStatType.SpecialBuffDuration, this) ?? GetStatValue(ZIRKStatType.SpecialBuffDuration);
         Raise(ZIRKEventName.OnPurpleBuff, (BlockConfig.GetBaseStat(ZIRKStatType.SpecialCritChance), duration));

@@ -45,7 +45,7 @@ public sealed partial class ZIRKCardManagerComponent
             }
             var record = _shuffle[i].Card;
             _cardPrefabs[i].EvolveLevel = evolveLevel;
-            _cardPrefabs[i].SetCard(record.CardConfig, record.GetRandomCardIndex(), record.GetGameCardLevel());
+            _cardPrefabs[i].SetCard(record.CardConfig, record.GetRandomCardIndex(GameManager, Runtime.Random), record.GetGameCardLevel());
         }
     }
 

@@ -104,7 +104,7 @@ public sealed class ZIRKScoreTypeRewardDisplayUIComponent : ZIRKFactoryPrefab
     /// <summary>Shows icon and amount and activates exactly the frames of the score type's rarity.</summary>
     public void SetRewardDisplay(ZIRKScoreType scoreType, int amount)
     {
-        var score = ZIRKGamelogic.Instance?.ScoreManager;
+        var score = this.GameLogic()?.ScoreManager;
         if (_scoreImage is not null)
         {
             _scoreImage.Sprite = score?.GetScoreSprite(scoreType);

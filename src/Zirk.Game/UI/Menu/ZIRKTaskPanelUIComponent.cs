@@ -166,7 +166,7 @@ public sealed class ZIRKTaskPrefabUIComponent : ZIRKFactoryPrefab
             return;
         }
         this.PlaySound(ZIRKSoundName.GenericSound);
-        ZIRKGamelogic.Instance?.TaskManager.TryClaimReward(_tasksType, _taskConfig.UniqueId);
+        this.GameLogic()?.TaskManager.TryClaimReward(_tasksType, _taskConfig.UniqueId);
         Refresh();
     }
 
@@ -184,11 +184,11 @@ public sealed class ZIRKTaskPrefabUIComponent : ZIRKFactoryPrefab
     /// <summary>Shows the task's state now.</summary>
     public void Refresh()
     {
-        if (_taskConfig is not { } config || ZIRKGamelogic.Instance?.TaskManager is not { } tasks)
+        if (_taskConfig is not { } config || this.GameLogic()?.TaskManager is not { } tasks)
         {
             return;
         }
-        _parts.ShowReward(config.ScoreReward);
+        _parts.ShowReward(config.ScoreReward, this.GameLogic()?.ScoreManager);
         _taskData = tasks.GetTaskData(config.UniqueId);
         if (_taskData is null)
         {
