@@ -75,10 +75,6 @@ public sealed partial class ZIRKManager : IZIRKBaseManager
     /// <summary>The shared services of the core, once the synchronous core step has run.</summary>
     public ZIRKCoreContext? Context { get; private set; }
 
-    /// <summary>Forgets the registered registry and routine host, so a test can boot again.</summary>
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        ZIRKRoutineHostObject.ResetInstance();
-    }
+    /// <summary>Part of <see cref="ZIRKProcessState.ResetForTests"/>, the one reset tests call.</summary>
+    internal static void ResetInstance() => Instance = null;
 }

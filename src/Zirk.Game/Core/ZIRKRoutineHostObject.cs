@@ -91,5 +91,6 @@ public sealed class ZIRKRoutineHostObject : ZIRKBehaviour
         bus.InvokeEvent(ZIRKEventName.OnApplicationQuit);
     }
 
+    /// <summary>Part of <see cref="ZIRK.Core.ZIRKProcessState.ResetForTests"/>, the one reset tests call.</summary>
     internal static void ResetInstance() => Instance = null;
 }

@@ -49,9 +49,9 @@ internal sealed class GameBoot : IDisposable
 
     public List<(ZIRKEventName Name, object? Payload)> Raised { get; } = new();
 
-    public ZIRKManager Core => ZIRKManager.Instance ?? throw new InvalidOperationException("the core registry is not up");
+    public ZIRKManager Core => ZIRKManager.Of(Runtime) ?? throw new InvalidOperationException("the core registry is not up");
 
-    public ZIRKGamelogic Logic => ZIRKGamelogic.Instance ?? throw new InvalidOperationException("the game-logic registry is not up");
+    public ZIRKGamelogic Logic => ZIRKGamelogic.Of(Runtime) ?? throw new InvalidOperationException("the game-logic registry is not up");
 
     public ZIRKGameManagerComponent Level => ZIRKGameManagerComponent.Instance ?? throw new InvalidOperationException("no level is running");
 
@@ -137,7 +137,7 @@ internal sealed class GameBoot : IDisposable
 
     private void AttachRecorder()
     {
-        if (_recordAll && ZIRKManager.Instance?.EventManager is not null && ZIRKManager.Instance.Platform.Runtime == Runtime)
+        if (_recordAll && ZIRKManager.Of(Runtime)?.EventManager is not null)
         {
             _recordAll = false;
             Record(Enum.GetValues<ZIRKEventName>());

@@ -14,7 +14,7 @@ public class ZIRKExperienceManagerComponent : ZIRKLogicBehaviour
     /// <summary>The bar of the running level.</summary>
     public static ZIRKExperienceManagerComponent? Instance { get; private set; }
 
-    /// <summary>Forgets the process-wide reference (tests only; a destroyed one clears it itself).</summary>
+    /// <summary>Part of <see cref="ZIRK.Core.ZIRKProcessState.ResetForTests"/>, the one reset tests call.</summary>
     internal static void ResetInstance() => Instance = null;
 
     /// <summary>The progress bar (0..1).</summary>

@@ -122,7 +122,7 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
         IsStarted = true;
     }
 
-    /// <summary>Tests that drop a runtime without tearing its scene down clear the reference here.</summary>
+    /// <summary>Part of <see cref="ZIRK.Core.ZIRKProcessState.ResetForTests"/>, the one reset tests call.</summary>
     internal static void ResetInstance() => Instance = null;
 
     /// <summary>Leaving the scene clears the reference; the listeners go with the component.</summary>

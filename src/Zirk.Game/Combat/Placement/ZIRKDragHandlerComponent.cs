@@ -23,7 +23,7 @@ public class ZIRKDragHandlerComponent : ZIRKLogicBehaviour
     /// <summary>The running level's handler.</summary>
     public static ZIRKDragHandlerComponent? Instance { get; protected set; }
 
-    /// <summary>Forgets the process-wide reference (tests only; a destroyed one clears it itself).</summary>
+    /// <summary>Part of <see cref="ZIRK.Core.ZIRKProcessState.ResetForTests"/>, the one reset tests call.</summary>
     internal static void ResetInstance() => Instance = null;
 
     /// <summary>The world camera rays are cast from.</summary>

@@ -33,7 +33,7 @@ public class ZIRKBlockShopManagerComponent : ZIRKLogicBehaviour
     /// <summary>The shop of the running level.</summary>
     public static ZIRKBlockShopManagerComponent? Instance { get; protected set; }
 
-    /// <summary>Forgets the process-wide reference (tests only; a destroyed one clears it itself).</summary>
+    /// <summary>Part of <see cref="ZIRK.Core.ZIRKProcessState.ResetForTests"/>, the one reset tests call.</summary>
     internal static void ResetInstance() => Instance = null;
 
     /// <summary>The token balance; setting it refreshes the balance text and the re-roll cover.</summary>

@@ -46,6 +46,6 @@ public sealed class ZIRKStaticManagerComponent : ZIRKBehaviour
         SceneObject.DontDestroyOnLoad();
     }
 
-    /// <summary>Forgets the helper so a test can build a fresh one.</summary>
+    /// <summary>Part of <see cref="ZIRK.Core.ZIRKProcessState.ResetForTests"/>, the one reset tests call.</summary>
     internal static void ResetInstance() => Instance = null;
 }

@@ -109,6 +109,6 @@ public sealed partial class ZIRKGamelogic : IZIRKBaseManager
     private ZIRKLiveOpsServices LiveOps() =>
         _services is ZIRKCoreGamelogicServices core ? new ZIRKLiveOpsServices(core, () => this) : ZIRKLiveOpsServices.ForFirstRegistry();
 
-    /// <summary>Forgets the registry so a test can build a fresh one.</summary>
+    /// <summary>Part of <see cref="ZIRK.Core.ZIRKProcessState.ResetForTests"/>, the one reset tests call.</summary>
     internal static void ResetInstance() => Instance = null;
 }
