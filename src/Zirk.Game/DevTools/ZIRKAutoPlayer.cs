@@ -96,11 +96,11 @@ public sealed partial class ZIRKAutoPlayer : Component
             }
             return Tap(continueButton);
         }
-        if (Mine(ZIRKCardManagerComponent.Instance) is { IsOfferOpen: true } cards)
+        if (Mine(ZIRKCardManagerComponent.Of(Runtime)) is { IsOfferOpen: true } cards)
         {
             return PickCard(cards);
         }
-        if (Mine(ZIRKGameManagerComponent.Instance) is { IsEndLevel: false } level && level.Enabled)
+        if (Mine(ZIRKGameManagerComponent.Of(Runtime)) is { IsEndLevel: false } level && level.Enabled)
         {
             return PlayBoard();
         }

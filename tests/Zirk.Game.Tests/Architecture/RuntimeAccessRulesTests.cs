@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 namespace Zirk.Game.Tests.Architecture;
 
 /// <summary>
-/// Game code reaches the registries, the bus and the routine host through its own runtime, so two runtimes
+/// Game code reaches the registries, the bus, the routine host and the in-level singletons through its own runtime, so two runtimes
 /// in one process never share them. The process-wide entry points (the registries' static <c>Instance</c>,
 /// the component base's static forwards) stay for callers outside the game; these rules keep game code off them.
 /// </summary>
@@ -77,9 +77,9 @@ public sealed partial class RuntimeAccessRulesTests
 
     private static string WithoutComments(string text) => LineComment().Replace(text, "");
 
-    // A registry's or the routine host's static Instance; the component base's static forwards, named or
-    // called bare inside a component (a declaration "void X(" and a member call ".X(" are neither).
-    [GeneratedRegex(@"\b(ZIRKManager|ZIRKGamelogic|ZIRKRoutineHostObject)\.Instance\b|ZIRKBehaviour\.(AddListener|RemoveListener|InvokeEvent|RoutineHost)\b|(?<![.\w]|void )(AddListener|RemoveListener|InvokeEvent)\(|(?<![.\w])RoutineHost\b")]
+    // A registry's, the routine host's or an in-level singleton's static Instance; the component base's static
+    // forwards, named or called bare inside a component (a declaration "void X(" and a member call ".X(" are neither).
+    [GeneratedRegex(@"\b(ZIRKManager|ZIRKGamelogic|ZIRKRoutineHostObject|ZIRK\w+ManagerComponent|ZIRKDragHandlerComponent)\.Instance\b|ZIRKBehaviour\.(AddListener|RemoveListener|InvokeEvent|RoutineHost)\b|(?<![.\w]|void )(AddListener|RemoveListener|InvokeEvent)\(|(?<![.\w])RoutineHost\b")]
     private static partial Regex StaticUse();
 
     [GeneratedRegex(@"(?<!void )\b(ResetInstance|ZIRKManager\.ResetForTests)\(")]

@@ -53,7 +53,7 @@ internal sealed class GameBoot : IDisposable
 
     public ZIRKGamelogic Logic => ZIRKGamelogic.Of(Runtime) ?? throw new InvalidOperationException("the game-logic registry is not up");
 
-    public ZIRKGameManagerComponent Level => ZIRKGameManagerComponent.Instance ?? throw new InvalidOperationException("no level is running");
+    public ZIRKGameManagerComponent Level => ZIRKGameManagerComponent.Of(Runtime) ?? throw new InvalidOperationException("no level is running");
 
     public List<object?> Payloads(ZIRKEventName name) => Raised.Where(r => r.Name == name).Select(r => r.Payload).ToList();
 
@@ -81,7 +81,7 @@ internal sealed class GameBoot : IDisposable
 
     /// <summary>Steps until this runtime's level controller has started its level.</summary>
     public void EnterLevel() =>
-        StepUntil(() => ZIRKGameManagerComponent.Instance is { IsAlive: true, IsStarted: true } c && c.Runtime == Runtime, "the level");
+        StepUntil(() => ZIRKGameManagerComponent.Of(Runtime) is { IsStarted: true }, "the level");
 
     /// <summary>Records every raise of <paramref name="names"/> from now on (the core must be up).</summary>
     public void Record(params ZIRKEventName[] names) => Record(Raised, names);

@@ -43,6 +43,18 @@ public sealed class TwoGamesTests : IDisposable
     }
 
     [Fact]
+    public void Each_game_runs_its_own_level_controller()
+    {
+        _first.EnterLevel();
+        _second.EnterLevel();
+        _first.Host.RunFrames(10);
+
+        Assert.NotSame(_first.Level, _second.Level);
+        Assert.Same(_first.Runtime, _first.Level.Runtime);
+        Assert.Same(_second.Runtime, _second.Level.Runtime);
+    }
+
+    [Fact]
     public void An_event_raised_in_one_game_is_not_heard_in_the_other()
     {
         var inFirst = Probe(_first);

@@ -19,7 +19,7 @@ public partial class ZIRKBallPrefabComponent
         {
             return;
         }
-        var block = ZIRKBlockShopManagerComponent.Instance?.GetBlockPrefabComponent(collision.Collider.Name);
+        var block = ZIRKBlockShopManagerComponent.Of(Runtime)?.GetBlockPrefabComponent(collision.Collider.Name);
         if (block is not null)
         {
             block.RemoveHealth(BallDamage);

@@ -71,7 +71,7 @@ public sealed class ZIRKBlockHealthComponent : ZIRKBlockBaseComponent
             return;
         }
         Raise(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.BreakBlock, 1));
-        if (ZIRKBlockShopManagerComponent.Instance is { } shop)
+        if (ZIRKBlockShopManagerComponent.Of(Runtime) is { } shop)
         {
             shop.Tokens += TokensPerBreak;
             shop.RemoveActiveBlock(block.UniqueId);

@@ -21,6 +21,7 @@ public class ZIRKDungeonManagerComponent : ZIRKGameManagerComponent
     protected override void Awake()
     {
         Instance = this;
+        Runtime.Services.Set<ZIRKGameManagerComponent>(this);
         _isEndLevel = false;
         var logic = GameManager;
         if (logic?.DungeonManager is null || logic.SpawnManager is null)

@@ -41,7 +41,7 @@ public class ZIRKEnemyHealthComponent : ZIRKBaseEnemyComponent
         }
         var own = enemy.EnemyConfig?.ElenemtType ?? ZIRKElementType.None;
         var amount = GameManager?.HeroManager?.CalculateDamageByCategory(damage, own, attackElenemtType) ?? damage;
-        ZIRKGameManagerComponent.Instance?.Measure.AddDamage(attackElenemtType, Math.Min(amount, _currentHealth));
+        ZIRKGameManagerComponent.Of(Runtime)?.Measure.AddDamage(attackElenemtType, Math.Min(amount, _currentHealth));
         _currentHealth -= amount;
         enemy.ColorHitEffect();
         ShowDamageText(amount, damageType);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zirk.Engine.Core;
 using Zirk.Engine.UI;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
@@ -13,6 +14,9 @@ public class ZIRKExperienceManagerComponent : ZIRKLogicBehaviour
 
     /// <summary>The bar of the running level.</summary>
     public static ZIRKExperienceManagerComponent? Instance { get; private set; }
+
+    /// <summary>The live one of <paramref name="runtime"/>, or null; game code uses this rather than <see cref="Instance"/>.</summary>
+    public static ZIRKExperienceManagerComponent? Of(EngineRuntime? runtime) => runtime?.Services.Get<ZIRKExperienceManagerComponent>() is { IsAlive: true } found ? found : null;
 
     /// <summary>Part of <see cref="ZIRK.Core.ZIRKProcessState.ResetForTests"/>, the one reset tests call.</summary>
     internal static void ResetInstance() => Instance = null;
@@ -36,6 +40,7 @@ public class ZIRKExperienceManagerComponent : ZIRKLogicBehaviour
     protected override void Awake()
     {
         Instance = this;
+        Runtime.Services.Set(this);
         _currentExperience = 0f;
         _experienceRequired = Requirement(CurrentLevel);
         SetLevelText(0);
@@ -45,6 +50,7 @@ public class ZIRKExperienceManagerComponent : ZIRKLogicBehaviour
     /// <inheritdoc />
     protected override void OnDestroy()
     {
+        Runtime.Services.Remove(this);
         if (Instance == this)
         {
             Instance = null;

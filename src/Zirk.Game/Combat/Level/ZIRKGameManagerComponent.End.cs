@@ -60,7 +60,7 @@ public partial class ZIRKGameManagerComponent
     }
 
     /// <summary>Re-rolls made in the level's shop.</summary>
-    protected static int TotalRerolls => ZIRKBlockShopManagerComponent.Instance?.TotalRerolls ?? 0;
+    protected int TotalRerolls => ZIRKBlockShopManagerComponent.Of(Runtime)?.TotalRerolls ?? 0;
 
     /// <summary>Replaces every amount by (progress × amount) truncated toward zero.</summary>
     public static void ScaleRewards(Dictionary<ZIRKScoreType, int> rewards, float progress)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zirk.Engine.Core;
 using Zirk.Engine.Routines;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
@@ -15,6 +16,9 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
 {
     /// <summary>The level controller of the running level.</summary>
     public static ZIRKGameManagerComponent? Instance { get; protected set; }
+
+    /// <summary>The live one of <paramref name="runtime"/>, or null; game code uses this rather than <see cref="Instance"/>.</summary>
+    public static ZIRKGameManagerComponent? Of(EngineRuntime? runtime) => runtime?.Services.Get<ZIRKGameManagerComponent>() is { IsAlive: true } found ? found : null;
 
     /// <summary>Raised once when the level ends: the finished level's summary (for run reports and tools).</summary>
     public event Action<ZIRKLevelResult>? LevelFinished;
@@ -94,6 +98,7 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
             return;
         }
         Instance = this;
+        Runtime.Services.Set(this);
         _isEndLevel = false;
         var spawn = GameManager?.SpawnManager;
         if (spawn is null)
@@ -128,6 +133,7 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
     /// <summary>Leaving the scene clears the reference; the listeners go with the component.</summary>
     protected override void OnDestroy()
     {
+        Runtime.Services.Remove(this);
         if (Instance == this)
         {
             Instance = null;

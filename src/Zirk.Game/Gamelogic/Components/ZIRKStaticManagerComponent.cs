@@ -1,3 +1,4 @@
+using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using ZIRK.Core;
 
@@ -21,6 +22,9 @@ public sealed class ZIRKStaticManagerComponent : ZIRKBehaviour
     /// <summary>The registered helper, or null before one is created.</summary>
     public static ZIRKStaticManagerComponent? Instance { get; private set; }
 
+    /// <summary>The live one of <paramref name="runtime"/>, or null; game code uses this rather than <see cref="Instance"/>.</summary>
+    public static ZIRKStaticManagerComponent? Of(EngineRuntime? runtime) => runtime?.Services.Get<ZIRKStaticManagerComponent>() is { IsAlive: true } found ? found : null;
+
     /// <summary>Sets the scene settings: the element materials.</summary>
     public void Configure(IEnumerable<ZIRKElementTypeHelper> elementTypeHelpers)
     {
@@ -43,6 +47,7 @@ public sealed class ZIRKStaticManagerComponent : ZIRKBehaviour
     protected override void Awake()
     {
         Instance = this;
+        Runtime.Services.Set(this);
         SceneObject.DontDestroyOnLoad();
     }
 

@@ -74,7 +74,7 @@ public sealed class ZIRKCombatSettingsPanelUIComponent : ZIRKLogicBehaviour
             return;
         }
         if (_button is { IsAlive: true } button && button.SceneObject.ActiveInHierarchy && button.Interactable && Runtime.Time.TimeScale > 0f &&
-            ZIRKGameManagerComponent.Instance is not { IsEndLevel: true })
+            ZIRKGameManagerComponent.Of(Runtime) is not { IsEndLevel: true })
         {
             Open();
         }
@@ -93,7 +93,7 @@ public sealed class ZIRKCombatSettingsPanelUIComponent : ZIRKLogicBehaviour
     {
         PlaySound(ZIRKSoundName.GenericSound);
         _openPanel?.SetActive(false);
-        if (ZIRKGameManagerComponent.Instance is not { IsEndLevel: true } level || !level.IsAlive || level.Runtime != Runtime)
+        if (ZIRKGameManagerComponent.Of(Runtime) is not { IsEndLevel: true } level || !level.IsAlive || level.Runtime != Runtime)
         {
             Raise(ZIRKEventName.OnChangeStatusDragHandler, true);
         }

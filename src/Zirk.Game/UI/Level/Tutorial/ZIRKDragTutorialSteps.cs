@@ -55,7 +55,7 @@ public sealed class ZIRKBlockPlacedTutorialStepUIComponent : ZIRKDragTutorialSte
     /// <inheritdoc/>
     protected override void AfterDrop()
     {
-        if ((ZIRKBlockShopManagerComponent.Instance?.GetCurrentShopBlockCount() ?? 0) != 0)
+        if ((ZIRKBlockShopManagerComponent.Of(Runtime)?.GetCurrentShopBlockCount() ?? 0) != 0)
         {
             FreezeClock();
             return;

@@ -46,7 +46,7 @@ public sealed class ZIRKTutorialCardHintUIComponent : ZIRKLogicBehaviour
     {
         var level = GameManager?.SpawnManager?.GetCurrentLevel();
         if (level != 1 || ZIRKTutorialProgress.IsDone(Manager?.Platform.Preferences, ZIRKTutorialKind.LevelOne) ||
-            ZIRKGameManagerComponent.Instance is ZIRKDungeonManagerComponent)
+            ZIRKGameManagerComponent.Of(Runtime) is ZIRKDungeonManagerComponent)
         {
             Runtime.Destroy(SceneObject);
             return;
@@ -69,7 +69,7 @@ public sealed class ZIRKTutorialCardHintUIComponent : ZIRKLogicBehaviour
     /// <inheritdoc/>
     protected override void Update()
     {
-        var open = ZIRKCardManagerComponent.Instance is { IsOfferOpen: true };
+        var open = ZIRKCardManagerComponent.Of(Runtime) is { IsOfferOpen: true };
         if (open && !_seenOpen)
         {
             _seenOpen = true;

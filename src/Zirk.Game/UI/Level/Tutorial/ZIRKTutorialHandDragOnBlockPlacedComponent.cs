@@ -53,7 +53,7 @@ public sealed class ZIRKTutorialHandDragOnBlockPlacedComponent : ZIRKLogicBehavi
             return;
         }
         _guidedIds.Clear();
-        foreach (var block in ZIRKBlockShopManagerComponent.Instance?.CurrentShopBlocks ?? [])
+        foreach (var block in ZIRKBlockShopManagerComponent.Of(Runtime)?.CurrentShopBlocks ?? [])
         {
             _guidedIds.Add(block.UniqueId);
         }
