@@ -5,7 +5,8 @@ namespace ZIRK.Gamelogic;
 
 /// <summary>
 /// The game-logic registry: creates and owns the twenty-one progression managers for the life of the
-/// process. Scene components reach it through <see cref="Instance"/> once the loader has finished.
+/// process. Scene components reach their runtime's through <see cref="Of"/> (their <c>GameManager</c>) once the
+/// loader has finished; <see cref="Instance"/> stays the process's first for callers outside the game.
 /// </summary>
 public sealed partial class ZIRKGamelogic : IZIRKBaseManager
 {
