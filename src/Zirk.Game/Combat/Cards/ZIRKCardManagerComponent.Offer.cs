@@ -27,7 +27,7 @@ public sealed partial class ZIRKCardManagerComponent
         {
             // The card document keeps at least three elements in play; should it not, the spare widgets
             // stay hidden rather than repeating an element.
-            ZIRKCrashManager.Report($"SetRandomCards: {_shuffle.Count} elements for {_cardPrefabs.Length} cards, Fix Firebase Config");
+            ZIRKCrashManager.Report(Manager, $"SetRandomCards: {_shuffle.Count} elements for {_cardPrefabs.Length} cards, Fix Firebase Config");
         }
         if (_titleText is not null)
         {

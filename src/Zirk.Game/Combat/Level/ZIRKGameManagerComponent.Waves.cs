@@ -93,7 +93,7 @@ public partial class ZIRKGameManagerComponent
         ArgumentNullException.ThrowIfNull(config);
         if (Manager?.PoolManager?.GetPoolable(config.PoolName) is not ZIRKEnemyPrefabComponent enemy)
         {
-            ZIRKCrashManager.Report(string.Format(CultureInfo.InvariantCulture,
+            ZIRKCrashManager.Report(Manager, string.Format(CultureInfo.InvariantCulture,
                 "Try SpawnEnemy, but enemyInstantiated is null, PoolName = {0}, Fix it!", config.PoolName));
             return null;
         }

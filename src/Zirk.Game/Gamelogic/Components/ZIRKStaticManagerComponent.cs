@@ -38,7 +38,7 @@ public sealed class ZIRKStaticManagerComponent : ZIRKBehaviour
         var entry = _elementTypeHelpers.Find(h => h.ElementType == elementType);
         if (entry is null)
         {
-            ZIRKCrashManager.Report($"GetElementSprite, Not Found elementType for {elementType}, fix it");
+            ZIRKCrashManager.Report(Manager, $"GetElementSprite, Not Found elementType for {elementType}, fix it");
         }
         return entry?.EnemyElementMaterial;
     }
