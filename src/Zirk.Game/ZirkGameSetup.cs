@@ -102,8 +102,8 @@ public sealed class ZirkGameSetup : IDisposable
     /// <summary>Loads scene 0 at the end of the current frame.</summary>
     public void LoadBootScene() => Platform.Runtime.Scenes.LoadScene(ZIRKBootScene.BuildIndex);
 
-    /// <summary>The window lost (true) or regained (false) the foreground; raises OnPause on the bus.</summary>
-    public static void NotifyPause(bool paused) => ZIRKRoutineHostObject.NotifyPause(paused);
+    /// <summary>The window lost (true) or regained (false) the foreground; raises OnPause on this launch's bus.</summary>
+    public void NotifyPause(bool paused) => ZIRKRoutineHostObject.Of(Platform.Runtime)?.OnPauseChanged(paused);
 
     /// <summary>
     /// Call after the main loop has stopped: raises the quit event (once), sends every queued cloud write
@@ -111,8 +111,9 @@ public sealed class ZirkGameSetup : IDisposable
     /// </summary>
     public async Task<bool> ShutdownAsync(TimeSpan bound)
     {
-        ZIRKRoutineHostObject.Instance?.NotifyQuit();
-        var flush = ZIRKManager.Instance?.SaveDBManager?.FlushForQuitAsync() ?? Task.CompletedTask;
+        ZIRKRoutineHostObject.Of(Platform.Runtime)?.NotifyQuit();
+        var store = ZIRKManager.Of(Platform.Runtime)?.SaveDBManager;
+        var flush = store?.FlushForQuitAsync() ?? Task.CompletedTask;
         var all = Task.WhenAll(flush.ContinueWith(_ => { }, TaskScheduler.Default), _writes.WhenAllAsync());
         // The flush's own updates are part of its task, so one bounded wait covers everything.
         var finished = await Task.WhenAny(all, Task.Delay(bound)).ConfigureAwait(false) == all;
@@ -120,7 +121,7 @@ public sealed class ZirkGameSetup : IDisposable
         if (!saved)
         {
             // Too slow or failing: what is still queued goes to the device, for the next launch to send.
-            ZIRKManager.Instance?.SaveDBManager?.KeepUnsentForNextLaunch();
+            store?.KeepUnsentForNextLaunch();
         }
         return saved;
     }

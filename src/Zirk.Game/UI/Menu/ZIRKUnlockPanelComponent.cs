@@ -127,7 +127,7 @@ public sealed class ZIRKUnlockPanelComponent : ZIRKLogicBehaviour
     {
         if (entry.EventName != ZIRKEventName.None)
         {
-            InvokeEvent(entry.EventName);
+            Raise(entry.EventName);
         }
         GameManager?.LockManager?.AddAlreadyShowed(entry.LockType);
         foreach (var panel in _lockPanels)

@@ -108,14 +108,14 @@ public abstract class ZIRKDayLadderCellUIComponent : ZIRKLogicBehaviour
         {
             _parts.RewardText.Value = shown ? ZIRKExtension.GetNumberFormatOne(reward!.ScoreAmount) : "";
         }
-        AddListener(ZIRKEventName.OnRefreshDay, OnRefreshDay);
+        Listen(ZIRKEventName.OnRefreshDay, OnRefreshDay);
     }
 
     /// <inheritdoc/>
     protected override void OnEnable() => Refresh();
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => RemoveListener(ZIRKEventName.OnRefreshDay, OnRefreshDay);
+    protected override void OnDestroy() => Unlisten(ZIRKEventName.OnRefreshDay, OnRefreshDay);
 
     /// <summary>Shows the day's state.</summary>
     public void Refresh()
