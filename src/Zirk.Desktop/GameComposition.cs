@@ -3,6 +3,7 @@ using ZIRK;
 using ZIRK.Core;
 using ZIRK.DevTools;
 using ZIRK.Services;
+using ZIRK.Services.Embedded;
 using Zirk.Engine.Core;
 using Zirk.Engine.RaylibHost;
 
@@ -34,7 +35,7 @@ internal static class GameComposition
         }
         var settings = ZIRKGameSettings.Load(dataDir, FindContentFolder());
         RefuseMissingSettings(settings, dataDir);
-        var setup = ZirkGameSetup.Register(runtime, settings);
+        var setup = ZirkGameSetup.Register(runtime, settings, new ZIRKEmbeddedProvider());
         setup.AnalyticsEventReported += (name, parameters) =>
         {
             var data = new Dictionary<string, object?>(parameters.Count);

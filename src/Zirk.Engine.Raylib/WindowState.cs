@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Zirk.Backend.Storage;
+using Zirk.Common.Storage;
 
 namespace Zirk.Engine.RaylibHost;
 

@@ -1,5 +1,4 @@
-using Zirk.Backend.Database;
-using Zirk.Backend.Storage;
+using Zirk.Common.Storage;
 using Zirk.Engine.Core;
 using ZIRK.Content;
 using ZIRK.Core;
@@ -8,16 +7,16 @@ using ZIRK.Services;
 namespace ZIRK;
 
 /// <summary>
-/// The game's composition root for a host: builds the embedded backend and the desktop device services,
+/// The game's composition root for a host: opens the backend (the remote one or the one handed in) and the desktop device services,
 /// registers the catalogues and scenes 0 (boot) and 1, and ends the launch cleanly on quit.
 /// </summary>
 public sealed class ZirkGameSetup : IDisposable
 {
     private readonly ZIRKPendingWrites _writes;
-    private readonly ZIRKEmbeddedCrashReporter _crash;
+    private readonly ZIRKLocalCrashReporter _crash;
     private readonly List<IDisposable> _owned;
 
-    private ZirkGameSetup(ZIRKPlatform platform, ZIRKPendingWrites writes, ZIRKEmbeddedCrashReporter crash, List<IDisposable> owned)
+    private ZirkGameSetup(ZIRKPlatform platform, ZIRKPendingWrites writes, ZIRKLocalCrashReporter crash, List<IDisposable> owned)
     {
         Platform = platform;
         _writes = writes;
@@ -33,11 +32,12 @@ public sealed class ZirkGameSetup : IDisposable
     public event Action<string, IReadOnlyList<KeyValuePair<string, string>>>? AnalyticsEventReported;
 
     /// <summary>
-    /// Registers the game with <paramref name="runtime"/>; load scene 0 afterwards to start. Templates given
-    /// in <paramref name="poolables"/> and <paramref name="factories"/> replace the placeholders of their names;
-    /// <paramref name="content"/> supplies the art and sounds (made afresh for this launch when null).
+    /// Registers the game with <paramref name="runtime"/>; load scene 0 afterwards to start.
+    /// <paramref name="localBackend"/> serves the launch unless the settings name a remote backend. Templates
+    /// given in <paramref name="poolables"/> and <paramref name="factories"/> replace the placeholders of their
+    /// names; <paramref name="content"/> supplies the art and sounds (made afresh for this launch when null).
     /// </summary>
-    public static ZirkGameSetup Register(EngineRuntime runtime, ZIRKGameSettings settings,
+    public static ZirkGameSetup Register(EngineRuntime runtime, ZIRKGameSettings settings, IZIRKLocalBackend? localBackend,
         IEnumerable<ZIRKPoolableTemplate>? poolables = null, IEnumerable<ZIRKFactoryTemplate>? factories = null,
         ZIRKContentKit? content = null)
     {
@@ -45,15 +45,12 @@ public sealed class ZirkGameSetup : IDisposable
         ArgumentNullException.ThrowIfNull(settings);
         PrepareDataFolder(settings.DataFolder);
         var writes = new ZIRKPendingWrites();
-        var crash = new ZIRKEmbeddedCrashReporter(settings.DataFolder, writes);
+        var crash = new ZIRKLocalCrashReporter(settings.DataFolder, writes);
         var notices = new ZIRKDataNotices();
         settings.Problems.ForEach(notices.Add);
-        if (!settings.Backend.IsRemote)
-        {
-            CheckDatabase(Path.Combine(settings.DataFolder, ZIRKBackendChoice.DatabaseFileName), crash, notices);
-        }
+        var backend = ZIRKBackendChoice.Build(settings, new ZIRKBackendContext(writes, new ZIRKLocalAnalytics(settings.DataFolder, writes), crash, notices),
+            localBackend);
         var http = new ZIRKHttpClient(runtime.MainThread);
-        var backend = ZIRKBackendChoice.Build(settings, writes, crash);
         var platform = new ZIRKPlatform
         {
             Runtime = runtime,
@@ -84,26 +81,6 @@ public sealed class ZirkGameSetup : IDisposable
         return new ZirkGameSetup(platform, writes, crash, [.. backend.Owned, http]);
     }
 
-    /// <summary>
-    /// A damaged database would refuse every sign-in for good: it is rebuilt from what can still be read
-    /// before anything opens it, and the player is told.
-    /// </summary>
-    private static void CheckDatabase(string file, ZIRKEmbeddedCrashReporter crash, ZIRKDataNotices notices)
-    {
-        var report = DatabaseFileCheck.CheckAndRepair(file);
-        if (report.Repaired)
-        {
-            _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:The database " + file + " was damaged (" + report.Problem +
-                "); rebuilt with " + report.TreeRows + " values and " + report.AccountRows + " accounts, the damaged file kept as " + report.KeptAs));
-            notices.Add("The game's database was damaged. It was rebuilt from what could still be read; the damaged file was kept as " +
-                Path.GetFileName(report.KeptAs) + ".");
-        }
-        else if (report.Unrepaired)
-        {
-            _ = crash.RecordExceptionAsync(new ZIRKLoggedException("ZIRK LogException:The database " + file + " is damaged: " + report.Problem));
-        }
-    }
-
     /// <summary>Owner-only folder and files, and no temporary files of writes a killed launch left behind.</summary>
     private static void PrepareDataFolder(string folder)
     {
@@ -125,8 +102,8 @@ public sealed class ZirkGameSetup : IDisposable
     /// <summary>Loads scene 0 at the end of the current frame.</summary>
     public void LoadBootScene() => Platform.Runtime.Scenes.LoadScene(ZIRKBootScene.BuildIndex);
 
-    /// <summary>The window lost (true) or regained (false) the foreground; raises OnPause on the bus.</summary>
-    public static void NotifyPause(bool paused) => ZIRKRoutineHostObject.NotifyPause(paused);
+    /// <summary>The window lost (true) or regained (false) the foreground; raises OnPause on this launch's bus.</summary>
+    public void NotifyPause(bool paused) => ZIRKRoutineHostObject.Of(Platform.Runtime)?.OnPauseChanged(paused);
 
     /// <summary>
     /// Call after the main loop has stopped: raises the quit event (once), sends every queued cloud write
@@ -134,8 +111,9 @@ public sealed class ZirkGameSetup : IDisposable
     /// </summary>
     public async Task<bool> ShutdownAsync(TimeSpan bound)
     {
-        ZIRKRoutineHostObject.Instance?.NotifyQuit();
-        var flush = ZIRKManager.Instance?.SaveDBManager?.FlushForQuitAsync() ?? Task.CompletedTask;
+        ZIRKRoutineHostObject.Of(Platform.Runtime)?.NotifyQuit();
+        var store = ZIRKManager.Of(Platform.Runtime)?.SaveDBManager;
+        var flush = store?.FlushForQuitAsync() ?? Task.CompletedTask;
         var all = Task.WhenAll(flush.ContinueWith(_ => { }, TaskScheduler.Default), _writes.WhenAllAsync());
         // The flush's own updates are part of its task, so one bounded wait covers everything.
         var finished = await Task.WhenAny(all, Task.Delay(bound)).ConfigureAwait(false) == all;
@@ -143,7 +121,7 @@ public sealed class ZirkGameSetup : IDisposable
         if (!saved)
         {
             // Too slow or failing: what is still queued goes to the device, for the next launch to send.
-            ZIRKManager.Instance?.SaveDBManager?.KeepUnsentForNextLaunch();
+            store?.KeepUnsentForNextLaunch();
         }
         return saved;
     }

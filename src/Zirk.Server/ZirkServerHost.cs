@@ -1,6 +1,6 @@
 using System.Text;
-using Zirk.Backend.Config;
-using Zirk.Backend.Storage;
+using Zirk.Common.Config;
+using Zirk.Common.Storage;
 using Zirk.Server.Accounts;
 using Zirk.Server.Database;
 using Zirk.Server.Endpoints;

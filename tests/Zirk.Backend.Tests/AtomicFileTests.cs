@@ -1,4 +1,4 @@
-using Zirk.Backend.Storage;
+using Zirk.Common.Storage;
 
 namespace Zirk.Backend.Tests;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Zirk.Backend.Storage;
+using Zirk.Common.Storage;
 
 namespace Zirk.Backend.Tests;
 

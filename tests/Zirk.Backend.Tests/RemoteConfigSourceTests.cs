@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Zirk.Backend.Config;
+using Zirk.Common.Config;
 
 namespace Zirk.Backend.Tests;
 

@@ -53,7 +53,7 @@ public class LeaderboardServerTests
         var alice = await server.SignUpAsync();
         await server.SendAsync("PUT", $"/leaderboard_users/{alice.UserId}/ZIRKLeaderBoardData.json", alice.IdToken, Entry("x", 2));
         var entry = await StoredEntryAsync(server, alice.UserId, alice.IdToken);
-        Assert.Equal(Zirk.Backend.Names.PlayerNameRule.ForDisplay(null, alice.UserId), entry.GetProperty("na").GetString());
+        Assert.Equal(Zirk.Common.Names.PlayerNameRule.ForDisplay(null, alice.UserId), entry.GetProperty("na").GetString());
     }
 
     [Fact]

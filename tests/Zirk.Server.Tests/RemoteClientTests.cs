@@ -24,7 +24,7 @@ public sealed class RemoteClientTests : IAsyncLifetime
         Directory.CreateDirectory(_data);
         var writes = new ZIRKPendingWrites();
         var settings = new ZIRKBackendSettings { Url = "http://localhost/", TimeoutSeconds = 5 };
-        return ZIRKRemoteBackend.Build(settings, _data, new ZIRKEmbeddedAnalytics(_data, writes), new ZIRKEmbeddedCrashReporter(_data, writes),
+        return ZIRKRemoteBackend.Build(settings, _data, new ZIRKLocalAnalytics(_data, writes), new ZIRKLocalCrashReporter(_data, writes),
             handler ?? ((TestServer)_server.Services.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>()).CreateHandler());
     }
 
@@ -144,7 +144,7 @@ public class ServerTimeTests
     {
         await using var server = await TestServerHost.StartAsync();
         var (_, body) = await server.SendAsync("GET", "/v1/time", null);
-        Assert.True(Zirk.Backend.Time.TrustedTimeParser.TryParse(Zirk.Backend.Time.TimeResponseShape.WorldTimeApi, body, out var moment));
+        Assert.True(ZIRK.Services.TrustedTimeParser.TryParse(ZIRK.Services.TimeResponseShape.WorldTimeApi, body, out var moment));
         Assert.InRange((DateTime.UtcNow - moment).Duration(), TimeSpan.Zero, TimeSpan.FromMinutes(1));
     }
 

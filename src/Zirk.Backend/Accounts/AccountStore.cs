@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Microsoft.Data.Sqlite;
 using Zirk.Backend.Storage;
+using Zirk.Common.Storage;
 
 namespace Zirk.Backend.Accounts;
 

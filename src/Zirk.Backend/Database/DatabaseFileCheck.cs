@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Zirk.Backend.Accounts;
 using Zirk.Backend.Storage;
+using Zirk.Common.Storage;
 
 namespace Zirk.Backend.Database;
 

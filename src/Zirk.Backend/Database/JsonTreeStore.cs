@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Zirk.Backend.Storage;
+using Zirk.Common.Storage;
 
 namespace Zirk.Backend.Database;
 

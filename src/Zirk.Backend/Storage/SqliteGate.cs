@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Zirk.Common.Storage;
 
 namespace Zirk.Backend.Storage;
 

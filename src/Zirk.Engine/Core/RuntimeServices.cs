@@ -16,6 +16,13 @@ public sealed class RuntimeServices
         return _items.TryAdd(typeof(T), service);
     }
 
+    /// <summary>Keeps <paramref name="service"/> as this runtime's <typeparamref name="T"/>, replacing the one kept before.</summary>
+    public void Set<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        _items[typeof(T)] = service;
+    }
+
     /// <summary>This runtime's <typeparamref name="T"/>, or null.</summary>
     public T? Get<T>() where T : class => _items.TryGetValue(typeof(T), out var item) ? (T)item : null;
 

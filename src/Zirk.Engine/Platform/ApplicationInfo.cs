@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
 using Zirk.Engine.Core;
-using Zirk.Backend.Storage;
+using Zirk.Common.Storage;
 
 namespace Zirk.Engine.Platform;
 

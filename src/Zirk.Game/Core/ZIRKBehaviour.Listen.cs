@@ -40,6 +40,22 @@ public abstract partial class ZIRKBehaviour
         Listen(signal.Name, _ => handler());
     }
 
+    /// <summary>
+    /// Ends the first subscription of <paramref name="handler"/> to <paramref name="eventName"/> made with
+    /// <c>Listen</c> (for subscriptions that follow enable and disable); one that is not held is ignored.
+    /// </summary>
+    protected void Unlisten(ZIRKEventName eventName, Action<object?> handler)
+    {
+        var index = _listens?.FindIndex(l => l.Name == eventName && l.Listener.Equals(handler)) ?? -1;
+        if (index < 0)
+        {
+            return;
+        }
+        var (bus, _, listener) = _listens![index];
+        _listens.RemoveAt(index);
+        bus.RemoveListener(eventName, listener);
+    }
+
     /// <summary>Removes every subscription made with <c>Listen</c>; destroying the component does this too.</summary>
     protected void StopListening()
     {
@@ -59,4 +75,10 @@ public abstract partial class ZIRKBehaviour
 
     /// <summary>Raises <paramref name="signal"/>; nothing while the registry does not exist.</summary>
     public void Raise(ZIRKSignal signal) => Manager?.EventManager?.Raise(signal);
+
+    /// <summary>
+    /// Raises <paramref name="eventName"/> with an untyped <paramref name="payload"/> on this runtime's bus;
+    /// nothing while the registry does not exist. For names chosen at run time and payloads listeners unpack themselves.
+    /// </summary>
+    public void Raise(ZIRKEventName eventName, object? payload = null) => Manager?.EventManager?.InvokeEvent(eventName, payload);
 }

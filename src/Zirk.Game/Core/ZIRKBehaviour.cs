@@ -14,8 +14,14 @@ public abstract partial class ZIRKBehaviour : Component
     /// <summary>The core registry of this component's runtime, or null before it is built.</summary>
     public ZIRKManager? Manager => ZIRKManager.Of(Runtime);
 
-    /// <summary>The persistent host of service routines, or null before it is created.</summary>
+    /// <summary>The first runtime's host of service routines, or null; components use <see cref="RuntimeRoutineHost"/>.</summary>
     public static ZIRKRoutineHostObject? RoutineHost => ZIRKRoutineHostObject.Instance;
+
+    /// <summary>The persistent routine host of this component's runtime, or null before it is created.</summary>
+    public ZIRKRoutineHostObject? RuntimeRoutineHost => ZIRKRoutineHostObject.Of(Runtime);
+
+    // The three static forwards below reach the first runtime's bus only. They stay for callers outside the
+    // game; components use Listen / Unlisten / Raise, which reach their own runtime's bus.
 
     /// <summary>Subscribes <paramref name="eventCallback"/>; nothing while the registry does not exist.</summary>
     public static void AddListener(ZIRKEventName eventName, Action<object?> eventCallback) =>

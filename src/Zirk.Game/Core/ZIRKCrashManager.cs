@@ -25,9 +25,12 @@ public sealed class ZIRKCrashManager
     /// Reports through the registry's crash manager when it exists, else to the console, so helpers that
     /// run before the boot (or in plain tests) never lose a message.
     /// </summary>
-    public static void Report(string message)
+    public static void Report(string message) => Report(ZIRKManager.Instance, message);
+
+    /// <summary>Reports through <paramref name="manager"/>'s crash manager when it has one, else to the console.</summary>
+    public static void Report(ZIRKManager? manager, string message)
     {
-        if (ZIRKManager.Instance?.CrashManager is { } crash)
+        if (manager?.CrashManager is { } crash)
         {
             crash.LogExceptionHandling(message);
         }

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Zirk.Backend.Storage;
+using Zirk.Common.Storage;
 using Zirk.Engine.Json;
 
 namespace ZIRK.Core;

@@ -72,9 +72,9 @@ public sealed partial class ZIRKManager
     internal void InitManagers(Action onComplete)
     {
         CrashManager = new ZIRKCrashManager(Platform.CrashReporter);
-        // A second host object does not replace the first; the first keeps running every routine.
+        // A second host object on the same runtime does not replace the first; the first keeps running every routine.
         ZIRKRoutineHostObject.Create(Runtime);
-        var host = ZIRKRoutineHostObject.Instance!;
+        var host = ZIRKRoutineHostObject.Of(Runtime)!;
         EventManager = new ZIRKEventManager();
         Context = new ZIRKCoreContext(Runtime, EventManager, host, CrashManager);
         AnalyticsManager = new ZIRKAnalyticsManager(Context, Platform.Analytics, Platform.Device.DeviceUniqueIdentifier,

@@ -4,9 +4,10 @@ using ZIRK.Services;
 namespace ZIRK.Core;
 
 /// <summary>
-/// The root registry of core services. The first registry built is the one every component reaches through
-/// <see cref="Instance"/>; it owns its services for the life of the process. The boot order lives in
-/// ZIRKManager.Boot.cs.
+/// The root registry of core services, one per runtime: components reach their own runtime's through
+/// <see cref="Of"/> (their <c>Manager</c>), so two runtimes in one process never share services; the first one
+/// built also stays <see cref="Instance"/> for callers outside the game. It owns its services for the life of
+/// its runtime. The boot order lives in ZIRKManager.Boot.cs.
 /// </summary>
 public sealed partial class ZIRKManager : IZIRKBaseManager
 {
@@ -21,7 +22,7 @@ public sealed partial class ZIRKManager : IZIRKBaseManager
     /// <summary>The registry of <paramref name="runtime"/> (the first one built on it), or null.</summary>
     public static ZIRKManager? Of(EngineRuntime? runtime) => runtime?.Services.Get<ZIRKManager>();
 
-    /// <summary>The registry every component reaches; the first one built.</summary>
+    /// <summary>The first registry built in the process; components reach their own runtime's through <see cref="Of"/>.</summary>
     public static ZIRKManager? Instance { get; private set; }
 
     /// <summary>Runtime, settings, backend and device providers of this launch.</summary>
@@ -75,10 +76,6 @@ public sealed partial class ZIRKManager : IZIRKBaseManager
     /// <summary>The shared services of the core, once the synchronous core step has run.</summary>
     public ZIRKCoreContext? Context { get; private set; }
 
-    /// <summary>Forgets the registered registry and routine host, so a test can boot again.</summary>
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        ZIRKRoutineHostObject.ResetInstance();
-    }
+    /// <summary>Part of <see cref="ZIRKProcessState.ResetForTests"/>, the one reset tests call.</summary>
+    internal static void ResetInstance() => Instance = null;
 }

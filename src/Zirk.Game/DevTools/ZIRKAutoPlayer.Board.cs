@@ -23,11 +23,11 @@ public sealed partial class ZIRKAutoPlayer
     /// <summary>During play: drag an offered block to a free place, else re-roll when it can be paid.</summary>
     private IEnumerator? PlayBoard()
     {
-        if (Runtime.Time.TimeScale < 0.999f || Mine(ZIRKBlockShopManagerComponent.Instance) is not { } shop)
+        if (Runtime.Time.TimeScale < 0.999f || Mine(ZIRKBlockShopManagerComponent.Of(Runtime)) is not { } shop)
         {
             return null;
         }
-        var camera = Mine(ZIRKDragHandlerComponent.Instance)?.Camera ?? Runtime.MainCamera;
+        var camera = Mine(ZIRKDragHandlerComponent.Of(Runtime))?.Camera ?? Runtime.MainCamera;
         if (camera is null)
         {
             return null;
@@ -73,7 +73,7 @@ public sealed partial class ZIRKAutoPlayer
 
     /// <summary>True while the level runs at normal speed and its shop is still there.</summary>
     private bool CanAct(ZIRKBlockShopManagerComponent shop) =>
-        shop.IsAlive && Runtime.Time.TimeScale >= 0.999f && Mine(ZIRKGameManagerComponent.Instance) is { IsEndLevel: false };
+        shop.IsAlive && Runtime.Time.TimeScale >= 0.999f && Mine(ZIRKGameManagerComponent.Of(Runtime)) is { IsEndLevel: false };
 
     /// <summary>Offers are the registered player blocks still waiting below the board.</summary>
     private void CollectOffers(ZIRKBlockShopManagerComponent shop)
@@ -93,7 +93,7 @@ public sealed partial class ZIRKAutoPlayer
     /// <summary>Every frame of a running level: the balls warm the heat map (a new level starts it cold).</summary>
     private void SampleBalls()
     {
-        if (Mine(ZIRKGameManagerComponent.Instance) is not { IsStarted: true, IsEndLevel: false } level || Runtime.Time.TimeScale < 0.999f)
+        if (Mine(ZIRKGameManagerComponent.Of(Runtime)) is not { IsStarted: true, IsEndLevel: false } level || Runtime.Time.TimeScale < 0.999f)
         {
             return;
         }

@@ -11,7 +11,7 @@ public sealed partial class ZIRKAutoPlayer
     /// </summary>
     private Button? ChooseCard(ZIRKCardManagerComponent cards)
     {
-        var level = Mine(ZIRKGameManagerComponent.Instance);
+        var level = Mine(ZIRKGameManagerComponent.Of(Runtime));
         var shares = Options.Profile.ReadsCards ? ZIRKCardChoice.EnemyShares(level?.GetLevelConfig(), GameManager?.EnemyManager) : null;
         var inPlay = 0;
         foreach (var card in cards.GameCards)

@@ -56,7 +56,7 @@ public sealed partial class ZIRKAutoPlayer
         _pointer.Set(start, true);
         yield return null;
         yield return null;
-        if (!block.IsAlive || !ReferenceEquals(ZIRKDragHandlerComponent.Instance?.DraggingBlock, block))
+        if (!block.IsAlive || !ReferenceEquals(ZIRKDragHandlerComponent.Of(Runtime)?.DraggingBlock, block))
         {
             // The touch did not pick the block up (covered, or the handler is off).
             FailedDrags++;

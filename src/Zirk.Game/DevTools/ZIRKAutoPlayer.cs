@@ -96,11 +96,11 @@ public sealed partial class ZIRKAutoPlayer : Component
             }
             return Tap(continueButton);
         }
-        if (Mine(ZIRKCardManagerComponent.Instance) is { IsOfferOpen: true } cards)
+        if (Mine(ZIRKCardManagerComponent.Of(Runtime)) is { IsOfferOpen: true } cards)
         {
             return PickCard(cards);
         }
-        if (Mine(ZIRKGameManagerComponent.Instance) is { IsEndLevel: false } level && level.Enabled)
+        if (Mine(ZIRKGameManagerComponent.Of(Runtime)) is { IsEndLevel: false } level && level.Enabled)
         {
             return PlayBoard();
         }
@@ -158,7 +158,7 @@ public sealed partial class ZIRKAutoPlayer : Component
         return best is null ? null : Tap(best);
     }
 
-    private static ZIRKGamelogic? GameManager => ZIRKGamelogic.Instance;
+    private ZIRKGamelogic? GameManager => ZIRKGamelogic.Of(Runtime);
 
     /// <summary>Reaction time: the profile's, or the options' own when that is longer (panels that need to settle).</summary>
     private float ThinkSeconds => MathF.Max(Options.ThinkSeconds, Options.Profile.ThinkSeconds);
@@ -206,7 +206,7 @@ public sealed partial class ZIRKAutoPlayer : Component
     }
 
     /// <summary>A dungeon run can start when the dungeon is unlocked and a key is there to spend.</summary>
-    private static bool CanStartDungeon() =>
+    private bool CanStartDungeon() =>
         GameManager is { } logic && logic.LockManager.GetIsUnLock(ZIRKLockType.Dungeon) && logic.ScoreManager.GetScore(ZIRKScoreType.DungeonKey) > 0;
 
     /// <summary>True when a touch on the middle of <paramref name="button"/> would reach it.</summary>

@@ -54,7 +54,7 @@ public sealed class ZIRKDeveloperModeComponent : ZIRKLogicBehaviour
         _parts.UnlockFeaturesButton?.OnClick.AddListener(UnlockFeatures);
         _parts.DungeonButton?.OnClick.AddListener(JumpToDungeon);
         _parts.FpsButton?.OnClick.AddListener(() => ZIRKFpsCounterComponent.Toggle(Runtime));
-        AddListener(ZIRKEventName.OnReedemKey, _onReedemKey);
+        Listen(ZIRKEventName.OnReedemKey, _onReedemKey);
         _listening = true;
     }
 
@@ -66,7 +66,7 @@ public sealed class ZIRKDeveloperModeComponent : ZIRKLogicBehaviour
     {
         if (_listening)
         {
-            RemoveListener(ZIRKEventName.OnReedemKey, _onReedemKey);
+            Unlisten(ZIRKEventName.OnReedemKey, _onReedemKey);
         }
     }
 

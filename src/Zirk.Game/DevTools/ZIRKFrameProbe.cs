@@ -55,7 +55,7 @@ public sealed class ZIRKFrameProbe : Component
         var gameTime = Runtime.Time.GameTime;
         if (_primed && _count < _samples.Length)
         {
-            var level = ZIRKGameManagerComponent.Instance;
+            var level = ZIRKGameManagerComponent.Of(Runtime);
             var running = level is { IsAlive: true, IsStarted: true, IsEndLevel: false };
             var combat = running && Runtime.Time.TimeScale >= 0.999f;
             _samples[_count++] = new ZIRKFrameSample(_clock.Elapsed.TotalSeconds, allocated - _lastAllocated, gameTime - _lastGameTime,

@@ -52,7 +52,7 @@ public sealed class ZIRKLevelWatcher : Component
 
     private void Watch()
     {
-        var current = ZIRKGameManagerComponent.Instance;
+        var current = ZIRKGameManagerComponent.Of(Runtime);
         if (current is { IsAlive: false })
         {
             current = null;
@@ -90,10 +90,10 @@ public sealed class ZIRKLevelWatcher : Component
         {
             return;
         }
-        var levelAfter = ZIRKGamelogic.Instance?.SpawnManager?.GetCurrentLevel() ?? result.Level;
+        var levelAfter = ZIRKGamelogic.Of(Runtime)?.SpawnManager?.GetCurrentLevel() ?? result.Level;
         var finished = new ZIRKFinishedLevel(result, levelAfter)
         {
-            Build = ZIRKBuildSnapshot.Take(ZIRKGamelogic.Instance, ZIRKCardManagerComponent.Instance),
+            Build = ZIRKBuildSnapshot.Take(ZIRKGamelogic.Of(Runtime), ZIRKCardManagerComponent.Of(Runtime)),
         };
         _finished.Add(finished);
         LevelFinished?.Invoke(finished);

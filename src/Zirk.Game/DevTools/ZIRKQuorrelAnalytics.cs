@@ -50,9 +50,9 @@ public sealed class ZIRKQuorrelAnalytics : ZIRKLogicBehaviour
     /// <inheritdoc/>
     protected override void Awake()
     {
-        AddListener(ZIRKEventName.QuorrelEventStartLevel, _start);
-        AddListener(ZIRKEventName.QuorrelEventWinLevel, _win);
-        AddListener(ZIRKEventName.QuorrelEventLoseLevel, _lose);
+        Listen(ZIRKEventName.QuorrelEventStartLevel, _start);
+        Listen(ZIRKEventName.QuorrelEventWinLevel, _win);
+        Listen(ZIRKEventName.QuorrelEventLoseLevel, _lose);
         _listening = true;
     }
 
@@ -61,9 +61,9 @@ public sealed class ZIRKQuorrelAnalytics : ZIRKLogicBehaviour
     {
         if (_listening)
         {
-            RemoveListener(ZIRKEventName.QuorrelEventStartLevel, _start);
-            RemoveListener(ZIRKEventName.QuorrelEventWinLevel, _win);
-            RemoveListener(ZIRKEventName.QuorrelEventLoseLevel, _lose);
+            Unlisten(ZIRKEventName.QuorrelEventStartLevel, _start);
+            Unlisten(ZIRKEventName.QuorrelEventWinLevel, _win);
+            Unlisten(ZIRKEventName.QuorrelEventLoseLevel, _lose);
         }
     }
 

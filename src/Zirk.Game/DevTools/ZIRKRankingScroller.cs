@@ -55,7 +55,7 @@ public sealed class ZIRKRankingScroller : Component
     protected override void Update()
     {
         // The loader opens scene 2 or 3 only once every manager is ready.
-        var logic = ZIRKGamelogic.Instance;
+        var logic = ZIRKGamelogic.Of(Runtime);
         if (logic is null || Runtime.Scenes.ActiveSceneIndex is not (ZIRKCombatSceneIndex or ZIRKLobbySceneIndex))
         {
             return;
@@ -76,7 +76,7 @@ public sealed class ZIRKRankingScroller : Component
         {
             _askedTab = true;
             OpenEverything(logic);
-            ZIRKManager.Instance?.EventManager?.InvokeEvent(ZIRKEventName.OnClickBottomButton, ZIRKBottomButtonType.LeaderBoard);
+            ZIRKManager.Of(Runtime)?.EventManager?.InvokeEvent(ZIRKEventName.OnClickBottomButton, ZIRKBottomButtonType.LeaderBoard);
             return;
         }
         Scroll();

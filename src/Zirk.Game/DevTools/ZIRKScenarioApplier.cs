@@ -35,7 +35,7 @@ public sealed class ZIRKScenarioApplier : Component
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (Applied || ZIRKGamelogic.Instance is not { IsLoaded: true } registry)
+        if (Applied || ZIRKGamelogic.Of(Runtime) is not { IsLoaded: true } registry)
         {
             return;
         }

@@ -12,7 +12,7 @@ public class ZIRKAchievementManager : ZIRKLiveOpsBaseManager
 
     /// <summary>Loads the achievement document and the player's record, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKAchievementManager(Action onComplete)
-        : this(new ZIRKLiveOpsServices(), onComplete)
+        : this(ZIRKLiveOpsServices.ForFirstRegistry(), onComplete)
     {
     }
 

@@ -8,7 +8,7 @@ public class ZIRKFirstWeekEventManager : ZIRKDayLadderManager<ZIRKFirstWeekEvent
 {
     /// <summary>Loads the event document and the player's record, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKFirstWeekEventManager(Action onComplete)
-        : this(new ZIRKLiveOpsServices(), onComplete)
+        : this(ZIRKLiveOpsServices.ForFirstRegistry(), onComplete)
     {
     }
 

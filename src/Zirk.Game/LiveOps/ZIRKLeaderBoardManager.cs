@@ -37,7 +37,7 @@ public partial class ZIRKLeaderBoardManager : ZIRKLiveOpsBaseManager
 
     /// <summary>Loads the document, the player's records and the first board, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKLeaderBoardManager(Action onComplete)
-        : this(new ZIRKLiveOpsServices(), onComplete)
+        : this(ZIRKLiveOpsServices.ForFirstRegistry(), onComplete)
     {
     }
 

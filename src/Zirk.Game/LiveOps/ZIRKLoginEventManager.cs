@@ -12,7 +12,7 @@ public class ZIRKLoginEventManager : ZIRKDayLadderManager<ZIRKLoginEventsConfig,
 
     /// <summary>Loads the calendar document and the player's record, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKLoginEventManager(Action onComplete)
-        : this(new ZIRKLiveOpsServices(), onComplete)
+        : this(ZIRKLiveOpsServices.ForFirstRegistry(), onComplete)
     {
     }
 

@@ -11,7 +11,7 @@ public class ZIRKMailManager : ZIRKLiveOpsBaseManager
 
     /// <summary>Loads the mail document and the player's record, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKMailManager(Action onComplete)
-        : this(new ZIRKLiveOpsServices(), onComplete)
+        : this(ZIRKLiveOpsServices.ForFirstRegistry(), onComplete)
     {
     }
 

@@ -11,7 +11,7 @@ public class ZIRKPlayTimeManager : ZIRKLiveOpsBaseManager
 
     /// <summary>Loads the play-time document and the player's record, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKPlayTimeManager(Action onComplete)
-        : this(new ZIRKLiveOpsServices(), onComplete)
+        : this(ZIRKLiveOpsServices.ForFirstRegistry(), onComplete)
     {
     }
 

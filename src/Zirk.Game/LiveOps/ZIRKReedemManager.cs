@@ -11,7 +11,7 @@ public class ZIRKReedemManager : ZIRKLiveOpsBaseManager
 
     /// <summary>Loads the code document and the player's used codes, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKReedemManager(Action onComplete)
-        : this(new ZIRKLiveOpsServices(), onComplete)
+        : this(ZIRKLiveOpsServices.ForFirstRegistry(), onComplete)
     {
     }
 

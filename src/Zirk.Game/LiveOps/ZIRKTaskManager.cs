@@ -12,7 +12,7 @@ public partial class ZIRKTaskManager : ZIRKLiveOpsBaseManager
 
     /// <summary>Loads the task document and the player's record, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKTaskManager(Action onComplete)
-        : this(new ZIRKLiveOpsServices(), onComplete)
+        : this(ZIRKLiveOpsServices.ForFirstRegistry(), onComplete)
     {
     }
 

@@ -3,32 +3,31 @@ using ZIRK.Core;
 namespace ZIRK.Services;
 
 /// <summary>
-/// Picks the backend providers for a launch: the embedded backend on this machine (the default, needs
-/// nothing), or the remote one when the settings name a backend URL.
+/// The backend providers of a launch: the backend inside this process (the default, needs nothing), or
+/// the remote one when the settings name a backend URL.
 /// </summary>
 public sealed record ZIRKBackendChoice(IZIRKRemoteConfigService RemoteConfig, IZIRKRealtimeDatabase Database, IZIRKAuthService Auth,
     IZIRKAnalyticsService Analytics, IZIRKCrashReporter CrashReporter, IReadOnlyList<IDisposable> Owned)
 {
-    /// <summary>The embedded backend's database file in the data folder.</summary>
-    public const string DatabaseFileName = "cloud.db";
-
-    /// <summary>The providers for <paramref name="settings"/>; <paramref name="crash"/> is the local crash log either way.</summary>
-    public static ZIRKBackendChoice Build(ZIRKGameSettings settings, ZIRKPendingWrites writes, ZIRKEmbeddedCrashReporter crash)
+    /// <summary>
+    /// The providers for <paramref name="settings"/>: the remote backend when the settings name one, else
+    /// <paramref name="local"/>. The context's crash log is the local one either way.
+    /// </summary>
+    public static ZIRKBackendChoice Build(ZIRKGameSettings settings, ZIRKBackendContext context, IZIRKLocalBackend? local)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        var analytics = new ZIRKEmbeddedAnalytics(settings.DataFolder, writes);
+        ArgumentNullException.ThrowIfNull(context);
         if (settings.Backend.IsRemote)
         {
-            var remote = ZIRKRemoteBackend.Build(settings.Backend, settings.DataFolder, analytics, crash);
-            return new ZIRKBackendChoice(remote.RemoteConfig, new ZIRKTrackedDatabase(remote.Database, writes), remote.Auth, remote.Analytics,
-                remote.CrashReporter, [remote, crash]) { Clock = remote.Clock };
+            var remote = ZIRKRemoteBackend.Build(settings.Backend, settings.DataFolder, context.Analytics, context.Crash);
+            return new ZIRKBackendChoice(remote.RemoteConfig, new ZIRKTrackedDatabase(remote.Database, context.Writes), remote.Auth,
+                remote.Analytics, remote.CrashReporter, [remote, context.Crash]) { Clock = remote.Clock };
         }
-        var databaseFile = Path.Combine(settings.DataFolder, DatabaseFileName);
-        var database = new ZIRKEmbeddedDatabase(databaseFile, writes);
-        // The embedded auth may re-link this device's own account, which it finds among the users' records.
-        var auth = new ZIRKEmbeddedAuth(databaseFile, () => database.GetChildKeysAsync(ZIRKSaveDBManager.UsersData));
-        return new ZIRKBackendChoice(new ZIRKEmbeddedRemoteConfig(settings.ContentFolder, settings.DataFolder), database, auth,
-            analytics, crash, [database, auth, crash]);
+        if (local is null)
+        {
+            throw new InvalidOperationException("No backend URL is set and this build has no backend of its own to run instead.");
+        }
+        return local.Open(settings, context);
     }
 
     /// <summary>The clock the trusted time of kind None reads: the server's with a remote backend, else the device's.</summary>

@@ -1,4 +1,4 @@
-using Zirk.Backend.Names;
+using Zirk.Common.Names;
 
 namespace Zirk.Server.Guards;
 

@@ -9,30 +9,18 @@ namespace Zirk.Game.Tests.Architecture;
 /// </summary>
 public sealed partial class ContentEdgeTests
 {
-    // Combat files that still reach content, each for a piece that has not been cut yet. The block pictures
-    // are painted on demand by the block components, so their painter needs the art kit's shapes and
-    // glyphs. The list may only shrink: a new file that reaches content fails the test.
-    private static readonly HashSet<string> KnownContentUses =
-    [
-        "Combat/Blocks/ZIRKBlockArt.cs: ZIRK.Content.Art",
-    ];
-
     [Fact]
     public void Combat_and_UI_code_never_uses_content()
     {
-        var wrong = ContentUses()
-            .Where(hit => !KnownContentUses.Contains(hit))
-            .ToList();
-
-        Assert.Empty(wrong);
+        Assert.Empty(ContentUses(f => f.StartsWith("Combat/", StringComparison.Ordinal) || f.StartsWith("UI/", StringComparison.Ordinal)));
     }
 
     [Fact]
-    public void Every_known_content_use_is_still_there()
+    public void The_scan_sees_content_used_where_it_may_be()
     {
-        // Guards the scan and keeps the list honest: an entry the scan no longer finds has been cut and
-        // must leave the list, and a broken path or pattern cannot make the rule above pass by finding nothing.
-        Assert.Empty(KnownContentUses.Except(ContentUses()));
+        // Guards the scan itself: the composition root does name the content namespaces, so a broken path
+        // or pattern cannot make the rule above pass by finding nothing.
+        Assert.NotEmpty(ContentUses(f => f == "ZirkGameSetup.cs"));
     }
 
     [Fact]
@@ -46,10 +34,9 @@ public sealed partial class ContentEdgeTests
         Assert.Empty(content.Where(f => !ContentNamespaceDeclaration().IsMatch(f.Text)).Select(f => f.Relative));
     }
 
-    private static List<string> ContentUses() =>
+    private static List<string> ContentUses(Func<string, bool> scanned) =>
         LayerRulesTests.GameSources()
-            .Where(f => f.Relative.StartsWith("Combat/", StringComparison.Ordinal)
-                || f.Relative.StartsWith("UI/", StringComparison.Ordinal))
+            .Where(f => scanned(f.Relative))
             .SelectMany(f => ContentNamespace().Matches(f.Text).Select(m => $"{f.Relative}: {m.Value}"))
             .Distinct()
             .ToList();

@@ -12,13 +12,15 @@ public sealed partial class LayerRulesTests
     // Which of our own assemblies each one may reference; anything else of ours is a wrong edge.
     public static TheoryData<string, string[]> AllowedReferences => new()
     {
-        // The engine writes its files through the backend's atomic file writer (Zirk.Backend.Storage only).
-        { "Zirk.Engine", ["Zirk.Backend"] },
-        { "Zirk.Backend", [] },
-        { "Zirk.Engine.Raylib", ["Zirk.Engine", "Zirk.Backend"] },
-        { "Zirk.Game", ["Zirk.Engine", "Zirk.Backend"] },
-        // The desktop executable builds as "Zirk".
-        { "Zirk", ["Zirk.Engine", "Zirk.Engine.Raylib", "Zirk.Backend", "Zirk.Game"] },
+        { "Zirk.Common", [] },
+        { "Zirk.Engine", ["Zirk.Common"] },
+        { "Zirk.Backend", ["Zirk.Common"] },
+        { "Zirk.Engine.Raylib", ["Zirk.Engine", "Zirk.Common"] },
+        { "Zirk.Game", ["Zirk.Engine", "Zirk.Common"] },
+        // The backend inside the game's process: the one game-side assembly that sees Zirk.Backend.
+        { "Zirk.Game.Embedded", ["Zirk.Game", "Zirk.Backend", "Zirk.Engine", "Zirk.Common"] },
+        // The desktop executable builds as "Zirk"; as the composition root it may see every layer.
+        { "Zirk", ["Zirk.Engine", "Zirk.Engine.Raylib", "Zirk.Backend", "Zirk.Game", "Zirk.Game.Embedded", "Zirk.Common"] },
     };
 
     [Theory]
@@ -33,48 +35,17 @@ public sealed partial class LayerRulesTests
         Assert.Empty(ours.Except(allowed).Except(renderer));
     }
 
-    // Game files outside the embedded provider that still reach the backend, each for a helper that has not
-    // moved yet (the atomic file writer, trusted-time parsing, the config index reader, the player-name rules,
-    // the database check of the composition root). The list may only shrink: a new file that reaches the
-    // backend fails the test.
-    private static readonly HashSet<string> KnownBackendUses =
-    [
-        "Services/Remote/ZIRKRemoteConfig.cs: Zirk.Backend.Config",
-        "Services/Config/ZIRKLastGoodDocuments.cs: Zirk.Backend.Storage",
-        "Services/Save/ZIRKSaveManager.cs: Zirk.Backend.Storage",
-        "Services/Save/ZIRKUnsentSaves.cs: Zirk.Backend.Storage",
-        "Services/Auth/IZIRKCredentialStore.cs: Zirk.Backend.Storage",
-        "Services/Auth/ZIRKAuthManager.cs: Zirk.Backend.Storage",
-        "Services/Device/ZIRKFilePreferences.cs: Zirk.Backend.Storage",
-        "Services/Device/ZIRKDesktopDevice.cs: Zirk.Backend.Storage",
-        "Services/Time/ZIRKTimeManager.cs: Zirk.Backend.Time",
-        "Core/ZIRKGameSettings.cs: Zirk.Backend.Storage",
-        "UI/Menu/LeaderBoard/ZIRKLeaderBoardEntryView.cs: Zirk.Backend.Names",
-        "UI/Menu/Profile/ZIRKProfilePanelUIComponent.cs: Zirk.Backend.Names",
-        "ZirkGameSetup.cs: Zirk.Backend.Database",
-        "ZirkGameSetup.cs: Zirk.Backend.Storage",
-    ];
-
-    [Fact]
-    public void Game_code_reaches_the_backend_only_through_the_embedded_provider()
+    // The game, the engine and the window host name nothing of the backend, not even in a comment's
+    // cref or a fully qualified name: the game is handed its backend and never knows which one it has.
+    [Theory]
+    [InlineData("Zirk.Game")]
+    [InlineData("Zirk.Engine")]
+    [InlineData("Zirk.Engine.Raylib")]
+    public void Only_the_embedded_provider_and_the_executable_reach_the_backend(string project)
     {
-        var wrong = GameSources()
-            .Where(f => !f.Relative.StartsWith("Services/Embedded/", StringComparison.Ordinal))
+        var wrong = Sources(project)
             .SelectMany(f => BackendNamespace().Matches(f.Text).Select(m => $"{f.Relative}: {m.Value}"))
-            .Where(hit => !KnownBackendUses.Contains(hit))
             .Distinct()
-            .ToList();
-
-        Assert.Empty(wrong);
-    }
-
-    [Fact]
-    public void The_engine_uses_nothing_of_the_backend_but_its_storage()
-    {
-        var wrong = new[] { "Zirk.Engine", "Zirk.Engine.Raylib" }
-            .SelectMany(p => Sources(p))
-            .SelectMany(f => BackendNamespace().Matches(f.Text).Select(m => $"{f.Relative}: {m.Value}"))
-            .Where(hit => !hit.EndsWith(": Zirk.Backend.Storage", StringComparison.Ordinal))
             .ToList();
 
         Assert.Empty(wrong);
@@ -83,11 +54,9 @@ public sealed partial class LayerRulesTests
     [Fact]
     public void The_rule_scan_sees_the_embedded_provider_reach_the_backend()
     {
-        // Guards the scan itself: the one folder allowed to use the backend does, so a broken path or
+        // Guards the scan itself: the one project allowed to use the backend does, so a broken path or
         // pattern cannot make the rule above pass by finding nothing.
-        var embedded = GameSources().Where(f => f.Relative.StartsWith("Services/Embedded/", StringComparison.Ordinal));
-
-        Assert.Contains(embedded, f => BackendNamespace().IsMatch(f.Text));
+        Assert.Contains(Sources("Zirk.Game.Embedded"), f => BackendNamespace().IsMatch(f.Text));
     }
 
     internal sealed record Source(string Relative, string Text);

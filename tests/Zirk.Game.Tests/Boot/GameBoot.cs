@@ -4,6 +4,7 @@ using ZIRK;
 using ZIRK.Combat;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
+using ZIRK.Services.Embedded;
 
 namespace Zirk.Game.Tests.Boot;
 
@@ -49,11 +50,11 @@ internal sealed class GameBoot : IDisposable
 
     public List<(ZIRKEventName Name, object? Payload)> Raised { get; } = new();
 
-    public ZIRKManager Core => ZIRKManager.Instance ?? throw new InvalidOperationException("the core registry is not up");
+    public ZIRKManager Core => ZIRKManager.Of(Runtime) ?? throw new InvalidOperationException("the core registry is not up");
 
-    public ZIRKGamelogic Logic => ZIRKGamelogic.Instance ?? throw new InvalidOperationException("the game-logic registry is not up");
+    public ZIRKGamelogic Logic => ZIRKGamelogic.Of(Runtime) ?? throw new InvalidOperationException("the game-logic registry is not up");
 
-    public ZIRKGameManagerComponent Level => ZIRKGameManagerComponent.Instance ?? throw new InvalidOperationException("no level is running");
+    public ZIRKGameManagerComponent Level => ZIRKGameManagerComponent.Of(Runtime) ?? throw new InvalidOperationException("no level is running");
 
     public List<object?> Payloads(ZIRKEventName name) => Raised.Where(r => r.Name == name).Select(r => r.Payload).ToList();
 
@@ -81,7 +82,7 @@ internal sealed class GameBoot : IDisposable
 
     /// <summary>Steps until this runtime's level controller has started its level.</summary>
     public void EnterLevel() =>
-        StepUntil(() => ZIRKGameManagerComponent.Instance is { IsAlive: true, IsStarted: true } c && c.Runtime == Runtime, "the level");
+        StepUntil(() => ZIRKGameManagerComponent.Of(Runtime) is { IsStarted: true }, "the level");
 
     /// <summary>Records every raise of <paramref name="names"/> from now on (the core must be up).</summary>
     public void Record(params ZIRKEventName[] names) => Record(Raised, names);
@@ -128,7 +129,7 @@ internal sealed class GameBoot : IDisposable
     {
         ZIRKProcessState.ResetForTests();
         Runtime = new EngineRuntime(new EngineOptions { Seed = _seed, DataFolder = DataFolder, Headless = true, Version = "1.0.0" });
-        Setup = ZirkGameSetup.Register(Runtime, ZIRKGameSettings.Load(DataFolder, _content, new Dictionary<string, string?>()),
+        Setup = ZirkGameSetup.Register(Runtime, ZIRKGameSettings.Load(DataFolder, _content, new Dictionary<string, string?>()), new ZIRKEmbeddedProvider(),
             content: TestContent.Kit);
         Runtime.Scenes.SceneLoaded += Scenes.Add;
         Host = new HeadlessHost(Runtime);
@@ -137,7 +138,7 @@ internal sealed class GameBoot : IDisposable
 
     private void AttachRecorder()
     {
-        if (_recordAll && ZIRKManager.Instance?.EventManager is not null && ZIRKManager.Instance.Platform.Runtime == Runtime)
+        if (_recordAll && ZIRKManager.Of(Runtime)?.EventManager is not null)
         {
             _recordAll = false;
             Record(Enum.GetValues<ZIRKEventName>());

@@ -5,6 +5,7 @@ using ZIRK;
 using ZIRK.Content;
 using ZIRK.Core;
 using ZIRK.Services;
+using ZIRK.Services.Embedded;
 using Zirk.Backend.Database;
 using Zirk.Game.Tests.Services;
 using Zirk.Game.Tests.Boot;
@@ -57,7 +58,7 @@ public sealed class BootSceneTests : IDisposable
         ZIRKProcessState.ResetForTests();
         var runtime = new EngineRuntime(new EngineOptions { Seed = 7, DataFolder = _data, Headless = true, Version = "1.0.0" });
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory)!;
-        using var setup = ZirkGameSetup.Register(runtime, ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>()), content: TestContent.Kit);
+        using var setup = ZirkGameSetup.Register(runtime, ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>()), new ZIRKEmbeddedProvider(), content: TestContent.Kit);
         runtime.Scenes.Register(UserBootScene.BuildIndex, UserBootScene.Build);
         var scenes = new List<int>();
         runtime.Scenes.SceneLoaded += scenes.Add;
@@ -82,7 +83,7 @@ public sealed class BootSceneTests : IDisposable
         var runtime = new EngineRuntime(new EngineOptions { Seed = 7, DataFolder = _data, Headless = true, Version = "1.0.0" });
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("Zirk.slnx not found");
         var settings = ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>());
-        using var setup = ZirkGameSetup.Register(runtime, settings, content: TestContent.Kit);
+        using var setup = ZirkGameSetup.Register(runtime, settings, new ZIRKEmbeddedProvider(), content: TestContent.Kit);
         runtime.Scenes.Register(UserBootScene.BuildIndex, UserBootScene.Build);
         var scenes = new List<int>();
         runtime.Scenes.SceneLoaded += scenes.Add;

@@ -16,7 +16,7 @@ public sealed class RuntimeRegistryTests
         var secondCore = new ZIRKManager(CoreBoot.FakePlatform(second));
         secondCore.LoadManager(() => { });
         var host = new Zirk.Engine.Hosting.HeadlessHost(second);
-        // The bus exists once the core's synchronous step has run (its later steps run on the process's routine host).
+        // The bus exists once the core's synchronous step has run (its later steps run on its own runtime's routine host).
         Assert.True(host.RunUntil(() => secondCore.EventManager is not null, 2000), "the second core has no bus");
         var probe = new SceneObject(second, "probe").AddComponent<PauseProbe>();
         host.Step();

@@ -5,6 +5,7 @@ using ZIRK;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
 using ZIRK.Services;
+using ZIRK.Services.Embedded;
 using Zirk.Backend.Database;
 using Zirk.Game.Tests.Core;
 using Zirk.Game.Tests.Boot;
@@ -57,7 +58,7 @@ public sealed class RegistryOverCoreTests : IDisposable
         var runtime = new EngineRuntime(new EngineOptions { Seed = 7, DataFolder = _data, Headless = true, Version = "1.0.0" });
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("Zirk.slnx not found");
         var settings = ZIRKGameSettings.Load(_data, content, new Dictionary<string, string?>());
-        using var setup = ZirkGameSetup.Register(runtime, settings, content: TestContent.Kit);
+        using var setup = ZirkGameSetup.Register(runtime, settings, new ZIRKEmbeddedProvider(), content: TestContent.Kit);
         runtime.Scenes.Register(UserBootScene.BuildIndex, UserBootScene.Build);
         setup.LoadBootScene();
         var host = new HeadlessHost(runtime);

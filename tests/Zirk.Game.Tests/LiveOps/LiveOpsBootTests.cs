@@ -4,6 +4,7 @@ using ZIRK;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
 using ZIRK.LiveOps;
+using ZIRK.Services.Embedded;
 using Zirk.Game.Tests.Core;
 using Zirk.Game.Tests.Boot;
 
@@ -57,7 +58,7 @@ public sealed class LiveOpsBootTests : IDisposable
         var runtime = new EngineRuntime(new EngineOptions { Seed = 7, DataFolder = _data, Headless = true, Version = "1.0.0" });
         var content = ZirkGameSetup.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("Zirk.slnx not found");
         var env = new Dictionary<string, string?> { ["ZIRK_DEVELOPER_CODE"] = "Tester_111111" };
-        var setup = ZirkGameSetup.Register(runtime, ZIRKGameSettings.Load(_data, content, env), content: TestContent.Kit);
+        var setup = ZirkGameSetup.Register(runtime, ZIRKGameSettings.Load(_data, content, env), new ZIRKEmbeddedProvider(), content: TestContent.Kit);
         runtime.Scenes.Register(UserBootScene.BuildIndex, UserBootScene.Build);
         setup.LoadBootScene();
         var host = new HeadlessHost(runtime);

@@ -252,11 +252,15 @@ public sealed class SaveDBManagerTests : IDisposable
         m.QueueSaveLeaderBoardDB(new TestBoardData { Name = "after" });
         Assert.Empty(_db.Updates);
 
-        Assert.True(_fx.Pump(() => m.PendingCount == 0, maxFrames: 10));
+        _fx.Frames(1);
+        Assert.NotEmpty(_db.Updates);
+        // The fake store lands writes on the thread pool, which a busy machine may delay; the frames pumped
+        // here stay far below the save timer's first interval, so only the moment can have sent them.
+        Assert.True(_fx.Pump(() => m.PendingCount == 0, maxFrames: 600));
         Assert.Equal(2, _db.Updates.Count);
         Assert.Equal(Stored(50), _db.Raw[ScorePath]);
         Assert.True(_db.Raw.ContainsKey("leaderboard_users/u1/TestBoardData"));
-        Assert.True(m.SaveInterval > 60, "the timer had not fired");
+        Assert.Equal(120f, m.SaveInterval);
     }
 
     [Fact]

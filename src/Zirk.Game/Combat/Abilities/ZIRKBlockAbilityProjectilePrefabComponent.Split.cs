@@ -28,7 +28,7 @@ public partial class ZIRKBlockAbilityProjectilePrefabComponent
         var generation = CurrentSplitAmount;
         // Fragments never strike an enemy this shot has struck, the one it ended on included.
         var hits = (AbilityCollider?.HittedEnemies ?? []).Append(hitEnemy.UniqueIdString).ToArray();
-        var line = (position - ZIRKBlockCombatLinks.HeroAbilityPosition()) with { Y = 0f };
+        var line = (position - ZIRKBlockCombatLinks.HeroAbilityPosition(Runtime)) with { Y = 0f };
         var direction = line.LengthSquared() < 1e-10f ? Vector3.Zero : Vector3.Normalize(line);
         var first = -(count / 2);
         for (var k = first; k < first + count; k++)

@@ -108,7 +108,7 @@ public partial class ZIRKBlockAbilityProjectilePrefabComponent : ZIRKGenericPool
     }
 
     private float FinalStat(ZIRKStatType statType) =>
-        ZIRKGameManagerComponent.Instance?.GetFinalStat(statType, Block) ?? Block?.GetStatValue(statType) ?? 0f;
+        ZIRKGameManagerComponent.Of(Runtime)?.GetFinalStat(statType, Block) ?? Block?.GetStatValue(statType) ?? 0f;
 
     private void EndShot() => Flight.Land(AbilityCollider, this);
 

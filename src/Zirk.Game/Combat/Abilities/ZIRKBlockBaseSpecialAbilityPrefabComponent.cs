@@ -18,5 +18,5 @@ public class ZIRKBlockBaseSpecialAbilityPrefabComponent : ZIRKGenericPoolablePre
 
     /// <summary>The hero's share plus the block's own value of <paramref name="statType"/>.</summary>
     protected float FinalStat(ZIRKStatType statType) =>
-        ZIRKGameManagerComponent.Instance?.GetFinalStat(statType, Block) ?? Block?.GetStatValue(statType) ?? 0f;
+        ZIRKGameManagerComponent.Of(Runtime)?.GetFinalStat(statType, Block) ?? Block?.GetStatValue(statType) ?? 0f;
 }

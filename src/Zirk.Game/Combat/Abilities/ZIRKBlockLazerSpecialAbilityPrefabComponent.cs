@@ -40,7 +40,7 @@ public class ZIRKBlockLazerSpecialAbilityPrefabComponent : ZIRKBlockBaseSpecialA
     public void Strike()
     {
         var block = Block;
-        var level = ZIRKGameManagerComponent.Instance;
+        var level = ZIRKGameManagerComponent.Of(Runtime);
         if (block is null || level is null)
         {
             return;

@@ -33,7 +33,7 @@ public class ZIRKBlockProjectileSpecialAbilityPrefabComponent : ZIRKBlockBaseSpe
         ArgumentNullException.ThrowIfNull(block);
         base.SetSpecialAbility(block);
         // A critical roll strengthens the shot, but its hits show as plain ones.
-        var (damage, _) = ZIRKGameManagerComponent.Instance?.CalculateDamage(block) ?? (0f, ZIRKDamageType.None);
+        var (damage, _) = ZIRKGameManagerComponent.Of(Runtime)?.CalculateDamage(block) ?? (0f, ZIRKDamageType.None);
         SpecialAttackDamage = FinalStat(ZIRKStatType.SpecialDamage) + damage;
         SpecialPiercingShot = (int)FinalStat(ZIRKStatType.SpecialPiercingShot);
         AbilityCollider?.ResetState();

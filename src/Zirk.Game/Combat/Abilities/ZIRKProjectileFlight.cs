@@ -65,7 +65,7 @@ public sealed class ZIRKProjectileFlight
     public static ZIRKEnemyPrefabComponent? TakeHit(ZIRKAbilityColliderBaseComponent? trigger, ZIRKBlockPrefabComponent? block,
         string colliderName, out ZIRKGameManagerComponent level)
     {
-        level = ZIRKGameManagerComponent.Instance!;
+        level = ZIRKGameManagerComponent.Of(block?.Runtime)!;
         if (trigger is null || block is null || level is null)
         {
             return null;

@@ -19,7 +19,7 @@ public partial class ZIRKBallPrefabComponent
         {
             return;
         }
-        var block = ZIRKBlockShopManagerComponent.Instance?.GetBlockPrefabComponent(collision.Collider.Name);
+        var block = ZIRKBlockShopManagerComponent.Of(Runtime)?.GetBlockPrefabComponent(collision.Collider.Name);
         if (block is not null)
         {
             block.RemoveHealth(BallDamage);
@@ -29,13 +29,13 @@ public partial class ZIRKBallPrefabComponent
             // for this moment to explain the stones that steer the ball.
             if (block.GetBlockPrefab() is null)
             {
-                InvokeEvent(ZIRKEventName.OnWhiteBlockHit, block);
+                Raise(ZIRKEventName.OnWhiteBlockHit, block);
             }
         }
         else
         {
             this.PlaySound(ZIRKSoundName.BallHitWall);
-            InvokeEvent(ZIRKEventName.OnWallHit);
+            Raise(ZIRKEventName.OnWallHit);
         }
         ShowHitEffect(collision);
         ClampSpeed();

@@ -71,8 +71,8 @@ public partial class ZIRKBallPrefabComponent : ZIRKFactoryPrefab, ICollisionList
         var a = random.Range(1, 5);
         var b = random.Range(1, 5);
         var direction = Vector3.Normalize(new Vector3(a, 0f, b));
-        var blocks = ZIRKGamelogic.Instance?.BlockManager;
-        var hero = ZIRKGameManagerComponent.Instance?.Hero;
+        var blocks = this.GameLogic()?.BlockManager;
+        var hero = ZIRKGameManagerComponent.Of(Runtime)?.Hero;
         if (Rb is not null)
         {
             Rb.Velocity = direction * (blocks?.GetBallStartSpeed() ?? 0f);
@@ -150,7 +150,7 @@ public partial class ZIRKBallPrefabComponent : ZIRKFactoryPrefab, ICollisionList
             if (!IsInsideBounds(position))
             {
                 StopSpeedKeeper();
-                ZIRKGameManagerComponent.Instance?.OnBallOutOfBounds(SceneObject);
+                ZIRKGameManagerComponent.Of(Runtime)?.OnBallOutOfBounds(SceneObject);
                 yield break;
             }
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zirk.Engine.Core;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
 
@@ -10,13 +11,13 @@ namespace ZIRK.Combat;
 /// </summary>
 public static class ZIRKBlockCombatLinks
 {
-    /// <summary>The level controller of the running level, or null.</summary>
-    public static ZIRKGameManagerComponent? Level => ZIRKGameManagerComponent.Instance;
+    /// <summary>The level controller of the level running in <paramref name="runtime"/>, or null.</summary>
+    public static ZIRKGameManagerComponent? LevelOf(EngineRuntime runtime) => ZIRKGameManagerComponent.Of(runtime);
 
     /// <summary>Where the hero's projectiles leave from (the hero's position without a dedicated point).</summary>
-    public static Vector3 HeroAbilityPosition()
+    public static Vector3 HeroAbilityPosition(EngineRuntime runtime)
     {
-        var hero = Level?.Hero;
+        var hero = LevelOf(runtime)?.Hero;
         if (hero is not { IsAlive: true })
         {
             return Vector3.Zero;
@@ -25,9 +26,9 @@ public static class ZIRKBlockCombatLinks
     }
 
     /// <summary>Where the hero's damage and heal numbers appear.</summary>
-    public static Vector3 HeroDamageTextPosition()
+    public static Vector3 HeroDamageTextPosition(EngineRuntime runtime)
     {
-        var hero = Level?.Hero;
+        var hero = LevelOf(runtime)?.Hero;
         if (hero is not { IsAlive: true })
         {
             return Vector3.Zero;
@@ -35,18 +36,18 @@ public static class ZIRKBlockCombatLinks
         return hero.HeroHealth?.DamageTextPos is { } point ? point.Position : hero.Transform.Position;
     }
 
-    /// <summary>The hero's standing point from the hero document.</summary>
-    public static Vector3 HeroSpawnPosition()
+    /// <summary>The hero's standing point from the hero document of <paramref name="runtime"/>'s registry.</summary>
+    public static Vector3 HeroSpawnPosition(EngineRuntime runtime)
     {
-        var spawn = ZIRKGamelogic.Instance?.HeroManager?.GetHeroConfig().SpawnPosition;
-        return spawn is { } p ? new Vector3(p.X, p.Y, p.Z) : HeroAbilityPosition();
+        var spawn = ZIRKGamelogic.Of(runtime)?.HeroManager?.GetHeroConfig().SpawnPosition;
+        return spawn is { } p ? new Vector3(p.X, p.Y, p.Z) : HeroAbilityPosition(runtime);
     }
 
     /// <summary>Heals the hero by <paramref name="share"/> of its maximum health (0.1 = a tenth).</summary>
-    public static void HealHero(float share) => Level?.Hero?.HeroHealth?.AddHealthPercentages(share);
+    public static void HealHero(EngineRuntime runtime, float share) => LevelOf(runtime)?.Hero?.HeroHealth?.AddHealthPercentages(share);
 
     /// <summary>The hero's value of a stat, 0 without a hero.</summary>
-    public static float HeroStat(ZIRKStatType statType) => Level?.Hero?.GetStatValue(statType) ?? 0f;
+    public static float HeroStat(EngineRuntime runtime, ZIRKStatType statType) => LevelOf(runtime)?.Hero?.GetStatValue(statType) ?? 0f;
 
     /// <summary>One hit on an enemy with the attacker's element.</summary>
     public static void HitEnemy(ZIRKEnemyPrefabComponent enemy, float damage, ZIRKDamageType damageType, ZIRKElementType element) =>

@@ -70,8 +70,8 @@ public sealed class ZIRKBlockHealthComponent : ZIRKBlockBaseComponent
         {
             return;
         }
-        InvokeEvent(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.BreakBlock, 1));
-        if (ZIRKBlockShopManagerComponent.Instance is { } shop)
+        Raise(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.BreakBlock, 1));
+        if (ZIRKBlockShopManagerComponent.Of(Runtime) is { } shop)
         {
             shop.Tokens += TokensPerBreak;
             shop.RemoveActiveBlock(block.UniqueId);
@@ -85,7 +85,7 @@ public sealed class ZIRKBlockHealthComponent : ZIRKBlockBaseComponent
         SetActiveWithNullCheck(block.RotationHolder, false);
         PlaySound(ZIRKSoundName.BlockDeath);
         StopAndStartWaitForSeconds(ref _returnRoutine, 1f, () => Manager?.PoolManager?.ReturnPoolable(block));
-        InvokeEvent(ZIRKEventName.OnBlockBreak, (block.BlockConfig, block.Transform.Position));
+        Raise(ZIRKEventName.OnBlockBreak, (block.BlockConfig, block.Transform.Position));
         block.ScheduleSpecialAfterBreak();
     }
 

@@ -52,7 +52,7 @@ public sealed partial class ZIRKBlockPrefabComponent
     /// <inheritdoc/>
     public void OnDragging()
     {
-        var camera = _camera is { IsAlive: true } ? _camera : (_camera = ZIRKDragHandlerComponent.Instance?.Camera);
+        var camera = _camera is { IsAlive: true } ? _camera : (_camera = ZIRKDragHandlerComponent.Of(Runtime)?.Camera);
         if (camera is not null && TryGetDragPoint(camera.ScreenPointToRay(PrimaryPointer()), _dragPlaneY, out var point))
         {
             Transform.Position = new Vector3(point.X + _dragOffset.X, _dragPlaneY + _dragOffset.Y, point.Z + _dragOffset.Z);
@@ -70,7 +70,7 @@ public sealed partial class ZIRKBlockPrefabComponent
             Transform.Position = new Vector3(here.X, 0f, here.Z);
             this.PlaySound(ZIRKSoundName.PlaceBlock);
             _onBlockPlaced?.Invoke(this);
-            InvokeEvent(ZIRKEventName.OnTutorialBlockDraggedToBoard, Transform);
+            Raise(ZIRKEventName.OnTutorialBlockDraggedToBoard, Transform);
         }
         else
         {

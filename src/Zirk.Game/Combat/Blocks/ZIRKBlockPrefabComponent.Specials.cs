@@ -37,7 +37,7 @@ public sealed partial class ZIRKBlockPrefabComponent
     /// <summary>A laser across the lane at the x of the enemy nearest the hero; nothing without an enemy.</summary>
     public void BlueLazer()
     {
-        var (enemy, _) = ZIRKBlockCombatLinks.Level?.GetClosestEnemy() ?? (null, 0f);
+        var (enemy, _) = ZIRKBlockCombatLinks.LevelOf(Runtime)?.GetClosestEnemy() ?? (null, 0f);
         if (enemy is null || TakeSpecial() is not { } special)
         {
             return;
@@ -49,12 +49,12 @@ public sealed partial class ZIRKBlockPrefabComponent
     /// <summary>Heals the hero by the special-heal share of its maximum health.</summary>
     public void GreenHeal()
     {
-        var level = ZIRKBlockCombatLinks.Level;
-        ZIRKBlockCombatLinks.HealHero((level?.GetFinalStat(ZIRKStatType.SpecialHeal, this) ?? GetStatValue(ZIRKStatType.SpecialHeal)) / 100f);
+        var level = ZIRKBlockCombatLinks.LevelOf(Runtime);
+        ZIRKBlockCombatLinks.HealHero(Runtime, (level?.GetFinalStat(ZIRKStatType.SpecialHeal, this) ?? GetStatValue(ZIRKStatType.SpecialHeal)) / 100f);
         this.PlaySound(BlockConfig.SpecialAbilitySummonSoundName);
         if (TakeSpecial() is { } visual)
         {
-            visual.Transform.Position = ZIRKBlockCombatLinks.HeroSpawnPosition();
+            visual.Transform.Position = ZIRKBlockCombatLinks.HeroSpawnPosition(Runtime);
         }
     }
 
@@ -66,7 +66,7 @@ public sealed partial class ZIRKBlockPrefabComponent
         {
             return;
         }
-        special.Transform.Position = ZIRKBlockCombatLinks.HeroAbilityPosition();
+        special.Transform.Position = ZIRKBlockCombatLinks.HeroAbilityPosition(Runtime);
         special.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         (special as ZIRKBlockBaseSpecialAbilityPrefabComponent)?.SetSpecialAbility(this);
     }
@@ -77,16 +77,16 @@ public sealed partial class ZIRKBlockPrefabComponent
         this.PlaySound(BlockConfig.SpecialAbilitySummonSoundName);
         if (TakeSpecial() is { } visual)
         {
-            visual.Transform.Position = ZIRKBlockCombatLinks.HeroSpawnPosition();
+            visual.Transform.Position = ZIRKBlockCombatLinks.HeroSpawnPosition(Runtime);
         }
-        var duration = ZIRKBlockCombatLinks.Level?.GetFinalStat(ZIRKStatType.SpecialBuffDuration, this) ?? GetStatValue(ZIRKStatType.SpecialBuffDuration);
-        InvokeEvent(ZIRKEventName.OnPurpleBuff, (BlockConfig.GetBaseStat(ZIRKStatType.SpecialCritChance), duration));
+        var duration = ZIRKBlockCombatLinks.LevelOf(Runtime)?.GetFinalStat(ZIRKStatType.SpecialBuffDuration, this) ?? GetStatValue(ZIRKStatType.SpecialBuffDuration);
+        Raise(ZIRKEventName.OnPurpleBuff, (BlockConfig.GetBaseStat(ZIRKStatType.SpecialCritChance), duration));
     }
 
     /// <summary>Rolls the strike's chance of releasing the special ability.</summary>
     internal void TrySpecialOnHit()
     {
-        var chance = (int)(ZIRKBlockCombatLinks.Level?.GetFinalStat(ZIRKStatType.ChanceSummonSpecialOnHit, this) ?? GetStatValue(ZIRKStatType.ChanceSummonSpecialOnHit));
+        var chance = (int)(ZIRKBlockCombatLinks.LevelOf(Runtime)?.GetFinalStat(ZIRKStatType.ChanceSummonSpecialOnHit, this) ?? GetStatValue(ZIRKStatType.ChanceSummonSpecialOnHit));
         var roll = Runtime.Random.Range(1, 101);
         if (chance >= roll)
         {
@@ -101,7 +101,7 @@ public sealed partial class ZIRKBlockPrefabComponent
         {
             return;
         }
-        note.Transform.Position = ZIRKBlockCombatLinks.HeroDamageTextPosition();
+        note.Transform.Position = ZIRKBlockCombatLinks.HeroDamageTextPosition(Runtime);
         ZIRKBlockCombatLinks.ShowNote(note, BlockConfig.AbilityToastDescription);
     }
 
@@ -111,7 +111,7 @@ public sealed partial class ZIRKBlockPrefabComponent
     /// </summary>
     internal void ScheduleSpecialAfterBreak()
     {
-        ZIRKBehaviour? host = RoutineHost is { IsAlive: true } routineHost ? routineHost : ZIRKBlockShopManagerComponent.Instance;
+        ZIRKBehaviour? host = RuntimeRoutineHost is { IsAlive: true } routineHost ? routineHost : ZIRKBlockShopManagerComponent.Of(Runtime);
         host?.WaitForSeconds(SpecialAfterBreakSeconds, () =>
         {
             if (IsAlive)

@@ -15,8 +15,8 @@ public sealed partial class ZIRKBlockPrefabComponent
         {
             _stats[stat.StatType] = stat.StatValue;
         }
-        _stats[ZIRKStatType.BlockHealth] = _stats.GetValueOrDefault(ZIRKStatType.BlockHealth) + ZIRKBlockCombatLinks.HeroStat(ZIRKStatType.BlockHealth);
-        var cards = ZIRKCardManagerComponent.Instance?.GetCardStats(BlockConfig.ElementType);
+        _stats[ZIRKStatType.BlockHealth] = _stats.GetValueOrDefault(ZIRKStatType.BlockHealth) + ZIRKBlockCombatLinks.HeroStat(Runtime, ZIRKStatType.BlockHealth);
+        var cards = ZIRKCardManagerComponent.Of(Runtime)?.GetCardStats(BlockConfig.ElementType);
         if (cards is null)
         {
             return;

@@ -87,7 +87,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
         GameCard = gameCard;
         UniqueId = uniqueId;
         UniqueIdString = uniqueId.ToString(CultureInfo.InvariantCulture);
-        ZIRKBlockShopManagerComponent.Instance?.AddActiveBlock(uniqueId, this);
+        ZIRKBlockShopManagerComponent.Of(Runtime)?.AddActiveBlock(uniqueId, this);
         foreach (var shape in _blockShapes)
         {
             shape.SetColliderNames(UniqueIdString);
@@ -140,7 +140,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     {
         this.PlaySound(ZIRKSoundName.BallHit);
         BlockHealth.RemoveHealth(ballDamage);
-        InvokeEvent(ZIRKEventName.OnDetectBlockCollision, this);
+        Raise(ZIRKEventName.OnDetectBlockCollision, this);
     }
 
     /// <inheritdoc/>
@@ -175,7 +175,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
             Listen(ZIRKEvents.OnBlockColliderStatusChanged, OnBlockColliderStatusChanged);
             Listen(ZIRKEvents.OnTutorialBlockDragToBoardEnd, () => _currentBlockShape?.SetColliderActive(true));
         }
-        _camera = ZIRKDragHandlerComponent.Instance?.Camera;
+        _camera = ZIRKDragHandlerComponent.Of(Runtime)?.Camera;
     }
 
     private void ShareFaceMaterial()

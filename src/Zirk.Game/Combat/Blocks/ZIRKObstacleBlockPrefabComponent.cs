@@ -52,7 +52,7 @@ public sealed class ZIRKObstacleBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
         ArgumentNullException.ThrowIfNull(arrangement);
         UniqueId = uniqueId;
         UniqueIdString = uniqueId.ToString(CultureInfo.InvariantCulture);
-        ZIRKBlockShopManagerComponent.Instance?.AddActiveBlock(uniqueId, this);
+        ZIRKBlockShopManagerComponent.Of(Runtime)?.AddActiveBlock(uniqueId, this);
         Transform.Position = new Vector3(arrangement.Position.X, arrangement.Position.Y, arrangement.Position.Z);
         foreach (var shape in _blockShapes)
         {

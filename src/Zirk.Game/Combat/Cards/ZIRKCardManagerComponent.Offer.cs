@@ -9,7 +9,7 @@ public sealed partial class ZIRKCardManagerComponent
     public void SetRandomCards(Action? onClickSelect)
     {
         _onClickSelect = onClickSelect;
-        InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, false);
+        Raise(ZIRKEventName.OnChangeStatusDragHandler, false);
         SetActiveWithNullCheck(_selectButton, false);
         _tempSelectedCardConfig = null;
         _tempSelectedCardIndex = null;
@@ -27,7 +27,7 @@ public sealed partial class ZIRKCardManagerComponent
         {
             // The card document keeps at least three elements in play; should it not, the spare widgets
             // stay hidden rather than repeating an element.
-            ZIRKCrashManager.Report($"SetRandomCards: {_shuffle.Count} elements for {_cardPrefabs.Length} cards, Fix Firebase Config");
+            ZIRKCrashManager.Report(Manager, $"SetRandomCards: {_shuffle.Count} elements for {_cardPrefabs.Length} cards, Fix Firebase Config");
         }
         if (_titleText is not null)
         {
@@ -45,7 +45,7 @@ public sealed partial class ZIRKCardManagerComponent
             }
             var record = _shuffle[i].Card;
             _cardPrefabs[i].EvolveLevel = evolveLevel;
-            _cardPrefabs[i].SetCard(record.CardConfig, record.GetRandomCardIndex(), record.GetGameCardLevel());
+            _cardPrefabs[i].SetCard(record.CardConfig, record.GetRandomCardIndex(GameManager, Runtime.Random), record.GetGameCardLevel());
         }
     }
 
@@ -61,8 +61,8 @@ public sealed partial class ZIRKCardManagerComponent
             _gameCards.Add(record);
         }
         record.CardIndexs.Add(cardIndex);
-        InvokeEvent(ZIRKEventName.OnAddGameCard, (cardConfig, cardIndex));
-        InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, true);
+        Raise(ZIRKEventName.OnAddGameCard, (cardConfig, cardIndex));
+        Raise(ZIRKEventName.OnChangeStatusDragHandler, true);
         TryDeleteUnselectedCards();
     }
 

@@ -31,7 +31,10 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
     /// <summary>The card manager of the running level, or null outside a level.</summary>
     public static ZIRKCardManagerComponent? Instance { get; private set; }
 
-    /// <summary>Forgets the process-wide reference (tests only; a destroyed one clears it itself).</summary>
+    /// <summary>The live one of <paramref name="runtime"/>, or null; game code uses this rather than <see cref="Instance"/>.</summary>
+    public static ZIRKCardManagerComponent? Of(EngineRuntime? runtime) => runtime?.Services.Get<ZIRKCardManagerComponent>() is { IsAlive: true } found ? found : null;
+
+    /// <summary>Part of <see cref="ZIRK.Core.ZIRKProcessState.ResetForTests"/>, the one reset tests call.</summary>
     internal static void ResetInstance() => Instance = null;
 
     /// <summary>
@@ -65,6 +68,7 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
     protected override void Awake()
     {
         Instance = this;
+        Runtime.Services.Set(this);
         _selectButton?.OnClick.AddListener(OnClickSelectButton);
     }
 
@@ -85,6 +89,7 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
     /// <inheritdoc />
     protected override void OnDestroy()
     {
+        Runtime.Services.Remove(this);
         if (Instance == this)
         {
             Instance = null;
@@ -111,7 +116,7 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
             _waitingOffers++;
             return;
         }
-        if (ZIRKDragHandlerComponent.Instance is { DraggingBlock: not null } drag && drag.Runtime == Runtime)
+        if (ZIRKDragHandlerComponent.Of(Runtime) is { DraggingBlock: not null } drag && drag.Runtime == Runtime)
         {
             // The offer would switch dragging off and take the held block from the player's finger; it
             // comes once the block is dropped.

@@ -153,7 +153,7 @@ public sealed class ZIRKCardPrefabUIComponent : ZIRKLogicBehaviour
         }
         PlaySound(ZIRKSoundName.GenericSound);
         GameManager?.SettingsManager?.TryHapticFeedback(ZIRKVibrationType.Medium, 1f, 30, 0, -1f);
-        InvokeEvent(ZIRKEventName.OnSelectCard, (_cardConfig, _cardIndex));
+        Raise(ZIRKEventName.OnSelectCard, (_cardConfig, _cardIndex));
     }
 
     private void OnSelectCard((CardConfig Card, ZIRKCardIndex Index) pair)

@@ -1,3 +1,4 @@
+using Zirk.Engine.Core;
 using ZIRK.Gamelogic;
 
 namespace ZIRK.Combat;
@@ -17,9 +18,12 @@ public sealed class ZIRKGameCard
     /// <summary>The element's card level: how many of its cards were chosen.</summary>
     public int GetGameCardLevel() => CardIndexs.Count;
 
-    /// <summary>The face to offer next for this element (first, ordinary or evolution card).</summary>
-    public ZIRKCardIndex GetRandomCardIndex() =>
-        ZIRKGamelogic.Instance?.CardManager is { } cards
+    /// <summary>
+    /// The face to offer next for this element (first, ordinary or evolution card), by <paramref name="logic"/>'s
+    /// card manager; without one, drawn from <paramref name="random"/> with no evolution level.
+    /// </summary>
+    public ZIRKCardIndex GetRandomCardIndex(ZIRKGamelogic? logic, EngineRandom random) =>
+        logic?.CardManager is { } cards
             ? cards.GetRandomCardIndex(CardConfig, GetGameCardLevel())
-            : CardConfig.GetRandomCardIndex(GetGameCardLevel(), 0);
+            : CardConfig.GetRandomCardIndex(GetGameCardLevel(), 0, random);
 }

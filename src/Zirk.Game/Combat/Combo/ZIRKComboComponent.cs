@@ -91,7 +91,7 @@ public sealed class ZIRKComboComponent : ZIRKLogicBehaviour
             if (next is not null)
             {
                 _currentComboTier = next;
-                InvokeEvent(ZIRKEventName.OnChangeComboTier, next);
+                Raise(ZIRKEventName.OnChangeComboTier, next);
                 UpdateDisplay();
             }
         }

@@ -21,6 +21,7 @@ public class ZIRKDungeonManagerComponent : ZIRKGameManagerComponent
     protected override void Awake()
     {
         Instance = this;
+        Runtime.Services.Set<ZIRKGameManagerComponent>(this);
         _isEndLevel = false;
         var logic = GameManager;
         if (logic?.DungeonManager is null || logic.SpawnManager is null)
@@ -40,14 +41,14 @@ public class ZIRKDungeonManagerComponent : ZIRKGameManagerComponent
             return;
         }
         _isEndLevel = true;
-        InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, false);
+        Raise(ZIRKEventName.OnChangeStatusDragHandler, false);
         var rewards = GetDungeonReward();
         PayRewards(rewards);
         var dungeon = GameManager?.DungeonManager;
         _ = dungeon?.GetIsNewRecord(_currentWave);
         dungeon?.TrySetMaxDungeonWaveReach(_currentWave);
-        InvokeEvent(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.KillEnemies, TotalEnemyKilled));
-        InvokeEvent(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.WinLevel, 1));
+        Raise(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.KillEnemies, TotalEnemyKilled));
+        Raise(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.WinLevel, 1));
         StopAllRoutines();
         RestoreTimeScaleNextFrame();
         ReturnAllEnemies();
@@ -66,17 +67,17 @@ public class ZIRKDungeonManagerComponent : ZIRKGameManagerComponent
         }
         _isEndLevel = true;
         Runtime.Time.TimeScale = 0f;
-        InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, false);
+        Raise(ZIRKEventName.OnChangeStatusDragHandler, false);
         var rewards = GetDungeonReward();
         PayRewards(rewards);
         var dungeon = GameManager?.DungeonManager;
         var record = dungeon?.GetIsNewRecord(_currentWave) ?? false;
         dungeon?.TrySetMaxDungeonWaveReach(_currentWave);
-        InvokeEvent(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.KillEnemies, TotalEnemyKilled));
+        Raise(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.KillEnemies, TotalEnemyKilled));
         StopAllRoutines();
         ReturnAllEnemies();
         PlaySound(ZIRKSoundName.EndMatch);
         Finish(ZIRKLevelOutcome.Lose, rewards);
-        InvokeEvent(ZIRKEventName.OnShowLoseDungeonPanel, (record, _currentWave, rewards));
+        Raise(ZIRKEventName.OnShowLoseDungeonPanel, (record, _currentWave, rewards));
     }
 }

@@ -13,7 +13,7 @@ public class ZIRKEnemyAttackComponent : ZIRKBaseEnemyComponent
     public virtual IEnumerator AttackCoroutine()
     {
         var enemy = _enemyPrefab;
-        var hero = ZIRKGameManagerComponent.Instance?.Hero;
+        var hero = ZIRKGameManagerComponent.Of(Runtime)?.Hero;
         if (enemy is null || !enemy.GetIsAlive() || hero is null || !hero.GetIsAlive())
         {
             yield break;
@@ -34,7 +34,7 @@ public class ZIRKEnemyAttackComponent : ZIRKBaseEnemyComponent
         {
             PlaySound(config.MeleeSoundName);
         }
-        ZIRKGameManagerComponent.Instance?.Hero?.HeroHealth?.ReduceHealth(enemy.AttackDamage);
+        ZIRKGameManagerComponent.Of(Runtime)?.Hero?.HeroHealth?.ReduceHealth(enemy.AttackDamage);
     }
 
     // The wait is kept between attacks: an enemy attacks dozens of times and its speed rarely changes.

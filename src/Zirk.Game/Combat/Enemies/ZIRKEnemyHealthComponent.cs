@@ -41,7 +41,7 @@ public class ZIRKEnemyHealthComponent : ZIRKBaseEnemyComponent
         }
         var own = enemy.EnemyConfig?.ElenemtType ?? ZIRKElementType.None;
         var amount = GameManager?.HeroManager?.CalculateDamageByCategory(damage, own, attackElenemtType) ?? damage;
-        ZIRKGameManagerComponent.Instance?.Measure.AddDamage(attackElenemtType, Math.Min(amount, _currentHealth));
+        ZIRKGameManagerComponent.Of(Runtime)?.Measure.AddDamage(attackElenemtType, Math.Min(amount, _currentHealth));
         _currentHealth -= amount;
         enemy.ColorHitEffect();
         ShowDamageText(amount, damageType);
@@ -104,7 +104,7 @@ public class ZIRKEnemyBossHealthComponent : ZIRKEnemyHealthComponent
     {
         base.SetHealth();
         PlaySound(ZIRKSoundName.BossComing);
-        InvokeEvent(ZIRKEventName.OnBossAppear);
+        Raise(ZIRKEventName.OnBossAppear);
     }
 
     /// <inheritdoc/>
@@ -115,13 +115,13 @@ public class ZIRKEnemyBossHealthComponent : ZIRKEnemyHealthComponent
     protected override void OnHealthChanged()
     {
         var full = _enemyPrefab?.Health ?? 0f;
-        InvokeEvent(ZIRKEventName.OnUpdateBossHealth, full > 0f ? _currentHealth / full : 0f);
+        Raise(ZIRKEventName.OnUpdateBossHealth, full > 0f ? _currentHealth / full : 0f);
     }
 
     /// <inheritdoc/>
     public override void OnEnemyDeath()
     {
         base.OnEnemyDeath();
-        InvokeEvent(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.BeatBoss, 1));
+        Raise(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.BeatBoss, 1));
     }
 }

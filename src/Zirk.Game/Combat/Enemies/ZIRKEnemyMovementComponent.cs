@@ -35,7 +35,7 @@ public class ZIRKEnemyMovementComponent : ZIRKBaseEnemyComponent
     {
         yield return StartDelay;
         var enemy = _enemyPrefab;
-        var hero = ZIRKGameManagerComponent.Instance?.Hero;
+        var hero = ZIRKGameManagerComponent.Of(Runtime)?.Hero;
         if (enemy is null || hero is null || !hero.IsAlive || !hero.GetIsAlive())
         {
             yield break;

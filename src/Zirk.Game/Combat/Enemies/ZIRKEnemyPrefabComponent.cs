@@ -99,7 +99,7 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
         _cloneMaterial.SetFloat(Material.FadeAmount, 0f);
         _hitEffectElapsed = -1f;
         _uniqueIdString = uniqueId.ToString(CultureInfo.InvariantCulture);
-        ZIRKGameManagerComponent.Instance?.AddActiveEnemy(_uniqueIdString, this);
+        ZIRKGameManagerComponent.Of(Runtime)?.AddActiveEnemy(_uniqueIdString, this);
         if (HealthCollider is not null)
         {
             HealthCollider.IsTrigger = true;
@@ -137,8 +137,8 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
         {
             HealthCollider.Enabled = false;
         }
-        ZIRKGameManagerComponent.Instance?.RemoveActiveEnemy(_uniqueIdString);
-        ZIRKExperienceManagerComponent.Instance?.AddExperience(EnemyStats?.ExperienceAmount ?? 0f);
+        ZIRKGameManagerComponent.Of(Runtime)?.RemoveActiveEnemy(_uniqueIdString);
+        ZIRKExperienceManagerComponent.Of(Runtime)?.AddExperience(EnemyStats?.ExperienceAmount ?? 0f);
         _returnToPool ??= () => Manager?.PoolManager?.ReturnPoolable(this);
         StopAndStartWaitForSeconds(ref _deathRoutine, EnemyConfig?.DeathAnimationSeconds ?? 0f, _returnToPool);
     }
@@ -153,7 +153,7 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
         EnemyMovement?.OnDeath();
         // An enemy taken back alive (the level ended) leaves the registry of living enemies too, without
         // counting as a kill; otherwise the registry would keep listing bodies that sit in the pool.
-        if (ZIRKGameManagerComponent.Instance?.ActiveEnemies is { } active &&
+        if (ZIRKGameManagerComponent.Of(Runtime)?.ActiveEnemies is { } active &&
             active.TryGetValue(_uniqueIdString, out var registered) && registered == this)
         {
             active.Remove(_uniqueIdString);
@@ -200,7 +200,7 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
 
     private void ApplyStats(EnemyConfig config, int level)
     {
-        var hero = ZIRKGameManagerComponent.Instance?.Hero;
+        var hero = ZIRKGameManagerComponent.Of(Runtime)?.Hero;
         var lessAttack = hero?.GetStatValue(ZIRKStatType.DecreaseEnemyAttackPercentages) ?? 0f;
         var lessHealth = hero?.GetStatValue(ZIRKStatType.DecreaseEnemyHealthPercentages) ?? 0f;
         AttackDamage = (1f - (lessAttack / 100f)) * (EnemyStats?.GetEnemyStat(ZIRKStatType.AttackDamage, level) ?? 0f);
@@ -217,7 +217,7 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
         {
             return;
         }
-        var source = ZIRKStaticManagerComponent.Instance?.GetEnemyElementMaterial(element);
+        var source = ZIRKStaticManagerComponent.Of(Runtime)?.GetEnemyElementMaterial(element);
         _cloneMaterial = source is null ? new Material("Enemy" + element) : new Material(source);
         foreach (var helper in SpriteRendererHelpers)
         {

@@ -55,7 +55,7 @@ public class ZIRKHeroAttackComponent : ZIRKHeroBaseComponent
     public Vector3 GetAttackDirection(out ZIRKEnemyPrefabComponent? target)
     {
         target = null;
-        var controller = ZIRKGameManagerComponent.Instance;
+        var controller = ZIRKGameManagerComponent.Of(Runtime);
         if (controller is null || _heroPrefab is null)
         {
             return Vector3.Zero;
@@ -86,7 +86,7 @@ public class ZIRKHeroAttackComponent : ZIRKHeroBaseComponent
 
     private IEnumerator Volley(ZIRKBlockPrefabComponent block, bool isEvolve, Vector3 direction)
     {
-        var controller = ZIRKGameManagerComponent.Instance;
+        var controller = ZIRKGameManagerComponent.Of(Runtime);
         if (controller is null)
         {
             yield break;

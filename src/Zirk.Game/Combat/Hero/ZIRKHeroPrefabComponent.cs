@@ -118,7 +118,7 @@ public class ZIRKHeroPrefabComponent : ZIRKFactoryPrefab
         {
             Collider.Enabled = false;
         }
-        ZIRKGameManagerComponent.Instance?.OnLose();
+        ZIRKGameManagerComponent.Of(Runtime)?.OnLose();
     }
 
     private void StartListening()

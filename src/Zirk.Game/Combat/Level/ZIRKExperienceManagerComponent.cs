@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zirk.Engine.Core;
 using Zirk.Engine.UI;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
@@ -14,7 +15,10 @@ public class ZIRKExperienceManagerComponent : ZIRKLogicBehaviour
     /// <summary>The bar of the running level.</summary>
     public static ZIRKExperienceManagerComponent? Instance { get; private set; }
 
-    /// <summary>Forgets the process-wide reference (tests only; a destroyed one clears it itself).</summary>
+    /// <summary>The live one of <paramref name="runtime"/>, or null; game code uses this rather than <see cref="Instance"/>.</summary>
+    public static ZIRKExperienceManagerComponent? Of(EngineRuntime? runtime) => runtime?.Services.Get<ZIRKExperienceManagerComponent>() is { IsAlive: true } found ? found : null;
+
+    /// <summary>Part of <see cref="ZIRK.Core.ZIRKProcessState.ResetForTests"/>, the one reset tests call.</summary>
     internal static void ResetInstance() => Instance = null;
 
     /// <summary>The progress bar (0..1).</summary>
@@ -36,6 +40,7 @@ public class ZIRKExperienceManagerComponent : ZIRKLogicBehaviour
     protected override void Awake()
     {
         Instance = this;
+        Runtime.Services.Set(this);
         _currentExperience = 0f;
         _experienceRequired = Requirement(CurrentLevel);
         SetLevelText(0);
@@ -45,6 +50,7 @@ public class ZIRKExperienceManagerComponent : ZIRKLogicBehaviour
     /// <inheritdoc />
     protected override void OnDestroy()
     {
+        Runtime.Services.Remove(this);
         if (Instance == this)
         {
             Instance = null;
@@ -69,7 +75,7 @@ public class ZIRKExperienceManagerComponent : ZIRKLogicBehaviour
         _currentExperience -= _experienceRequired;
         SetLevelText(CurrentLevel);
         _experienceRequired = Requirement(CurrentLevel);
-        InvokeEvent(ZIRKEventName.OnSetRandomCards);
+        Raise(ZIRKEventName.OnSetRandomCards);
     }
 
     /// <summary>Points the widgets at the bar and text and refreshes them.</summary>

@@ -16,10 +16,10 @@ public partial class ZIRKGameManagerComponent
             return;
         }
         _isEndLevel = true;
-        InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, false);
+        Raise(ZIRKEventName.OnChangeStatusDragHandler, false);
         var rewards = _levelConfig?.GetLevelReward(_currentLevel) ?? new Dictionary<ZIRKScoreType, int>();
         PayRewards(rewards);
-        InvokeEvent(ZIRKEventName.QuorrelEventWinLevel, _currentLevel);
+        Raise(ZIRKEventName.QuorrelEventWinLevel, _currentLevel);
         var spawn = GameManager?.SpawnManager;
         spawn?.AddWin();
         spawn?.SetMaxLevel(_currentLevel);
@@ -44,8 +44,8 @@ public partial class ZIRKGameManagerComponent
         }
         _isEndLevel = true;
         Runtime.Time.TimeScale = 0f;
-        InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, false);
-        InvokeEvent(ZIRKEventName.QuorrelEventLoseLevel, _currentLevel);
+        Raise(ZIRKEventName.OnChangeStatusDragHandler, false);
+        Raise(ZIRKEventName.QuorrelEventLoseLevel, _currentLevel);
         var rewards = _levelConfig?.GetLevelReward(_currentLevel) ?? new Dictionary<ZIRKScoreType, int>();
         ScaleRewards(rewards, GetLevelProgress());
         PayRewards(rewards);
@@ -56,11 +56,11 @@ public partial class ZIRKGameManagerComponent
         ReturnAllEnemies();
         PlaySound(ZIRKSoundName.EndMatch);
         Finish(ZIRKLevelOutcome.Lose, rewards);
-        InvokeEvent(ZIRKEventName.OnShowLosePanel, rewards);
+        Raise(ZIRKEventName.OnShowLosePanel, rewards);
     }
 
     /// <summary>Re-rolls made in the level's shop.</summary>
-    protected static int TotalRerolls => ZIRKBlockShopManagerComponent.Instance?.TotalRerolls ?? 0;
+    protected int TotalRerolls => ZIRKBlockShopManagerComponent.Of(Runtime)?.TotalRerolls ?? 0;
 
     /// <summary>Replaces every amount by (progress × amount) truncated toward zero.</summary>
     public static void ScaleRewards(Dictionary<ZIRKScoreType, int> rewards, float progress)
@@ -97,7 +97,7 @@ public partial class ZIRKGameManagerComponent
     {
         yield return wait;
         Runtime.Time.TimeScale = 0f;
-        InvokeEvent(panelEvent, payload);
+        Raise(panelEvent, payload);
     }
 
     /// <summary>Tells report subscribers how the level ended.</summary>

@@ -70,7 +70,7 @@ public partial class ZIRKGameManagerComponent
             return;
         }
         var helper = GameManager?.SpawnManager?.GetObstacleArrangementHelper(arrangementType);
-        var shop = ZIRKBlockShopManagerComponent.Instance;
+        var shop = ZIRKBlockShopManagerComponent.Of(Runtime);
         if (helper is null || shop is null)
         {
             return;

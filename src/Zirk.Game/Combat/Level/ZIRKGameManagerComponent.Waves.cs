@@ -15,7 +15,7 @@ public partial class ZIRKGameManagerComponent
         var waves = _levelConfig!.WaveConfigs;
         var delayBeforeStart = GameManager?.SpawnManager?.GetSpawnConfig().DelayBeforeStart ?? 0f;
         _currentWave = 0;
-        InvokeEvent(ZIRKEventName.OnUpdateNextWaveTime, (delayBeforeStart, 0, waves.Length));
+        Raise(ZIRKEventName.OnUpdateNextWaveTime, (delayBeforeStart, 0, waves.Length));
         yield return new WaitForSeconds(delayBeforeStart);
         for (var w = 0; ; w++)
         {
@@ -39,7 +39,7 @@ public partial class ZIRKGameManagerComponent
             {
                 StartEntryRoutine(entry, w);
             }
-            InvokeEvent(ZIRKEventName.OnUpdateNextWaveTime, (wave.DelayToNextWave, w + 1, waves.Length));
+            Raise(ZIRKEventName.OnUpdateNextWaveTime, (wave.DelayToNextWave, w + 1, waves.Length));
             yield return new WaitForSeconds(wave.DelayToNextWave);
         }
         yield return new WaitForSeconds(5f);
@@ -93,7 +93,7 @@ public partial class ZIRKGameManagerComponent
         ArgumentNullException.ThrowIfNull(config);
         if (Manager?.PoolManager?.GetPoolable(config.PoolName) is not ZIRKEnemyPrefabComponent enemy)
         {
-            ZIRKCrashManager.Report(string.Format(CultureInfo.InvariantCulture,
+            ZIRKCrashManager.Report(Manager, string.Format(CultureInfo.InvariantCulture,
                 "Try SpawnEnemy, but enemyInstantiated is null, PoolName = {0}, Fix it!", config.PoolName));
             return null;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zirk.Engine.Core;
 using Zirk.Engine.Routines;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
@@ -15,6 +16,9 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
 {
     /// <summary>The level controller of the running level.</summary>
     public static ZIRKGameManagerComponent? Instance { get; protected set; }
+
+    /// <summary>The live one of <paramref name="runtime"/>, or null; game code uses this rather than <see cref="Instance"/>.</summary>
+    public static ZIRKGameManagerComponent? Of(EngineRuntime? runtime) => runtime?.Services.Get<ZIRKGameManagerComponent>() is { IsAlive: true } found ? found : null;
 
     /// <summary>Raised once when the level ends: the finished level's summary (for run reports and tools).</summary>
     public event Action<ZIRKLevelResult>? LevelFinished;
@@ -94,6 +98,7 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
             return;
         }
         Instance = this;
+        Runtime.Services.Set(this);
         _isEndLevel = false;
         var spawn = GameManager?.SpawnManager;
         if (spawn is null)
@@ -116,18 +121,19 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
         CreateHero();
         CreateBalls();
         PlaceObstacles();
-        InvokeEvent(ZIRKEventName.QuorrelEventStartLevel, _currentLevel);
+        Raise(ZIRKEventName.QuorrelEventStartLevel, _currentLevel);
         StartListening();
         StopAndStartCoroutine(ref _spawnRoutine, SpawnWavesRoutine());
         IsStarted = true;
     }
 
-    /// <summary>Tests that drop a runtime without tearing its scene down clear the reference here.</summary>
+    /// <summary>Part of <see cref="ZIRK.Core.ZIRKProcessState.ResetForTests"/>, the one reset tests call.</summary>
     internal static void ResetInstance() => Instance = null;
 
     /// <summary>Leaving the scene clears the reference; the listeners go with the component.</summary>
     protected override void OnDestroy()
     {
+        Runtime.Services.Remove(this);
         if (Instance == this)
         {
             Instance = null;
@@ -170,7 +176,7 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
     }
 
     private void ReportTask(ZIRKEventName eventName, ZIRKTaskType taskType, int amount) =>
-        InvokeEvent(eventName, (taskType, amount));
+        Raise(eventName, (taskType, amount));
 
     private Routine? _spawnRoutine;
     private double _playedSeconds;

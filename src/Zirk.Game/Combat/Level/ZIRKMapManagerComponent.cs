@@ -15,7 +15,7 @@ public class ZIRKMapManagerComponent : ZIRKLogicBehaviour
     /// <inheritdoc />
     protected override void Start()
     {
-        var config = ZIRKGameManagerComponent.Instance?.GetLevelConfig();
+        var config = ZIRKGameManagerComponent.Of(Runtime)?.GetLevelConfig();
         if (MapSpriteRenderer is null || config is null)
         {
             return;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Zirk.Engine.Core;
 using Zirk.Engine.Input;
 using Zirk.Engine.Physics;
 using Zirk.Engine.Rendering;
@@ -23,7 +24,10 @@ public class ZIRKDragHandlerComponent : ZIRKLogicBehaviour
     /// <summary>The running level's handler.</summary>
     public static ZIRKDragHandlerComponent? Instance { get; protected set; }
 
-    /// <summary>Forgets the process-wide reference (tests only; a destroyed one clears it itself).</summary>
+    /// <summary>The live one of <paramref name="runtime"/>, or null; game code uses this rather than <see cref="Instance"/>.</summary>
+    public static ZIRKDragHandlerComponent? Of(EngineRuntime? runtime) => runtime?.Services.Get<ZIRKDragHandlerComponent>() is { IsAlive: true } found ? found : null;
+
+    /// <summary>Part of <see cref="ZIRK.Core.ZIRKProcessState.ResetForTests"/>, the one reset tests call.</summary>
     internal static void ResetInstance() => Instance = null;
 
     /// <summary>The world camera rays are cast from.</summary>
@@ -58,7 +62,7 @@ public class ZIRKDragHandlerComponent : ZIRKLogicBehaviour
             return;
         }
         var physicsRay = new Zirk.Engine.Physics.Ray3(ray.Origin, ray.Direction);
-        var shop = ZIRKBlockShopManagerComponent.Instance;
+        var shop = ZIRKBlockShopManagerComponent.Of(Runtime);
         DraggingBlock = Runtime.Physics.Raycast(physicsRay, float.PositiveInfinity, _blockMask, out var hit)
             ? shop?.GetBlockPrefabComponent(hit.Collider.Name)
             // A shop piece is taken by a touch anywhere on its slot, not only on one of its cells.
@@ -68,7 +72,7 @@ public class ZIRKDragHandlerComponent : ZIRKLogicBehaviour
             return;
         }
         DraggingBlock.OnStartDrag(_dragOffset);
-        InvokeEvent(ZIRKEventName.OnDragStart);
+        Raise(ZIRKEventName.OnDragStart);
     }
 
     /// <summary>Drops the held block with the normal rules, if any.</summary>
@@ -78,7 +82,7 @@ public class ZIRKDragHandlerComponent : ZIRKLogicBehaviour
         {
             DraggingBlock = null;
             block.OnStopDrag();
-            InvokeEvent(ZIRKEventName.OnDragEnd);
+            Raise(ZIRKEventName.OnDragEnd);
         }
     }
 
@@ -86,6 +90,7 @@ public class ZIRKDragHandlerComponent : ZIRKLogicBehaviour
     protected override void Awake()
     {
         Instance = this;
+        Runtime.Services.Set(this);
         _blockMask = LayerMask.Of(ZIRKBlockLayers.Define(Runtime.Physics.Layers, ZIRKBlockLayers.Block));
     }
 
@@ -99,6 +104,7 @@ public class ZIRKDragHandlerComponent : ZIRKLogicBehaviour
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
+        Runtime.Services.Remove(this);
         if (Instance == this)
         {
             Instance = null;

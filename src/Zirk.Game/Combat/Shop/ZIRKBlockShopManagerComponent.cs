@@ -33,7 +33,10 @@ public class ZIRKBlockShopManagerComponent : ZIRKLogicBehaviour
     /// <summary>The shop of the running level.</summary>
     public static ZIRKBlockShopManagerComponent? Instance { get; protected set; }
 
-    /// <summary>Forgets the process-wide reference (tests only; a destroyed one clears it itself).</summary>
+    /// <summary>The live one of <paramref name="runtime"/>, or null; game code uses this rather than <see cref="Instance"/>.</summary>
+    public static ZIRKBlockShopManagerComponent? Of(EngineRuntime? runtime) => runtime?.Services.Get<ZIRKBlockShopManagerComponent>() is { IsAlive: true } found ? found : null;
+
+    /// <summary>Part of <see cref="ZIRK.Core.ZIRKProcessState.ResetForTests"/>, the one reset tests call.</summary>
     internal static void ResetInstance() => Instance = null;
 
     /// <summary>The token balance; setting it refreshes the balance text and the re-roll cover.</summary>
@@ -138,7 +141,7 @@ public class ZIRKBlockShopManagerComponent : ZIRKLogicBehaviour
             pools?.ReturnPoolable(waiting);
         }
         _currentShopBlocks.Clear();
-        var cards = ZIRKCardManagerComponent.Instance;
+        var cards = ZIRKCardManagerComponent.Of(Runtime);
         var possible = cards?.GetPossibleBlocks() ?? [];
         if (possible.Length == 0 || pools is null)
         {
@@ -182,6 +185,7 @@ public class ZIRKBlockShopManagerComponent : ZIRKLogicBehaviour
     protected override void Awake()
     {
         Instance = this;
+        Runtime.Services.Set(this);
         TotalRerolls = 0;
         Tokens = 0;
         ShowRerollCost();
@@ -193,7 +197,7 @@ public class ZIRKBlockShopManagerComponent : ZIRKLogicBehaviour
     {
         // The level's first offers are made right after the opening card choice; the card panel is built
         // after the shop, so the hook is set once every part of the scene exists.
-        if (ZIRKCardManagerComponent.Instance is { } cards)
+        if (ZIRKCardManagerComponent.Of(Runtime) is { } cards)
         {
             cards.OpeningOfferCallback ??= SpawnNewBlocks;
         }
@@ -203,6 +207,7 @@ public class ZIRKBlockShopManagerComponent : ZIRKLogicBehaviour
     protected override void OnDestroy()
     {
         _rerollButton?.OnClick.RemoveListener(Reroll);
+        Runtime.Services.Remove(this);
         if (Instance == this)
         {
             Instance = null;

@@ -1,5 +1,6 @@
 using Zirk.Engine.Core;
 using ZIRK.Combat;
+using ZIRK.Content.Art;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
 
@@ -21,10 +22,12 @@ public static class ZIRKCatalogues
         new((templates ?? []).Concat(Enum.GetValues<ZIRKFactoryName>().Where(n => n != ZIRKFactoryName.None)
             .Select(n => new ZIRKFactoryTemplate(n, obj => obj.AddComponent<ZIRKFactoryPrefab>()))));
 
-    /// <summary>Registers both assets with the runtime's resources.</summary>
+    /// <summary>Registers both assets with the runtime's resources, and the block painter with its services.</summary>
     public static void Register(EngineRuntime runtime, IEnumerable<ZIRKPoolableTemplate>? poolables = null, IEnumerable<ZIRKFactoryTemplate>? factories = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // The templates' blocks and shots paint their pictures on first use, through this runtime's painter.
+        runtime.Services.TryAdd<IZIRKBlockPainter>(new ZIRKBlockPainter());
         // The caller's templates win over the combat areas' own, which win over the placeholders.
         runtime.Resources.Register(ZIRKPoolNamesAsset.ResourceName, CreatePoolables((poolables ?? []).Concat(SharedPoolables()).Concat(CombatPoolables())));
         runtime.Resources.Register(ZIRKFactoryNamesAsset.ResourceName, CreateFactoryPrefabs((factories ?? []).Concat(CombatFactories())));

@@ -66,7 +66,7 @@ public static class ZIRKActorSceneParts
     // first spawn of each kind from stuttering.
     private static void PaintLevelEnemies(EngineRuntime runtime)
     {
-        var logic = ZIRKGamelogic.Instance;
+        var logic = ZIRKGamelogic.Of(runtime);
         var spawn = logic?.SpawnManager;
         var enemies = logic?.EnemyManager;
         if (spawn is null || enemies is null || spawn.GetLevelConfig(spawn.GetCurrentLevel()) is not { } level)

@@ -35,7 +35,7 @@ public static class ZIRKBootScene
     public static ZIRKStaticManagerComponent? StaticManager(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (ZIRKStaticManagerComponent.Instance is { IsAlive: true } existing && existing.Runtime == runtime)
+        if (ZIRKStaticManagerComponent.Of(runtime) is { } existing)
         {
             return existing;
         }

@@ -83,7 +83,7 @@ public static partial class ZIRKCombatScene
         controller.SpawnParent = context.WorldRoot.Transform;
         var experience = obj.AddComponent<ZIRKExperienceManagerComponent>();
         obj.SetActive(true);
-        context.GameManager = ZIRKGameManagerComponent.Instance;
+        context.GameManager = ZIRKGameManagerComponent.Of(context.Runtime);
         context.ExperienceManager = experience;
     }
 }

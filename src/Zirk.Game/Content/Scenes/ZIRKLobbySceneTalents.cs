@@ -74,7 +74,7 @@ public static partial class ZIRKLobbyScene
 
     private static void BuildTree(EngineRuntime runtime, RectTransform content)
     {
-        var talents = ZIRKGamelogic.Instance?.HeroManager?.GetHeroConfig().TalentConfigs ?? [];
+        var talents = ZIRKGamelogic.Of(runtime)?.HeroManager?.GetHeroConfig().TalentConfigs ?? [];
         var placed = talents.Where(t => Array.Exists(TalentLayout, l => l.Id == t.UniqueId)).ToList();
         var lines = B.Fill(content.Transform, "Lines");
         var lit = new Dictionary<int, List<SceneObject>>();

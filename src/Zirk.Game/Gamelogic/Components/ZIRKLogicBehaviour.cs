@@ -11,8 +11,8 @@ public abstract class ZIRKLogicBehaviour : ZIRKBehaviour
     /// <summary>The game-logic registry of this component's runtime (named after the role it plays), or null before it exists.</summary>
     public ZIRKGamelogic? GameManager => ZIRKGamelogic.Of(Runtime);
 
-    /// <summary>The persistent scene helper, or null before it exists.</summary>
-    public static ZIRKStaticManagerComponent? StaticManager => ZIRKStaticManagerComponent.Instance;
+    /// <summary>The persistent scene helper of this component's runtime, or null before it exists.</summary>
+    public ZIRKStaticManagerComponent? StaticManager => ZIRKStaticManagerComponent.Of(Runtime);
 
     /// <summary>Plays a sound through the sound manager.</summary>
     public void PlaySound(ZIRKSoundName soundName) => GameManager?.SoundManager?.PlaySound(soundName);

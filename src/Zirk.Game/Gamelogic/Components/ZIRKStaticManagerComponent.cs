@@ -1,3 +1,4 @@
+using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using ZIRK.Core;
 
@@ -21,6 +22,9 @@ public sealed class ZIRKStaticManagerComponent : ZIRKBehaviour
     /// <summary>The registered helper, or null before one is created.</summary>
     public static ZIRKStaticManagerComponent? Instance { get; private set; }
 
+    /// <summary>The live one of <paramref name="runtime"/>, or null; game code uses this rather than <see cref="Instance"/>.</summary>
+    public static ZIRKStaticManagerComponent? Of(EngineRuntime? runtime) => runtime?.Services.Get<ZIRKStaticManagerComponent>() is { IsAlive: true } found ? found : null;
+
     /// <summary>Sets the scene settings: the element materials.</summary>
     public void Configure(IEnumerable<ZIRKElementTypeHelper> elementTypeHelpers)
     {
@@ -34,7 +38,7 @@ public sealed class ZIRKStaticManagerComponent : ZIRKBehaviour
         var entry = _elementTypeHelpers.Find(h => h.ElementType == elementType);
         if (entry is null)
         {
-            ZIRKCrashManager.Report($"GetElementSprite, Not Found elementType for {elementType}, fix it");
+            ZIRKCrashManager.Report(Manager, $"GetElementSprite, Not Found elementType for {elementType}, fix it");
         }
         return entry?.EnemyElementMaterial;
     }
@@ -43,9 +47,10 @@ public sealed class ZIRKStaticManagerComponent : ZIRKBehaviour
     protected override void Awake()
     {
         Instance = this;
+        Runtime.Services.Set(this);
         SceneObject.DontDestroyOnLoad();
     }
 
-    /// <summary>Forgets the helper so a test can build a fresh one.</summary>
+    /// <summary>Part of <see cref="ZIRK.Core.ZIRKProcessState.ResetForTests"/>, the one reset tests call.</summary>
     internal static void ResetInstance() => Instance = null;
 }

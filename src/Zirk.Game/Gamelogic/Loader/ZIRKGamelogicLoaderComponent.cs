@@ -159,7 +159,7 @@ public sealed class ZIRKGamelogicLoaderComponent : ZIRKBehaviour
         // Real time: the bar keeps filling while it fades over the next scene, even when that scene pauses
         // game time (the first level opens with a card choice at time scale 0).
         ChangeValueOverRealTime(ref _progressRoutine, 0.3f, 0.88f, 1f, UpdateSlider);
-        WaitForSeconds(0.05f, () => new ZIRKGamelogic().LoadManager(OnRegistryReady, OnRegistryFailed));
+        WaitForSeconds(0.05f, () => (Manager is { } core ? new ZIRKGamelogic(core) : new ZIRKGamelogic()).LoadManager(OnRegistryReady, OnRegistryFailed));
     }
 
     /// <summary>
@@ -210,7 +210,7 @@ public sealed class ZIRKGamelogicLoaderComponent : ZIRKBehaviour
 
     private void OnRegistryReady() => WaitForSeconds(0.2f, () =>
     {
-        var registry = ZIRKGamelogic.Instance!;
+        var registry = ZIRKGamelogic.Of(Runtime)!;
         ConnectSound(registry);
         var newPlayer = registry.SpawnManager.GetCurrentLevel() == 1;
         if (newPlayer)

@@ -10,7 +10,7 @@ public sealed class ZIRKBlockManager : ZIRKGamelogicBaseManager
 
     /// <summary>Loads the block document, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKBlockManager(Action onComplete)
-        : this(new ZIRKCoreGamelogicServices(), onComplete)
+        : this(ZIRKCoreGamelogicServices.ForFirstRegistry(), onComplete)
     {
     }
 

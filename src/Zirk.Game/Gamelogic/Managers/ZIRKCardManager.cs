@@ -11,7 +11,7 @@ public sealed class ZIRKCardManager : ZIRKGamelogicBaseManager
 
     /// <summary>Loads the card document, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKCardManager(Action onComplete)
-        : this(new ZIRKCoreGamelogicServices(), onComplete)
+        : this(ZIRKCoreGamelogicServices.ForFirstRegistry(), onComplete)
     {
     }
 

@@ -10,7 +10,7 @@ public sealed class ZIRKComboManager : ZIRKGamelogicBaseManager
 
     /// <summary>Loads the combo document, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKComboManager(Action onComplete)
-        : this(new ZIRKCoreGamelogicServices(), onComplete)
+        : this(ZIRKCoreGamelogicServices.ForFirstRegistry(), onComplete)
     {
     }
 

@@ -11,7 +11,7 @@ public sealed class ZIRKDungeonManager : ZIRKGamelogicBaseManager
 
     /// <summary>Loads the document and the record, prepares the keys, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKDungeonManager(Action onComplete)
-        : this(new ZIRKCoreGamelogicServices(), onComplete)
+        : this(ZIRKCoreGamelogicServices.ForFirstRegistry(), onComplete)
     {
     }
 
@@ -31,7 +31,7 @@ public sealed class ZIRKDungeonManager : ZIRKGamelogicBaseManager
 
     private ZIRKScoreManager? ScoreManager { get; }
 
-    private ZIRKScoreManager? Score => ScoreManager ?? ZIRKGamelogic.Instance?.ScoreManager;
+    private ZIRKScoreManager? Score => ScoreManager ?? ZIRKGamelogic.Of(Services.Runtime)?.ScoreManager;
 
     /// <summary>The dungeon document.</summary>
     public ZIRKDungeonConfig GetDungeonConfig() => _config;

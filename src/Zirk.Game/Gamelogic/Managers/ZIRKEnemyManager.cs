@@ -11,7 +11,7 @@ public sealed class ZIRKEnemyManager : ZIRKGamelogicBaseManager
 
     /// <summary>Loads the enemy document, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKEnemyManager(Action onComplete)
-        : this(new ZIRKCoreGamelogicServices(), onComplete)
+        : this(ZIRKCoreGamelogicServices.ForFirstRegistry(), onComplete)
     {
     }
 

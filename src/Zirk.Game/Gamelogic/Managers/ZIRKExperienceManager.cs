@@ -9,7 +9,7 @@ public sealed class ZIRKExperienceManager : ZIRKGamelogicBaseManager
 
     /// <summary>Loads the experience document, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKExperienceManager(Action onComplete)
-        : this(new ZIRKCoreGamelogicServices(), onComplete)
+        : this(ZIRKCoreGamelogicServices.ForFirstRegistry(), onComplete)
     {
     }
 

@@ -15,7 +15,7 @@ public sealed class ZIRKHeroManager : ZIRKGamelogicBaseManager
 
     /// <summary>Loads the hero document and the talent record, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKHeroManager(Action onComplete)
-        : this(new ZIRKCoreGamelogicServices(), onComplete)
+        : this(ZIRKCoreGamelogicServices.ForFirstRegistry(), onComplete)
     {
     }
 
@@ -155,7 +155,7 @@ public sealed class ZIRKHeroManager : ZIRKGamelogicBaseManager
     /// <summary>The score manager to pay with when not the registry's (tests hand one in).</summary>
     private ZIRKScoreManager? ScoreManager { get; }
 
-    private ZIRKScoreManager? PayingScoreManager() => ScoreManager ?? ZIRKGamelogic.Instance?.ScoreManager;
+    private ZIRKScoreManager? PayingScoreManager() => ScoreManager ?? ZIRKGamelogic.Of(Services.Runtime)?.ScoreManager;
 
     private void BuildElementalTable()
     {

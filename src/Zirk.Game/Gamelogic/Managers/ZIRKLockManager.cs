@@ -12,7 +12,7 @@ public sealed class ZIRKLockManager : ZIRKGamelogicBaseManager
 
     /// <summary>Loads the lock document and the record, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKLockManager(Action onComplete)
-        : this(new ZIRKCoreGamelogicServices(), onComplete)
+        : this(ZIRKCoreGamelogicServices.ForFirstRegistry(), onComplete)
     {
     }
 

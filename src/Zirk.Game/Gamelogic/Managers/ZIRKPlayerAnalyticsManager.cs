@@ -14,7 +14,7 @@ public sealed class ZIRKPlayerAnalyticsManager : ZIRKGamelogicBaseManager
 
     /// <summary>Loads and prepares the record, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKPlayerAnalyticsManager(Action onComplete)
-        : this(new ZIRKCoreGamelogicServices(), onComplete)
+        : this(ZIRKCoreGamelogicServices.ForFirstRegistry(), onComplete)
     {
     }
 

@@ -14,7 +14,7 @@ public sealed class ZIRKScoreManager : ZIRKGamelogicBaseManager
 
     /// <summary>Builds the icon table, loads the document and the record, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKScoreManager(Action onComplete)
-        : this(new ZIRKCoreGamelogicServices(), onComplete)
+        : this(ZIRKCoreGamelogicServices.ForFirstRegistry(), onComplete)
     {
     }
 

@@ -9,7 +9,7 @@ public sealed class ZIRKSettingsManager : ZIRKGamelogicBaseManager
 
     /// <summary>Loads the local record (creating the default one), then calls <paramref name="onComplete"/>.</summary>
     public ZIRKSettingsManager(Action onComplete)
-        : this(new ZIRKCoreGamelogicServices(), onComplete)
+        : this(ZIRKCoreGamelogicServices.ForFirstRegistry(), onComplete)
     {
     }
 

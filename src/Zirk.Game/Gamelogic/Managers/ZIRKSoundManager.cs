@@ -16,7 +16,7 @@ public sealed class ZIRKSoundManager : ZIRKGamelogicBaseManager
 
     /// <summary>Creates "UISound", loads the document and the switches, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKSoundManager(Action onComplete)
-        : this(new ZIRKCoreGamelogicServices(), onComplete)
+        : this(ZIRKCoreGamelogicServices.ForFirstRegistry(), onComplete)
     {
     }
 

@@ -13,7 +13,7 @@ public sealed class ZIRKSpawnManager : ZIRKGamelogicBaseManager
 
     /// <summary>Loads the level document and the progress record, then calls <paramref name="onComplete"/>.</summary>
     public ZIRKSpawnManager(Action onComplete)
-        : this(new ZIRKCoreGamelogicServices(), onComplete)
+        : this(ZIRKCoreGamelogicServices.ForFirstRegistry(), onComplete)
     {
     }
 

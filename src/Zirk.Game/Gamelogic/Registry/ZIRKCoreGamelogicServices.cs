@@ -10,10 +10,31 @@ namespace ZIRK.Gamelogic;
 /// <summary>
 /// The game-logic managers' view of the core registry. Every call looks the service up at the moment it
 /// is used, so a manager built before a service exists simply finds nothing (and says so where it matters).
+/// The view belongs to one core registry, so two runtimes in one process never share managers or routines.
 /// </summary>
 internal sealed class ZIRKCoreGamelogicServices : IZIRKGamelogicServices
 {
-    private static ZIRKManager? Core => ZIRKManager.Instance;
+    private readonly Func<ZIRKManager?> _core;
+
+    /// <summary>The view of <paramref name="core"/>.</summary>
+    public ZIRKCoreGamelogicServices(ZIRKManager core)
+    {
+        ArgumentNullException.ThrowIfNull(core);
+        _core = () => core;
+    }
+
+    private ZIRKCoreGamelogicServices(Func<ZIRKManager?> core) => _core = core;
+
+    /// <summary>
+    /// The view of the first registry of the process, looked up at each call: only for the managers' public
+    /// constructors, which are given no registry.
+    /// </summary>
+    public static ZIRKCoreGamelogicServices ForFirstRegistry() => new(static () => ZIRKManager.Instance);
+
+    /// <summary>The core registry this view belongs to, or null (the first registry not built yet).</summary>
+    internal ZIRKManager? Registry => _core();
+
+    private ZIRKManager? Core => _core();
 
     public EngineRuntime? Runtime => Core?.Runtime;
 
@@ -44,7 +65,7 @@ internal sealed class ZIRKCoreGamelogicServices : IZIRKGamelogicServices
     {
         if (record is IZIRKSaveDBData saveable)
         {
-            saveable.SaveDBData();
+            Core?.SaveDBManager?.QueueSaveUserDataDB(saveable);
         }
     }
 
@@ -62,7 +83,7 @@ internal sealed class ZIRKCoreGamelogicServices : IZIRKGamelogicServices
     {
         if (record is IZIRKSaveBase saveable)
         {
-            saveable.SaveData();
+            Core?.SaveManager?.Save(saveable);
         }
     }
 
@@ -70,14 +91,14 @@ internal sealed class ZIRKCoreGamelogicServices : IZIRKGamelogicServices
 
     public void AddListener(ZIRKEventName eventName, Action<object?> listener) => Core?.EventManager?.AddListener(eventName, listener);
 
-    public void LogException(string message) => ZIRKCrashManager.Report(message);
+    public void LogException(string message) => ZIRKCrashManager.Report(Core, message);
 
     // Before the trusted clock exists there is no "today"; the managers that need it load after it.
     public DateTime GetCurrentDateTime() => Core?.TimeManager?.GetCurrentDateTime() ?? DateTime.MinValue;
 
     public void StartRoutine(IEnumerator routine)
     {
-        if (ZIRKRoutineHostObject.Instance is { } host)
+        if (ZIRKRoutineHostObject.Of(Runtime) is { } host)
         {
             host.StartRoutine(routine);
             return;
@@ -102,17 +123,17 @@ internal sealed class ZIRKCoreGamelogicServices : IZIRKGamelogicServices
         analytics.ReportEvent(eventType, typed);
     }
 
-    public void GetCountry(Action<string> onComplete) => StartRoutine(ZIRKIpApiData.SetCountry(onComplete));
+    public void GetCountry(Action<string> onComplete) => StartRoutine(ZIRKIpApiData.SetCountry(Core, onComplete));
 
     public void PlayHaptic(int vibrationType, float intensity, int durationMs, int repeat, float sharpness) =>
-        ZIRKHapticFeedBack.Play((ZIRKVibrationType)vibrationType, intensity, durationMs, repeat, sharpness);
+        ZIRKHapticFeedBack.Play(Core, (ZIRKVibrationType)vibrationType, intensity, durationMs, repeat, sharpness);
 
     public void Vibrate() => Core?.Platform.Vibrator.OneShot(400, 255);
 
     public IZIRKSoundEmitter? TakeSoundEmitter() =>
         Core?.PoolManager?.GetPoolable(ZIRKPoolName.SoundPrefab) as IZIRKSoundEmitter;
 
-    public void SetLeaderBoardLevel(int level) => ZIRKGamelogic.Instance?.LeaderBoardManager?.SetLevelData(level);
+    public void SetLeaderBoardLevel(int level) => ZIRKGamelogic.Of(Runtime)?.LeaderBoardManager?.SetLevelData(level);
 
     private static void LoadFromCloud<T>(ZIRKSaveDBManager store, Action<T?> onComplete) where T : class, IZIRKSaveDBData =>
         store.LoadDBData(onComplete);

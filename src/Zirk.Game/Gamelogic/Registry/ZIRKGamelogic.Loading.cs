@@ -46,20 +46,20 @@ public sealed partial class ZIRKGamelogic
         LockManager = Create(cb => new ZIRKLockManager(_services, cb));
         ScoreManager = Create(cb => new ZIRKScoreManager(_services, cb));
         PlayerAnalyticsManager = Create(cb => new ZIRKPlayerAnalyticsManager(_services, cb));
-        TaskManager = Create(cb => new ZIRKTaskManager(cb));
+        TaskManager = Create(cb => new ZIRKTaskManager(LiveOps(), cb));
         yield return null;
-        LoginEventManager = Create(cb => new ZIRKLoginEventManager(cb));
-        PlayTimeManager = Create(cb => new ZIRKPlayTimeManager(cb));
-        FirstWeekEventManager = Create(cb => new ZIRKFirstWeekEventManager(cb));
-        MailManager = Create(cb => new ZIRKMailManager(cb));
+        LoginEventManager = Create(cb => new ZIRKLoginEventManager(LiveOps(), cb));
+        PlayTimeManager = Create(cb => new ZIRKPlayTimeManager(LiveOps(), cb));
+        FirstWeekEventManager = Create(cb => new ZIRKFirstWeekEventManager(LiveOps(), cb));
+        MailManager = Create(cb => new ZIRKMailManager(LiveOps(), cb));
         yield return null;
-        ReedemManager = Create(cb => new ZIRKReedemManager(cb));
+        ReedemManager = Create(cb => new ZIRKReedemManager(LiveOps(), cb));
         SoundManager = Create(cb => new ZIRKSoundManager(_services, cb));
         SpawnManager = Create(cb => new ZIRKSpawnManager(_services, cb));
         HeroManager = Create(cb => new ZIRKHeroManager(_services, cb, ScoreManager));
         BlockManager = Create(cb => new ZIRKBlockManager(_services, cb));
         yield return null;
-        AchievementManager = Create(cb => new ZIRKAchievementManager(cb));
+        AchievementManager = Create(cb => new ZIRKAchievementManager(LiveOps(), cb));
         EnemyManager = Create(cb => new ZIRKEnemyManager(_services, cb));
         CardManager = Create(cb => new ZIRKCardManager(_services, cb));
         ExperienceManager = Create(cb => new ZIRKExperienceManager(_services, cb));
@@ -74,7 +74,7 @@ public sealed partial class ZIRKGamelogic
 
         // The leaderboard goes last and alone: it reads what the other twenty have loaded.
         _pending.Clear();
-        LeaderBoardManager = Create(cb => new ZIRKLeaderBoardManager(cb));
+        LeaderBoardManager = Create(cb => new ZIRKLeaderBoardManager(LiveOps(), cb));
         yield return WaitForPending(onFailed);
         if (LoadFailure is not null)
         {
@@ -90,7 +90,7 @@ public sealed partial class ZIRKGamelogic
     /// <summary>Core haptics honour the player's switch too, so a pulse started outside the settings manager obeys it.</summary>
     private void GateCoreHaptics()
     {
-        if (ZIRKManager.Instance is { } core && SettingsManager is { } settings)
+        if (ZIRKManager.Of(_services.Runtime) is { } core && SettingsManager is { } settings)
         {
             core.IsVibrationEnabled = () => settings.GetSettingIsOn(ZIRKSettingsType.Vibrate);
         }

@@ -5,15 +5,22 @@ namespace ZIRK.Gamelogic;
 
 /// <summary>
 /// The game-logic registry: creates and owns the twenty-one progression managers for the life of the
-/// process. Scene components reach it through <see cref="Instance"/> once the loader has finished.
+/// process. Scene components reach their runtime's through <see cref="Of"/> (their <c>GameManager</c>) once the
+/// loader has finished; <see cref="Instance"/> stays the process's first for callers outside the game.
 /// </summary>
 public sealed partial class ZIRKGamelogic : IZIRKBaseManager
 {
     private readonly IZIRKGamelogicServices _services;
 
-    /// <summary>Creates the registry; the first one built becomes <see cref="Instance"/>. Creates no manager.</summary>
+    /// <summary>Creates the registry over the first core registry of the process. Creates no manager.</summary>
     public ZIRKGamelogic()
-        : this(new ZIRKCoreGamelogicServices())
+        : this(ZIRKCoreGamelogicServices.ForFirstRegistry())
+    {
+    }
+
+    /// <summary>Creates the registry over <paramref name="core"/> and keeps it as that runtime's. Creates no manager.</summary>
+    public ZIRKGamelogic(ZIRKManager core)
+        : this(new ZIRKCoreGamelogicServices(core))
     {
     }
 
@@ -96,6 +103,13 @@ public sealed partial class ZIRKGamelogic : IZIRKBaseManager
     /// <summary>Why loading stopped; null while it runs or after it succeeded.</summary>
     public string? LoadFailure { get; private set; }
 
-    /// <summary>Forgets the registry so a test can build a fresh one.</summary>
+    /// <summary>
+    /// A live-ops view of this registry's core and of this registry, one per manager as each keeps its own
+    /// fallback generator. Test views stand in for the core only; the live-ops managers then see the first registries.
+    /// </summary>
+    private ZIRKLiveOpsServices LiveOps() =>
+        _services is ZIRKCoreGamelogicServices core ? new ZIRKLiveOpsServices(core, () => this) : ZIRKLiveOpsServices.ForFirstRegistry();
+
+    /// <summary>Part of <see cref="ZIRK.Core.ZIRKProcessState.ResetForTests"/>, the one reset tests call.</summary>
     internal static void ResetInstance() => Instance = null;
 }

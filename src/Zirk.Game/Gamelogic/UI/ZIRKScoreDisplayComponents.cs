@@ -24,11 +24,11 @@ public sealed class ZIRKScoreTypeDisplayUIComponent : ZIRKLogicBehaviour
     protected override void OnEnable()
     {
         Show(GameManager?.ScoreManager?.GetScore(_scoreType) ?? 0);
-        AddListener(ZIRKEventName.OnUpdateScoreType, OnUpdateScoreType);
+        Listen(ZIRKEventName.OnUpdateScoreType, OnUpdateScoreType);
     }
 
     /// <inheritdoc/>
-    protected override void OnDisable() => RemoveListener(ZIRKEventName.OnUpdateScoreType, OnUpdateScoreType);
+    protected override void OnDisable() => Unlisten(ZIRKEventName.OnUpdateScoreType, OnUpdateScoreType);
 
     private void OnUpdateScoreType(object? payload)
     {
@@ -104,7 +104,7 @@ public sealed class ZIRKScoreTypeRewardDisplayUIComponent : ZIRKFactoryPrefab
     /// <summary>Shows icon and amount and activates exactly the frames of the score type's rarity.</summary>
     public void SetRewardDisplay(ZIRKScoreType scoreType, int amount)
     {
-        var score = ZIRKGamelogic.Instance?.ScoreManager;
+        var score = this.GameLogic()?.ScoreManager;
         if (_scoreImage is not null)
         {
             _scoreImage.Sprite = score?.GetScoreSprite(scoreType);

@@ -7,17 +7,29 @@ using ZIRK.Services;
 
 namespace ZIRK.LiveOps;
 
-/// <summary>The live-ops managers' view of the two registries.</summary>
+/// <summary>The live-ops managers' view of the two registries (one runtime's pair).</summary>
 internal sealed class ZIRKLiveOpsServices : IZIRKLiveOpsServices
 {
-    private readonly ZIRKCoreGamelogicServices _core = new();
+    private readonly ZIRKCoreGamelogicServices _core;
+    private readonly Func<ZIRKGamelogic?> _logic;
     private EngineRandom? _fallbackRandom;
 
-    private static ZIRKManager? Core => ZIRKManager.Instance;
+    /// <summary>The view of <paramref name="core"/> and the game-logic registry <paramref name="logic"/> returns.</summary>
+    public ZIRKLiveOpsServices(ZIRKCoreGamelogicServices core, Func<ZIRKGamelogic?> logic)
+    {
+        _core = core ?? throw new ArgumentNullException(nameof(core));
+        _logic = logic ?? throw new ArgumentNullException(nameof(logic));
+    }
 
-    private static ZIRKGamelogic? Logic => ZIRKGamelogic.Instance;
+    /// <summary>The view of the process's first registries: only for the managers' public constructors.</summary>
+    public static ZIRKLiveOpsServices ForFirstRegistry() =>
+        new(ZIRKCoreGamelogicServices.ForFirstRegistry(), static () => ZIRKGamelogic.Instance);
 
-    public EngineRuntime? Runtime => _core.Runtime ?? Core?.Runtime;
+    private ZIRKManager? Core => _core.Registry;
+
+    private ZIRKGamelogic? Logic => _logic();
+
+    public EngineRuntime? Runtime => _core.Runtime;
 
     public string UserId => Core?.AuthManager?.GetFirebaseUserId() ?? "";
 
@@ -78,7 +90,7 @@ internal sealed class ZIRKLiveOpsServices : IZIRKLiveOpsServices
         onComplete(null);
     }
 
-    public void SavePublicRecord(IZIRKSavePublicDBData record) => record.SaveLeaderBoardDB();
+    public void SavePublicRecord(IZIRKSavePublicDBData record) => Core?.SaveDBManager?.QueueSaveLeaderBoardDB(record);
 
     public void LoadAllPublicRecords<T>(Action<IReadOnlyList<KeyValuePair<string, T>>?> onComplete)
         where T : class, IZIRKSavePublicDBData

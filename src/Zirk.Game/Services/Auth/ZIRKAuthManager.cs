@@ -1,5 +1,5 @@
 using ZIRK.Core;
-using Zirk.Backend.Storage;
+using Zirk.Common.Storage;
 using Zirk.Engine.Core;
 using Zirk.Engine.Json;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
-using Zirk.Backend.Storage;
+using Zirk.Common.Storage;
 
 namespace ZIRK.Services;
 

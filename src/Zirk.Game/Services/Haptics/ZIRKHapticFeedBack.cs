@@ -20,17 +20,25 @@ public enum ZIRKVibrationType
 /// </summary>
 public static class ZIRKHapticFeedBack
 {
-    /// <summary>Dispatches by <paramref name="type"/>.</summary>
-    public static void Play(ZIRKVibrationType type, float intensity = 1f, long durationMs = 20, int repeat = 0, float sharpness = 0f)
+    /// <summary>Dispatches by <paramref name="type"/> on the first registry's vibrator.</summary>
+    public static void Play(ZIRKVibrationType type, float intensity = 1f, long durationMs = 20, int repeat = 0, float sharpness = 0f) =>
+        Play(ZIRKManager.Instance, type, intensity, durationMs, repeat, sharpness);
+
+    /// <summary>Dispatches by <paramref name="type"/> on <paramref name="manager"/>'s vibrator, while its vibration setting is on.</summary>
+    public static void Play(ZIRKManager? manager, ZIRKVibrationType type, float intensity = 1f, long durationMs = 20, int repeat = 0, float sharpness = 0f)
     {
+        if (VibratorOf(manager) is not { } vibrator)
+        {
+            return;
+        }
         switch (type)
         {
-            case ZIRKVibrationType.Light: Light(); break;
-            case ZIRKVibrationType.Medium: Medium(); break;
-            case ZIRKVibrationType.Heavy: Heavy(); break;
-            case ZIRKVibrationType.Tap: Tap(); break;
-            case ZIRKVibrationType.Thud: Thud(); break;
-            case ZIRKVibrationType.Custom: Custom(intensity, durationMs, repeat, sharpness); break;
+            case ZIRKVibrationType.Light: vibrator.Impact(1); break;
+            case ZIRKVibrationType.Medium: vibrator.Impact(2); break;
+            case ZIRKVibrationType.Heavy: vibrator.Impact(3); break;
+            case ZIRKVibrationType.Tap: Shots(vibrator, 0.6f, 14, 0); break;
+            case ZIRKVibrationType.Thud: Shots(vibrator, 1.0f, 36, 0); break;
+            case ZIRKVibrationType.Custom: Shots(vibrator, intensity, durationMs, repeat); break;
             default: break;
         }
     }
@@ -53,10 +61,9 @@ public static class ZIRKHapticFeedBack
     /// <summary>One-shot pattern repeated <see cref="ShotCount"/> times; <paramref name="sharpness"/> has no effect.</summary>
     public static void Custom(float intensity, long durationMs, int repeat, float sharpness = 0f)
     {
-        var clamped = Math.Clamp(intensity, 0f, 1f);
-        for (var i = 0; i < ShotCount(repeat); i++)
+        if (Vibrator() is { } vibrator)
         {
-            AndroidOneShot(Math.Max(1, durationMs), clamped);
+            Shots(vibrator, intensity, durationMs, repeat);
         }
     }
 
@@ -70,6 +77,17 @@ public static class ZIRKHapticFeedBack
     public static int ToAmplitude(float amplitude01) =>
         Math.Clamp((int)Math.Round(amplitude01 * 255.0, MidpointRounding.ToEven), 1, 255);
 
-    private static IZIRKVibrator? Vibrator() =>
-        ZIRKManager.Instance is { } manager && manager.IsVibrationEnabled() ? manager.Platform.Vibrator : null;
+    private static void Shots(IZIRKVibrator vibrator, float intensity, long durationMs, int repeat)
+    {
+        var amplitude = ToAmplitude(Math.Clamp(intensity, 0f, 1f));
+        for (var i = 0; i < ShotCount(repeat); i++)
+        {
+            vibrator.OneShot(Math.Max(1, durationMs), amplitude);
+        }
+    }
+
+    private static IZIRKVibrator? Vibrator() => VibratorOf(ZIRKManager.Instance);
+
+    private static IZIRKVibrator? VibratorOf(ZIRKManager? manager) =>
+        manager is not null && manager.IsVibrationEnabled() ? manager.Platform.Vibrator : null;
 }

@@ -13,10 +13,12 @@ public static class ZIRKIpApiData
 
     private const int TimeoutSeconds = 10;
 
-    /// <summary>The lookup with the registry's HTTP client and settings.</summary>
-    public static IEnumerator SetCountry(Action<string> callback)
+    /// <summary>The lookup with the first registry's HTTP client and settings.</summary>
+    public static IEnumerator SetCountry(Action<string> callback) => SetCountry(ZIRKManager.Instance, callback);
+
+    /// <summary>The lookup with <paramref name="manager"/>'s HTTP client and settings; "Unknown" at once without one.</summary>
+    public static IEnumerator SetCountry(ZIRKManager? manager, Action<string> callback)
     {
-        var manager = ZIRKManager.Instance;
         return manager is null
             ? Immediate(callback)
             : SetCountry(manager.Platform.Http, manager.Platform.Settings.IpEchoUrl, manager.Platform.Settings.GeolocationUrl, callback);

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Zirk.Backend.Config;
+using Zirk.Common.Config;
 using ZIRK.Core;
 
 namespace ZIRK.Services;

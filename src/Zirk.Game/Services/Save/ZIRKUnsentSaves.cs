@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Zirk.Backend.Storage;
+using Zirk.Common.Storage;
 
 namespace ZIRK.Services;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Zirk.Backend.Time;
 using Zirk.Engine.Routines;
 using ZIRK.Core;
 

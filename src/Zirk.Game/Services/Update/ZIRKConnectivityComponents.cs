@@ -41,10 +41,10 @@ public sealed class ZIRKNoInternetConnectionPanelUIComponent : ZIRKBehaviour
     public void OnButton() => Runtime.Quit();
 
     /// <inheritdoc/>
-    protected override void Awake() => AddListener(ZIRKEventName.OnNoInternetConnectionPanel, Show);
+    protected override void Awake() => Listen(ZIRKEventName.OnNoInternetConnectionPanel, Show);
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => RemoveListener(ZIRKEventName.OnNoInternetConnectionPanel, Show);
+    protected override void OnDestroy() => Unlisten(ZIRKEventName.OnNoInternetConnectionPanel, Show);
 
     private void Show(object? payload)
     {

@@ -74,7 +74,7 @@ public sealed class ZIRKCombatSettingsPanelUIComponent : ZIRKLogicBehaviour
             return;
         }
         if (_button is { IsAlive: true } button && button.SceneObject.ActiveInHierarchy && button.Interactable && Runtime.Time.TimeScale > 0f &&
-            ZIRKGameManagerComponent.Instance is not { IsEndLevel: true })
+            ZIRKGameManagerComponent.Of(Runtime) is not { IsEndLevel: true })
         {
             Open();
         }
@@ -85,7 +85,7 @@ public sealed class ZIRKCombatSettingsPanelUIComponent : ZIRKLogicBehaviour
         PlaySound(ZIRKSoundName.GenericSound);
         _openPanel?.SetActive(true);
         // A block picked up behind the panel would set the clock to slow motion and un-pause the level.
-        InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, false);
+        Raise(ZIRKEventName.OnChangeStatusDragHandler, false);
         Runtime.Time.TimeScale = 0f;
     }
 
@@ -93,9 +93,9 @@ public sealed class ZIRKCombatSettingsPanelUIComponent : ZIRKLogicBehaviour
     {
         PlaySound(ZIRKSoundName.GenericSound);
         _openPanel?.SetActive(false);
-        if (ZIRKGameManagerComponent.Instance is not { IsEndLevel: true } level || !level.IsAlive || level.Runtime != Runtime)
+        if (ZIRKGameManagerComponent.Of(Runtime) is not { IsEndLevel: true } level || !level.IsAlive || level.Runtime != Runtime)
         {
-            InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, true);
+            Raise(ZIRKEventName.OnChangeStatusDragHandler, true);
         }
         Runtime.Time.TimeScale = 1f;
     }

@@ -25,12 +25,12 @@ public sealed class ZIRKHudLinksComponent : ZIRKLogicBehaviour
     {
         Link();
         // The first level's level-ups offer no cards, so a filling bar there would only look broken.
-        if (_parts is not null && Ours(ZIRKGameManagerComponent.Instance) is { } level && level is not ZIRKDungeonManagerComponent)
+        if (_parts is not null && Ours(ZIRKGameManagerComponent.Of(Runtime)) is { } level && level is not ZIRKDungeonManagerComponent)
         {
             _parts.ExperienceBar.SetActive(level.GetCurrentLevel() != 1);
         }
         // Breaking blocks earns shop tokens: the bursts fly to the shop's balance.
-        if (_parts is not null && Ours(ZIRKBlockShopManagerComponent.Instance)?.TokenText is { IsAlive: true } tokens)
+        if (_parts is not null && Ours(ZIRKBlockShopManagerComponent.Of(Runtime))?.TokenText is { IsAlive: true } tokens)
         {
             _parts.ParticleHolder.SetAttractor(tokens.RectTransform);
         }
@@ -42,7 +42,7 @@ public sealed class ZIRKHudLinksComponent : ZIRKLogicBehaviour
         {
             return;
         }
-        if (Ours(ZIRKExperienceManagerComponent.Instance) is { Slider: null } experience)
+        if (Ours(ZIRKExperienceManagerComponent.Of(Runtime)) is { Slider: null } experience)
         {
             experience.Bind(_parts.ExperienceSlider, _parts.ExperienceLevelText);
         }
@@ -54,13 +54,13 @@ public sealed class ZIRKHudLinksComponent : ZIRKLogicBehaviour
 
     /// <summary>The running controller's counters; zero outside a level.</summary>
     public ZIRKLevelStatistics ReadStatistics() =>
-        Ours(ZIRKGameManagerComponent.Instance) is { } level
+        Ours(ZIRKGameManagerComponent.Of(Runtime)) is { } level
             ? new ZIRKLevelStatistics(level.TotalSeconds, level.TotalEnemyKilled, level.TotalBallHits, level.TotalBlockBreaks)
             : default;
 
     // The controller knows the level really played (a dungeon run plays the dungeon's level).
     private int ReadLevel() =>
-        Ours(ZIRKGameManagerComponent.Instance)?.GetCurrentLevel() ?? GameManager?.SpawnManager?.GetCurrentLevel() ?? 0;
+        Ours(ZIRKGameManagerComponent.Of(Runtime))?.GetCurrentLevel() ?? GameManager?.SpawnManager?.GetCurrentLevel() ?? 0;
 
     // A scene singleton counts only while it lives in this HUD's engine; one left over from an
     // earlier scene is ignored.

@@ -218,7 +218,7 @@ public abstract class ZIRKLevelEndPanelUIComponent : ZIRKLogicBehaviour
     // Retry is a new battle of the same level, counted as the lobby's start button counts one.
     private void OnClickRetry()
     {
-        InvokeEvent(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.BeginBattle, 1));
+        Raise(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.BeginBattle, 1));
         GameManager?.LockManager?.AddUnlockProgress();
         Leave(LevelSceneIndex);
     }

@@ -70,7 +70,7 @@ public sealed class ZIRKScoreTypeRewardDisplayUIComponent : ZIRKFactoryPrefab
     {
         ScoreType = scoreType;
         Amount = amount;
-        var scores = ZIRKGamelogic.Instance?.ScoreManager;
+        var scores = this.GameLogic()?.ScoreManager;
         var sprite = scores?.GetScoreSprite(scoreType);
         if (_scoreImage is not null)
         {

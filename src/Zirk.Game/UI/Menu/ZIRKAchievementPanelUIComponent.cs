@@ -39,11 +39,11 @@ public sealed class ZIRKAchievementPanelUIComponent : ZIRKLogicBehaviour
     protected override void OnEnable()
     {
         Reorder(null);
-        AddListener(ZIRKEventName.OnClaimAchievement, Reorder);
+        Listen(ZIRKEventName.OnClaimAchievement, Reorder);
     }
 
     /// <inheritdoc/>
-    protected override void OnDisable() => RemoveListener(ZIRKEventName.OnClaimAchievement, Reorder);
+    protected override void OnDisable() => Unlisten(ZIRKEventName.OnClaimAchievement, Reorder);
 
     private void Reorder(object? payload)
     {
@@ -97,15 +97,15 @@ public sealed class ZIRKAchievementPrefabUIComponent : ZIRKFactoryPrefab
             _parts.TitleText.Value = config.Title;
         }
         Refresh();
-        AddListener(ZIRKEventName.OnUpdateTaskProgress, OnChanged);
-        AddListener(ZIRKEventName.OnClaimAchievement, OnChanged);
+        Listen(ZIRKEventName.OnUpdateTaskProgress, OnChanged);
+        Listen(ZIRKEventName.OnClaimAchievement, OnChanged);
     }
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        RemoveListener(ZIRKEventName.OnUpdateTaskProgress, OnChanged);
-        RemoveListener(ZIRKEventName.OnClaimAchievement, OnChanged);
+        Unlisten(ZIRKEventName.OnUpdateTaskProgress, OnChanged);
+        Unlisten(ZIRKEventName.OnClaimAchievement, OnChanged);
     }
 
     private void OnChanged(object? payload)
@@ -123,20 +123,20 @@ public sealed class ZIRKAchievementPrefabUIComponent : ZIRKFactoryPrefab
             return;
         }
         this.PlaySound(ZIRKSoundName.GenericSound);
-        ZIRKGamelogic.Instance?.AchievementManager.TryClaimReward(_achievementConfig.UniqueId);
+        this.GameLogic()?.AchievementManager.TryClaimReward(_achievementConfig.UniqueId);
         Refresh();
     }
 
     /// <summary>Shows the achievement's state now.</summary>
     public void Refresh()
     {
-        if (_achievementConfig is not { } config || ZIRKGamelogic.Instance?.AchievementManager is not { } achievements)
+        if (_achievementConfig is not { } config || this.GameLogic()?.AchievementManager is not { } achievements)
         {
             return;
         }
         var data = achievements.GetAchievementData(config.UniqueId);
         var tier = data?.CompletionAmount ?? 0;
-        _parts.ShowReward(config.GetAchievement(tier)?.ScoreReward);
+        _parts.ShowReward(config.GetAchievement(tier)?.ScoreReward, this.GameLogic()?.ScoreManager);
         _parts.ShowProgress(data?.ProgressData ?? 0, config.GetAchievementGoal(tier));
         var claimable = data is not null && achievements.GetCanClaimAchievement(data, config);
         var completed = data is not null && achievements.GetIsCompletedAchievement(data, config);

@@ -50,14 +50,14 @@ public class ZIRKBottomButtonUIComponent : ZIRKLogicBehaviour
         SetActiveWithNullCheck(_buttonFocus, false);
         _button?.OnClick.AddListener(OnClickButton);
         _isUnlock = _lockType == ZIRKLockType.None || (GameManager?.LockManager?.GetIsUnLock(_lockType) ?? true);
-        AddListener(ZIRKEventName.OnClickBottomButton, OnClickBottomButton);
+        Listen(ZIRKEventName.OnClickBottomButton, OnClickBottomButton);
     }
 
     /// <inheritdoc/>
     protected override void Start() => OnClickBottomButton(ZIRKBottomButtonType.Lobby);
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => RemoveListener(ZIRKEventName.OnClickBottomButton, OnClickBottomButton);
+    protected override void OnDestroy() => Unlisten(ZIRKEventName.OnClickBottomButton, OnClickBottomButton);
 
     /// <summary>A press of the tab: opens it unless its page is already showing.</summary>
     public void OnClickButton()
@@ -66,7 +66,7 @@ public class ZIRKBottomButtonUIComponent : ZIRKLogicBehaviour
         {
             return;
         }
-        InvokeEvent(ZIRKEventName.OnClickBottomButton, _bottomButtonType);
+        Raise(ZIRKEventName.OnClickBottomButton, _bottomButtonType);
         PlaySound(_soundName);
     }
 
@@ -80,7 +80,7 @@ public class ZIRKBottomButtonUIComponent : ZIRKLogicBehaviour
         {
             // Fall back to the lobby once this round of the event is over: the tabs that hear it after us
             // would otherwise hide the lobby page again on their way through it.
-            WaitForFrame(() => InvokeEvent(ZIRKEventName.OnClickBottomButton, ZIRKBottomButtonType.Lobby));
+            WaitForFrame(() => Raise(ZIRKEventName.OnClickBottomButton, ZIRKBottomButtonType.Lobby));
             return;
         }
         var isCurrent = type == _bottomButtonType;
@@ -102,8 +102,8 @@ public sealed class ZIRKTalentTreeBottomButtonUIComponent : ZIRKBottomButtonUICo
     {
         base.Awake();
         SetActiveWithNullCheck(_notificationDot, false);
-        AddListener(ZIRKEventName.OnUpdateScoreType, OnUpdateScoreType);
-        AddListener(ZIRKEventName.OnClickBottomButton, OnClickTalentTab);
+        Listen(ZIRKEventName.OnUpdateScoreType, OnUpdateScoreType);
+        Listen(ZIRKEventName.OnClickBottomButton, OnClickTalentTab);
     }
 
     /// <inheritdoc/>
@@ -117,8 +117,8 @@ public sealed class ZIRKTalentTreeBottomButtonUIComponent : ZIRKBottomButtonUICo
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        RemoveListener(ZIRKEventName.OnUpdateScoreType, OnUpdateScoreType);
-        RemoveListener(ZIRKEventName.OnClickBottomButton, OnClickTalentTab);
+        Unlisten(ZIRKEventName.OnUpdateScoreType, OnUpdateScoreType);
+        Unlisten(ZIRKEventName.OnClickBottomButton, OnClickTalentTab);
     }
 
     private void OnUpdateScoreType(object? payload) => RefreshDot();

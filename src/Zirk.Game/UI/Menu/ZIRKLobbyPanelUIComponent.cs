@@ -18,10 +18,10 @@ public sealed class ZIRKLobbyPanelUIComponent : ZIRKLogicBehaviour
     public void Configure(params SceneObject[] lobbies) => _lobbies = lobbies;
 
     /// <inheritdoc/>
-    protected override void Awake() => AddListener(ZIRKEventName.OnClickBottomButton, OnClickBottomButton);
+    protected override void Awake() => Listen(ZIRKEventName.OnClickBottomButton, OnClickBottomButton);
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => RemoveListener(ZIRKEventName.OnClickBottomButton, OnClickBottomButton);
+    protected override void OnDestroy() => Unlisten(ZIRKEventName.OnClickBottomButton, OnClickBottomButton);
 
     private void OnClickBottomButton(object? payload)
     {
@@ -68,7 +68,7 @@ public sealed class ZIRKLobbyButtonUIComponent : ZIRKLogicBehaviour
         _button?.OnClick.AddListener(OnClickButton);
         foreach (var eventName in RefreshEvents)
         {
-            AddListener(eventName, OnRefresh);
+            Listen(eventName, OnRefresh);
         }
         RefreshHighlight();
     }
@@ -78,7 +78,7 @@ public sealed class ZIRKLobbyButtonUIComponent : ZIRKLogicBehaviour
     {
         foreach (var eventName in RefreshEvents)
         {
-            RemoveListener(eventName, OnRefresh);
+            Unlisten(eventName, OnRefresh);
         }
     }
 

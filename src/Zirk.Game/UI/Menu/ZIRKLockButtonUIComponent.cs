@@ -58,7 +58,7 @@ public sealed class ZIRKLockButtonUIComponent : ZIRKLogicBehaviour
         return shortForm ? battles : "Play " + battles + " to unlock";
     }
 
-    private void OnClickButton() => InvokeEvent(ZIRKEventName.OnLockedPanel, _lockType);
+    private void OnClickButton() => Raise(ZIRKEventName.OnLockedPanel, _lockType);
 }
 
 /// <summary>The short notice that a feature is still locked.</summary>
@@ -87,11 +87,11 @@ public sealed class ZIRKLockedPanelComponent : ZIRKLogicBehaviour
     protected override void Awake()
     {
         SetActiveWithNullCheck(_holder, false);
-        AddListener(ZIRKEventName.OnLockedPanel, OnLockedPanel);
+        Listen(ZIRKEventName.OnLockedPanel, OnLockedPanel);
     }
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => RemoveListener(ZIRKEventName.OnLockedPanel, OnLockedPanel);
+    protected override void OnDestroy() => Unlisten(ZIRKEventName.OnLockedPanel, OnLockedPanel);
 
     private void OnLockedPanel(object? payload)
     {

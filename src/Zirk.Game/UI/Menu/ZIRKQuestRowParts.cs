@@ -40,7 +40,7 @@ public sealed class ZIRKQuestRowParts
     public SceneObject[] ProgressStars { get; init; } = [];
 
     /// <summary>Shows the reward's icon and amount as a plain integer.</summary>
-    public void ShowReward(ZIRKScoreHelper? reward)
+    public void ShowReward(ZIRKScoreHelper? reward, ZIRKScoreManager? scores)
     {
         if (reward is null)
         {
@@ -48,7 +48,7 @@ public sealed class ZIRKQuestRowParts
         }
         if (ScoreTypeRewardImage is not null)
         {
-            ScoreTypeRewardImage.Sprite = ZIRKGamelogic.Instance?.ScoreManager?.GetScoreSprite(reward.ScoreType);
+            ScoreTypeRewardImage.Sprite = scores?.GetScoreSprite(reward.ScoreType);
             ScoreTypeRewardImage.Color = ScoreTypeRewardImage.Sprite is null ? Color.Transparent : Color.White;
         }
         if (ScoreTypeRewardText is not null)

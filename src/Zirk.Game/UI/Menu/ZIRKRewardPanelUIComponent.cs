@@ -81,11 +81,11 @@ public sealed class ZIRKRewardPanelUIComponent : ZIRKLogicBehaviour
             flight.Particles?.OnParticleArrived.AddListener(() => Bump(flight.Balance));
         }
         _closeBgButton?.OnClick.AddListener(Collect);
-        AddListener(ZIRKEventName.OnAddScoreType, OnAddScoreType);
+        Listen(ZIRKEventName.OnAddScoreType, OnAddScoreType);
     }
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => RemoveListener(ZIRKEventName.OnAddScoreType, OnAddScoreType);
+    protected override void OnDestroy() => Unlisten(ZIRKEventName.OnAddScoreType, OnAddScoreType);
 
     /// <inheritdoc/>
     protected override void Update()

@@ -90,7 +90,7 @@ public sealed class ZIRKStartButtonComponent : ZIRKLogicBehaviour
         var registry = GameManager;
         registry?.SettingsManager?.TryHapticFeedback(ZIRKVibrationType.Medium, 1f, 30, 0, -1f);
         PlaySound(ZIRKSoundName.GenericSound);
-        InvokeEvent(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.BeginBattle, 1));
+        Raise(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.BeginBattle, 1));
         registry?.LockManager?.AddUnlockProgress();
         SetActiveWithNullCheck(_blockBg, true);
         SetActiveWithNullCheck(_transition, true);

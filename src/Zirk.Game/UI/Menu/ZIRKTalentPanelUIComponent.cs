@@ -72,8 +72,8 @@ public sealed class ZIRKTalentPanelUIComponent : ZIRKLogicBehaviour
     {
         _parts.CloseButton?.OnClick.AddListener(OnClickClose);
         _parts.UpgradeButton?.OnClick.AddListener(OnClickUpgrade);
-        AddListener(ZIRKEventName.OnClickTalentPrefab, OnClickTalentPrefab);
-        AddListener(ZIRKEventName.OnUpdateScoreType, OnUpdateScoreType);
+        Listen(ZIRKEventName.OnClickTalentPrefab, OnClickTalentPrefab);
+        Listen(ZIRKEventName.OnUpdateScoreType, OnUpdateScoreType);
         // The card waits for a tap on a cell; it must be hidden before the tab first shows.
         SetActiveWithNullCheck(_parts.UpgradePanel, false);
     }
@@ -84,8 +84,8 @@ public sealed class ZIRKTalentPanelUIComponent : ZIRKLogicBehaviour
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        RemoveListener(ZIRKEventName.OnClickTalentPrefab, OnClickTalentPrefab);
-        RemoveListener(ZIRKEventName.OnUpdateScoreType, OnUpdateScoreType);
+        Unlisten(ZIRKEventName.OnClickTalentPrefab, OnClickTalentPrefab);
+        Unlisten(ZIRKEventName.OnUpdateScoreType, OnUpdateScoreType);
     }
 
     // A balance that changes while the card shows (a reward collected) can make the price affordable.
@@ -165,7 +165,7 @@ public sealed class ZIRKTalentPanelUIComponent : ZIRKLogicBehaviour
     {
         PlaySound(ZIRKSoundName.GenericSound);
         _parts.UpgradePanel?.Close();
-        InvokeEvent(ZIRKEventName.OnClickTalentPrefab, null);
+        Raise(ZIRKEventName.OnClickTalentPrefab, null);
     }
 
     private void OnClickUpgrade()

@@ -99,21 +99,21 @@ public sealed class ZIRKTalentPrefabUIComponent : ZIRKLogicBehaviour
     protected override void OnEnable()
     {
         Show(_defaultTalentHelper);
-        AddListener(ZIRKEventName.OnSetTalentLevel, OnSetTalentLevel);
-        AddListener(ZIRKEventName.OnClickTalentPrefab, OnClickTalentPrefab);
+        Listen(ZIRKEventName.OnSetTalentLevel, OnSetTalentLevel);
+        Listen(ZIRKEventName.OnClickTalentPrefab, OnClickTalentPrefab);
     }
 
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        RemoveListener(ZIRKEventName.OnSetTalentLevel, OnSetTalentLevel);
-        RemoveListener(ZIRKEventName.OnClickTalentPrefab, OnClickTalentPrefab);
+        Unlisten(ZIRKEventName.OnSetTalentLevel, OnSetTalentLevel);
+        Unlisten(ZIRKEventName.OnClickTalentPrefab, OnClickTalentPrefab);
     }
 
     private void OnClickTalent()
     {
         PlaySound(ZIRKSoundName.GenericSound);
-        InvokeEvent(ZIRKEventName.OnClickTalentPrefab, _talentConfig);
+        Raise(ZIRKEventName.OnClickTalentPrefab, _talentConfig);
     }
 
     private void Refresh()

@@ -30,10 +30,10 @@ public sealed class ZIRKTalentTreeScrollUIComponent : ZIRKLogicBehaviour
     }
 
     /// <inheritdoc/>
-    protected override void Awake() => AddListener(ZIRKEventName.OnClickTalentPrefab, OnClickTalentPrefab);
+    protected override void Awake() => Listen(ZIRKEventName.OnClickTalentPrefab, OnClickTalentPrefab);
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => RemoveListener(ZIRKEventName.OnClickTalentPrefab, OnClickTalentPrefab);
+    protected override void OnDestroy() => Unlisten(ZIRKEventName.OnClickTalentPrefab, OnClickTalentPrefab);
 
     private void OnClickTalentPrefab(object? payload)
     {

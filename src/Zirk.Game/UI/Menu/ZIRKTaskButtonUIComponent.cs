@@ -50,20 +50,20 @@ public sealed class ZIRKTaskButtonUIComponent : ZIRKLogicBehaviour
         _isUnLock = GameManager?.LockManager?.GetIsUnLock(ZIRKLockType.Quests) ?? true;
         SetActiveWithNullCheck(_panel, false);
         RefreshHighlight(null);
-        AddListener(ZIRKEventName.OnClickTaskGoButton, OnClickTaskGoButton);
+        Listen(ZIRKEventName.OnClickTaskGoButton, OnClickTaskGoButton);
         foreach (var name in HighlightEvents)
         {
-            AddListener(name, RefreshHighlight);
+            Listen(name, RefreshHighlight);
         }
     }
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        RemoveListener(ZIRKEventName.OnClickTaskGoButton, OnClickTaskGoButton);
+        Unlisten(ZIRKEventName.OnClickTaskGoButton, OnClickTaskGoButton);
         foreach (var name in HighlightEvents)
         {
-            RemoveListener(name, RefreshHighlight);
+            Unlisten(name, RefreshHighlight);
         }
     }
 
@@ -78,11 +78,11 @@ public sealed class ZIRKTaskButtonUIComponent : ZIRKLogicBehaviour
     {
         _panel?.Open();
         PlaySound(ZIRKSoundName.ButtonQuestsPanel);
-        InvokeEvent(ZIRKEventName.OnClickBottomButton, ZIRKBottomButtonType.None);
+        Raise(ZIRKEventName.OnClickBottomButton, ZIRKBottomButtonType.None);
         // The lobby's side buttons (this one among them) hide with the other tabs' pages, which would stop a
         // routine of ours: the window, which stays, waits the frame.
         var host = (ZIRKBehaviour?)_panel ?? this;
-        host.WaitForFrame(() => InvokeEvent(ZIRKEventName.OnClickTaskTypeButton, ChooseTab()));
+        host.WaitForFrame(() => Raise(ZIRKEventName.OnClickTaskTypeButton, ChooseTab()));
     }
 
     /// <summary>The first tab with something to claim: daily, weekly, then achievements; daily when none has.</summary>
@@ -102,7 +102,7 @@ public sealed class ZIRKTaskButtonUIComponent : ZIRKLogicBehaviour
     {
         PlaySound(ZIRKSoundName.GenericSound);
         _panel?.Close();
-        InvokeEvent(ZIRKEventName.OnClickBottomButton, ZIRKBottomButtonType.Lobby);
+        Raise(ZIRKEventName.OnClickBottomButton, ZIRKBottomButtonType.Lobby);
     }
 
     private void OnClickTaskGoButton(object? payload) => _panel?.Close();
@@ -146,14 +146,14 @@ public abstract class ZIRKQuestTabButtonUIComponent : ZIRKLogicBehaviour
     {
         _index = Transform.SiblingIndex;
         _button?.OnClick.AddListener(OnClickButton);
-        AddListener(ZIRKEventName.OnClickTaskTypeButton, OnClickTaskTypeButton);
+        Listen(ZIRKEventName.OnClickTaskTypeButton, OnClickTaskTypeButton);
         // At first activation, as if the first tab had been chosen; the quest button's choice, a frame
         // later, must not be undone by a late start.
         OnClickTaskTypeButton(0);
     }
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => RemoveListener(ZIRKEventName.OnClickTaskTypeButton, OnClickTaskTypeButton);
+    protected override void OnDestroy() => Unlisten(ZIRKEventName.OnClickTaskTypeButton, OnClickTaskTypeButton);
 
     /// <summary>Whether the tab has something to claim.</summary>
     protected abstract bool CanClaimAny();
@@ -169,7 +169,7 @@ public abstract class ZIRKQuestTabButtonUIComponent : ZIRKLogicBehaviour
     private void OnClickButton()
     {
         PlaySound(ZIRKSoundName.GenericSound);
-        InvokeEvent(ZIRKEventName.OnClickTaskTypeButton, _index);
+        Raise(ZIRKEventName.OnClickTaskTypeButton, _index);
     }
 
     private void OnClickTaskTypeButton(object? payload)
@@ -211,12 +211,12 @@ public sealed class ZIRKTaskTypeButtonUIComponent : ZIRKQuestTabButtonUIComponen
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        AddListener(ZIRKEventName.OnClaimTask, OnClaimTask);
+        Listen(ZIRKEventName.OnClaimTask, OnClaimTask);
         OnClaimTask(null);
     }
 
     /// <inheritdoc/>
-    protected override void OnDisable() => RemoveListener(ZIRKEventName.OnClaimTask, OnClaimTask);
+    protected override void OnDisable() => Unlisten(ZIRKEventName.OnClaimTask, OnClaimTask);
 
     /// <inheritdoc/>
     protected override bool CanClaimAny() => GameManager?.TaskManager.GetCanClaimAnyTask(_tasksType) ?? false;
@@ -246,12 +246,12 @@ public sealed class ZIRKAchievementButtonUIComponent : ZIRKQuestTabButtonUICompo
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        AddListener(ZIRKEventName.OnClaimAchievement, OnClaimAchievement);
+        Listen(ZIRKEventName.OnClaimAchievement, OnClaimAchievement);
         RefreshHighlight();
     }
 
     /// <inheritdoc/>
-    protected override void OnDisable() => RemoveListener(ZIRKEventName.OnClaimAchievement, OnClaimAchievement);
+    protected override void OnDisable() => Unlisten(ZIRKEventName.OnClaimAchievement, OnClaimAchievement);
 
     /// <inheritdoc/>
     protected override bool CanClaimAny() => GameManager?.AchievementManager.GetCanClaimAnyAchievement() ?? false;

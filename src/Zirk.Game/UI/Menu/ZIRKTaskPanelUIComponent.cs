@@ -57,19 +57,19 @@ public sealed class ZIRKTaskPanelUIComponent : ZIRKLogicBehaviour
     protected override void OnEnable()
     {
         Reorder(null);
-        AddListener(ZIRKEventName.OnClaimTask, Reorder);
+        Listen(ZIRKEventName.OnClaimTask, Reorder);
         if (_timerText is not null && _tasksType == ZIRKTasksType.Daily)
         {
             ShowTimer(null);
-            AddListener(ZIRKEventName.OnSecondTick, ShowTimer);
+            Listen(ZIRKEventName.OnSecondTick, ShowTimer);
         }
     }
 
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        RemoveListener(ZIRKEventName.OnClaimTask, Reorder);
-        RemoveListener(ZIRKEventName.OnSecondTick, ShowTimer);
+        Unlisten(ZIRKEventName.OnClaimTask, Reorder);
+        Unlisten(ZIRKEventName.OnSecondTick, ShowTimer);
     }
 
     private void Reorder(object? payload)
@@ -138,15 +138,15 @@ public sealed class ZIRKTaskPrefabUIComponent : ZIRKFactoryPrefab
             _parts.TitleText.Value = config.Title;
         }
         Refresh();
-        AddListener(ZIRKEventName.OnUpdateTaskProgress, OnUpdateTaskProgress);
-        AddListener(ZIRKEventName.OnResetTasksProgress, OnResetTasksProgress);
+        Listen(ZIRKEventName.OnUpdateTaskProgress, OnUpdateTaskProgress);
+        Listen(ZIRKEventName.OnResetTasksProgress, OnResetTasksProgress);
     }
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        RemoveListener(ZIRKEventName.OnUpdateTaskProgress, OnUpdateTaskProgress);
-        RemoveListener(ZIRKEventName.OnResetTasksProgress, OnResetTasksProgress);
+        Unlisten(ZIRKEventName.OnUpdateTaskProgress, OnUpdateTaskProgress);
+        Unlisten(ZIRKEventName.OnResetTasksProgress, OnResetTasksProgress);
     }
 
     private void OnUpdateTaskProgress(object? payload)
@@ -166,7 +166,7 @@ public sealed class ZIRKTaskPrefabUIComponent : ZIRKFactoryPrefab
             return;
         }
         this.PlaySound(ZIRKSoundName.GenericSound);
-        ZIRKGamelogic.Instance?.TaskManager.TryClaimReward(_tasksType, _taskConfig.UniqueId);
+        this.GameLogic()?.TaskManager.TryClaimReward(_tasksType, _taskConfig.UniqueId);
         Refresh();
     }
 
@@ -177,18 +177,18 @@ public sealed class ZIRKTaskPrefabUIComponent : ZIRKFactoryPrefab
             return;
         }
         this.PlaySound(ZIRKSoundName.GenericSound);
-        InvokeEvent(ZIRKEventName.OnClickBottomButton, config.BottomButtonType);
-        InvokeEvent(ZIRKEventName.OnClickTaskGoButton);
+        Raise(ZIRKEventName.OnClickBottomButton, config.BottomButtonType);
+        Raise(ZIRKEventName.OnClickTaskGoButton);
     }
 
     /// <summary>Shows the task's state now.</summary>
     public void Refresh()
     {
-        if (_taskConfig is not { } config || ZIRKGamelogic.Instance?.TaskManager is not { } tasks)
+        if (_taskConfig is not { } config || this.GameLogic()?.TaskManager is not { } tasks)
         {
             return;
         }
-        _parts.ShowReward(config.ScoreReward);
+        _parts.ShowReward(config.ScoreReward, this.GameLogic()?.ScoreManager);
         _taskData = tasks.GetTaskData(config.UniqueId);
         if (_taskData is null)
         {

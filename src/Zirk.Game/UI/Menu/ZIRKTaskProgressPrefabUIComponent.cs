@@ -58,9 +58,9 @@ public sealed class ZIRKTaskProgressPrefabUIComponent : ZIRKLogicBehaviour
     protected override void Awake()
     {
         _parts.RewardButton?.OnClick.AddListener(OnClickReward);
-        AddListener(ZIRKEventName.OnClaimTask, Refresh);
-        AddListener(ZIRKEventName.OnClaimTaskProgress, Refresh);
-        AddListener(ZIRKEventName.OnResetTasksProgress, Refresh);
+        Listen(ZIRKEventName.OnClaimTask, Refresh);
+        Listen(ZIRKEventName.OnClaimTaskProgress, Refresh);
+        Listen(ZIRKEventName.OnResetTasksProgress, Refresh);
     }
 
     /// <inheritdoc/>
@@ -90,9 +90,9 @@ public sealed class ZIRKTaskProgressPrefabUIComponent : ZIRKLogicBehaviour
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        RemoveListener(ZIRKEventName.OnClaimTask, Refresh);
-        RemoveListener(ZIRKEventName.OnClaimTaskProgress, Refresh);
-        RemoveListener(ZIRKEventName.OnResetTasksProgress, Refresh);
+        Unlisten(ZIRKEventName.OnClaimTask, Refresh);
+        Unlisten(ZIRKEventName.OnClaimTaskProgress, Refresh);
+        Unlisten(ZIRKEventName.OnResetTasksProgress, Refresh);
     }
 
     private void OnClickReward()

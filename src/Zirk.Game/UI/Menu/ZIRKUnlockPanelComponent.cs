@@ -149,7 +149,7 @@ public sealed class ZIRKUnlockPanelComponent : ZIRKLogicBehaviour
         QueueEarlierEvents(entry);
         if (entry.EventName != ZIRKEventName.None)
         {
-            InvokeEvent(entry.EventName);
+            Raise(entry.EventName);
         }
         GameManager?.LockManager?.AddAlreadyShowed(entry.LockType);
         foreach (var panel in _lockPanels)

@@ -41,7 +41,7 @@ public sealed class BlockStatsTests : IDisposable
     [Fact]
     public void Health_is_the_definition_plus_the_hero_and_a_health_card_only_reaches_blocks_set_up_later()
     {
-        var hero = ZIRKBlockCombatLinks.HeroStat(ZIRKStatType.BlockHealth);
+        var hero = ZIRKBlockCombatLinks.HeroStat(_fx.Runtime, ZIRKStatType.BlockHealth);
         var early = NewBlock();
         _fx.Host.RunFrames(1);
         Assert.Equal(10f + hero, early.BlockHealth.MaxHealth, 3);

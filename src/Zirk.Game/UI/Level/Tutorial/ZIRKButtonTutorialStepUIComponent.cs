@@ -47,7 +47,7 @@ public abstract class ZIRKButtonTutorialStepUIComponent : ZIRKBaseTutorialStepUI
     /// <summary>Shows the overlay; <paramref name="pauseNextFrame"/> freezes the clock one frame later (event triggers).</summary>
     protected void Reveal(bool pauseNextFrame)
     {
-        InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, false);
+        Raise(ZIRKEventName.OnChangeStatusDragHandler, false);
         SetActiveWithNullCheck(_holder, true);
         SetActiveWithNullCheck(_button, false);
         if (Pause)
@@ -79,8 +79,8 @@ public abstract class ZIRKButtonTutorialStepUIComponent : ZIRKBaseTutorialStepUI
     private void OnClickButton()
     {
         BeforeNextStep();
-        InvokeEvent(ZIRKEventName.OnShowNextTutorialStep);
-        InvokeEvent(ZIRKEventName.OnChangeStatusDragHandler, true);
+        Raise(ZIRKEventName.OnShowNextTutorialStep);
+        Raise(ZIRKEventName.OnChangeStatusDragHandler, true);
         if (RestoresClockOnButton)
         {
             RestoreClock();

@@ -22,11 +22,11 @@ public sealed class ZIRKBallHitBlockTutorialStepUIComponent : ZIRKButtonTutorial
     protected override void OnEnable()
     {
         _hits = 0;
-        AddListener(ZIRKEventName.OnDetectBlockCollision, _onHit);
+        Listen(ZIRKEventName.OnDetectBlockCollision, _onHit);
     }
 
     /// <inheritdoc/>
-    protected override void OnDisable() => RemoveListener(ZIRKEventName.OnDetectBlockCollision, _onHit);
+    protected override void OnDisable() => Unlisten(ZIRKEventName.OnDetectBlockCollision, _onHit);
 
     private void OnDetectBlockCollision(object? payload)
     {
@@ -52,10 +52,10 @@ public sealed class ZIRKBlockBreakTutorialStepUIComponent : ZIRKButtonTutorialSt
     public float DelayToTriggerDuration { get => _delayToTriggerDuration; set => _delayToTriggerDuration = value; }
 
     /// <inheritdoc/>
-    protected override void OnEnable() => AddListener(ZIRKEventName.OnBlockBreak, _onBreak);
+    protected override void OnEnable() => Listen(ZIRKEventName.OnBlockBreak, _onBreak);
 
     /// <inheritdoc/>
-    protected override void OnDisable() => RemoveListener(ZIRKEventName.OnBlockBreak, _onBreak);
+    protected override void OnDisable() => Unlisten(ZIRKEventName.OnBlockBreak, _onBreak);
 
     private void OnBlockBreak(object? payload)
     {
@@ -80,10 +80,10 @@ public sealed class ZIRKBallHitWhiteBlockTutorialStepUIComponent : ZIRKButtonTut
     public ZIRKBallHitWhiteBlockTutorialStepUIComponent() => _onWhiteHit = OnWhiteBlockHit;
 
     /// <inheritdoc/>
-    protected override void OnEnable() => AddListener(ZIRKEventName.OnWhiteBlockHit, _onWhiteHit);
+    protected override void OnEnable() => Listen(ZIRKEventName.OnWhiteBlockHit, _onWhiteHit);
 
     /// <inheritdoc/>
-    protected override void OnDisable() => RemoveListener(ZIRKEventName.OnWhiteBlockHit, _onWhiteHit);
+    protected override void OnDisable() => Unlisten(ZIRKEventName.OnWhiteBlockHit, _onWhiteHit);
 
     private void OnWhiteBlockHit(object? payload)
     {
@@ -114,7 +114,7 @@ public sealed class ZIRKTargetButtonTutorialStepUIComponent : ZIRKButtonTutorial
         base.SetTutorialStep();
         // Prepared before its object is active, so the wait runs on the persistent host.
         StopWithNullifyCoroutine(ref _holderRoutine);
-        _holderRoutine = RoutineHost?.WaitForSecondsRealtime(HolderDelayDuration, OnHolderDelayDone);
+        _holderRoutine = RuntimeRoutineHost?.WaitForSecondsRealtime(HolderDelayDuration, OnHolderDelayDone);
     }
 
     /// <inheritdoc/>

@@ -34,15 +34,15 @@ public abstract class ZIRKDragTutorialStepUIComponent : ZIRKBaseTutorialStepUICo
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        AddListener(ZIRKEventName.OnDragStart, _onDragStart);
-        AddListener(ZIRKEventName.OnDragEnd, _onDragEnd);
+        Listen(ZIRKEventName.OnDragStart, _onDragStart);
+        Listen(ZIRKEventName.OnDragEnd, _onDragEnd);
     }
 
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        RemoveListener(ZIRKEventName.OnDragStart, _onDragStart);
-        RemoveListener(ZIRKEventName.OnDragEnd, _onDragEnd);
+        Unlisten(ZIRKEventName.OnDragStart, _onDragStart);
+        Unlisten(ZIRKEventName.OnDragEnd, _onDragEnd);
     }
 
     /// <summary>What one frame after a drop means for this step.</summary>
@@ -55,12 +55,12 @@ public sealed class ZIRKBlockPlacedTutorialStepUIComponent : ZIRKDragTutorialSte
     /// <inheritdoc/>
     protected override void AfterDrop()
     {
-        if ((ZIRKBlockShopManagerComponent.Instance?.GetCurrentShopBlockCount() ?? 0) != 0)
+        if ((ZIRKBlockShopManagerComponent.Of(Runtime)?.GetCurrentShopBlockCount() ?? 0) != 0)
         {
             FreezeClock();
             return;
         }
-        InvokeEvent(ZIRKEventName.OnShowNextTutorialStep);
+        Raise(ZIRKEventName.OnShowNextTutorialStep);
     }
 }
 
@@ -68,5 +68,5 @@ public sealed class ZIRKBlockPlacedTutorialStepUIComponent : ZIRKDragTutorialSte
 public sealed class ZIRKMoveBlockAgainTutorialStepUIComponent : ZIRKDragTutorialStepUIComponent
 {
     /// <inheritdoc/>
-    protected override void AfterDrop() => InvokeEvent(ZIRKEventName.OnShowNextTutorialStep);
+    protected override void AfterDrop() => Raise(ZIRKEventName.OnShowNextTutorialStep);
 }

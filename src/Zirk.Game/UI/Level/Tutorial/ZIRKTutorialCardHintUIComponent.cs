@@ -46,12 +46,12 @@ public sealed class ZIRKTutorialCardHintUIComponent : ZIRKLogicBehaviour
     {
         var level = GameManager?.SpawnManager?.GetCurrentLevel();
         if (level != 1 || ZIRKTutorialProgress.IsDone(Manager?.Platform.Preferences, ZIRKTutorialKind.LevelOne) ||
-            ZIRKGameManagerComponent.Instance is ZIRKDungeonManagerComponent)
+            ZIRKGameManagerComponent.Of(Runtime) is ZIRKDungeonManagerComponent)
         {
             Runtime.Destroy(SceneObject);
             return;
         }
-        AddListener(ZIRKEventName.OnSelectCard, _onSelectCard);
+        Listen(ZIRKEventName.OnSelectCard, _onSelectCard);
         _listening = true;
         PointAt(_cardPoint, "Tap a card: its element's blocks come to your shop");
         SetActiveWithNullCheck(_holder, false);
@@ -62,14 +62,14 @@ public sealed class ZIRKTutorialCardHintUIComponent : ZIRKLogicBehaviour
     {
         if (_listening)
         {
-            RemoveListener(ZIRKEventName.OnSelectCard, _onSelectCard);
+            Unlisten(ZIRKEventName.OnSelectCard, _onSelectCard);
         }
     }
 
     /// <inheritdoc/>
     protected override void Update()
     {
-        var open = ZIRKCardManagerComponent.Instance is { IsOfferOpen: true };
+        var open = ZIRKCardManagerComponent.Of(Runtime) is { IsOfferOpen: true };
         if (open && !_seenOpen)
         {
             _seenOpen = true;

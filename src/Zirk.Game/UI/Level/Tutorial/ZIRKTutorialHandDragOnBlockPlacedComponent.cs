@@ -53,12 +53,12 @@ public sealed class ZIRKTutorialHandDragOnBlockPlacedComponent : ZIRKLogicBehavi
             return;
         }
         _guidedIds.Clear();
-        foreach (var block in ZIRKBlockShopManagerComponent.Instance?.CurrentShopBlocks ?? [])
+        foreach (var block in ZIRKBlockShopManagerComponent.Of(Runtime)?.CurrentShopBlocks ?? [])
         {
             _guidedIds.Add(block.UniqueId);
         }
-        AddListener(ZIRKEventName.OnTutorialBlockDraggedToBoard, _onDragged);
-        AddListener(ZIRKEventName.OnShowNextTutorialStep, _onNextStep);
+        Listen(ZIRKEventName.OnTutorialBlockDraggedToBoard, _onDragged);
+        Listen(ZIRKEventName.OnShowNextTutorialStep, _onNextStep);
         _listening = true;
         CurrentHandIndex = 0;
         ShowTurn();
@@ -69,8 +69,8 @@ public sealed class ZIRKTutorialHandDragOnBlockPlacedComponent : ZIRKLogicBehavi
     {
         if (_listening)
         {
-            RemoveListener(ZIRKEventName.OnTutorialBlockDraggedToBoard, _onDragged);
-            RemoveListener(ZIRKEventName.OnShowNextTutorialStep, _onNextStep);
+            Unlisten(ZIRKEventName.OnTutorialBlockDraggedToBoard, _onDragged);
+            Unlisten(ZIRKEventName.OnShowNextTutorialStep, _onNextStep);
         }
     }
 
@@ -82,7 +82,7 @@ public sealed class ZIRKTutorialHandDragOnBlockPlacedComponent : ZIRKLogicBehavi
             SetActiveWithNullCheck(i < _glows.Length ? _glows[i] : null, i == CurrentHandIndex);
             if (i < _guidedIds.Count)
             {
-                InvokeEvent(ZIRKEventName.OnBlockColliderStatusChanged, (i == CurrentHandIndex, _guidedIds[i]));
+                Raise(ZIRKEventName.OnBlockColliderStatusChanged, (i == CurrentHandIndex, _guidedIds[i]));
             }
         }
     }
@@ -96,7 +96,7 @@ public sealed class ZIRKTutorialHandDragOnBlockPlacedComponent : ZIRKLogicBehavi
         CurrentHandIndex++;
         if (CurrentHandIndex >= _hands.Length)
         {
-            InvokeEvent(ZIRKEventName.OnTutorialBlockDragToBoardEnd);
+            Raise(ZIRKEventName.OnTutorialBlockDragToBoardEnd);
             Finish();
             return;
         }

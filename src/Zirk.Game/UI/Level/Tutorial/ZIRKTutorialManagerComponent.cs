@@ -31,6 +31,9 @@ public sealed class ZIRKTutorialManagerComponent : ZIRKTutorialSequence
     /// <summary>The combat scene's tutorial manager.</summary>
     public static ZIRKTutorialManagerComponent? Instance { get; private set; }
 
+    /// <summary>The live one of <paramref name="runtime"/>, or null; game code uses this rather than <see cref="Instance"/>.</summary>
+    public static ZIRKTutorialManagerComponent? Of(EngineRuntime? runtime) => runtime?.Services.Get<ZIRKTutorialManagerComponent>() is { IsAlive: true } found ? found : null;
+
     /// <summary>The level this manager teaches (1 or 2), 0 when it has nothing to do.</summary>
     public int TeachingLevel => _level;
 
@@ -48,14 +51,18 @@ public sealed class ZIRKTutorialManagerComponent : ZIRKTutorialSequence
     protected override bool RealTimeDelays => true;
 
     /// <inheritdoc/>
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        Runtime.Services.Set(this);
+    }
 
     /// <inheritdoc/>
     protected override void Start()
     {
         var level = GameManager?.SpawnManager?.GetCurrentLevel() ?? 0;
         var preferences = Manager?.Platform.Preferences;
-        var isDungeon = ZIRKGameManagerComponent.Instance is ZIRKDungeonManagerComponent;
+        var isDungeon = ZIRKGameManagerComponent.Of(Runtime) is ZIRKDungeonManagerComponent;
         _level = isDungeon ? 0 : level switch
         {
             1 when !ZIRKTutorialProgress.IsDone(preferences, ZIRKTutorialKind.LevelOne) => 1,
@@ -77,8 +84,8 @@ public sealed class ZIRKTutorialManagerComponent : ZIRKTutorialSequence
         }
         HideAllSteps();
         SetActiveWithNullCheck(_levelTwoTutorialStep, false);
-        AddListener(ZIRKEventName.OnSelectCard, _onSelectCard);
-        AddListener(ZIRKEventName.OnShowNextTutorialStep, _onNextStep);
+        Listen(ZIRKEventName.OnSelectCard, _onSelectCard);
+        Listen(ZIRKEventName.OnShowNextTutorialStep, _onNextStep);
         _listening = true;
     }
 
@@ -87,9 +94,10 @@ public sealed class ZIRKTutorialManagerComponent : ZIRKTutorialSequence
     {
         if (_listening)
         {
-            RemoveListener(ZIRKEventName.OnSelectCard, _onSelectCard);
-            RemoveListener(ZIRKEventName.OnShowNextTutorialStep, _onNextStep);
+            Unlisten(ZIRKEventName.OnSelectCard, _onSelectCard);
+            Unlisten(ZIRKEventName.OnShowNextTutorialStep, _onNextStep);
         }
+        Runtime.Services.Remove(this);
         if (Instance == this)
         {
             Instance = null;
@@ -117,11 +125,11 @@ public sealed class ZIRKTutorialManagerComponent : ZIRKTutorialSequence
     // takes a while to confirm would otherwise find the first step over the cards.
     /// <inheritdoc/>
     protected override YieldInstruction WaitBeforeStep() =>
-        new WaitUntil(() => ZIRKCardManagerComponent.Instance is not { IsOfferOpen: true });
+        new WaitUntil(() => ZIRKCardManagerComponent.Of(Runtime) is not { IsOfferOpen: true });
 
     private void OnSelectCard(object? payload)
     {
-        StopAndStartWaitForFrame(ref _unsubscribeRoutine, () => RemoveListener(ZIRKEventName.OnSelectCard, _onSelectCard));
+        StopAndStartWaitForFrame(ref _unsubscribeRoutine, () => Unlisten(ZIRKEventName.OnSelectCard, _onSelectCard));
         if (_level == 1)
         {
             CurrentTutorialStep = 0;

@@ -130,14 +130,14 @@ public abstract class ZIRKDayLadderCellUIComponent : ZIRKLogicBehaviour
         {
             amountText.Value = amount;
         }
-        AddListener(ZIRKEventName.OnRefreshDay, OnRefreshDay);
+        Listen(ZIRKEventName.OnRefreshDay, OnRefreshDay);
     }
 
     /// <inheritdoc/>
     protected override void OnEnable() => Refresh();
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => RemoveListener(ZIRKEventName.OnRefreshDay, OnRefreshDay);
+    protected override void OnDestroy() => Unlisten(ZIRKEventName.OnRefreshDay, OnRefreshDay);
 
     /// <summary>Shows the day's state.</summary>
     public void Refresh()

@@ -37,9 +37,9 @@ public sealed class ZIRKLoginEventButtonUIComponent : ZIRKLogicBehaviour
         _button?.OnClick.AddListener(OnClickButton);
         foreach (var eventName in ClaimEvents)
         {
-            AddListener(eventName, OnClaim);
+            Listen(eventName, OnClaim);
         }
-        AddListener(ZIRKEventName.OnRefreshDay, OnRefreshDay);
+        Listen(ZIRKEventName.OnRefreshDay, OnRefreshDay);
         RefreshHighlight();
     }
 
@@ -48,9 +48,9 @@ public sealed class ZIRKLoginEventButtonUIComponent : ZIRKLogicBehaviour
     {
         foreach (var eventName in ClaimEvents)
         {
-            RemoveListener(eventName, OnClaim);
+            Unlisten(eventName, OnClaim);
         }
-        RemoveListener(ZIRKEventName.OnRefreshDay, OnRefreshDay);
+        Unlisten(ZIRKEventName.OnRefreshDay, OnRefreshDay);
     }
 
     /// <summary>True while the first-week event still runs (its window is the one shown).</summary>

@@ -45,16 +45,16 @@ public sealed class ZIRKMailPanelUIComponent : ZIRKLogicBehaviour
         BuildRows();
         _mailButton?.OnClick.AddListener(OnClickButton);
         SetActiveWithNullCheck(_panel, false);
-        AddListener(ZIRKEventName.OnRefreshDay, OnRefreshDay);
-        AddListener(ZIRKEventName.OnClaimMail, OnClaimMail);
+        Listen(ZIRKEventName.OnRefreshDay, OnRefreshDay);
+        Listen(ZIRKEventName.OnClaimMail, OnClaimMail);
         Refresh();
     }
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        RemoveListener(ZIRKEventName.OnRefreshDay, OnRefreshDay);
-        RemoveListener(ZIRKEventName.OnClaimMail, OnClaimMail);
+        Unlisten(ZIRKEventName.OnRefreshDay, OnRefreshDay);
+        Unlisten(ZIRKEventName.OnClaimMail, OnClaimMail);
     }
 
     private void BuildRows()
@@ -164,12 +164,12 @@ public sealed class ZIRKDailyMailPrefabUIComponent : ZIRKBaseMailPrefabUICompone
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        AddListener(ZIRKEventName.OnSecondTick, OnSecondTick);
+        Listen(ZIRKEventName.OnSecondTick, OnSecondTick);
         OnSecondTick(null);
     }
 
     /// <inheritdoc/>
-    protected override void OnDisable() => RemoveListener(ZIRKEventName.OnSecondTick, OnSecondTick);
+    protected override void OnDisable() => Unlisten(ZIRKEventName.OnSecondTick, OnSecondTick);
 
     /// <inheritdoc/>
     protected override void ClaimButton()

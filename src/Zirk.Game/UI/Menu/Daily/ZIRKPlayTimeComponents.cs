@@ -43,16 +43,16 @@ public sealed class ZIRKPlayTimeButtonUIComponent : ZIRKLogicBehaviour
     {
         _button?.OnClick.AddListener(OnClickButton);
         RefreshHighlight();
-        AddListener(ZIRKEventName.OnSecondTick, OnSecondTick);
-        AddListener(ZIRKEventName.OnClaimPlayTimeReward, OnClaim);
+        Listen(ZIRKEventName.OnSecondTick, OnSecondTick);
+        Listen(ZIRKEventName.OnClaimPlayTimeReward, OnClaim);
         OnSecondTick(null);
     }
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        RemoveListener(ZIRKEventName.OnSecondTick, OnSecondTick);
-        RemoveListener(ZIRKEventName.OnClaimPlayTimeReward, OnClaim);
+        Unlisten(ZIRKEventName.OnSecondTick, OnSecondTick);
+        Unlisten(ZIRKEventName.OnClaimPlayTimeReward, OnClaim);
     }
 
     private void OnSecondTick(object? payload)
@@ -64,7 +64,7 @@ public sealed class ZIRKPlayTimeButtonUIComponent : ZIRKLogicBehaviour
         }
         if (seconds == 0)
         {
-            InvokeEvent(ZIRKEventName.OnUpdatePlayTimeReward);
+            Raise(ZIRKEventName.OnUpdatePlayTimeReward);
             StopAndStartWaitForFrame(ref _pending, RefreshHighlight);
         }
     }
@@ -132,12 +132,12 @@ public sealed class ZIRKPlayTimePanelUIComponent : ZIRKLogicBehaviour
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        AddListener(ZIRKEventName.OnSecondTick, OnSecondTick);
+        Listen(ZIRKEventName.OnSecondTick, OnSecondTick);
         OnSecondTick(null);
     }
 
     /// <inheritdoc/>
-    protected override void OnDisable() => RemoveListener(ZIRKEventName.OnSecondTick, OnSecondTick);
+    protected override void OnDisable() => Unlisten(ZIRKEventName.OnSecondTick, OnSecondTick);
 
     private void OnSecondTick(object? payload)
     {
@@ -217,14 +217,14 @@ public sealed class ZIRKPlayTimePrefabUIComponent : ZIRKLogicBehaviour
     protected override void Awake()
     {
         _claimButton?.OnClick.AddListener(OnClickClaim);
-        AddListener(ZIRKEventName.OnUpdatePlayTimeReward, OnUpdate);
+        Listen(ZIRKEventName.OnUpdatePlayTimeReward, OnUpdate);
     }
 
     /// <inheritdoc/>
     protected override void OnEnable() => Refresh();
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => RemoveListener(ZIRKEventName.OnUpdatePlayTimeReward, OnUpdate);
+    protected override void OnDestroy() => Unlisten(ZIRKEventName.OnUpdatePlayTimeReward, OnUpdate);
 
     /// <summary>Shows whether the milestone can be claimed or was claimed today.</summary>
     public void Refresh()

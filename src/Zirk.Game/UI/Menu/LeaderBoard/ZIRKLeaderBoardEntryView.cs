@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zirk.Backend.Names;
+using Zirk.Common.Names;
 using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.UI;
@@ -65,8 +65,8 @@ public abstract class ZIRKLeaderBoardEntryView : ZIRKLogicBehaviour
         if (isPlayer && !_listening)
         {
             _listening = true;
-            AddListener(ZIRKEventName.OnClickProfileIcon, OnClickProfileIcon);
-            AddListener(ZIRKEventName.OnChangePlayerName, OnChangePlayerName);
+            Listen(ZIRKEventName.OnClickProfileIcon, OnClickProfileIcon);
+            Listen(ZIRKEventName.OnChangePlayerName, OnChangePlayerName);
         }
     }
 
@@ -84,8 +84,8 @@ public abstract class ZIRKLeaderBoardEntryView : ZIRKLogicBehaviour
     {
         if (_listening)
         {
-            RemoveListener(ZIRKEventName.OnClickProfileIcon, OnClickProfileIcon);
-            RemoveListener(ZIRKEventName.OnChangePlayerName, OnChangePlayerName);
+            Unlisten(ZIRKEventName.OnClickProfileIcon, OnClickProfileIcon);
+            Unlisten(ZIRKEventName.OnChangePlayerName, OnChangePlayerName);
         }
     }
 

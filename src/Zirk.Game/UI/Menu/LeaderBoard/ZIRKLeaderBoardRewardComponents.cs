@@ -77,9 +77,9 @@ public sealed class ZIRKLeaderBoardRewardButtonComponent : ZIRKLogicBehaviour
     {
         foreach (var eventName in RefreshEvents)
         {
-            AddListener(eventName, OnRefresh);
+            Listen(eventName, OnRefresh);
         }
-        AddListener(ZIRKEventName.OnSecondTick, OnSecondTick);
+        Listen(ZIRKEventName.OnSecondTick, OnSecondTick);
         RefreshHighlight();
         OnSecondTick(null);
     }
@@ -89,9 +89,9 @@ public sealed class ZIRKLeaderBoardRewardButtonComponent : ZIRKLogicBehaviour
     {
         foreach (var eventName in RefreshEvents)
         {
-            RemoveListener(eventName, OnRefresh);
+            Unlisten(eventName, OnRefresh);
         }
-        RemoveListener(ZIRKEventName.OnSecondTick, OnSecondTick);
+        Unlisten(ZIRKEventName.OnSecondTick, OnSecondTick);
     }
 
     private ZIRKLeaderBoardRewardPrefabComponent? NewRow()

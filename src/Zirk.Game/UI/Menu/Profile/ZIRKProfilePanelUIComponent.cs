@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zirk.Backend.Names;
+using Zirk.Common.Names;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.UI;
 using ZIRK.Core;
@@ -45,7 +45,7 @@ public sealed class ZIRKProfilePanelUIComponent : ZIRKLogicBehaviour
         _parts.NameInputField?.OnSubmit.AddListener(OnSubmitName);
         _parts.NameLockButton?.OnClick.AddListener(() => ShowMessage(UsedChangeText, true));
         _parts.NameInputField?.OnValueChanged.AddListener(_ => ShowMessage(FieldHint(), false));
-        AddListener(ZIRKEventName.OnClickProfileIcon, OnClickProfileIcon);
+        Listen(ZIRKEventName.OnClickProfileIcon, OnClickProfileIcon);
         if (GameManager?.LeaderBoardManager is { } board)
         {
             SetSprite(_parts.MainMenuIconImage, board.GetIconSprite(board.GetPlayerData().IconBlockUniqueId));
@@ -53,7 +53,7 @@ public sealed class ZIRKProfilePanelUIComponent : ZIRKLogicBehaviour
     }
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => RemoveListener(ZIRKEventName.OnClickProfileIcon, OnClickProfileIcon);
+    protected override void OnDestroy() => Unlisten(ZIRKEventName.OnClickProfileIcon, OnClickProfileIcon);
 
     /// <summary>Opens the window.</summary>
     public void Open()

@@ -98,7 +98,7 @@ public sealed class ZIRKProfilePossibleIconUIComponent : ZIRKLogicBehaviour
     {
         _button?.OnClick.AddListener(OnClick);
         _listening = true;
-        AddListener(ZIRKEventName.OnClickProfileIcon, OnClickProfileIcon);
+        Listen(ZIRKEventName.OnClickProfileIcon, OnClickProfileIcon);
     }
 
     /// <inheritdoc/>
@@ -106,7 +106,7 @@ public sealed class ZIRKProfilePossibleIconUIComponent : ZIRKLogicBehaviour
     {
         if (_listening)
         {
-            RemoveListener(ZIRKEventName.OnClickProfileIcon, OnClickProfileIcon);
+            Unlisten(ZIRKEventName.OnClickProfileIcon, OnClickProfileIcon);
         }
     }
 
@@ -114,7 +114,7 @@ public sealed class ZIRKProfilePossibleIconUIComponent : ZIRKLogicBehaviour
     {
         PlaySound(ZIRKSoundName.GenericSound);
         GameManager?.LeaderBoardManager?.SetPlayerIcon(IconUniqueId);
-        InvokeEvent(ZIRKEventName.OnClickProfileIcon, IconUniqueId);
+        Raise(ZIRKEventName.OnClickProfileIcon, IconUniqueId);
     }
 
     private void OnClickProfileIcon(object? payload)

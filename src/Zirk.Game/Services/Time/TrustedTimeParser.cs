@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
-namespace Zirk.Backend.Time;
+namespace ZIRK.Services;
 
 /// <summary>
 /// The answer shapes of the supported web time services. The numbers match the game's service kinds, so

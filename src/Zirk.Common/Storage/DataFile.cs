@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 
-namespace Zirk.Backend.Storage;
+namespace Zirk.Common.Storage;
 
 /// <summary>What reading one of the player's files found.</summary>
 public enum DataFileState

@@ -1,9 +1,8 @@
 using Zirk.Backend.Accounts;
-using Zirk.Backend.Config;
 using Zirk.Backend.Database;
-using Zirk.Backend.Diagnostics;
+using Zirk.Common.Config;
 
-namespace ZIRK.Services;
+namespace ZIRK.Services.Embedded;
 
 /// <summary>Remote configuration from the published documents folder (content/config).</summary>
 public sealed class ZIRKEmbeddedRemoteConfig : IZIRKRemoteConfigService
@@ -115,69 +114,4 @@ public sealed class ZIRKEmbeddedAuth : IZIRKAuthService, IZIRKAccountRecovery, I
         Volatile.Write(ref _currentUserId, result.UserId);
         return new ZIRKAuthOutcome(result.UserId, "");
     }
-}
-
-/// <summary>Analytics events and user properties appended to analytics.jsonl.</summary>
-public sealed class ZIRKEmbeddedAnalytics : IZIRKAnalyticsService
-{
-    private readonly AnalyticsLog _log;
-    private readonly ZIRKPendingWrites _writes;
-
-    /// <summary>Appends to <c>analytics.jsonl</c> of <paramref name="dataFolder"/>.</summary>
-    public ZIRKEmbeddedAnalytics(string dataFolder, ZIRKPendingWrites writes)
-    {
-        _log = new AnalyticsLog(dataFolder);
-        _writes = writes;
-    }
-
-    /// <inheritdoc/>
-    public void SetUserId(string userId) => _log.UserId = userId;
-
-    /// <inheritdoc/>
-    public Task LogEventAsync(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
-        _writes.Track(_log.LogEventAsync(eventName, parameters.ToList()));
-
-    /// <inheritdoc/>
-    public Task SetUserPropertyAsync(string name, string value) => _writes.Track(_log.SetUserPropertyAsync(name, value));
-}
-
-/// <summary>Crash reports to crash.log, echoed on the console with the game's prefixes.</summary>
-public sealed class ZIRKEmbeddedCrashReporter : IZIRKCrashReporter, IDisposable
-{
-    private readonly CrashLog _log;
-    private readonly ZIRKPendingWrites _writes;
-    private IDisposable? _capture;
-
-    /// <summary>Appends to <c>crash.log</c> of <paramref name="dataFolder"/>.</summary>
-    public ZIRKEmbeddedCrashReporter(string dataFolder, ZIRKPendingWrites writes)
-    {
-        _log = new CrashLog(dataFolder);
-        _writes = writes;
-    }
-
-    /// <inheritdoc/>
-    public void ReportUncaughtExceptionsAsFatal() => _capture ??= _log.CaptureUncaughtExceptions();
-
-    /// <inheritdoc/>
-    public Task RecordExceptionAsync(Exception exception)
-    {
-        ArgumentNullException.ThrowIfNull(exception);
-        Console.Error.WriteLine(exception.Message);
-        // A wrapped engine exception keeps its stack trace in the log; the game's own reports are one line.
-        var text = exception.InnerException is null ? exception.Message : exception.Message + "\n" + exception.InnerException;
-        return _writes.Track(_log.RecordNonFatalAsync(text));
-    }
-
-    /// <inheritdoc/>
-    public Task LogAsync(string message)
-    {
-        Console.Out.WriteLine(message);
-        return _writes.Track(_log.LogBreadcrumbAsync(message));
-    }
-
-    /// <summary>Writes a failure that ended the main loop, at once (the process is about to go).</summary>
-    public bool RecordFatal(Exception exception) => _log.RecordFatal(exception);
-
-    /// <summary>Stops capturing uncaught exceptions.</summary>
-    public void Dispose() => _capture?.Dispose();
 }

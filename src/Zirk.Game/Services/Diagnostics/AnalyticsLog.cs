@@ -4,10 +4,10 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Zirk.Backend.Diagnostics;
+namespace ZIRK.Services;
 
 /// <summary>
-/// The analytics service of the embedded backend: every event and user property becomes one JSON object
+/// The analytics log on this machine, kept whichever backend serves the launch: every event and user property becomes one JSON object
 /// on its own line of <c>&lt;data&gt;/analytics.jsonl</c>. Lines look like
 /// <c>{"time":"…Z","user":"…","event":"zirk_fail_level","params":{"zirk_level":"7","zirk_wave":"3"}}</c> and
 /// <c>{"time":"…Z","user":"…","property":"name","value":"…"}</c>. Safe to call from any thread.

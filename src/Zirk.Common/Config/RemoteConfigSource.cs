@@ -1,12 +1,13 @@
 using System.Collections.Frozen;
 using System.Text.Json;
-using Zirk.Backend.Storage;
+using Zirk.Common.Storage;
 
-namespace Zirk.Backend.Config;
+namespace Zirk.Common.Config;
 
 /// <summary>
-/// The remote-configuration service of the embedded backend. The "remote" values are the documents of a
-/// source folder (one <c>&lt;key&gt;.json</c> per key, the index under "current_configs_2"); the usual
+/// The remote-configuration values of a launch, whichever backend serves it. The "remote" values are the
+/// documents of a source folder (one <c>&lt;key&gt;.json</c> per key, the index under "current_configs_2"),
+/// or whatever a fetch function brings (the remote backend, which the server serves from such a folder); the usual
 /// sequence is defaults → fetch → activate → read. Activated values are kept in
 /// <c>&lt;data&gt;/remote_config.json</c>, so a launch whose fetch fails still reads the last activated set.
 /// Safe to call from any thread; reads see one complete set of values, never a mix.

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text;
 
-namespace Zirk.Backend.Diagnostics;
+namespace ZIRK.Services;
 
 /// <summary>
-/// The crash-reporting service of the embedded backend: non-fatal exceptions, breadcrumbs and fatal
+/// The crash log on this machine, kept whichever backend serves the launch: non-fatal exceptions, breadcrumbs and fatal
 /// (uncaught) exceptions as time-stamped lines of <c>&lt;data&gt;/crash.log</c>, for example
 /// <c>2026-12-23T06:00:00.000Z NONFATAL message</c>. Multi-line texts (stack traces) continue on lines
 /// indented by four blanks, so every entry starts at a time stamp. Safe to call from any thread.

@@ -1,4 +1,4 @@
-namespace Zirk.Backend.Storage;
+namespace Zirk.Common.Storage;
 
 /// <summary>What <see cref="DataFolder.Prepare"/> changed.</summary>
 /// <param name="TempFilesRemoved">Left-over temporary files of interrupted writes that were deleted.</param>

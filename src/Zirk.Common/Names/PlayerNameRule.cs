@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Zirk.Backend.Names;
+namespace Zirk.Common.Names;
 
 /// <summary>
 /// What a display name may hold. Names live in a tree that every player downloads and draws, so the game

@@ -1,20 +1,20 @@
 using System.Globalization;
 using System.Text.Json;
-using Zirk.Backend.Diagnostics;
+using ZIRK.Services;
 
-namespace Zirk.Backend.Tests;
+namespace Zirk.Game.Tests.Services;
 
-public sealed class LogTests : IDisposable
+public sealed class LocalLogTests : IDisposable
 {
     private static readonly DateTimeOffset Now = new(2026, 12, 23, 6, 30, 15, 250, TimeSpan.Zero);
-    private readonly TempFolder _folder = new();
+    private readonly Folder _folder = new();
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose() => Directory.Delete(_folder.Path, recursive: true);
 
     [Fact]
     public async Task Analytics_writes_one_json_object_per_event_and_property()
     {
-        var log = new AnalyticsLog(_folder.Path, new FixedClock(Now)) { UserId = "uid1" };
+        var log = new AnalyticsLog(_folder.Path, new FakeClock(Now)) { UserId = "uid1" };
 
         Assert.True(await log.LogEventAsync("zirk_fail_level", [new("zirk_level", "7"), new("zirk_wave", "3")]));
         Assert.True(await log.LogEventAsync("zirk_core_loaded"));
@@ -49,7 +49,7 @@ public sealed class LogTests : IDisposable
     [Fact]
     public async Task Crash_entries_are_time_stamped_and_stack_traces_stay_inside_their_entry()
     {
-        var log = new CrashLog(_folder.Path, new FixedClock(Now));
+        var log = new CrashLog(_folder.Path, new FakeClock(Now));
         Exception caught;
         try
         {
@@ -88,5 +88,12 @@ public sealed class LogTests : IDisposable
         Assert.False(await crash.RecordNonFatalAsync("message"));
         Assert.False(await crash.LogBreadcrumbAsync("crumb"));
         Assert.False(crash.RecordFatal(new InvalidOperationException("fatal")));
+    }
+
+    private sealed class Folder
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("zirk-logs-").FullName;
+
+        public string File(string name) => System.IO.Path.Combine(Path, name);
     }
 }

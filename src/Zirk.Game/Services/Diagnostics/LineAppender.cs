@@ -1,7 +1,7 @@
 using System.Text;
-using Zirk.Backend.Storage;
+using Zirk.Common.Storage;
 
-namespace Zirk.Backend.Diagnostics;
+namespace ZIRK.Services;
 
 /// <summary>
 /// Appends whole lines to one file. Appends run one after another on the thread pool in the order they

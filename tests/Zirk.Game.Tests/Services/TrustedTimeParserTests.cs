@@ -1,6 +1,6 @@
-using Zirk.Backend.Time;
+using ZIRK.Services;
 
-namespace Zirk.Backend.Tests;
+namespace Zirk.Game.Tests.Services;
 
 public sealed class TrustedTimeParserTests
 {

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Zirk.Backend.Storage;
+namespace Zirk.Common.Storage;
 
 /// <summary>
 /// Whole-file writes that never leave a half-written file behind: the content goes to a temporary file in
