@@ -140,7 +140,7 @@ public sealed class ZIRKUnlockPanelComponent : ZIRKLogicBehaviour
     {
         if (_pendingEvents.Count > 0 && LobbyIsFree())
         {
-            InvokeEvent(_pendingEvents.Dequeue());
+            Raise(_pendingEvents.Dequeue());
         }
     }
 
