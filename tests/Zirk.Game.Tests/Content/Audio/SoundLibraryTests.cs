@@ -62,9 +62,16 @@ public sealed class SoundLibraryTests(SoundLibraryTests.SynthesisedClips clips) 
     }
 
     [Fact]
-    public void Synthesising_everything_is_quick()
+    public void Every_sound_name_and_both_tracks_are_synthesised()
     {
         Assert.Equal(Enum.GetValues<ZIRKSoundName>().Length - 1 + 2, clips.Count);
+    }
+
+    // A speed figure, not a behaviour: the default run leaves it out, since a busy machine stretches it.
+    [Fact]
+    [Trait("Category", "Benchmark")]
+    public void Synthesising_everything_is_quick()
+    {
         Assert.True(clips.Elapsed < TimeSpan.FromSeconds(1.5), $"synthesis took {clips.Elapsed.TotalMilliseconds:F0} ms");
     }
 }
