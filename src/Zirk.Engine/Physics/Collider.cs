@@ -101,6 +101,12 @@ public abstract class Collider : Component
     /// <summary>Builds the shape from the object's world matrix, expressed in the body's frame.</summary>
     internal abstract Shape BuildShape(in Matrix4x4 world, ref PlaneTransform body);
 
+    /// <summary>
+    /// Rewrites <paramref name="shape"/> (built by <see cref="BuildShape"/>) in place for a new world matrix, with
+    /// exactly the values a new build would have; false when it cannot, and the shape must be built anew.
+    /// </summary>
+    internal abstract bool Reshape(Shape shape, in Matrix4x4 world, ref PlaneTransform body);
+
     /// <inheritdoc/>
     protected internal override void OnEnable() => Runtime.Physics.Register(this);
 

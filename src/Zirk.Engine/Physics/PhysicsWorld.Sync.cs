@@ -173,11 +173,15 @@ public sealed partial class PhysicsWorld
             }
             var world = rb.Transform.LocalToWorld;
             PlaneMath.ReadPose(world, out var position, out var angle);
+            if (change == PoseChange.Rescaled)
+            {
+                ReshapeSubtree(rb, new PlaneTransform(position, angle));
+            }
             rb.Body!.SetTransform(position, angle);
             rb.SyncedPosition = position;
             rb.SyncedAngle = angle;
             rb.Watch.Capture(rb.Transform);
-            if (change == PoseChange.Rescaled)
+            if (change == PoseChange.Reparented)
             {
                 MarkSubtreeDirty(rb.Transform);
             }
@@ -197,18 +201,22 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             var change = c.Watch.Check(c.Transform);
-            if (change == PoseChange.Moved)
+            if (change == PoseChange.None)
             {
-                var world = c.Transform.LocalToWorld;
-                PlaneMath.ReadPose(world, out var position, out var angle);
-                body.SetTransform(position, angle);
-                c.Watch.Capture(c.Transform);
-                c.MovedInPass = _triggerPass;
+                continue;
             }
-            else if (change == PoseChange.Rescaled)
+            if (change == PoseChange.Reparented || (change == PoseChange.Rescaled && !ReshapeStatic(c, body)))
             {
                 MarkDirty(c);
+                continue;
             }
+            if (change == PoseChange.Moved)
+            {
+                PlaneMath.ReadPose(c.Transform.LocalToWorld, out var position, out var angle);
+                body.SetTransform(position, angle);
+            }
+            c.Watch.Capture(c.Transform);
+            c.MovedInPass = _triggerPass;
         }
         if (_anyDirty)
         {

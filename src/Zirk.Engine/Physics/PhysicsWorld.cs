@@ -185,13 +185,9 @@ public sealed partial class PhysicsWorld
     {
         foreach (var c in _colliders)
         {
-            for (var t = c.Transform; t is not null; t = t.Parent)
+            if (IsUnder(c.Transform, root))
             {
-                if (t == root)
-                {
-                    MarkDirty(c);
-                    break;
-                }
+                MarkDirty(c);
             }
         }
     }
