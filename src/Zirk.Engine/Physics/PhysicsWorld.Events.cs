@@ -12,17 +12,16 @@ namespace Zirk.Engine.Physics;
 /// they are only queued there and handed to listeners once the step is over; listeners may then move, disable
 /// or destroy anything. Triggers are found by our own overlap pass after the step rather than by Aether's
 /// sensors, which ignore pairs without a dynamic body (a projectile moved by code through a static enemy
-/// volume would never be seen).
+/// volume would never be seen). The pass tests only the pairs Aether's broad phase reported as near
+/// (<see cref="TriggerPairs"/>), not a query per trigger.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsEvent> _events = new(64);
     private HashSet<ColliderPair> _overlaps = new(64);
     private HashSet<ColliderPair> _previousOverlaps = new(64);
+    private readonly List<FoundOverlap> _found = new(64);
     private int _triggerPass;
-    private readonly QueryReportFixtureDelegate _triggerQuery;
-    private Collider? _triggerProbe;
-    private PlaneTransform _triggerFrame;
 
     private enum EventKind
     {
@@ -55,18 +54,15 @@ public sealed partial class PhysicsWorld
     {
         (_previousOverlaps, _overlaps) = (_overlaps, _previousOverlaps);
         _overlaps.Clear();
-        foreach (var c in _colliders)
+        _found.Clear();
+        _triggerPairs.Update(this);
+        // In the order of the triggers' ids, then the other's: the order overlaps are reported in stays the
+        // same however the broad phase happened to find the pairs.
+        _found.Sort(FoundOverlap.Order);
+        foreach (var found in _found)
         {
-            if (!c.IsTrigger || c.Fixture is not { } fixture || !c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            _triggerProbe = c;
-            fixture.Body.GetTransform(out _triggerFrame);
-            fixture.Shape.ComputeAABB(out var box, ref _triggerFrame, 0);
-            _world.QueryAABB(_triggerQuery, ref box);
+            _overlaps.Add(found.Pair);
         }
-        _triggerProbe = null;
         _triggerPass++;
         foreach (var pair in _overlaps)
         {
@@ -84,30 +80,29 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private bool OnTriggerCandidate(Fixture fixture)
+    /// <summary>Records the overlap of a trigger pair whose broad-phase boxes still overlap.</summary>
+    internal void TestTriggerPair(Collider a, Fixture fa, Collider b, Fixture fb)
     {
-        var probe = _triggerProbe!;
-        if (fixture.Tag is not Collider other || other == probe || fixture.Body == probe.Fixture!.Body ||
-            !other.IsActiveAndEnabled || !Layers.Collide(probe.Layer, other.Layer))
+        if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled || !Layers.Collide(a.Layer, b.Layer))
         {
-            return true;
+            return;
         }
-        var pair = new ColliderPair(probe, other);
-        if (IsResting(probe) && IsResting(other))
+        var pair = new ColliderPair(a, b);
+        if (IsResting(a) && IsResting(b))
         {
             // Two static colliders that did not move keep whatever overlap they had.
             if (_previousOverlaps.Contains(pair))
             {
-                _overlaps.Add(pair);
+                _found.Add(new FoundOverlap(a, b, pair));
             }
-            return true;
+            return;
         }
-        fixture.Body.GetTransform(out PlaneTransform frame);
-        if (ShapeOverlap.Test(probe.Fixture.Shape, ref _triggerFrame, fixture.Shape, ref frame))
+        fa.Body.GetTransform(out PlaneTransform frameA);
+        fb.Body.GetTransform(out PlaneTransform frameB);
+        if (ShapeOverlap.Test(fa.Shape, ref frameA, fb.Shape, ref frameB))
         {
-            _overlaps.Add(pair);
+            _found.Add(new FoundOverlap(a, b, pair));
         }
-        return true;
     }
 
     private bool IsResting(Collider c) => c.OwnBody is not null && c.MovedInPass != _triggerPass;
@@ -226,6 +221,28 @@ public sealed partial class PhysicsWorld
     private readonly record struct PhysicsEvent(
         EventKind Kind, Collider A, Collider B, AVector2 Normal = default, int Count = 0,
         AVector2 Point0 = default, AVector2 Point1 = default);
+
+    /// <summary>A trigger overlap found in this pass, keyed for a stable order: the lower id of a trigger in it, then the other id.</summary>
+    private readonly struct FoundOverlap
+    {
+        // A delegate, not an IComparer: sorting through a comparer makes a new delegate on every call.
+        public static readonly Comparison<FoundOverlap> Order =
+            static (x, y) => x.Trigger != y.Trigger ? x.Trigger.CompareTo(y.Trigger) : x.Other.CompareTo(y.Other);
+
+        public FoundOverlap(Collider a, Collider b, ColliderPair pair)
+        {
+            var first = a.IsTrigger && (!b.IsTrigger || a.Id < b.Id) ? a : b;
+            Trigger = first.Id;
+            Other = first == a ? b.Id : a.Id;
+            Pair = pair;
+        }
+
+        public int Trigger { get; }
+
+        public int Other { get; }
+
+        public ColliderPair Pair { get; }
+    }
 
     /// <summary>An unordered pair of colliders (the lower id first), so each overlap is counted once.</summary>
     private readonly struct ColliderPair : IEquatable<ColliderPair>

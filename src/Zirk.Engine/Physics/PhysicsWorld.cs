@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Action> _postStep = new();
+    private readonly TriggerPairs _triggerPairs;
     private int _nextId = 1;
     private bool _anyDirty;
 
@@ -52,7 +53,7 @@ public sealed partial class PhysicsWorld
         _world.ContactManager.ContactFilter = ShouldCollide;
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
-        _triggerQuery = OnTriggerCandidate;
+        _triggerPairs = new TriggerPairs(_world.ContactManager);
         _overlapQuery = OnOverlapCandidate;
         _rayQuery = OnRayCandidate;
     }
