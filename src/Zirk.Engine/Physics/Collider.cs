@@ -89,6 +89,12 @@ public abstract class Collider : Component
     /// <summary>The collider's own static body when it has no rigid body.</summary>
     internal Body? OwnBody { get; set; }
 
+    /// <summary>The static body this collider had when it was last detached (in the world, without a fixture), for reuse.</summary>
+    internal Body? SpareBody { get; set; }
+
+    /// <summary>The fixture this collider had when it was last detached, for reuse.</summary>
+    internal Fixture? SpareFixture { get; set; }
+
     /// <summary>Half the shape's thinnest width (a circle's radius): how far it may travel per step unswept.</summary>
     internal float Extent { get; set; }
 
@@ -112,6 +118,9 @@ public abstract class Collider : Component
 
     /// <inheritdoc/>
     protected internal override void OnDisable() => Runtime.Physics.Unregister(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDestroy() => Runtime.Physics.ReleaseSpare(this);
 
     /// <summary>Asks for the shape to be rebuilt before the next step or query.</summary>
     protected void MarkDirty()

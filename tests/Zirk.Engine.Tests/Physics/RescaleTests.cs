@@ -115,4 +115,46 @@ public sealed class RescaleTests
         Assert.Equal(0, allocated);
         Assert.Empty(scene.Errors);
     }
+
+    [Fact]
+    public void A_pooled_block_enabled_again_elsewhere_stops_the_ball_there_and_the_cycle_allocates_nothing()
+    {
+        var scene = new PhysicsScene();
+        var block = scene.Box("block", 3f, 0f, 1f, 1f);
+        var zone = scene.Box("zone", -3f, 0f, 1f, 1f);
+        zone.IsTrigger = true;
+        void Cycle(int i)
+        {
+            block.SceneObject.SetActive(false);
+            zone.SceneObject.SetActive(false);
+            scene.Host.Step();
+            block.Transform.Position = new Vector3(3f, 0f, i % 2 == 0 ? 0f : 10f);
+            block.Transform.LocalScale = new Vector3(1f + (i % 3 * 0.2f), 1f, 1f);
+            block.SceneObject.SetActive(true);
+            zone.SceneObject.SetActive(true);
+            scene.Host.Step();
+        }
+        for (var i = 0; i < 50; i++)
+        {
+            Cycle(i);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 50; i < 100; i++)
+        {
+            Cycle(i);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        block.Transform.Position = new Vector3(3f, 0f, 0f);
+        block.Transform.LocalScale = Vector3.One;
+        Cycle(100);
+        var ball = scene.Ball("ball", Vector3.Zero, new Vector3(5f, 0f, 0f));
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        scene.Host.RunSeconds(1.0);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("block", Assert.Single(log.Enters).Collider.Name);
+        Assert.True(ball.Velocity.X < 0f);
+        Assert.Empty(scene.Errors);
+    }
 }
