@@ -10,8 +10,8 @@ namespace Zirk.Engine.Routines;
 /// </summary>
 public sealed class Routine
 {
-    // The running body; the bodies it is nested in wait below it, in a stack made only when a body nests
-    // another (most never do, and a routine starts on every strike).
+    // The running body; the bodies it is nested in wait below it, in a stack taken only when a body nests
+    // another and handed back when the routine ends (a routine starts on every strike, a tween nests).
     private IEnumerator? _top;
     private Stack<IEnumerator>? _outer;
     private WaitKind _wait;
@@ -54,7 +54,11 @@ public sealed class Routine
         }
         IsRunning = false;
         _top = null;
-        _outer?.Clear();
+        if (_outer is not null)
+        {
+            Owner.Runtime.Routines.ReturnStack(_outer);
+            _outer = null;
+        }
         _custom = null;
         _awaited = null;
         Owner.ForgetRoutine(this);
@@ -180,7 +184,7 @@ public sealed class Routine
                 _custom = c;
                 return true;
             case IEnumerator nested:
-                (_outer ??= new Stack<IEnumerator>()).Push(_top!);
+                (_outer ??= Owner.Runtime.Routines.RentStack()).Push(_top!);
                 _top = nested;
                 return false;
             case Routine other:
