@@ -21,6 +21,8 @@ public sealed partial class PhysicsWorld
     private HashSet<ColliderPair> _overlaps = new(64);
     private HashSet<ColliderPair> _previousOverlaps = new(64);
     private readonly List<FoundOverlap> _found = new(64);
+    private readonly List<Collider> _treeOrder = new(64);
+    private readonly QueryReportFixtureDelegate _treeOrderQuery;
     private int _triggerPass;
 
     private enum EventKind
@@ -56,9 +58,10 @@ public sealed partial class PhysicsWorld
         _overlaps.Clear();
         _found.Clear();
         _triggerPairs.Update(this);
-        // In the order of the triggers' ids, then the other's: the order overlaps are reported in stays the
-        // same however the broad phase happened to find the pairs.
+        // Reported in the order a query per trigger would find them: triggers by id (registration order),
+        // then each trigger's overlaps in the broad-phase tree's order.
         _found.Sort(FoundOverlap.Order);
+        OrderByTree();
         foreach (var found in _found)
         {
             _overlaps.Add(found.Pair);
@@ -78,6 +81,64 @@ public sealed partial class PhysicsWorld
                 _events.Add(new PhysicsEvent(EventKind.TriggerExit, pair.First, pair.Second));
             }
         }
+    }
+
+    /// <summary>
+    /// Puts the overlaps of a trigger that has several in the order the broad-phase tree reports them for its
+    /// box. Listeners act on the order (which shot strikes first), so it stays what one query per trigger gave;
+    /// the query runs only for the rare trigger that overlaps several colliders in the same step.
+    /// </summary>
+    private void OrderByTree()
+    {
+        var start = 0;
+        while (start < _found.Count)
+        {
+            var end = start + 1;
+            while (end < _found.Count && _found[end].Trigger == _found[start].Trigger)
+            {
+                end++;
+            }
+            if (end - start > 1)
+            {
+                OrderRunByTree(start, end);
+            }
+            start = end;
+        }
+    }
+
+    private void OrderRunByTree(int start, int end)
+    {
+        var trigger = _found[start].TriggerCollider;
+        if (trigger.Fixture is not { } fixture)
+        {
+            return;
+        }
+        _treeOrder.Clear();
+        fixture.Body.GetTransform(out PlaneTransform frame);
+        fixture.Shape.ComputeAABB(out var box, ref frame, 0);
+        _world.QueryAABB(_treeOrderQuery, ref box);
+        // Insertion sort by place in the tree's answer: the runs are short and this allocates nothing.
+        for (var i = start + 1; i < end; i++)
+        {
+            var item = _found[i];
+            var rank = _treeOrder.IndexOf(item.OtherCollider);
+            var j = i - 1;
+            while (j >= start && _treeOrder.IndexOf(_found[j].OtherCollider) > rank)
+            {
+                _found[j + 1] = _found[j];
+                j--;
+            }
+            _found[j + 1] = item;
+        }
+    }
+
+    private bool OnTreeOrderCandidate(Fixture fixture)
+    {
+        if (fixture.Tag is Collider c)
+        {
+            _treeOrder.Add(c);
+        }
+        return true;
     }
 
     /// <summary>Records the overlap of a trigger pair whose broad-phase boxes still overlap.</summary>
@@ -231,15 +292,18 @@ public sealed partial class PhysicsWorld
 
         public FoundOverlap(Collider a, Collider b, ColliderPair pair)
         {
-            var first = a.IsTrigger && (!b.IsTrigger || a.Id < b.Id) ? a : b;
-            Trigger = first.Id;
-            Other = first == a ? b.Id : a.Id;
+            TriggerCollider = a.IsTrigger && (!b.IsTrigger || a.Id < b.Id) ? a : b;
+            OtherCollider = TriggerCollider == a ? b : a;
             Pair = pair;
         }
 
-        public int Trigger { get; }
+        public Collider TriggerCollider { get; }
 
-        public int Other { get; }
+        public Collider OtherCollider { get; }
+
+        public int Trigger => TriggerCollider.Id;
+
+        public int Other => OtherCollider.Id;
 
         public ColliderPair Pair { get; }
     }

@@ -42,6 +42,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// (Re)builds a collider's fixture. Rescaling rebuilds too (every frame of a pick-up or pop tween), so the
+    /// fixture, and a static collider's own body, are reused: the shape is rewritten in place to exactly what a
+    /// new build would hold. Contacts still end and begin again as they did when each build was new.
+    /// </summary>
     private void AttachShape(Collider c)
     {
         DetachShape(c);
@@ -220,16 +225,13 @@ public sealed partial class PhysicsWorld
             }
             var world = rb.Transform.LocalToWorld;
             PlaneMath.ReadPose(world, out var position, out var angle);
-            if (change == PoseChange.Rescaled)
-            {
-                ReshapeSubtree(rb, new PlaneTransform(position, angle));
-            }
             rb.Body!.SetTransform(position, angle);
             rb.SyncedPosition = position;
             rb.SyncedAngle = angle;
             rb.Watch.Capture(rb.Transform);
-            if (change == PoseChange.Reparented)
+            if (change is PoseChange.Rescaled or PoseChange.Reparented)
             {
+                // Rebuilt by the flush below, reusing each collider's fixture (see AttachShape).
                 MarkSubtreeDirty(rb.Transform);
             }
         }
@@ -252,16 +254,14 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            if (change == PoseChange.Reparented || (change == PoseChange.Rescaled && !ReshapeStatic(c, body)))
+            if (change != PoseChange.Moved)
             {
+                // Rescaled or re-parented: rebuilt by the flush below, reusing its body and fixture.
                 MarkDirty(c);
                 continue;
             }
-            if (change == PoseChange.Moved)
-            {
-                PlaneMath.ReadPose(c.Transform.LocalToWorld, out var position, out var angle);
-                body.SetTransform(position, angle);
-            }
+            PlaneMath.ReadPose(c.Transform.LocalToWorld, out var position, out var angle);
+            body.SetTransform(position, angle);
             c.Watch.Capture(c.Transform);
             c.MovedInPass = _triggerPass;
         }

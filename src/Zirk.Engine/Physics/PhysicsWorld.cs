@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
         _world.ContactManager.EndContact = OnEndContact;
         _triggerPairs = new TriggerPairs(_world.ContactManager);
         _overlapQuery = OnOverlapCandidate;
+        _treeOrderQuery = OnTreeOrderCandidate;
         _rayQuery = OnRayCandidate;
     }
 
