@@ -19,6 +19,28 @@ public sealed class LifecycleTests
 
     private static EngineRuntime NewRuntime() => new(new EngineOptions { Seed = 1 });
 
+    [Fact]
+    public void Active_in_hierarchy_follows_an_ancestor_flag_a_new_parent_and_destruction_at_once()
+    {
+        var runtime = NewRuntime();
+        var root = new SceneObject(runtime, "root");
+        var middle = new SceneObject(runtime, "middle", root.Transform);
+        var leaf = new SceneObject(runtime, "leaf", middle.Transform);
+        var other = new SceneObject(runtime, "other");
+        Assert.True(leaf.ActiveInHierarchy);
+
+        root.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        middle.Transform.SetParent(other.Transform);
+        Assert.True(leaf.ActiveInHierarchy);
+        other.SetActive(false);
+        other.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+        runtime.Destroy(middle);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.True(other.ActiveInHierarchy);
+    }
+
     private sealed class BrokenInAwake : Component
     {
         protected internal override void Awake() => throw new InvalidOperationException("RerollCosts is null");

@@ -91,8 +91,10 @@ public sealed partial class Animator
         var lastCycle = clip.Loop ? Math.Min((int)MathF.Floor(to / duration), firstCycle + MaxLoopsPerFrame) : 0;
         for (var cycle = firstCycle; cycle <= lastCycle; cycle++)
         {
-            foreach (var (time, name) in clip.Events)
+            var events = clip.Events;
+            for (var i = 0; i < events.Count; i++)
             {
+                var (time, name) = events[i];
                 var at = (cycle * duration) + time;
                 if (at > from && at <= to && _handlers.TryGetValue(name, out var handler))
                 {

@@ -15,6 +15,22 @@ public sealed class BehaviourList
     /// <summary>Number of active and enabled components.</summary>
     public int Count => _items.Count;
 
+    /// <summary>
+    /// Adds every active and enabled component of type <typeparamref name="T"/> to <paramref name="results"/>,
+    /// in the order they became so: far cheaper than searching every object, as pooled objects lie mostly idle.
+    /// </summary>
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (_items[i] is T match && _items[i].IsAlive)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
     internal void Add(Component component)
     {
         _items.Add(component);

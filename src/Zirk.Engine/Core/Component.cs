@@ -147,22 +147,23 @@ public abstract class Component
             _awoken = true;
             // Guarded like Start and Update: one broken component is reported, and the scene that is being
             // built around it (or the caller adding it) goes on.
-            if (!Guarded(Awake, "Awake") || _destroyed || !SceneObject.ActiveInHierarchy)
+            if (!Guarded(static c => c.Awake(), "Awake") || _destroyed || !SceneObject.ActiveInHierarchy)
             {
                 return;
             }
         }
         if (_enabled)
         {
-            Guarded(RunEnable, "OnEnable");
+            // Static lambdas are made once; a method group here would be a new delegate on every enable.
+            Guarded(static c => c.RunEnable(), "OnEnable");
         }
     }
 
-    private bool Guarded(Action step, string name)
+    private bool Guarded(Action<Component> step, string name)
     {
         try
         {
-            step();
+            step(this);
             return true;
         }
         catch (Exception e)

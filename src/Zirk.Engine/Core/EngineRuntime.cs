@@ -24,7 +24,8 @@ public sealed class EngineRuntime
     private readonly List<(double At, SceneObject Target)> _delayedDestroy = new();
     private readonly List<IDrawable> _drawList = new();
     private readonly List<int> _drawOrder = new();
-    private readonly DrawComparer _drawComparer;
+    // The comparer's method as a delegate made once: sorting through an IComparer makes a new delegate every call.
+    private readonly Comparison<int> _drawComparison;
     private float _fixedAccumulator;
 
     /// <summary>Creates a runtime with the given options.</summary>
@@ -44,7 +45,7 @@ public sealed class EngineRuntime
         Application = new ApplicationInfo(this);
         Http = new HttpService(MainThread);
         MonotonicClock = () => Time.RealTime;
-        _drawComparer = new DrawComparer(_drawList);
+        _drawComparison = new DrawComparer(_drawList).Compare;
     }
 
     /// <summary>The options the runtime was created with.</summary>
@@ -248,7 +249,7 @@ public sealed class EngineRuntime
                 _drawList.Add(d);
             }
         }
-        _drawOrder.Sort(_drawComparer);
+        _drawOrder.Sort(_drawComparison);
         foreach (var index in _drawOrder)
         {
             try

@@ -5,6 +5,15 @@ public sealed class ObjectRegistry
 {
     private readonly List<SceneObject> _objects = new();
 
+    /// <summary>
+    /// Moves on whenever an object's own active flag, parent or life changes, so objects can keep their
+    /// active-in-hierarchy answer until then instead of walking up their ancestors on every ask (every
+    /// component's every update asks).
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     /// <summary>Number of live objects (destroyed ones leave at the end of their frame).</summary>
     public int Count => _objects.Count;
 

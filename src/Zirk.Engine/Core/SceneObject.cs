@@ -10,6 +10,8 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private bool _wasActiveWhenDestroyed;
+    private int _activeVersion = -1;
+    private bool _activeInHierarchy;
 
     /// <summary>Creates an object in the runtime's current scene, under <paramref name="parent"/> if given.</summary>
     public SceneObject(EngineRuntime runtime, string name, Transform? parent = null)
@@ -54,7 +56,19 @@ public sealed class SceneObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when this object and all its ancestors are active and it is alive.</summary>
-    public bool ActiveInHierarchy => IsAlive && _activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            var version = Runtime.Objects.HierarchyVersion;
+            if (_activeVersion != version)
+            {
+                _activeInHierarchy = IsAlive && _activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+                _activeVersion = version;
+            }
+            return _activeInHierarchy;
+        }
+    }
 
     /// <summary>The components, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
@@ -75,10 +89,12 @@ public sealed class SceneObject
         if (_activeSelf == active || !IsAlive)
         {
             _activeSelf = active;
+            Runtime.Objects.HierarchyChanged();
             return;
         }
         var was = ActiveInHierarchy;
         _activeSelf = active;
+        Runtime.Objects.HierarchyChanged();
         ApplyActivation(was);
     }
 
@@ -261,6 +277,7 @@ public sealed class SceneObject
             child.SceneObject.MarkDestroyed(pending);
         }
         IsAlive = false;
+        Runtime.Objects.HierarchyChanged();
         foreach (var c in _components)
         {
             c.StopAllRoutines();

@@ -98,6 +98,7 @@ public sealed class Transform
         var wasActive = SceneObject.ActiveInHierarchy;
         Parent?._children.Remove(this);
         Parent = parent;
+        SceneObject.Runtime.Objects.HierarchyChanged();
         parent?._children.Add(this);
         if (keepWorldPosition)
         {
@@ -143,6 +144,7 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        SceneObject.Runtime.Objects.HierarchyChanged();
     }
 
     /// <summary>Converts Euler degrees (y, then x, then z) to a quaternion.</summary>

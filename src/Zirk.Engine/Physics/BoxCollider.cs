@@ -28,12 +28,34 @@ public sealed class BoxCollider : Collider
 
     internal override Shape BuildShape(in Matrix4x4 world, ref PlaneTransform body)
     {
-        var axes = new AVector2[]
+        Span<AVector2> corners = stackalloc AVector2[4];
+        Corners(world, ref body, corners);
+        var vertices = new Vertices(4) { corners[0], corners[1], corners[2], corners[3] };
+        vertices.ForceCounterClockWise();
+        return new PolygonShape(vertices, 1f);
+    }
+
+    internal override bool Reshape(Shape shape, in Matrix4x4 world, ref PlaneTransform body)
+    {
+        if (shape is not PolygonShape { Vertices.Count: 4 } polygon)
         {
+            return false;
+        }
+        Span<AVector2> corners = stackalloc AVector2[4];
+        Corners(world, ref body, corners);
+        BoxPolygon.Write(polygon, corners);
+        return true;
+    }
+
+    /// <summary>The footprint's four corners in the body's frame, in turn around the box.</summary>
+    private void Corners(in Matrix4x4 world, ref PlaneTransform body, Span<AVector2> corners)
+    {
+        Span<AVector2> axes =
+        [
             PlaneMath.AxisInPlane(world, 0) * _size.X,
             PlaneMath.AxisInPlane(world, 1) * _size.Y,
             PlaneMath.AxisInPlane(world, 2) * _size.Z,
-        };
+        ];
         // A flat box has one axis standing up (projected length ~0): keep the other two.
         var drop = 0;
         for (var i = 1; i < 3; i++)
@@ -48,15 +70,10 @@ public sealed class BoxCollider : Collider
         u = EnsureLength(u, new AVector2(MinExtent, 0));
         v = EnsureLength(v, new AVector2(-u.Y, u.X));
         var c = CenterInPlane(world, Center);
-        var vertices = new Vertices(4)
-        {
-            PlaneTransform.Divide(c - u - v, ref body),
-            PlaneTransform.Divide(c + u - v, ref body),
-            PlaneTransform.Divide(c + u + v, ref body),
-            PlaneTransform.Divide(c - u + v, ref body),
-        };
-        vertices.ForceCounterClockWise();
-        return new PolygonShape(vertices, 1f);
+        corners[0] = PlaneTransform.Divide(c - u - v, ref body);
+        corners[1] = PlaneTransform.Divide(c + u - v, ref body);
+        corners[2] = PlaneTransform.Divide(c + u + v, ref body);
+        corners[3] = PlaneTransform.Divide(c - u + v, ref body);
     }
 
     private static AVector2 EnsureLength(AVector2 axis, AVector2 fallback)

@@ -22,15 +22,29 @@ public sealed class CircleCollider : Collider
 
     internal override Shape BuildShape(in Matrix4x4 world, ref PlaneTransform body)
     {
+        var shape = new CircleShape(WorldRadius(world), 1f);
+        shape.Position = PlaneTransform.Divide(CenterInPlane(world, Center), ref body);
+        return shape;
+    }
+
+    internal override bool Reshape(Shape shape, in Matrix4x4 world, ref PlaneTransform body)
+    {
+        if (shape is not CircleShape circle)
+        {
+            return false;
+        }
+        circle.Radius = WorldRadius(world);
+        circle.Position = PlaneTransform.Divide(CenterInPlane(world, Center), ref body);
+        return true;
+    }
+
+    private float WorldRadius(in Matrix4x4 world)
+    {
         var scale = 0f;
         for (var axis = 0; axis < 3; axis++)
         {
             scale = MathF.Max(scale, PlaneMath.AxisInPlane(world, axis).Length());
         }
-        var center = CenterInPlane(world, Center);
-        return new CircleShape(MathF.Max(_radius * scale, 0.001f), 1f)
-        {
-            Position = PlaneTransform.Divide(center, ref body),
-        };
+        return MathF.Max(_radius * scale, 0.001f);
     }
 }

@@ -89,6 +89,12 @@ public abstract class Collider : Component
     /// <summary>The collider's own static body when it has no rigid body.</summary>
     internal Body? OwnBody { get; set; }
 
+    /// <summary>The static body this collider had when it was last detached (in the world, without a fixture), for reuse.</summary>
+    internal Body? SpareBody { get; set; }
+
+    /// <summary>The fixture this collider had when it was last detached, for reuse.</summary>
+    internal Fixture? SpareFixture { get; set; }
+
     /// <summary>Half the shape's thinnest width (a circle's radius): how far it may travel per step unswept.</summary>
     internal float Extent { get; set; }
 
@@ -101,11 +107,20 @@ public abstract class Collider : Component
     /// <summary>Builds the shape from the object's world matrix, expressed in the body's frame.</summary>
     internal abstract Shape BuildShape(in Matrix4x4 world, ref PlaneTransform body);
 
+    /// <summary>
+    /// Rewrites <paramref name="shape"/> (built by <see cref="BuildShape"/>) in place for a new world matrix, with
+    /// exactly the values a new build would have; false when it cannot, and the shape must be built anew.
+    /// </summary>
+    internal abstract bool Reshape(Shape shape, in Matrix4x4 world, ref PlaneTransform body);
+
     /// <inheritdoc/>
     protected internal override void OnEnable() => Runtime.Physics.Register(this);
 
     /// <inheritdoc/>
     protected internal override void OnDisable() => Runtime.Physics.Unregister(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDestroy() => Runtime.Physics.ReleaseSpare(this);
 
     /// <summary>Asks for the shape to be rebuilt before the next step or query.</summary>
     protected void MarkDirty()

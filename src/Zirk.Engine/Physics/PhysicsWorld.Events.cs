@@ -12,17 +12,18 @@ namespace Zirk.Engine.Physics;
 /// they are only queued there and handed to listeners once the step is over; listeners may then move, disable
 /// or destroy anything. Triggers are found by our own overlap pass after the step rather than by Aether's
 /// sensors, which ignore pairs without a dynamic body (a projectile moved by code through a static enemy
-/// volume would never be seen).
+/// volume would never be seen). The pass tests only the pairs Aether's broad phase reported as near
+/// (<see cref="TriggerPairs"/>), not a query per trigger.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsEvent> _events = new(64);
     private HashSet<ColliderPair> _overlaps = new(64);
     private HashSet<ColliderPair> _previousOverlaps = new(64);
+    private readonly List<FoundOverlap> _found = new(64);
+    private readonly List<Collider> _treeOrder = new(64);
+    private readonly QueryReportFixtureDelegate _treeOrderQuery;
     private int _triggerPass;
-    private readonly QueryReportFixtureDelegate _triggerQuery;
-    private Collider? _triggerProbe;
-    private PlaneTransform _triggerFrame;
 
     private enum EventKind
     {
@@ -55,18 +56,16 @@ public sealed partial class PhysicsWorld
     {
         (_previousOverlaps, _overlaps) = (_overlaps, _previousOverlaps);
         _overlaps.Clear();
-        foreach (var c in _colliders)
+        _found.Clear();
+        _triggerPairs.Update(this);
+        // Reported in the order a query per trigger would find them: triggers by id (registration order),
+        // then each trigger's overlaps in the broad-phase tree's order.
+        _found.Sort(FoundOverlap.Order);
+        OrderByTree();
+        foreach (var found in _found)
         {
-            if (!c.IsTrigger || c.Fixture is not { } fixture || !c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            _triggerProbe = c;
-            fixture.Body.GetTransform(out _triggerFrame);
-            fixture.Shape.ComputeAABB(out var box, ref _triggerFrame, 0);
-            _world.QueryAABB(_triggerQuery, ref box);
+            _overlaps.Add(found.Pair);
         }
-        _triggerProbe = null;
         _triggerPass++;
         foreach (var pair in _overlaps)
         {
@@ -84,30 +83,87 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private bool OnTriggerCandidate(Fixture fixture)
+    /// <summary>
+    /// Puts the overlaps of a trigger that has several in the order the broad-phase tree reports them for its
+    /// box. Listeners act on the order (which shot strikes first), so it stays what one query per trigger gave;
+    /// the query runs only for the rare trigger that overlaps several colliders in the same step.
+    /// </summary>
+    private void OrderByTree()
     {
-        var probe = _triggerProbe!;
-        if (fixture.Tag is not Collider other || other == probe || fixture.Body == probe.Fixture!.Body ||
-            !other.IsActiveAndEnabled || !Layers.Collide(probe.Layer, other.Layer))
+        var start = 0;
+        while (start < _found.Count)
         {
-            return true;
+            var end = start + 1;
+            while (end < _found.Count && _found[end].Trigger == _found[start].Trigger)
+            {
+                end++;
+            }
+            if (end - start > 1)
+            {
+                OrderRunByTree(start, end);
+            }
+            start = end;
         }
-        var pair = new ColliderPair(probe, other);
-        if (IsResting(probe) && IsResting(other))
+    }
+
+    private void OrderRunByTree(int start, int end)
+    {
+        var trigger = _found[start].TriggerCollider;
+        if (trigger.Fixture is not { } fixture)
+        {
+            return;
+        }
+        _treeOrder.Clear();
+        fixture.Body.GetTransform(out PlaneTransform frame);
+        fixture.Shape.ComputeAABB(out var box, ref frame, 0);
+        _world.QueryAABB(_treeOrderQuery, ref box);
+        // Insertion sort by place in the tree's answer: the runs are short and this allocates nothing.
+        for (var i = start + 1; i < end; i++)
+        {
+            var item = _found[i];
+            var rank = _treeOrder.IndexOf(item.OtherCollider);
+            var j = i - 1;
+            while (j >= start && _treeOrder.IndexOf(_found[j].OtherCollider) > rank)
+            {
+                _found[j + 1] = _found[j];
+                j--;
+            }
+            _found[j + 1] = item;
+        }
+    }
+
+    private bool OnTreeOrderCandidate(Fixture fixture)
+    {
+        if (fixture.Tag is Collider c)
+        {
+            _treeOrder.Add(c);
+        }
+        return true;
+    }
+
+    /// <summary>Records the overlap of a trigger pair whose broad-phase boxes still overlap.</summary>
+    internal void TestTriggerPair(Collider a, Fixture fa, Collider b, Fixture fb)
+    {
+        if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled || !Layers.Collide(a.Layer, b.Layer))
+        {
+            return;
+        }
+        var pair = new ColliderPair(a, b);
+        if (IsResting(a) && IsResting(b))
         {
             // Two static colliders that did not move keep whatever overlap they had.
             if (_previousOverlaps.Contains(pair))
             {
-                _overlaps.Add(pair);
+                _found.Add(new FoundOverlap(a, b, pair));
             }
-            return true;
+            return;
         }
-        fixture.Body.GetTransform(out PlaneTransform frame);
-        if (ShapeOverlap.Test(probe.Fixture.Shape, ref _triggerFrame, fixture.Shape, ref frame))
+        fa.Body.GetTransform(out PlaneTransform frameA);
+        fb.Body.GetTransform(out PlaneTransform frameB);
+        if (ShapeOverlap.Test(fa.Shape, ref frameA, fb.Shape, ref frameB))
         {
-            _overlaps.Add(pair);
+            _found.Add(new FoundOverlap(a, b, pair));
         }
-        return true;
     }
 
     private bool IsResting(Collider c) => c.OwnBody is not null && c.MovedInPass != _triggerPass;
@@ -226,6 +282,31 @@ public sealed partial class PhysicsWorld
     private readonly record struct PhysicsEvent(
         EventKind Kind, Collider A, Collider B, AVector2 Normal = default, int Count = 0,
         AVector2 Point0 = default, AVector2 Point1 = default);
+
+    /// <summary>A trigger overlap found in this pass, keyed for a stable order: the lower id of a trigger in it, then the other id.</summary>
+    private readonly struct FoundOverlap
+    {
+        // A delegate, not an IComparer: sorting through a comparer makes a new delegate on every call.
+        public static readonly Comparison<FoundOverlap> Order =
+            static (x, y) => x.Trigger != y.Trigger ? x.Trigger.CompareTo(y.Trigger) : x.Other.CompareTo(y.Other);
+
+        public FoundOverlap(Collider a, Collider b, ColliderPair pair)
+        {
+            TriggerCollider = a.IsTrigger && (!b.IsTrigger || a.Id < b.Id) ? a : b;
+            OtherCollider = TriggerCollider == a ? b : a;
+            Pair = pair;
+        }
+
+        public Collider TriggerCollider { get; }
+
+        public Collider OtherCollider { get; }
+
+        public int Trigger => TriggerCollider.Id;
+
+        public int Other => OtherCollider.Id;
+
+        public ColliderPair Pair { get; }
+    }
 
     /// <summary>An unordered pair of colliders (the lower id first), so each overlap is counted once.</summary>
     private readonly struct ColliderPair : IEquatable<ColliderPair>

@@ -51,9 +51,16 @@ public sealed partial class PhysicsWorld
         IReadOnlyCollection<Collider>? ignore, List<Collider> results, bool includeTriggers = true)
     {
         var half = new AVector2(MathF.Max(MathF.Abs(halfExtents.X), 0.001f), MathF.Max(MathF.Abs(halfExtents.Z), 0.001f));
-        if (_boxProbe is null || half != _boxProbeHalf)
+        if (_boxProbe is null)
         {
             _boxProbe = new PolygonShape(PolygonTools.CreateRectangle(half.X, half.Y), 0f);
+            _boxProbeHalf = half;
+        }
+        else if (half != _boxProbeHalf)
+        {
+            // Callers alternate sizes; the probe is rewritten in place rather than built anew each time.
+            Span<AVector2> corners = [new(-half.X, -half.Y), new(half.X, -half.Y), new(half.X, half.Y), new(-half.X, half.Y)];
+            BoxPolygon.Write(_boxProbe, corners);
             _boxProbeHalf = half;
         }
         var frame = new PlaneTransform(PlaneMath.ToPlane(center), PlaneMath.YawDegreesToAngle(rotationY));

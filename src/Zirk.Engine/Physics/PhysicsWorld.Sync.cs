@@ -1,3 +1,4 @@
+using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using Zirk.Engine.Core;
@@ -41,49 +42,90 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// (Re)builds a collider's fixture. Rescaling rebuilds too (every frame of a pick-up or pop tween), so the
+    /// fixture, and a static collider's own body, are reused: the shape is rewritten in place to exactly what a
+    /// new build would hold. Contacts still end and begin again as they did when each build was new.
+    /// </summary>
     private void AttachShape(Collider c)
     {
         DetachShape(c);
         var rb = FindRigidbody(c.Transform);
-        var world = c.Transform.LocalToWorld;
-        Body body;
-        if (rb?.Body is not null)
-        {
-            body = rb.Body;
-        }
-        else
+        if (rb?.Body is null)
         {
             rb = null;
-            PlaneMath.ReadPose(world, out var position, out var angle);
-            body = _world.CreateBody(position, angle, BodyType.Static);
-            body.IgnoreCCD = true;
-            body.Tag = c;
-            c.OwnBody = body;
-            c.Watch.Capture(c.Transform);
         }
-        c.MovedInPass = _triggerPass;
-        PlaneTransform frame;
-        if (rb is not null)
-        {
-            // Relative to where the body's object is now, not where the body was last synced: a body moved
-            // by code is pushed there right after this, and its shapes must go with it.
-            PlaneMath.ReadPose(rb.Transform.LocalToWorld, out var bodyPosition, out var bodyAngle);
-            frame = new PlaneTransform(bodyPosition, bodyAngle);
-        }
-        else
-        {
-            body.GetTransform(out frame);
-        }
-        var shape = c.BuildShape(world, ref frame);
-        c.Extent = ThinnestHalfWidth(shape);
-        var fixture = body.CreateFixture(shape);
+        var world = c.Transform.LocalToWorld;
+        var fixture = rb is null ? AttachStatic(c, world) : AttachToBody(c, rb, world);
+        ReleaseSpare(c);
         fixture.Tag = c;
         fixture.IsSensor = c.IsTrigger;
         fixture.Friction = c.Friction;
         fixture.Restitution = c.Restitution;
         c.Fixture = fixture;
         c.AttachedRigidbody = rb;
+        c.Extent = ThinnestHalfWidth(fixture.Shape);
+        c.MovedInPass = _triggerPass;
         rb?.ApplyMass();
+    }
+
+    /// <summary>
+    /// Gives a collider without a rigid body its own static body: the one it had last time when there is one
+    /// (a pooled projectile or effect is enabled again and again), with its fixture reshaped for where it is now.
+    /// </summary>
+    private Fixture AttachStatic(Collider c, in Matrix4x4 world)
+    {
+        PlaneMath.ReadPose(world, out var position, out var angle);
+        c.Watch.Capture(c.Transform);
+        if (c.SpareBody is { } spare && c.SpareFixture is { Body: null } spareFixture && spare.World == _world)
+        {
+            // Placed like a new body (which also looks for new contacts), then the fixture goes on as a new one would.
+            spare.SetTransform(position, angle);
+            spare.GetTransform(out var spareFrame);
+            if (c.Reshape(spareFixture.Shape, world, ref spareFrame))
+            {
+                spare.Add(spareFixture);
+                c.OwnBody = spare;
+                c.SpareBody = null;
+                c.SpareFixture = null;
+                return spareFixture;
+            }
+            _world.Remove(spare);
+        }
+        ReleaseSpare(c);
+        var body = _world.CreateBody(position, angle, BodyType.Static);
+        body.IgnoreCCD = true;
+        body.Tag = c;
+        c.OwnBody = body;
+        body.GetTransform(out var frame);
+        return body.CreateFixture(c.BuildShape(world, ref frame));
+    }
+
+    /// <summary>Takes a collider's kept-aside static body out of the world (the collider is gone or built anew).</summary>
+    internal void ReleaseSpare(Collider c)
+    {
+        if (c.SpareBody is { } spare && spare.World == _world)
+        {
+            _world.Remove(spare);
+        }
+        c.SpareBody = null;
+        c.SpareFixture = null;
+    }
+
+    /// <summary>Puts a collider's shape on its rigid body, reusing the fixture it had there last time when it can.</summary>
+    private static Fixture AttachToBody(Collider c, Rigidbody rb, in Matrix4x4 world)
+    {
+        // Relative to where the body's object is now, not where the body was last synced: a body moved
+        // by code is pushed there right after this, and its shapes must go with it.
+        PlaneMath.ReadPose(rb.Transform.LocalToWorld, out var bodyPosition, out var bodyAngle);
+        var frame = new PlaneTransform(bodyPosition, bodyAngle);
+        if (c.SpareFixture is { Body: null } spare && c.Reshape(spare.Shape, world, ref frame))
+        {
+            rb.Body!.Add(spare);
+            c.SpareFixture = null;
+            return spare;
+        }
+        return rb.Body!.CreateFixture(c.BuildShape(world, ref frame));
     }
 
     private static float ThinnestHalfWidth(Shape shape)
@@ -107,15 +149,25 @@ public sealed partial class PhysicsWorld
     private void DetachShape(Collider c)
     {
         // Removing a touching fixture ends its contacts at once; their exits are queued for the next dispatch.
-        if (c.OwnBody is not null)
+        // The fixture (and own body, left in the world without it) is kept for the next attach, which
+        // usually comes soon: pooled objects are enabled and disabled all through a level.
+        if (c.OwnBody is { } own)
         {
-            _world.Remove(c.OwnBody);
+            ReleaseSpare(c);
+            if (c.Fixture is { } fixture)
+            {
+                own.Remove(fixture);
+            }
+            c.SpareBody = own;
+            c.SpareFixture = c.Fixture;
             c.OwnBody = null;
         }
         else if (c.Fixture is not null && c.AttachedRigidbody?.Body is { } body)
         {
+            ReleaseSpare(c);
             body.Remove(c.Fixture);
             c.AttachedRigidbody.ApplyMass();
+            c.SpareFixture = c.Fixture;
         }
         c.Fixture = null;
         c.AttachedRigidbody = null;
@@ -177,8 +229,9 @@ public sealed partial class PhysicsWorld
             rb.SyncedPosition = position;
             rb.SyncedAngle = angle;
             rb.Watch.Capture(rb.Transform);
-            if (change == PoseChange.Rescaled)
+            if (change is PoseChange.Rescaled or PoseChange.Reparented)
             {
+                // Rebuilt by the flush below, reusing each collider's fixture (see AttachShape).
                 MarkSubtreeDirty(rb.Transform);
             }
         }
@@ -197,18 +250,20 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             var change = c.Watch.Check(c.Transform);
-            if (change == PoseChange.Moved)
+            if (change == PoseChange.None)
             {
-                var world = c.Transform.LocalToWorld;
-                PlaneMath.ReadPose(world, out var position, out var angle);
-                body.SetTransform(position, angle);
-                c.Watch.Capture(c.Transform);
-                c.MovedInPass = _triggerPass;
+                continue;
             }
-            else if (change == PoseChange.Rescaled)
+            if (change != PoseChange.Moved)
             {
+                // Rescaled or re-parented: rebuilt by the flush below, reusing its body and fixture.
                 MarkDirty(c);
+                continue;
             }
+            PlaneMath.ReadPose(c.Transform.LocalToWorld, out var position, out var angle);
+            body.SetTransform(position, angle);
+            c.Watch.Capture(c.Transform);
+            c.MovedInPass = _triggerPass;
         }
         if (_anyDirty)
         {

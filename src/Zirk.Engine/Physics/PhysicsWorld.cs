@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Action> _postStep = new();
+    private readonly TriggerPairs _triggerPairs;
     private int _nextId = 1;
     private bool _anyDirty;
 
@@ -52,8 +53,9 @@ public sealed partial class PhysicsWorld
         _world.ContactManager.ContactFilter = ShouldCollide;
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
-        _triggerQuery = OnTriggerCandidate;
+        _triggerPairs = new TriggerPairs(_world.ContactManager);
         _overlapQuery = OnOverlapCandidate;
+        _treeOrderQuery = OnTreeOrderCandidate;
         _rayQuery = OnRayCandidate;
     }
 
@@ -185,13 +187,9 @@ public sealed partial class PhysicsWorld
     {
         foreach (var c in _colliders)
         {
-            for (var t = c.Transform; t is not null; t = t.Parent)
+            if (IsUnder(c.Transform, root))
             {
-                if (t == root)
-                {
-                    MarkDirty(c);
-                    break;
-                }
+                MarkDirty(c);
             }
         }
     }

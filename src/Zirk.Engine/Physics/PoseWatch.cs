@@ -9,6 +9,7 @@ internal enum PoseChange
     None,
     Moved,
     Rescaled,
+    Reparented,
 }
 
 /// <summary>
@@ -48,7 +49,7 @@ internal sealed class PoseWatch
         }
     }
 
-    /// <summary>Whether the chain was moved, turned, rescaled or re-parented since the last capture.</summary>
+    /// <summary>Whether the chain was moved, turned, rescaled (perhaps moved as well) or re-parented since the last capture.</summary>
     public PoseChange Check(Transform transform)
     {
         var change = PoseChange.None;
@@ -57,17 +58,17 @@ internal sealed class PoseWatch
         {
             if (t != _chain[i])
             {
-                return PoseChange.Rescaled;
+                return PoseChange.Reparented;
             }
             if (t.LocalScale != _scales[i])
             {
-                return PoseChange.Rescaled;
+                change = PoseChange.Rescaled;
             }
-            if (t.LocalPosition != _positions[i] || t.LocalEulerAngles != _angles[i])
+            else if (change == PoseChange.None && (t.LocalPosition != _positions[i] || t.LocalEulerAngles != _angles[i]))
             {
                 change = PoseChange.Moved;
             }
         }
-        return t is null ? change : PoseChange.Rescaled;
+        return t is null ? change : PoseChange.Reparented;
     }
 }

@@ -10,7 +10,10 @@ namespace Zirk.Engine.Routines;
 /// </summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The running body; the bodies it is nested in wait below it, in a stack taken only when a body nests
+    // another and handed back when the routine ends (a routine starts on every strike, a tween nests).
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
     private WaitKind _wait;
     private double _until;
     private long _frameStarted;
@@ -21,7 +24,7 @@ public sealed class Routine
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        _stack.Push(body);
+        _top = body;
     }
 
     private enum WaitKind
@@ -50,11 +53,18 @@ public sealed class Routine
             return;
         }
         IsRunning = false;
-        _stack.Clear();
+        _top = null;
+        if (_outer is not null)
+        {
+            Owner.Runtime.Routines.ReturnStack(_outer);
+            _outer = null;
+        }
         _custom = null;
         _awaited = null;
         Owner.ForgetRoutine(this);
     }
+
+    internal Type? TmpTop => _top?.GetType();
 
     internal bool WaitsForFixedStep => _wait == WaitKind.FixedStep;
 
@@ -108,9 +118,8 @@ public sealed class Routine
     internal void Advance(Time time)
     {
         _wait = WaitKind.None;
-        while (IsRunning && _stack.Count > 0)
+        while (IsRunning && _top is { } top)
         {
-            var top = _stack.Peek();
             bool moved;
             try
             {
@@ -128,7 +137,7 @@ public sealed class Routine
             }
             if (!moved)
             {
-                _stack.Pop();
+                _top = _outer is { Count: > 0 } outer ? outer.Pop() : null;
                 continue;
             }
             if (BeginWait(top.Current, time))
@@ -175,7 +184,8 @@ public sealed class Routine
                 _custom = c;
                 return true;
             case IEnumerator nested:
-                _stack.Push(nested);
+                (_outer ??= Owner.Runtime.Routines.RentStack()).Push(_top!);
+                _top = nested;
                 return false;
             case Routine other:
                 if (!other.IsRunning || other == this)

@@ -1,3 +1,4 @@
+using System.Collections;
 using Zirk.Engine.Core;
 
 namespace Zirk.Engine.Routines;
@@ -6,6 +7,7 @@ namespace Zirk.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> _running = new();
+    private readonly Stack<Stack<IEnumerator>> _spareStacks = new();
     private readonly Time _time;
     private bool _ticking;
 
@@ -21,6 +23,20 @@ public sealed class RoutineScheduler
         if (routine.IsRunning)
         {
             _running.Add(routine);
+        }
+    }
+
+    /// <summary>An empty stack for a routine's nested bodies, reused from routines that ended.</summary>
+    internal Stack<IEnumerator> RentStack() => _spareStacks.Count > 0 ? _spareStacks.Pop() : new Stack<IEnumerator>();
+
+    /// <summary>Takes back the stack of a routine that ended.</summary>
+    internal void ReturnStack(Stack<IEnumerator> stack)
+    {
+        stack.Clear();
+        // A bound, so a burst of nested routines cannot keep a pile of stacks alive for good.
+        if (_spareStacks.Count < 256)
+        {
+            _spareStacks.Push(stack);
         }
     }
 

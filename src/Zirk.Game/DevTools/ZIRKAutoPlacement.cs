@@ -87,8 +87,10 @@ public static class ZIRKAutoPlacement
             {
                 return false;
             }
-            foreach (var ball in balls)
+            // By index: a foreach over the interface boxes an enumerator for every cell tried.
+            for (var i = 0; i < balls.Count; i++)
             {
+                var ball = balls[i];
                 var dx = ball.X - cell.X;
                 var dz = ball.Z - cell.Z;
                 if ((dx * dx) + (dz * dz) < BallClearance * BallClearance)

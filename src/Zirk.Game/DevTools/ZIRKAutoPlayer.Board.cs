@@ -102,7 +102,14 @@ public sealed partial class ZIRKAutoPlayer
             _heatLevel = level;
             _heat.Clear();
         }
-        CollectBalls(_heatSample);
+        // Every frame: from the active components, not a search of every object (the order does not matter to the heat).
+        Runtime.Behaviours.FindAll(_ballList);
+        _heatSample.Clear();
+        foreach (var ball in _ballList)
+        {
+            _heatSample.Add(ball.Rb?.Position ?? ball.Transform.Position);
+        }
+        _ballList.Clear();
         _heat.Sample(_heatSample);
     }
 

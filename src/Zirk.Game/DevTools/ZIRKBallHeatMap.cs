@@ -47,9 +47,10 @@ public sealed class ZIRKBallHeatMap
             }
         }
         _total *= CoolingPerSample;
-        foreach (var ball in balls)
+        // By index: a foreach over the interface would box an enumerator every frame.
+        for (var i = 0; i < balls.Count; i++)
         {
-            if (Cell(ball) is { } cell)
+            if (Cell(balls[i]) is { } cell)
             {
                 _heat[cell.X, cell.Z] += 1f;
                 _total += 1f;

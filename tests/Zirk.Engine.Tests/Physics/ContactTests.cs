@@ -103,6 +103,38 @@ public sealed class ContactTests
         Assert.Equal(new[] { "enter enemy-7", "exit enemy-7" }, shotLog.Triggers);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_trigger_grown_over_a_resting_block_and_shrunk_again_reports_one_enter_and_one_exit(bool reEnable)
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Box("zone", 0f, 0f, 1f, 1f);
+        zone.IsTrigger = true;
+        var block = scene.Box("block", 3f, 0f, 1f, 1f);
+        var log = block.SceneObject.AddComponent<ContactLog>();
+        scene.Host.RunFrames(5);
+        Assert.Empty(log.Triggers);
+
+        zone.Transform.LocalScale = new Vector3(6f, 1f, 6f); // reaches x = 3
+        scene.Host.RunFrames(5);
+        if (reEnable)
+        {
+            // Rebuilt while it overlaps: the pair ends with the old fixture and begins again with the new one.
+            zone.Enabled = false;
+            scene.Host.Step();
+            zone.Enabled = true;
+            scene.Host.RunFrames(5);
+        }
+        zone.Transform.LocalScale = Vector3.One;
+        scene.Host.RunFrames(5);
+
+        var expected = reEnable
+            ? new[] { "enter zone", "exit zone", "enter zone", "exit zone" }
+            : new[] { "enter zone", "exit zone" };
+        Assert.Equal(expected, log.Triggers);
+    }
+
     [Fact]
     public void Disabling_a_trigger_ends_its_overlap()
     {

@@ -126,4 +126,29 @@ public sealed class QueryTests
         Assert.Equal(1, scene.Physics.OverlapPoint(new Vector3(1f, 0f, -6f), LayerMask.Of(BlockLayer), results));
         Assert.Same(held[1], results[0]);
     }
+
+    [Fact]
+    public void Box_queries_of_alternating_sizes_each_find_what_their_own_size_covers_without_allocating()
+    {
+        var scene = new PhysicsScene();
+        scene.Box("near", 1f, 0f, 0.5f, 0.5f);
+        scene.Box("far", 3f, 0f, 0.5f, 0.5f);
+        scene.Host.Step();
+        var found = new List<Collider>();
+        int Query(float half) => scene.Physics.OverlapBox(Vector3.Zero, new Vector3(half, 0.5f, half), 0f, LayerMask.All, null, found);
+        for (var i = 0; i < 10; i++)
+        {
+            Query(1f);
+            Query(3f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var small = Query(1f);
+        var large = Query(3f);
+        var smallAgain = Query(1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((1, 2, 1), (small, large, smallAgain));
+        Assert.Equal(0, allocated);
+    }
 }

@@ -84,11 +84,21 @@ public sealed class ZIRKPoolManager
         {
             return null;
         }
-        var item = pool.AvailablePoolables.First();
+        var item = FirstOf(pool.AvailablePoolables);
         pool.AvailablePoolables.Remove(item);
         pool.ActivePoolables.Add(item);
         item.OnTakenFromPool();
         return item;
+    }
+
+    // The set's own struct enumerator: LINQ's First() would box one on every take.
+    private static ZIRKPoolable FirstOf(HashSet<ZIRKPoolable> set)
+    {
+        foreach (var item in set)
+        {
+            return item;
+        }
+        throw new InvalidOperationException("The pool has nothing available.");
     }
 
     /// <summary>Takes one object back; it stays under its current parent.</summary>

@@ -19,6 +19,7 @@ public sealed class ZIRKDesktopKeysComponent : ZIRKLogicBehaviour
     private ZIRKCombatSettingsPanelUIComponent? _pause;
     private ZIRKEscapeCloseUIComponent? _quitDialog;
     private bool _typing;
+    private UiEventSystem? _events;
 
     /// <summary>Scene wiring for the level: its pause panel.</summary>
     public void ConfigureLevel(ZIRKCombatSettingsPanelUIComponent pause) => _pause = pause;
@@ -53,13 +54,22 @@ public sealed class ZIRKDesktopKeysComponent : ZIRKLogicBehaviour
         TrackOpenWindows();
     }
 
-    private bool HasTextFocus() => Runtime.Objects.FindFirst<UiEventSystem>()?.Selected is InputField { IsFocused: true };
+    private bool HasTextFocus()
+    {
+        // Kept between frames: finding it means searching every object, and this runs twice a frame.
+        if (_events is not { IsActiveAndEnabled: true })
+        {
+            _events = Runtime.Objects.FindFirst<UiEventSystem>();
+        }
+        return _events?.Selected is InputField { IsFocused: true };
+    }
 
     // Windows say nothing when they open, so the frame each was first seen open stands for its place on top.
     private void TrackOpenWindows()
     {
-        Runtime.Objects.FindAll(_marked);
-        Runtime.Objects.FindAll(_windows);
+        // Open windows are active, so the active components are enough to look through.
+        Runtime.Behaviours.FindAll(_marked);
+        Runtime.Behaviours.FindAll(_windows);
         var frame = Runtime.Time.FrameCount;
         foreach (var marked in _marked)
         {
