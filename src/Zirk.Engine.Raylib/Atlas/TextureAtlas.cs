@@ -95,11 +95,17 @@ internal sealed class TextureAtlas : IDisposable
         _standalone.Clear();
     }
 
-    private Page AddPage()
+    private unsafe Page AddPage()
     {
-        var blank = Raylib.GenImageColor(_pageSize, _pageSize, new Color(0, 0, 0, 0));
-        var texture = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, _pageSize, _pageSize, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = _pageSize,
+            Height = _pageSize,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        ClearInBands(texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         var packer = new ShelfPacker(_pageSize);
@@ -110,6 +116,22 @@ internal sealed class TextureAtlas : IDisposable
         var page = new Page(texture, packer);
         _pages.Add(page);
         return page;
+    }
+
+    /// <summary>
+    /// Makes a fresh page transparent a band of rows at a time. A whole blank page made on the CPU first
+    /// (16 MB at 2048²) went through the C heap, and after it the allocator kept page-sized blocks there
+    /// for good: a second page grew the process by twice its size.
+    /// </summary>
+    private void ClearInBands(Texture2D texture)
+    {
+        const int BandRows = 64;
+        var band = new byte[_pageSize * BandRows * 4];
+        for (var top = 0; top < _pageSize; top += BandRows)
+        {
+            var rows = Math.Min(BandRows, _pageSize - top);
+            Raylib.UpdateTextureRec(texture, new Rectangle(0, top, _pageSize, rows), band);
+        }
     }
 
     private AtlasRegion Write(Texture2D texture, int px, int py, ReadOnlySpan<byte> rgba, int width, int height, bool extrude)
