@@ -33,6 +33,10 @@ internal static class GameComposition
             }
         }
         var boot = options.BootProbe || (options.Bench && !options.ScrollRanking) ? BootProbe(runtime, report, options) : null;
+        if (!options.Headless)
+        {
+            SceneMemorySettler.Create(runtime);
+        }
         var settings = ZIRKGameSettings.Load(dataDir, FindContentFolder());
         RefuseMissingSettings(settings, dataDir);
         var setup = ZirkGameSetup.Register(runtime, settings);
