@@ -10,4 +10,34 @@ if ! command -v dotnet >/dev/null; then
   exit 1
 fi
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+# The game runs from a ReadyToRun build (compiled ahead of time, so the first seconds and the first
+# level are not spent in the JIT), published into artifacts/game and rebuilt only when a source or
+# content file is newer than the last publish. Where that build cannot be made (an unknown processor,
+# no way to fetch the ahead-of-time compiler), the game is built and run the ordinary way.
+case "$(uname -m)" in
+  x86_64) rid=linux-x64 ;;
+  aarch64 | arm64) rid=linux-arm64 ;;
+  *) rid= ;;
+esac
+out=artifacts/game
+stamp="$out/.published"
+changed() {
+  [ ! -f "$stamp" ] && return 0
+  [ -n "$(find src content Directory.Build.props Zirk.slnx \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit)" ]
+}
+if [ -n "$rid" ] && changed; then
+  echo "Building the game (ReadyToRun, $rid)..." >&2
+  mkdir -p artifacts
+  rm -f "$stamp"
+  if dotnet publish src/Zirk.Desktop -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true \
+      -o "$out" --nologo -v q >artifacts/publish.log 2>&1; then
+    touch "$stamp"
+  else
+    echo "The ReadyToRun build failed (artifacts/publish.log); running the ordinary build instead." >&2
+  fi
+fi
+if [ -f "$stamp" ] && [ -x "$out/Zirk" ]; then
+  exec "$out/Zirk" "$@"
+fi
 exec dotnet run -c Release --project src/Zirk.Desktop -- "$@"

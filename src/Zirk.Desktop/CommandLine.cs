@@ -43,6 +43,8 @@ internal static class CommandLine
           --start-build B      spend the starting coins on talents first: none, cheapest or balanced
           --bench              measure simulation speed, allocations per frame and frame times while the
                                automatic player plays (one level unless --autoplay-levels says more)
+          --boot-probe         time the start-up to the first frame a player can act on (level 1 for a new
+                               player, the lobby for a returning one), print where the time went, then quit
           --seed-leaderboard N add N generated players to the local cloud tree's leaderboard (developers)
           --scroll-ranking     open the ranking tab and scroll it up and down, then quit (with --bench:
                                frame times while it scrolls)
@@ -77,6 +79,7 @@ internal static class CommandLine
                 "--start-level" => options with { StartLevel = ParseLevels(arg, Value(args, ref i)) },
                 "--start-build" => options with { StartBuild = ParseChoice(arg, Value(args, ref i), "none", "cheapest", "balanced") },
                 "--bench" => options with { Bench = true, Autoplay = true },
+                "--boot-probe" => options with { BootProbe = true, AcceptTerms = true },
                 "--data-dir" => options with { DataDir = Absolute(Value(args, ref i), workingDirectory) },
                 "--window" => WithWindow(options, Value(args, ref i)),
                 "--seed" => options with { Seed = ParseInt(arg, Value(args, ref i)) },
@@ -107,6 +110,10 @@ internal static class CommandLine
         {
             // A benchmark measures one full level unless told otherwise.
             options = options with { AutoplayLevels = 1 };
+        }
+        if (options.BootProbe && (options.Autoplay || options.ScrollRanking))
+        {
+            throw new UsageException("--boot-probe times a plain start; drop --bench, --autoplay and --scroll-ranking.");
         }
         if (options.Frames is not null && options.Seconds is not null)
         {

@@ -139,6 +139,10 @@ internal sealed class DesktopApp
         try
         {
             code = _options.Headless ? RunHeadless() : RunWindow(game.ReplayBench);
+            if (game.BootSummary is { } boot)
+            {
+                _out.WriteLine(boot);
+            }
         }
         catch (Exception e)
         {

@@ -33,6 +33,11 @@ internal static class GameComposition
                 ZIRK.UI.ZIRKTutorialProgress.MarkDone(preferences, kind);
             }
         }
+        var boot = options.BootProbe || (options.Bench && !options.ScrollRanking) ? BootProbe(runtime, report, options) : null;
+        if (!options.Headless)
+        {
+            SceneMemorySettler.Create(runtime);
+        }
         var settings = ZIRKGameSettings.Load(dataDir, FindContentFolder());
         RefuseMissingSettings(settings, dataDir);
         var setup = ZirkGameSetup.Register(runtime, settings, new ZIRKEmbeddedProvider());
@@ -125,8 +130,25 @@ internal static class GameComposition
                 return figures;
             };
         }
-        return new ZirkDesktopGame(setup, replay);
+        return new ZirkDesktopGame(setup, replay, boot);
     }
+
+    /// <summary>
+    /// Times the start-up: game log lines and scene loads become moments of the boot figures (the console
+    /// is tapped until the game is disposed), and the report gains a "boot" section.
+    /// </summary>
+    private static BootTiming BootProbe(EngineRuntime runtime, RunReport report, RunOptions options)
+    {
+        var probe = ZIRKBootProbe.Create(runtime, BootFigures.UptimeClock(), quitWhenInteractive: options.BootProbe);
+        probe.Mark("game composed");
+        var console = Console.Out;
+        Console.SetOut(TextWriter.Synchronized(new LogLineTap(console, probe.Mark)));
+        report.Sections["boot"] = () => BootFigures.Compute(probe);
+        return new BootTiming(probe, console);
+    }
+
+    /// <summary>The boot probe and the console it taps (given back when the game is disposed).</summary>
+    private sealed record BootTiming(ZIRKBootProbe Probe, TextWriter Console);
 
     /// <summary>
     /// Samples combat frames (a level running at normal speed with enemies about), tagged with the level,
@@ -203,9 +225,11 @@ internal static class GameComposition
             ?? beside;
     }
 
-    private sealed class ZirkDesktopGame(ZirkGameSetup setup, ReplayBench? replay) : IDesktopGame
+    private sealed class ZirkDesktopGame(ZirkGameSetup setup, ReplayBench? replay, BootTiming? boot) : IDesktopGame
     {
         public ReplayBench? ReplayBench => replay;
+
+        public string? BootSummary => boot is null ? null : BootFigures.Summary(boot.Probe);
 
         public void Start() => setup.LoadBootScene();
 
@@ -213,6 +237,13 @@ internal static class GameComposition
 
         public void RecordFatal(Exception exception) => setup.RecordFatal(exception);
 
-        public void Dispose() => setup.Dispose();
+        public void Dispose()
+        {
+            if (boot is not null)
+            {
+                Console.SetOut(boot.Console);
+            }
+            setup.Dispose();
+        }
     }
 }

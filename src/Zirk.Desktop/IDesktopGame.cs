@@ -17,6 +17,9 @@ internal interface IDesktopGame : IDisposable
 
     /// <summary>The renderer-against-raylib bench the window host should run (null = none).</summary>
     ReplayBench? ReplayBench => null;
+
+    /// <summary>One line on how long the start-up took, when it was timed (null = it was not).</summary>
+    string? BootSummary => null;
 }
 
 /// <summary>Scenes given by a caller (tests, tools): registered, then scene 0 is loaded; nothing to shut down.</summary>

@@ -59,6 +59,9 @@ internal sealed record RunOptions
     /// <summary>Measure simulation speed, allocations and frame times instead of a normal run.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>Time the start-up to the first interactive frame (level or lobby), then quit.</summary>
+    public bool BootProbe { get; init; }
+
     /// <summary>Generated players to add to the local leaderboard before the game starts (null = none).</summary>
     public int? SeedLeaderBoard { get; init; }
 

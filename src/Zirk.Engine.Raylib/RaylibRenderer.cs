@@ -22,12 +22,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Stack<RectF> _clips = new();
     private RectF _viewport;
 
-    /// <summary>Creates a renderer drawing text with the TTF at <paramref name="fontPath"/> (null = raylib's built-in font).</summary>
-    public RaylibRenderer(string? fontPath)
+    /// <summary>
+    /// Creates a renderer drawing text with the TTF at <paramref name="fontPath"/> (null = raylib's built-in
+    /// font). With <paramref name="releaseSpritePixels"/> a sprite's pixels are dropped from main memory once
+    /// they are in the atlas (nothing else may need them then: the benchmark's plain replay does).
+    /// </summary>
+    public RaylibRenderer(string? fontPath, bool releaseSpritePixels = false)
     {
         _batch = new QuadBatch(_atlas);
         _fonts = new FontSet(fontPath, _atlas, _batch);
-        _sprites = new SpriteSlots(_atlas);
+        _sprites = new SpriteSlots(_atlas, releaseSpritePixels);
         _shapes = new Tessellator(_batch);
     }
 

@@ -144,7 +144,8 @@ public sealed class WindowHost
             ToggleFullscreen();
         }
         var fontPath = FontLocator.FindSans();
-        _renderer = new RaylibRenderer(fontPath);
+        // The benchmark's plain replay makes textures of its own from the sprites' pixels: keep them then.
+        _renderer = new RaylibRenderer(fontPath, releaseSpritePixels: _options.ReplayBench is null);
         if (_options.ReplayBench is { } bench)
         {
             _recorder = new FrameRecorder(_renderer);

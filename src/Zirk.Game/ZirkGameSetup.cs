@@ -76,6 +76,7 @@ public sealed class ZirkGameSetup : IDisposable
         runtime.Scenes.Register(ZIRKBootScene.BuildIndex, ZIRKBootScene.Builder(platform));
         runtime.Scenes.Register(ZIRKCombatScene.BuildIndex, ZIRKCombatScene.Build);
         var kit = content ?? new ZIRKContentKit();
+        kit.BeginMaking();
         runtime.Scenes.Register(ZIRKLobbyScene.BuildIndex, r => ZIRKLobbyScene.Build(r, kit));
         ZIRKLoaderScene.Register(runtime, kit);
         return new ZirkGameSetup(platform, writes, crash, [.. backend.Owned, http]);

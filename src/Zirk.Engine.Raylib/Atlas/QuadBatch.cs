@@ -20,7 +20,7 @@ internal sealed class QuadBatch
     {
         var texture = _bound != 0 && _atlas.IsPage(_bound) ? _bound : _atlas.DefaultPage;
         Begin(texture, vertices);
-        var white = _atlas.WhiteTexel;
+        var white = _atlas.WhiteTexelOf(texture);
         Rlgl.TexCoord2f(white, white);
     }
 

@@ -2,13 +2,21 @@ using Zirk.Engine.Rendering;
 
 namespace Zirk.Engine.RaylibHost;
 
-/// <summary>Each sprite's place in the atlas, copied in on first draw and rewritten when the sprite's pixels change.</summary>
+/// <summary>
+/// Each sprite's place in the atlas, copied in on first draw and rewritten when the sprite's pixels change.
+/// With <c>releasePixels</c> the sprite's own copy of its pixels is dropped once they are on the GPU.
+/// </summary>
 internal sealed class SpriteSlots
 {
     private readonly TextureAtlas _atlas;
+    private readonly bool _releasePixels;
     private readonly List<Sprite> _placed = new();
 
-    public SpriteSlots(TextureAtlas atlas) => _atlas = atlas;
+    public SpriteSlots(TextureAtlas atlas, bool releasePixels = false)
+    {
+        _atlas = atlas;
+        _releasePixels = releasePixels;
+    }
 
     public AtlasRegion Get(Sprite sprite)
     {
@@ -18,6 +26,7 @@ internal sealed class SpriteSlots
             {
                 _atlas.Replace(slot.Region, sprite.Pixels, extrude: true);
                 slot.Version = sprite.Version;
+                Release(sprite);
             }
             return slot.Region;
         }
@@ -26,10 +35,19 @@ internal sealed class SpriteSlots
         var region = _atlas.Add(sprite.Pixels, sprite.Width, sprite.Height, extrude: true);
         sprite.BackendHandle = new Slot(region, sprite.Version);
         _placed.Add(sprite);
+        Release(sprite);
         return region;
     }
 
-    /// <summary>Forgets every placement (the atlas itself is released by its owner).</summary>
+    private void Release(Sprite sprite)
+    {
+        if (_releasePixels)
+        {
+            sprite.ReleasePixels();
+        }
+    }
+
+    /// <summary>Forgets every placement (the atlas itself is released by its owner; the window is closing).</summary>
     public void Clear()
     {
         foreach (var sprite in _placed)

@@ -26,11 +26,21 @@ internal sealed class TextureAtlas : IDisposable
     /// <summary>Pages made so far (for the benchmark's figures).</summary>
     public int PageCount => _pages.Count + _standalone.Count;
 
-    /// <summary>Texture coordinate (both axes) of the middle of every page's white block.</summary>
-    public float WhiteTexel => (WhiteBlock / 2f) / _pageSize;
+    /// <summary>Texture coordinate (both axes) of the middle of the white block of page <paramref name="textureId"/>.</summary>
+    public float WhiteTexelOf(uint textureId)
+    {
+        foreach (var page in _pages)
+        {
+            if (page.Texture.Id == textureId)
+            {
+                return (WhiteBlock / 2f) / page.Packer.Size;
+            }
+        }
+        return (WhiteBlock / 2f) / _pageSize;
+    }
 
     /// <summary>The texture shapes use when nothing else is bound yet.</summary>
-    public uint DefaultPage => (_pages.Count > 0 ? _pages[0] : AddPage()).Texture.Id;
+    public uint DefaultPage => (_pages.Count > 0 ? _pages[0] : AddPage(_pageSize)).Texture.Id;
 
     /// <summary>True when <paramref name="textureId"/> is an atlas page (with a white block).</summary>
     public bool IsPage(uint textureId)
@@ -60,7 +70,10 @@ internal sealed class TextureAtlas : IDisposable
                 return Write(page.Texture, px, py, rgba, width, height, extrude);
             }
         }
-        var fresh = AddPage();
+        // The first page holds the painted art; what comes later is mostly glyphs of sizes met during play,
+        // a few hundred kilobytes' worth, so later pages are a quarter of the area unless the picture is big.
+        var small = _pages.Count > 0 && padded.Item1 <= _pageSize / 4 && padded.Item2 <= _pageSize / 4;
+        var fresh = AddPage(small ? _pageSize / 2 : _pageSize);
         if (!fresh.Packer.TryPlace(padded.Item1, padded.Item2, out var fx, out var fy))
         {
             return AddStandalone(rgba, width, height);
@@ -95,14 +108,20 @@ internal sealed class TextureAtlas : IDisposable
         _standalone.Clear();
     }
 
-    private Page AddPage()
+    private unsafe Page AddPage(int size)
     {
-        var blank = Raylib.GenImageColor(_pageSize, _pageSize, new Color(0, 0, 0, 0));
-        var texture = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = size,
+            Height = size,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        ClearInBands(texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var packer = new ShelfPacker(_pageSize);
+        var packer = new ShelfPacker(size);
         packer.TryPlace(WhiteBlock, WhiteBlock, out _, out _);
         var white = new byte[WhiteBlock * WhiteBlock * 4];
         Array.Fill(white, (byte)255);
@@ -110,6 +129,23 @@ internal sealed class TextureAtlas : IDisposable
         var page = new Page(texture, packer);
         _pages.Add(page);
         return page;
+    }
+
+    /// <summary>
+    /// Makes a fresh page transparent a band of rows at a time. A whole blank page made on the CPU first
+    /// (16 MB at 2048²) went through the C heap, and after it the allocator kept page-sized blocks there
+    /// for good: a second page grew the process by twice its size.
+    /// </summary>
+    private void ClearInBands(Texture2D texture)
+    {
+        const int BandRows = 64;
+        var size = texture.Width;
+        var band = new byte[size * BandRows * 4];
+        for (var top = 0; top < size; top += BandRows)
+        {
+            var rows = Math.Min(BandRows, size - top);
+            Raylib.UpdateTextureRec(texture, new Rectangle(0, top, size, rows), band);
+        }
     }
 
     private AtlasRegion Write(Texture2D texture, int px, int py, ReadOnlySpan<byte> rgba, int width, int height, bool extrude)
@@ -120,7 +156,7 @@ internal sealed class TextureAtlas : IDisposable
         Raylib.UpdateTextureRec(texture, new Rectangle(px, py, w, h), block);
         var x = px + Padding;
         var y = py + Padding;
-        return new AtlasRegion(texture.Id, x, y, width, height, _pageSize, _pageSize);
+        return new AtlasRegion(texture.Id, x, y, width, height, texture.Width, texture.Height);
     }
 
     /// <summary>The picture framed by <see cref="Padding"/> texels: copies of its edge, or transparent.</summary>

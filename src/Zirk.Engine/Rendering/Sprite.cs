@@ -2,10 +2,13 @@ namespace Zirk.Engine.Rendering;
 
 /// <summary>
 /// A picture: straight-alpha RGBA pixels made once (by the procedural painter or loaded), uploaded to the GPU
-/// lazily by the window host. <see cref="Version"/> changes when the pixels are replaced.
+/// lazily by the window host, which may then release them (<see cref="ReleasePixels"/>).
+/// <see cref="Version"/> changes when the pixels are replaced.
 /// </summary>
 public sealed class Sprite
 {
+    private byte[]? _pixels;
+    private byte[]? _alpha;
     private Sprite? _silhouette;
     private int _silhouetteVersion = -1;
 
@@ -20,7 +23,7 @@ public sealed class Sprite
         Name = name;
         Width = width;
         Height = height;
-        Pixels = rgba;
+        _pixels = rgba;
         PixelsPerUnit = pixelsPerUnit;
     }
 
@@ -33,8 +36,11 @@ public sealed class Sprite
     /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
-    /// <summary>RGBA bytes, row by row from the top.</summary>
-    public byte[] Pixels { get; private set; }
+    /// <summary>RGBA bytes, row by row from the top; gone once <see cref="ReleasePixels"/> was called.</summary>
+    public byte[] Pixels => _pixels ?? throw new InvalidOperationException($"The pixels of sprite '{Name}' were released after their upload.");
+
+    /// <summary>False once the pixels were released (only the GPU copy is left).</summary>
+    public bool HasPixels => _pixels is not null;
 
     /// <summary>How many pixels make one world unit when drawn in the world at scale 1.</summary>
     public float PixelsPerUnit { get; }
@@ -56,16 +62,19 @@ public sealed class Sprite
         {
             return _silhouette;
         }
-        var white = new byte[Pixels.Length];
+        var white = new byte[Width * Height * 4];
+        var alpha = _alpha;
         for (var i = 0; i < white.Length; i += 4)
         {
             white[i] = 255;
             white[i + 1] = 255;
             white[i + 2] = 255;
-            white[i + 3] = Pixels[i + 3];
+            white[i + 3] = alpha is null ? _pixels![i + 3] : alpha[i / 4];
         }
         _silhouette = new Sprite(Name + "#white", Width, Height, white, PixelsPerUnit);
         _silhouetteVersion = Version;
+        // Kept only to make this silhouette; it is cached until the pixels change.
+        _alpha = null;
         return _silhouette;
     }
 
@@ -73,11 +82,35 @@ public sealed class Sprite
     public void ReplacePixels(byte[] rgba)
     {
         ArgumentNullException.ThrowIfNull(rgba);
-        if (rgba.Length != Pixels.Length)
+        if (rgba.Length != Width * Height * 4)
         {
             throw new ArgumentException("Pixel buffer does not match the sprite size.", nameof(rgba));
         }
-        Pixels = rgba;
+        _pixels = rgba;
+        _alpha = null;
         Version++;
+    }
+
+    /// <summary>
+    /// Drops the RGBA bytes once the window host holds the picture in a texture: desktop GL keeps its
+    /// textures for the life of the context, so the copy here would never be read again. Only the alpha
+    /// channel stays (a quarter of the size), for the white silhouette a hit flash may still ask for.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (_pixels is not { } pixels)
+        {
+            return;
+        }
+        if (_silhouette is null || _silhouetteVersion != Version)
+        {
+            var alpha = new byte[Width * Height];
+            for (var i = 0; i < alpha.Length; i++)
+            {
+                alpha[i] = pixels[(i * 4) + 3];
+            }
+            _alpha = alpha;
+        }
+        _pixels = null;
     }
 }

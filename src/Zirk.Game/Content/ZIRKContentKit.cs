@@ -23,6 +23,19 @@ public sealed class ZIRKContentKit
     public bool IsMade => _made.IsValueCreated;
 
     /// <summary>
+    /// Starts making the sprites and clips on a worker thread, so the painting overlaps the window opening
+    /// and the sign-in instead of holding up the loading screen; <see cref="RegisterInto"/> then waits only
+    /// for what is left. Does nothing once they are made or being made.
+    /// </summary>
+    public void BeginMaking()
+    {
+        if (!_made.IsValueCreated)
+        {
+            _ = Task.Run(() => _made.Value);
+        }
+    }
+
+    /// <summary>
     /// Registers every sprite and clip in <paramref name="resources"/>, making them first if nothing has yet.
     /// Returns a line for the log saying what was made and how long it took.
     /// </summary>
@@ -38,8 +51,10 @@ public sealed class ZIRKContentKit
         {
             resources.Register(path, clip);
         }
-        return $"Painted {made.Sprites.Count} sprites in {made.PaintTime.TotalMilliseconds:F0} ms; " +
-               $"synthesised {made.Clips.Count} clips in {made.SynthTime.TotalMilliseconds:F0} ms";
+        var pixelBytes = made.Sprites.Sum(s => (long)s.Sprite.Pixels.Length);
+        var sampleBytes = made.Clips.Sum(c => (long)c.Clip.Samples.Length * sizeof(float));
+        return $"Painted {made.Sprites.Count} sprites ({pixelBytes / 1048576.0:F1} MB) in {made.PaintTime.TotalMilliseconds:F0} ms; " +
+               $"synthesised {made.Clips.Count} clips ({sampleBytes / 1048576.0:F1} MB) in {made.SynthTime.TotalMilliseconds:F0} ms";
     }
 
     private static Made Make()

@@ -150,4 +150,27 @@ public sealed class CameraAndSpriteTests
         // 4 letters at 30 px, half as wide as tall: 60 px wide, right edge on the anchor (270, 480).
         Assert.Equal("DrawText 1234 <210, 465> 30", texts[^1]);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Released_pixels_leave_a_true_silhouette_and_come_back_with_new_pixels(bool silhouetteFirst)
+    {
+        byte[] rgba = [10, 20, 30, 0, 40, 50, 60, 128, 70, 80, 90, 255, 1, 2, 3, 7];
+        var sprite = new Sprite("s", 2, 2, rgba);
+        var early = silhouetteFirst ? sprite.GetSilhouette() : null;
+
+        sprite.ReleasePixels();
+
+        Assert.False(sprite.HasPixels);
+        Assert.Throws<InvalidOperationException>(() => sprite.Pixels);
+        var white = sprite.GetSilhouette();
+        Assert.Same(early ?? white, white);
+        Assert.Equal(new byte[] { 255, 255, 255, 0, 255, 255, 255, 128, 255, 255, 255, 255, 255, 255, 255, 7 }, white.Pixels);
+        var fresh = new byte[16];
+        sprite.ReplacePixels(fresh);
+        Assert.True(sprite.HasPixels);
+        Assert.Same(fresh, sprite.Pixels);
+        Assert.All(sprite.GetSilhouette().Pixels.Where((_, i) => i % 4 == 3), a => Assert.Equal(0, a));
+    }
 }
