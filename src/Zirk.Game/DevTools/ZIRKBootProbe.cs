@@ -101,7 +101,7 @@ public sealed class ZIRKBootProbe : Component
 
     private string? WhatIsInteractive()
     {
-        if (ZIRKGameManagerComponent.Instance is { IsAlive: true, IsStarted: true, IsEndLevel: false } level && ReferenceEquals(level.Runtime, Runtime))
+        if (ZIRKGameManagerComponent.Of(Runtime) is { IsStarted: true, IsEndLevel: false })
         {
             return "level";
         }
