@@ -138,7 +138,7 @@ internal sealed class DesktopApp
         int code;
         try
         {
-            code = _options.Headless ? RunHeadless() : RunWindow(game.ReplayBench);
+            code = _options.Headless ? RunHeadless() : RunWindow(game.ReplayBench, game.FrameProbe);
         }
         catch (Exception e)
         {
@@ -217,7 +217,7 @@ internal sealed class DesktopApp
         return 0;
     }
 
-    private int RunWindow(ReplayBench? replay)
+    private int RunWindow(ReplayBench? replay, FrameProbe? frames)
     {
         var host = new WindowHost(_runtime, new WindowHostOptions
         {
@@ -232,6 +232,7 @@ internal sealed class DesktopApp
             RestoreWindowState = !_options.WindowSizeGiven && _options.ScreenshotPath is null,
             Log = _out,
             ReplayBench = replay,
+            FrameProbe = frames,
         });
         var code = host.Run();
         _report.Perf = new RunPerf(host.Frames, host.WallSeconds, _runtime.Time.RealTime, host.Stats.AverageFps, host.Stats.Percentile99Ms);

@@ -17,6 +17,9 @@ internal interface IDesktopGame : IDisposable
 
     /// <summary>The renderer-against-raylib bench the window host should run (null = none).</summary>
     ReplayBench? ReplayBench => null;
+
+    /// <summary>The per-frame pacing probe the window host should fill (null = none).</summary>
+    FrameProbe? FrameProbe => null;
 }
 
 /// <summary>Scenes given by a caller (tests, tools): registered, then scene 0 is loaded; nothing to shut down.</summary>

@@ -14,7 +14,7 @@ namespace Zirk.Engine.RaylibHost;
 /// screenshots. Checks for a display first, because raylib takes the process down without one.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The renderer exists only inside Run, whose Close disposes it with the window.")]
-public sealed class WindowHost
+public sealed class WindowHost : IPacerWaits
 {
     /// <summary>Exit code when no display server is available.</summary>
     public const int NoDisplayExitCode = 3;
@@ -31,9 +31,11 @@ public sealed class WindowHost
     private RaylibRenderer? _renderer;
     private FrameRecorder? _recorder;
     private RectF _viewport;
-    private const double SpinWindowSeconds = 0.0025;
+    private readonly GpuFence _fence = new();
+    private readonly FramePacer _pacer;
     private double _frameStart;
-    private double _deadline;
+    private double _lastPresent = double.NaN;
+    private double _excluded;
     private bool _closeRequested;
     private bool _fullscreen;
     private bool _vsyncOn;
@@ -46,10 +48,14 @@ public sealed class WindowHost
         _options = options ?? throw new ArgumentNullException(nameof(options));
         var monotonic = Stopwatch.StartNew();
         _runtime.MonotonicClock = () => monotonic.Elapsed.TotalSeconds;
+        _pacer = new FramePacer(this);
     }
 
     /// <summary>Frame durations of the run.</summary>
     public FrameStats Stats { get; } = new();
+
+    /// <summary>Per-frame timings of the pacing and the present (null = not probed).</summary>
+    public FrameProbe? Probe => _options.FrameProbe;
 
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
@@ -161,6 +167,7 @@ public sealed class WindowHost
 
     private void Loop()
     {
+        _pacer.Start(_runtime.Time.TargetFrameRate);
         while (true)
         {
             if (CloseRequested())
@@ -171,22 +178,47 @@ public sealed class WindowHost
                 ExitReason = WindowExitReason.Quit;
                 return;
             }
-            var now = _clock.Elapsed.TotalSeconds;
+            var now = Now;
             var delta = Frames == 0 ? 0 : now - _frameStart;
             if (Frames > 0)
             {
                 Stats.Record(delta);
             }
+            var wakeLate = now - _pacer.FrameDeadline;
             _frameStart = now;
-            if (RunFrame((float)delta))
+            var end = RunFrame((float)delta);
+            Present(delta, wakeLate);
+            if (end != WindowExitReason.None)
             {
-                Stats.Record(_clock.Elapsed.TotalSeconds - _frameStart);
+                Stats.Record(Now - _frameStart);
+                ExitReason = end;
                 return;
             }
             UpdatePauseState();
-            Pace();
+            _pacer.SetRate(_runtime.Time.TargetFrameRate);
+            _pacer.WaitForNextFrame();
         }
     }
+
+    /// <summary>Seconds since the window opened, less the time the replay bench spent measuring: the clock frames are paced by.</summary>
+    double IPacerWaits.Now => Now;
+
+    private double Now => _clock.Elapsed.TotalSeconds - _excluded;
+
+    bool IPacerWaits.Abort => _closeRequested || _runtime.QuitRequested;
+
+    /// <summary>A short sleep between frames that also polls input, so short clicks and key taps are not lost.</summary>
+    void IPacerWaits.Nap()
+    {
+#pragma warning disable RS0030 // the frame pacer between two frames: no game code is waiting on this thread
+        Thread.Sleep(1);
+#pragma warning restore RS0030
+        Raylib.PollInputEvents();
+        CloseRequested();
+        _input.Harvest();
+    }
+
+    void IPacerWaits.Spin() => Thread.SpinWait(32);
 
     /// <summary>
     /// True once the window manager asked to close. Raylib recomputes its close flag on every event poll (the
@@ -205,8 +237,8 @@ public sealed class WindowHost
     private void UpdatePauseState() =>
         _runtime.Application.SetPaused(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
 
-    /// <summary>Runs and presents one frame; true when the run should end after it.</summary>
-    private bool RunFrame(float delta)
+    /// <summary>Runs and draws one frame; says why the run should end after it (None = it goes on).</summary>
+    private WindowExitReason RunFrame(float delta)
     {
         _viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _runtime.Screen.Resize((int)_viewport.Width, (int)_viewport.Height);
@@ -245,20 +277,60 @@ public sealed class WindowHost
         {
             SaveScreenshot(final);
         }
-        Raylib.EndDrawing();
+        return end;
+    }
+
+    /// <summary>
+    /// Finishes the frame's rasterising, waits for its present slot and swaps, timing each step. The swap and
+    /// the poll are raylib's end of frame taken apart (its own frame timing stays out: the pacer owns it),
+    /// so the probe can tell a slow swap from a slow poll and the wait can sit between drawing and showing.
+    /// </summary>
+    private void Present(double delta, double wakeLate)
+    {
+        var workEnd = Now;
+        _fence.Finish();
+        var finished = Now;
+        var slot = _pacer.PresentDeadline;
+        if (!_vsyncOn)
+        {
+            // With vertical sync on, the swap itself waits for the display; waiting here as well would miss it.
+            _pacer.WaitForPresent();
+        }
+        var swapStart = Now;
+        Raylib.SwapScreenBuffer();
+        var presented = Now;
+        Raylib.PollInputEvents();
+        var polled = Now;
+        _pacer.NoteTurnaround(polled - swapStart);
         _options.ReplayBench?.NoteFrame();
         CloseRequested();
         _input.Harvest();
-        ExitReason = end;
-        return end != WindowExitReason.None;
+        _options.FrameProbe?.Record(new FrameTiming
+        {
+            WakeLateMs = Ms(Math.Max(0, wakeLate)),
+            WorkMs = Ms(workEnd - _frameStart),
+            FinishMs = Ms(finished - workEnd),
+            PresentWaitMs = Ms(swapStart - finished),
+            PresentLateMs = Ms(Math.Max(0, swapStart - slot)),
+            SwapMs = Ms(presented - swapStart),
+            PollMs = Ms(polled - presented),
+            StartToStartMs = Ms(delta),
+            PresentToPresentMs = double.IsNaN(_lastPresent) ? 0 : Ms(presented - _lastPresent),
+            LeadMs = Ms(_pacer.LeadSeconds),
+            Reanchored = _pacer.Reanchored,
+            Tag = _options.FrameProbe.Tagger?.Invoke(),
+        });
+        _lastPresent = presented;
     }
+
+    private static float Ms(double seconds) => (float)(seconds * 1000.0);
 
     /// <summary>Hands the frame just recorded to the replay bench; the measuring is no part of the game's frame.</summary>
     private void MeasureRecordedFrame()
     {
         _recorder!.StopRecording();
-        // The next frame's time starts after the measuring, so frame times and pacing never see it.
-        _frameStart += _options.ReplayBench!.Measure(_renderer!, _recorder.Frame, _viewport);
+        // The host's clock leaves the measuring out, so frame times, the probe and the pacing never see it.
+        _excluded += _options.ReplayBench!.Measure(_renderer!, _recorder.Frame, _viewport);
         _recorder.Frame.Clear();
     }
 
@@ -277,47 +349,6 @@ public sealed class WindowHost
             return WindowExitReason.Seconds;
         }
         return WindowExitReason.None;
-    }
-
-    /// <summary>Waits out the rest of the frame, polling input so short clicks and key taps are not lost.</summary>
-    private void Pace()
-    {
-        var target = _runtime.Time.TargetFrameRate;
-        if (target <= 0)
-        {
-            return;
-        }
-        // Deadlines advance by whole frame periods, so sleep overshoot in one frame is made up in the next
-        // and the rate holds at the target; after a long stall the schedule restarts instead of racing.
-        var period = 1.0 / target;
-        _deadline = Math.Max(_deadline + period, _frameStart);
-        if (_clock.Elapsed.TotalSeconds - _deadline > period)
-        {
-            _deadline = _clock.Elapsed.TotalSeconds;
-        }
-        while (true)
-        {
-            var remaining = _deadline - _clock.Elapsed.TotalSeconds;
-            if (remaining <= 0 || _closeRequested || _runtime.QuitRequested)
-            {
-                return;
-            }
-            // A millisecond's sleep can wake up a millisecond or more late, so the last stretch before the
-            // deadline is spun instead: frames then start within microseconds of it, not up to 1 ms past.
-            if (remaining > SpinWindowSeconds)
-            {
-#pragma warning disable RS0030 // the frame pacer between two frames: no game code is waiting on this thread
-                Thread.Sleep(1);
-#pragma warning restore RS0030
-                Raylib.PollInputEvents();
-                CloseRequested();
-                _input.Harvest();
-            }
-            else
-            {
-                Thread.SpinWait(64);
-            }
-        }
     }
 
     private string DefaultScreenshotPath()
