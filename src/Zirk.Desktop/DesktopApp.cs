@@ -252,9 +252,21 @@ internal sealed class DesktopApp
             WindowExitReason.Seconds => "seconds",
             _ => "quit",
         };
-        _out.WriteLine($"Ran {host.Frames} frames in {host.WallSeconds:0.##} s: {host.Stats.AverageFps:0.#} FPS, p99 frame {host.Stats.Percentile99Ms:0.##} ms.");
+        // The p99 frame is the interval from one frame's start to the next, the step the game's clock advances by.
+        var presents = host.Probe is { } probe ? $" (start to start; present to present {PresentP99Ms(probe):0.##} ms)" : "";
+        _out.WriteLine($"Ran {host.Frames} frames in {host.WallSeconds:0.##} s: {host.Stats.AverageFps:0.#} FPS, p99 frame {host.Stats.Percentile99Ms:0.##} ms{presents}.");
         PrintBench();
         return 0;
+    }
+
+    private static double PresentP99Ms(FrameProbe probe)
+    {
+        var stats = new FrameStats();
+        foreach (var frame in probe.Frames[Math.Min(1, probe.Frames.Length)..])
+        {
+            stats.Record(frame.PresentToPresentMs / 1000.0);
+        }
+        return stats.Percentile99Ms;
     }
 
     private void PrintBench()
