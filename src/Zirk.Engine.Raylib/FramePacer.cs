@@ -120,7 +120,8 @@ internal sealed class FramePacer
     /// <summary>
     /// The lead follows the 95th percentile of the last window of swaps, rounded up to a quarter of a
     /// millisecond, so it settles on one value and the present slot does not wander from frame to frame;
-    /// the rare slower swap only delays the next start a little.
+    /// the rare slower swap only delays the next start a little. It grows at once but shrinks one step
+    /// at a time, because every change moves the present slot and so stretches one present interval.
     /// </summary>
     private void UpdateLead()
     {
@@ -128,6 +129,7 @@ internal sealed class FramePacer
         Array.Sort(_sorted);
         var p95 = _sorted[(int)Math.Ceiling(0.95 * LeadWindow) - 1];
         var lead = Math.Ceiling((p95 + LeadMargin) / LeadStep) * LeadStep;
+        lead = Math.Max(lead, LeadSeconds - LeadStep);
         LeadSeconds = Math.Clamp(lead, MinLead, MaxLead);
     }
 

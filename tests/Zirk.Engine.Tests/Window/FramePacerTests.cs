@@ -80,7 +80,7 @@ public sealed class FramePacerTests
 
     [Theory]
     [InlineData(0.0013, 0.00175)]
-    [InlineData(0.0001, 0.001)]
+    [InlineData(0.0001, 0.00175)] // from the 2 ms it starts with, one step down per window
     [InlineData(0.012, Period / 3)]
     public void The_lead_before_the_next_frame_covers_the_measured_swaps(double swap, double lead)
     {
@@ -93,9 +93,15 @@ public sealed class FramePacerTests
             pacer.NoteTurnaround(i % 32 == 0 ? 0.015 : swap);
         }
         Assert.Equal(lead, pacer.LeadSeconds, 9);
+        // Faster swaps later bring the lead down a quarter of a millisecond at a time.
+        for (var i = 0; i < 128; i++)
+        {
+            pacer.NoteTurnaround(0);
+        }
+        Assert.Equal(lead - 0.00025, pacer.LeadSeconds, 9);
         waits.Now += 0.002;
         pacer.WaitForPresent();
-        Assert.InRange(waits.Now - (pacer.FrameDeadline + Period - lead), 0, 0.00001);
+        Assert.InRange(waits.Now - (pacer.FrameDeadline + Period - pacer.LeadSeconds), 0, 0.00001);
     }
 
     [Fact]
