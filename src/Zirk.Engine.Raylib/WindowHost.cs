@@ -14,7 +14,7 @@ namespace Zirk.Engine.RaylibHost;
 /// screenshots. Checks for a display first, because raylib takes the process down without one.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The renderer exists only inside Run, whose Close disposes it with the window.")]
-public sealed class WindowHost : IPacerWaits
+public sealed partial class WindowHost : IPacerWaits
 {
     /// <summary>Exit code when no display server is available.</summary>
     public const int NoDisplayExitCode = 3;
@@ -125,25 +125,17 @@ public sealed class WindowHost : IPacerWaits
         var saved = _options.RestoreWindowState ? WindowState.Load(_options.WindowStatePath) : null;
         var width = saved?.Width ?? _options.Width;
         var height = saved?.Height ?? _options.Height;
-        // Raylib's own F12 capture writes into the working directory of window creation; point that
-        // at our screenshot folder so stray copies never land in the player's current directory.
+        // Raylib's own F12 capture lives in its EndDrawing, which this host never calls (it presents in
+        // steps of its own), so only our screenshots are written, into the screenshot folder.
         Directory.CreateDirectory(_options.ScreenshotFolder);
-        var cwd = Directory.GetCurrentDirectory();
-        Directory.SetCurrentDirectory(_options.ScreenshotFolder);
-        try
-        {
-            Raylib.InitWindow(Math.Max(90, width), Math.Max(160, height), _options.Title);
-        }
-        finally
-        {
-            Directory.SetCurrentDirectory(cwd);
-        }
+        Raylib.InitWindow(Math.Max(90, width), Math.Max(160, height), _options.Title);
         if (!Raylib.IsWindowReady())
         {
             return false;
         }
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
+        // No frame timing of raylib's own: the pacer keeps the schedule.
         Raylib.SetTargetFPS(0);
         if (saved is { Fullscreen: true })
         {
@@ -164,61 +156,6 @@ public sealed class WindowHost : IPacerWaits
         _clock.Start();
         return true;
     }
-
-    private void Loop()
-    {
-        _pacer.Start(_runtime.Time.TargetFrameRate);
-        while (true)
-        {
-            if (CloseRequested())
-            {
-                // The close button ends the run the way a quit from the game does; the quit event and the
-                // final commit follow once the loop has stopped.
-                _runtime.Quit();
-                ExitReason = WindowExitReason.Quit;
-                return;
-            }
-            var now = Now;
-            var delta = Frames == 0 ? 0 : now - _frameStart;
-            if (Frames > 0)
-            {
-                Stats.Record(delta);
-            }
-            var wakeLate = now - _pacer.FrameDeadline;
-            _frameStart = now;
-            var end = RunFrame((float)delta);
-            Present(delta, wakeLate);
-            if (end != WindowExitReason.None)
-            {
-                Stats.Record(Now - _frameStart);
-                ExitReason = end;
-                return;
-            }
-            UpdatePauseState();
-            _pacer.SetRate(_runtime.Time.TargetFrameRate);
-            _pacer.WaitForNextFrame();
-        }
-    }
-
-    /// <summary>Seconds since the window opened, less the time the replay bench spent measuring: the clock frames are paced by.</summary>
-    double IPacerWaits.Now => Now;
-
-    private double Now => _clock.Elapsed.TotalSeconds - _excluded;
-
-    bool IPacerWaits.Abort => _closeRequested || _runtime.QuitRequested;
-
-    /// <summary>A short sleep between frames that also polls input, so short clicks and key taps are not lost.</summary>
-    void IPacerWaits.Nap()
-    {
-#pragma warning disable RS0030 // the frame pacer between two frames: no game code is waiting on this thread
-        Thread.Sleep(1);
-#pragma warning restore RS0030
-        Raylib.PollInputEvents();
-        CloseRequested();
-        _input.Harvest();
-    }
-
-    void IPacerWaits.Spin() => Thread.SpinWait(32);
 
     /// <summary>
     /// True once the window manager asked to close. Raylib recomputes its close flag on every event poll (the
@@ -279,51 +216,6 @@ public sealed class WindowHost : IPacerWaits
         }
         return end;
     }
-
-    /// <summary>
-    /// Finishes the frame's rasterising, waits for its present slot and swaps, timing each step. The swap and
-    /// the poll are raylib's end of frame taken apart (its own frame timing stays out: the pacer owns it),
-    /// so the probe can tell a slow swap from a slow poll and the wait can sit between drawing and showing.
-    /// </summary>
-    private void Present(double delta, double wakeLate)
-    {
-        var workEnd = Now;
-        _fence.Finish();
-        var finished = Now;
-        var slot = _pacer.PresentDeadline;
-        if (!_vsyncOn)
-        {
-            // With vertical sync on, the swap itself waits for the display; waiting here as well would miss it.
-            _pacer.WaitForPresent();
-        }
-        var swapStart = Now;
-        Raylib.SwapScreenBuffer();
-        var presented = Now;
-        Raylib.PollInputEvents();
-        var polled = Now;
-        _pacer.NoteTurnaround(polled - swapStart);
-        _options.ReplayBench?.NoteFrame();
-        CloseRequested();
-        _input.Harvest();
-        _options.FrameProbe?.Record(new FrameTiming
-        {
-            WakeLateMs = Ms(Math.Max(0, wakeLate)),
-            WorkMs = Ms(workEnd - _frameStart),
-            FinishMs = Ms(finished - workEnd),
-            PresentWaitMs = Ms(swapStart - finished),
-            PresentLateMs = Ms(Math.Max(0, swapStart - slot)),
-            SwapMs = Ms(presented - swapStart),
-            PollMs = Ms(polled - presented),
-            StartToStartMs = Ms(delta),
-            PresentToPresentMs = double.IsNaN(_lastPresent) ? 0 : Ms(presented - _lastPresent),
-            LeadMs = Ms(_pacer.LeadSeconds),
-            Reanchored = _pacer.Reanchored,
-            Tag = _options.FrameProbe.Tagger?.Invoke(),
-        });
-        _lastPresent = presented;
-    }
-
-    private static float Ms(double seconds) => (float)(seconds * 1000.0);
 
     /// <summary>Hands the frame just recorded to the replay bench; the measuring is no part of the game's frame.</summary>
     private void MeasureRecordedFrame()
