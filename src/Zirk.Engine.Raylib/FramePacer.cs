@@ -29,7 +29,7 @@ internal sealed class FramePacer
     private const double MinLead = 0.001;
     private const double LeadMargin = 0.0004;
     private const double LeadStep = 0.00025;
-    private const int LeadWindow = 128;
+    private const int LeadWindow = 256;
     private readonly IPacerWaits _waits;
     private readonly double[] _turnarounds = new double[LeadWindow];
     private readonly double[] _sorted = new double[LeadWindow];
@@ -118,17 +118,18 @@ internal sealed class FramePacer
     private double MaxLead => Period > 0 ? Period / 3 : 0.005;
 
     /// <summary>
-    /// The lead follows the 95th percentile of the last window of swaps, rounded up to a quarter of a
+    /// The lead covers all but the slowest swap of the last window, rounded up to a quarter of a
     /// millisecond, so it settles on one value and the present slot does not wander from frame to frame;
-    /// the rare slower swap only delays the next start a little. It grows at once but shrinks one step
-    /// at a time, because every change moves the present slot and so stretches one present interval.
+    /// a swap slower than the lead makes the next frame start late, so the lead must cover the swaps of
+    /// far more than 99 frames in a hundred. It grows at once but shrinks one step at a time, because
+    /// every change moves the present slot and so stretches one present interval.
     /// </summary>
     private void UpdateLead()
     {
         Array.Copy(_turnarounds, _sorted, LeadWindow);
         Array.Sort(_sorted);
-        var p95 = _sorted[(int)Math.Ceiling(0.95 * LeadWindow) - 1];
-        var lead = Math.Ceiling((p95 + LeadMargin) / LeadStep) * LeadStep;
+        var slowest = _sorted[LeadWindow - 2];
+        var lead = Math.Ceiling((slowest + LeadMargin) / LeadStep) * LeadStep;
         lead = Math.Max(lead, LeadSeconds - LeadStep);
         LeadSeconds = Math.Clamp(lead, MinLead, MaxLead);
     }

@@ -87,14 +87,14 @@ public sealed class FramePacerTests
         var waits = new FakeWaits(0.0011);
         var pacer = new FramePacer(waits);
         pacer.Start(60);
-        for (var i = 0; i < 128; i++)
+        for (var i = 0; i < 256; i++)
         {
-            // One swap in thirty-two is much slower: the lead follows the usual ones, not the outliers.
-            pacer.NoteTurnaround(i % 32 == 0 ? 0.015 : swap);
+            // One swap in the window is much slower: the lead follows the others, not the one outlier.
+            pacer.NoteTurnaround(i == 100 ? 0.015 : swap);
         }
         Assert.Equal(lead, pacer.LeadSeconds, 9);
         // Faster swaps later bring the lead down a quarter of a millisecond at a time.
-        for (var i = 0; i < 128; i++)
+        for (var i = 0; i < 256; i++)
         {
             pacer.NoteTurnaround(0);
         }
