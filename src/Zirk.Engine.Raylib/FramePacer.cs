@@ -33,7 +33,7 @@ internal sealed class FramePacer
     private readonly IPacerWaits _waits;
     private readonly double[] _turnarounds = new double[LeadWindow];
     private readonly double[] _sorted = new double[LeadWindow];
-    private int _turnaroundCount;
+    private int _turnaroundCount; // the next slot of the window to fill
     private double _napCost = 0.0025;
     private int _rate;
 
@@ -88,8 +88,9 @@ internal sealed class FramePacer
     /// <summary>Records what the swap and the poll after it took, which the lead must cover.</summary>
     public void NoteTurnaround(double seconds)
     {
-        _turnarounds[_turnaroundCount++ % LeadWindow] = seconds;
-        if (_turnaroundCount % LeadWindow == 0)
+        _turnarounds[_turnaroundCount] = seconds;
+        _turnaroundCount = (_turnaroundCount + 1) % LeadWindow;
+        if (_turnaroundCount == 0)
         {
             UpdateLead();
         }
