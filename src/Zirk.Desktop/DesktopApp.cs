@@ -138,7 +138,7 @@ internal sealed class DesktopApp
         int code;
         try
         {
-            code = _options.Headless ? RunHeadless() : RunWindow(game.ReplayBench);
+            code = _options.Headless ? RunHeadless() : RunWindow(game.ReplayBench, game.FrameProbe);
             if (game.BootSummary is { } boot)
             {
                 _out.WriteLine(boot);
@@ -221,7 +221,7 @@ internal sealed class DesktopApp
         return 0;
     }
 
-    private int RunWindow(ReplayBench? replay)
+    private int RunWindow(ReplayBench? replay, FrameProbe? frames)
     {
         var host = new WindowHost(_runtime, new WindowHostOptions
         {
@@ -236,6 +236,7 @@ internal sealed class DesktopApp
             RestoreWindowState = !_options.WindowSizeGiven && _options.ScreenshotPath is null,
             Log = _out,
             ReplayBench = replay,
+            FrameProbe = frames,
         });
         var code = host.Run();
         _report.Perf = new RunPerf(host.Frames, host.WallSeconds, _runtime.Time.RealTime, host.Stats.AverageFps, host.Stats.Percentile99Ms);
@@ -255,9 +256,21 @@ internal sealed class DesktopApp
             WindowExitReason.Seconds => "seconds",
             _ => "quit",
         };
-        _out.WriteLine($"Ran {host.Frames} frames in {host.WallSeconds:0.##} s: {host.Stats.AverageFps:0.#} FPS, p99 frame {host.Stats.Percentile99Ms:0.##} ms.");
+        // The p99 frame is the interval from one frame's start to the next, the step the game's clock advances by.
+        var presents = host.Probe is { } probe ? $" (start to start; present to present {PresentP99Ms(probe):0.##} ms)" : "";
+        _out.WriteLine($"Ran {host.Frames} frames in {host.WallSeconds:0.##} s: {host.Stats.AverageFps:0.#} FPS, p99 frame {host.Stats.Percentile99Ms:0.##} ms{presents}.");
         PrintBench();
         return 0;
+    }
+
+    private static double PresentP99Ms(FrameProbe probe)
+    {
+        var stats = new FrameStats();
+        foreach (var frame in probe.Frames[Math.Min(1, probe.Frames.Length)..])
+        {
+            stats.Record(frame.PresentToPresentMs / 1000.0);
+        }
+        return stats.Percentile99Ms;
     }
 
     private void PrintBench()

@@ -97,6 +97,7 @@ internal static class GameComposition
             };
         }
         var probe = options.Bench ? ZIRKFrameProbe.Create(runtime) : null;
+        var frames = options.Bench && !options.Headless ? new FrameProbe(tagger: LevelFrameTag) : null;
         if (options.ScrollRanking)
         {
             var scroller = ZIRKRankingScroller.Create(runtime, probe);
@@ -107,6 +108,10 @@ internal static class GameComposition
                     var figures = BenchFigures.Scrolling(probe.Samples, scroller.FirstScrollSample, scroller.LastScrollSample, options.Headless);
                     figures["listRows"] = scroller.Rows;
                     figures["deepestScroll"] = Math.Round(scroller.DeepestScroll);
+                    if (frames is not null)
+                    {
+                        figures["frames"] = FrameFigures.Compute(frames.Frames);
+                    }
                     return figures;
                 };
             }
@@ -121,16 +126,20 @@ internal static class GameComposition
                 var figures = BenchFigures.Compute(probe.Samples, options.Headless);
                 figures["allocationTypes"] = allocations.Top(15);
                 figures["memory"] = ProcessMemory.Read();
+                var wave = figures["heaviestWave"] is JsonObject w ? ((int)w["level"]!, (int)w["wave"]!) : ((int, int)?)null;
                 if (replay is not null)
                 {
-                    var wave = figures["heaviestWave"] is JsonObject w ? ((int)w["level"]!, (int)w["wave"]!) : ((int, int)?)null;
                     figures["renderer"] = ReplayFigures.Compute(replay.Samples, ReplayEvery, wave);
                     figures["bootToFirstLevelFrameSeconds"] = replay.FirstInteractiveSeconds is { } boot ? Math.Round(boot, 3) : null;
+                }
+                if (frames is not null)
+                {
+                    figures["frames"] = FrameFigures.Compute(frames.Frames, wave);
                 }
                 return figures;
             };
         }
-        return new ZirkDesktopGame(setup, replay, boot);
+        return new ZirkDesktopGame(setup, replay, frames, boot);
     }
 
     /// <summary>
@@ -161,13 +170,16 @@ internal static class GameComposition
         ResumeClock = probe.ResumeClock,
         Interactive = () => ZIRK.Combat.ZIRKGameManagerComponent.Instance is { IsAlive: true, IsStarted: true, IsEndLevel: false },
         Uptime = ProcessUptimeSeconds,
-        Classify = () =>
-        {
-            var level = ZIRK.Combat.ZIRKGameManagerComponent.Instance;
-            var combat = level is { IsAlive: true, IsStarted: true, IsEndLevel: false } && level.ActiveEnemies.Count > 0;
-            return combat ? new FrameTag(level!.GetCurrentLevel(), level.CurrentWave, level.ActiveEnemies.Count) : null;
-        },
+        Classify = LevelFrameTag,
     });
+
+    /// <summary>A combat frame (a level running with enemies about) tagged with its level, wave and enemies; null otherwise.</summary>
+    private static FrameTag? LevelFrameTag()
+    {
+        var level = ZIRK.Combat.ZIRKGameManagerComponent.Instance;
+        var combat = level is { IsAlive: true, IsStarted: true, IsEndLevel: false } && level.ActiveEnemies.Count > 0;
+        return combat ? new FrameTag(level!.GetCurrentLevel(), level.CurrentWave, level.ActiveEnemies.Count) : null;
+    }
 
     /// <summary>Seconds since the process started (boot figures of the benchmark), read from the system clock.</summary>
     private static double ProcessUptimeSeconds()
@@ -225,9 +237,11 @@ internal static class GameComposition
             ?? beside;
     }
 
-    private sealed class ZirkDesktopGame(ZirkGameSetup setup, ReplayBench? replay, BootTiming? boot) : IDesktopGame
+    private sealed class ZirkDesktopGame(ZirkGameSetup setup, ReplayBench? replay, FrameProbe? frames, BootTiming? boot) : IDesktopGame
     {
         public ReplayBench? ReplayBench => replay;
+
+        public FrameProbe? FrameProbe => frames;
 
         public string? BootSummary => boot is null ? null : BootFigures.Summary(boot.Probe);
 

@@ -20,6 +20,9 @@ internal interface IDesktopGame : IDisposable
 
     /// <summary>One line on how long the start-up took, when it was timed (null = it was not).</summary>
     string? BootSummary => null;
+
+    /// <summary>The per-frame pacing probe the window host should fill (null = none).</summary>
+    FrameProbe? FrameProbe => null;
 }
 
 /// <summary>Scenes given by a caller (tests, tools): registered, then scene 0 is loaded; nothing to shut down.</summary>

@@ -14,7 +14,7 @@ namespace Zirk.Engine.RaylibHost;
 /// screenshots. Checks for a display first, because raylib takes the process down without one.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The renderer exists only inside Run, whose Close disposes it with the window.")]
-public sealed class WindowHost
+public sealed partial class WindowHost : IPacerWaits
 {
     /// <summary>Exit code when no display server is available.</summary>
     public const int NoDisplayExitCode = 3;
@@ -31,9 +31,11 @@ public sealed class WindowHost
     private RaylibRenderer? _renderer;
     private FrameRecorder? _recorder;
     private RectF _viewport;
-    private const double SpinWindowSeconds = 0.0025;
+    private readonly GpuFence _fence = new();
+    private readonly FramePacer _pacer;
     private double _frameStart;
-    private double _deadline;
+    private double _lastPresent = double.NaN;
+    private double _excluded;
     private bool _closeRequested;
     private bool _fullscreen;
     private bool _vsyncOn;
@@ -46,10 +48,14 @@ public sealed class WindowHost
         _options = options ?? throw new ArgumentNullException(nameof(options));
         var monotonic = Stopwatch.StartNew();
         _runtime.MonotonicClock = () => monotonic.Elapsed.TotalSeconds;
+        _pacer = new FramePacer(this);
     }
 
     /// <summary>Frame durations of the run.</summary>
     public FrameStats Stats { get; } = new();
+
+    /// <summary>Per-frame timings of the pacing and the present (null = not probed).</summary>
+    public FrameProbe? Probe => _options.FrameProbe;
 
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
@@ -119,25 +125,17 @@ public sealed class WindowHost
         var saved = _options.RestoreWindowState ? WindowState.Load(_options.WindowStatePath) : null;
         var width = saved?.Width ?? _options.Width;
         var height = saved?.Height ?? _options.Height;
-        // Raylib's own F12 capture writes into the working directory of window creation; point that
-        // at our screenshot folder so stray copies never land in the player's current directory.
+        // Raylib's own F12 capture lives in its EndDrawing, which this host never calls (it presents in
+        // steps of its own), so only our screenshots are written, into the screenshot folder.
         Directory.CreateDirectory(_options.ScreenshotFolder);
-        var cwd = Directory.GetCurrentDirectory();
-        Directory.SetCurrentDirectory(_options.ScreenshotFolder);
-        try
-        {
-            Raylib.InitWindow(Math.Max(90, width), Math.Max(160, height), _options.Title);
-        }
-        finally
-        {
-            Directory.SetCurrentDirectory(cwd);
-        }
+        Raylib.InitWindow(Math.Max(90, width), Math.Max(160, height), _options.Title);
         if (!Raylib.IsWindowReady())
         {
             return false;
         }
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
+        // No frame timing of raylib's own: the pacer keeps the schedule.
         Raylib.SetTargetFPS(0);
         if (saved is { Fullscreen: true })
         {
@@ -160,35 +158,6 @@ public sealed class WindowHost
         return true;
     }
 
-    private void Loop()
-    {
-        while (true)
-        {
-            if (CloseRequested())
-            {
-                // The close button ends the run the way a quit from the game does; the quit event and the
-                // final commit follow once the loop has stopped.
-                _runtime.Quit();
-                ExitReason = WindowExitReason.Quit;
-                return;
-            }
-            var now = _clock.Elapsed.TotalSeconds;
-            var delta = Frames == 0 ? 0 : now - _frameStart;
-            if (Frames > 0)
-            {
-                Stats.Record(delta);
-            }
-            _frameStart = now;
-            if (RunFrame((float)delta))
-            {
-                Stats.Record(_clock.Elapsed.TotalSeconds - _frameStart);
-                return;
-            }
-            UpdatePauseState();
-            Pace();
-        }
-    }
-
     /// <summary>
     /// True once the window manager asked to close. Raylib recomputes its close flag on every event poll (the
     /// pacing loop polls many times a frame), so a request seen by any one poll is latched here.
@@ -206,8 +175,8 @@ public sealed class WindowHost
     private void UpdatePauseState() =>
         _runtime.Application.SetPaused(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
 
-    /// <summary>Runs and presents one frame; true when the run should end after it.</summary>
-    private bool RunFrame(float delta)
+    /// <summary>Runs and draws one frame; says why the run should end after it (None = it goes on).</summary>
+    private WindowExitReason RunFrame(float delta)
     {
         _viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _runtime.Screen.Resize((int)_viewport.Width, (int)_viewport.Height);
@@ -246,20 +215,15 @@ public sealed class WindowHost
         {
             SaveScreenshot(final);
         }
-        Raylib.EndDrawing();
-        _options.ReplayBench?.NoteFrame();
-        CloseRequested();
-        _input.Harvest();
-        ExitReason = end;
-        return end != WindowExitReason.None;
+        return end;
     }
 
     /// <summary>Hands the frame just recorded to the replay bench; the measuring is no part of the game's frame.</summary>
     private void MeasureRecordedFrame()
     {
         _recorder!.StopRecording();
-        // The next frame's time starts after the measuring, so frame times and pacing never see it.
-        _frameStart += _options.ReplayBench!.Measure(_renderer!, _recorder.Frame, _viewport);
+        // The host's clock leaves the measuring out, so frame times, the probe and the pacing never see it.
+        _excluded += _options.ReplayBench!.Measure(_renderer!, _recorder.Frame, _viewport);
         _recorder.Frame.Clear();
     }
 
@@ -278,47 +242,6 @@ public sealed class WindowHost
             return WindowExitReason.Seconds;
         }
         return WindowExitReason.None;
-    }
-
-    /// <summary>Waits out the rest of the frame, polling input so short clicks and key taps are not lost.</summary>
-    private void Pace()
-    {
-        var target = _runtime.Time.TargetFrameRate;
-        if (target <= 0)
-        {
-            return;
-        }
-        // Deadlines advance by whole frame periods, so sleep overshoot in one frame is made up in the next
-        // and the rate holds at the target; after a long stall the schedule restarts instead of racing.
-        var period = 1.0 / target;
-        _deadline = Math.Max(_deadline + period, _frameStart);
-        if (_clock.Elapsed.TotalSeconds - _deadline > period)
-        {
-            _deadline = _clock.Elapsed.TotalSeconds;
-        }
-        while (true)
-        {
-            var remaining = _deadline - _clock.Elapsed.TotalSeconds;
-            if (remaining <= 0 || _closeRequested || _runtime.QuitRequested)
-            {
-                return;
-            }
-            // A millisecond's sleep can wake up a millisecond or more late, so the last stretch before the
-            // deadline is spun instead: frames then start within microseconds of it, not up to 1 ms past.
-            if (remaining > SpinWindowSeconds)
-            {
-#pragma warning disable RS0030 // the frame pacer between two frames: no game code is waiting on this thread
-                Thread.Sleep(1);
-#pragma warning restore RS0030
-                Raylib.PollInputEvents();
-                CloseRequested();
-                _input.Harvest();
-            }
-            else
-            {
-                Thread.SpinWait(64);
-            }
-        }
     }
 
     private string DefaultScreenshotPath()

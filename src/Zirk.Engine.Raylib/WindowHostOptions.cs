@@ -42,6 +42,9 @@ public sealed record WindowHostOptions
     /// </summary>
     public ReplayBench? ReplayBench { get; init; }
 
+    /// <summary>Keeps every frame's pacing and present timings (null = not kept).</summary>
+    public FrameProbe? FrameProbe { get; init; }
+
     /// <summary>Where the host prints what it did (screenshot paths); null = standard output.</summary>
     public TextWriter? Log { get; init; }
 }

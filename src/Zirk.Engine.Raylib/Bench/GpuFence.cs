@@ -14,21 +14,30 @@ internal sealed partial class GpuFence
     /// <summary>Flushes raylib's batch and waits for the drawing to complete.</summary>
     public void Wait()
     {
+        if (!Finish())
+        {
+            // Without glFinish, reading pixels back waits for the same work (slower, but the wait is the same for every pass).
+            ReadBack();
+        }
+    }
+
+    /// <summary>Flushes raylib's batch and waits for the drawing with glFinish; false when there is no glFinish (only flushed).</summary>
+    public bool Finish()
+    {
         Rlgl.DrawRenderBatchActive();
         if (!_noGlFinish)
         {
             try
             {
                 GlFinish();
-                return;
+                return true;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
                 _noGlFinish = true;
             }
         }
-        // Without glFinish, reading pixels back waits for the same work (slower, but the wait is the same for every pass).
-        ReadBack();
+        return false;
     }
 
     private static unsafe void ReadBack()

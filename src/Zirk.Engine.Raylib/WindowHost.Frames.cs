@@ -1,0 +1,107 @@
+using Raylib_cs;
+
+namespace Zirk.Engine.RaylibHost;
+
+/// <summary>The frame loop: pacing on the pacer's schedule, and presenting each frame in timed steps.</summary>
+public sealed partial class WindowHost
+{
+    private void Loop()
+    {
+        _pacer.Start(_runtime.Time.TargetFrameRate);
+        while (true)
+        {
+            if (CloseRequested())
+            {
+                // The close button ends the run the way a quit from the game does; the quit event and the
+                // final commit follow once the loop has stopped.
+                _runtime.Quit();
+                ExitReason = WindowExitReason.Quit;
+                return;
+            }
+            var now = Now;
+            var delta = Frames == 0 ? 0 : now - _frameStart;
+            if (Frames > 0)
+            {
+                Stats.Record(delta);
+            }
+            var wakeLate = now - _pacer.FrameDeadline;
+            _frameStart = now;
+            var end = RunFrame((float)delta);
+            Present(delta, wakeLate);
+            if (end != WindowExitReason.None)
+            {
+                Stats.Record(Now - _frameStart);
+                ExitReason = end;
+                return;
+            }
+            UpdatePauseState();
+            _pacer.SetRate(_runtime.Time.TargetFrameRate);
+            _pacer.WaitForNextFrame();
+        }
+    }
+
+    /// <summary>Seconds since the window opened, less the time the replay bench spent measuring: the clock frames are paced by.</summary>
+    double IPacerWaits.Now => Now;
+
+    private double Now => _clock.Elapsed.TotalSeconds - _excluded;
+
+    bool IPacerWaits.Abort => _closeRequested || _runtime.QuitRequested;
+
+    /// <summary>A short sleep between frames that also polls input, so short clicks and key taps are not lost.</summary>
+    void IPacerWaits.Nap()
+    {
+#pragma warning disable RS0030 // the frame pacer between two frames: no game code is waiting on this thread
+        Thread.Sleep(1);
+#pragma warning restore RS0030
+        Raylib.PollInputEvents();
+        CloseRequested();
+        _input.Harvest();
+    }
+
+    void IPacerWaits.Spin() => Thread.SpinWait(32);
+
+    /// <summary>
+    /// Finishes the frame's rasterising, waits for its present slot and swaps, timing each step. The swap and
+    /// the poll are raylib's end of frame taken apart (its own frame timing stays out: the pacer owns it),
+    /// so the probe can tell a slow swap from a slow poll and the wait can sit between drawing and showing.
+    /// </summary>
+    private void Present(double delta, double wakeLate)
+    {
+        var workEnd = Now;
+        _fence.Finish();
+        var finished = Now;
+        var slot = _pacer.PresentDeadline;
+        if (!_vsyncOn)
+        {
+            // With vertical sync on, the swap itself waits for the display; waiting here as well would miss it.
+            _pacer.WaitForPresent();
+        }
+        var swapStart = Now;
+        Raylib.SwapScreenBuffer();
+        var presented = Now;
+        Raylib.PollInputEvents();
+        var polled = Now;
+        _pacer.NoteTurnaround(polled - swapStart);
+        _options.ReplayBench?.NoteFrame();
+        CloseRequested();
+        _input.Harvest();
+        _options.FrameProbe?.Record(new FrameTiming
+        {
+            WakeLateMs = Ms(Math.Max(0, wakeLate)),
+            WorkMs = Ms(workEnd - _frameStart),
+            FinishMs = Ms(finished - workEnd),
+            PresentWaitMs = Ms(swapStart - finished),
+            PresentLateMs = Ms(Math.Max(0, swapStart - slot)),
+            SwapMs = Ms(presented - swapStart),
+            PollMs = Ms(polled - presented),
+            StartToStartMs = Ms(delta),
+            PresentToPresentMs = double.IsNaN(_lastPresent) ? 0 : Ms(presented - _lastPresent),
+            LeadMs = Ms(_pacer.LeadSeconds),
+            Reanchored = _pacer.Reanchored,
+            Tag = _options.FrameProbe.Tagger?.Invoke(),
+        });
+        _lastPresent = presented;
+    }
+
+    private static float Ms(double seconds) => (float)(seconds * 1000.0);
+}
