@@ -34,7 +34,9 @@ def parse_args():
     parser.add_argument("--levels", default="1-60", help="levels to play, e.g. 1-60 or 5,10,20 (default 1-60)")
     parser.add_argument("--seeds", type=int, default=8, help="seeds per level (default 8)")
     parser.add_argument("--profiles", default="average", help="comma list of novice, average, expert (default average)")
-    parser.add_argument("--builds", default="balanced,none", help="comma list of none, cheapest, balanced (default balanced,none)")
+    parser.add_argument("--builds", default="balanced,none",
+                        help="comma list of none, cheapest, balanced, each with its own seed count after a colon if wanted, "
+                             "e.g. balanced:32,none:8 (default balanced,none, each with --seeds)")
     parser.add_argument("--jobs", type=int, default=os.cpu_count() or 4, help="game processes at once (default: all cores)")
     parser.add_argument("--timeout", type=float, default=300, help="wall seconds one play may take before it is stopped")
     parser.add_argument("--out", default=os.path.join(ROOT, "docs", "balance"), help="folder for the table, chart and results")
@@ -121,8 +123,18 @@ def campaign(seed, profile, build, levels, scratch, args):
     return rows
 
 
+def parse_builds(text, seeds):
+    """'balanced:32,none' -> {'balanced': 32, 'none': seeds}: the talent builds, each with its seed count."""
+    builds = {}
+    for part in filter(None, (p.strip() for p in text.split(","))):
+        name, _, count = part.partition(":")
+        builds[name] = int(count) if count else seeds
+    return builds
+
+
 def run_campaigns(args, levels, profiles, builds, scratch, started):
-    runs = [(seed, profile, build) for seed in range(1, args.seeds + 1) for profile in profiles for build in builds]
+    runs = [(seed, profile, build) for seed in range(1, max(builds.values()) + 1) for profile in profiles
+            for build, seeds in builds.items() if seed <= seeds]
     rows = []
     with concurrent.futures.ThreadPoolExecutor(max_workers=args.jobs) as pool:
         futures = [pool.submit(campaign, seed, profile, build, levels, scratch, args) for seed, profile, build in runs]
@@ -133,8 +145,8 @@ def run_campaigns(args, levels, profiles, builds, scratch, started):
 
 
 def run_levels(args, levels, profiles, builds, scratch, started):
-    jobs = [(level, seed, profile, build) for level in levels for seed in range(1, args.seeds + 1)
-            for profile in profiles for build in builds]
+    jobs = [(level, seed, profile, build) for level in levels for build, seeds in builds.items()
+            for seed in range(1, seeds + 1) for profile in profiles]
     # Long levels first, so the last processes running are short ones.
     jobs.sort(key=lambda job: -job[0])
     rows = []
@@ -262,7 +274,7 @@ def write_chart(path, tables, levels):
 
 def main():
     args = parse_args()
-    levels, profiles, builds = parse_levels(args.levels), args.profiles.split(","), args.builds.split(",")
+    levels, profiles, builds = parse_levels(args.levels), args.profiles.split(","), parse_builds(args.builds, args.seeds)
     if not args.no_build:
         subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "Zirk.Desktop"), "-c", "Release", "--nologo", "-v", "q"], check=True)
     os.makedirs(args.out, exist_ok=True)
