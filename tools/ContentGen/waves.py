@@ -26,10 +26,10 @@ TRIBE_THREAT = [1.0, 1.0, 1.0, 0.78, 1.0, 1.12, 0.85, 1.05, 0.9]
 # Single levels whose pattern and tribes met in an unlucky (or lucky) mix: their budget times this factor.
 # Set from several campaign reports pooled (tools/balance/tune.py), aimed at a smooth win-rate curve inside
 # the bands rather than at their edges, so that the noise of one report does not push a level out.
-LEVEL_TUNING = {21: 1.46, 22: 0.92, 23: 1.02, 24: 0.75, 25: 0.98, 26: 1.14, 27: 0.94, 28: 1.01, 29: 0.89, 30: 0.95,
-                31: 1.14, 32: 1.02, 33: 1.05, 34: 1.11, 35: 1.13, 36: 1.02, 37: 0.93, 38: 0.94, 39: 1.07, 40: 0.9,
-                41: 0.99, 42: 0.94, 43: 1.11, 44: 0.99, 45: 0.85, 47: 1.03, 48: 0.98, 49: 1.13, 50: 1.08, 51: 1.11,
-                52: 0.98, 53: 1.09, 54: 1.55, 55: 1.06, 56: 1.16, 57: 1.31, 58: 1.21, 59: 1.08, 60: 1.08}
+LEVEL_TUNING = {21: 1.4, 22: 0.91, 23: 1.02, 24: 0.74, 25: 0.98, 26: 1.11, 27: 0.98, 28: 1.01, 29: 0.87, 30: 0.95,
+                31: 1.15, 32: 1.02, 33: 1.08, 34: 1.04, 35: 1.14, 36: 1.04, 37: 0.92, 38: 0.92, 39: 1.03, 40: 0.93,
+                42: 0.94, 43: 1.11, 44: 0.97, 45: 0.85, 46: 0.98, 47: 1.03, 48: 0.98, 49: 1.14, 50: 1.1, 51: 1.09,
+                52: 1.01, 53: 1.13, 54: 1.59, 55: 1.1, 56: 1.19, 57: 1.3, 58: 1.23, 59: 1.07, 60: 1.2}
 
 # Some patterns press harder than their health says (runners arriving in a burst): they get a smaller budget.
 # A siege (a few slow brutes) presses less: the hero has the time to shoot each one down.
