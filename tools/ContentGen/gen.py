@@ -67,11 +67,12 @@ def score_config():
 
 
 def version_config():
+    # No terms page is built in: a deployment names one in its settings (TermsOfServiceUrl, ZIRK_TERMS_URL).
     # The desktop build reports Android; only the first entry is consulted, the others document intent.
     rules = [{"PlatformType": Platform[name], "AppVersions": ["1.0.0"], "ForceUpdate": True}
              for name in ("Android", "IOS", "None")]
     return {"GooglePlayUrl": "https://example.com/zirk/download", "IosUrl": "https://example.com/zirk/download",
-            "TermsOfServiceUrl": "https://example.com/zirk/terms", "PlatformVersions": rules}
+            "TermsOfServiceUrl": "", "PlatformVersions": rules}
 
 
 def date_time_config():

@@ -138,16 +138,18 @@ def mail_config():
     return {"DailyMailConfigs": mails}
 
 
-# The developer code opens the developer panel once redeemed; it must be listed here to be redeemable.
-DEVELOPER_CODE = "CrewOrvil_905172"
+# Codes are published only as salted hashes (make one with tools/redeem-code-hash.py 'CODE'): the plain codes
+# live with whoever hands them out, not in the shipped documents. The last entry is the developer code, which
+# opens the developer panel; the deployment setting for that code must match it (the lint checks).
+_REDEEM_CODES = [
+    ("pbkdf2-sha256$10000$/72ScmBXRAupu/qUM5RRxA==$C1jCsz6tRqFXQ1IyhSzDWmsAJUvfRStdG8zeowmAe/A=", [coin(500), gem(20)]),
+    ("pbkdf2-sha256$10000$Ml1zDIgU6v9eOxsQfgqH9w==$pjyHaRJAkaoM/N7w6+/qN1kgr6iCRL+OuF7rZQxWXG8=", [coin(1000)]),
+    ("pbkdf2-sha256$10000$RSE4LeYedGYqAWcT5LaSPw==$nomS6O2XGvUst2StUGI/8Q7V6fqtS9au9cG72kV6Umc=", [gem(50)]),
+    ("pbkdf2-sha256$10000$4TUc8keARLLRGAdLhVLHMw==$9cZxrAckHobZ/4+Tl6Jl07vYInOXgh1PvYCERM4HVuk=", [key(3)]),
+    ("pbkdf2-sha256$10000$STFqe/ZsXTkIHuNf+6hzvw==$XdPw3ACK+r87dZN6SeNk2+vwGCIlbLf0X45dlmkyj3A=",
+     [coin(100000), gem(5000), key(20)]),
+]
 
 
 def reedem_config():
-    codes = [
-        ("ZIRKSTART", [coin(500), gem(20)]),
-        ("BALLSTORM", [coin(1000)]),
-        ("GEMRAIN", [gem(50)]),
-        ("KEYMASTER", [key(3)]),
-        (DEVELOPER_CODE, [coin(100000), gem(5000), key(20)]),
-    ]
-    return {"ReedemConfigs": [{"ReedemKey": code, "ScoreRewards": scores} for code, scores in codes]}
+    return {"ReedemConfigs": [{"ReedemKeyHash": hashed, "ScoreRewards": scores} for hashed, scores in _REDEEM_CODES]}

@@ -24,12 +24,16 @@ BUDGET = [(1, 850), (20, 9400), (22, 14500), (25, 19000), (28, 21600), (30, 2230
 TRIBE_THREAT = [1.0, 1.0, 1.0, 0.78, 1.0, 1.12, 0.85, 1.05, 0.9]
 
 # Single levels whose pattern and tribes met in an unlucky (or lucky) mix: their budget times this factor.
-# Each entry comes from a balance report where that level fell outside its band.
-LEVEL_TUNING = {21: 1.45, 23: 1.1, 24: 0.9, 25: 1.1, 29: 0.85, 30: 0.95, 31: 1.2, 33: 1.1, 37: 0.85, 38: 0.92, 40: 0.85, 43: 1.1,
-                45: 0.85, 46: 1.1, 48: 0.95, 49: 1.1, 50: 0.92, 51: 1.1, 53: 1.15, 54: 1.3, 57: 1.2, 58: 1.1}
+# Set from several campaign reports pooled (tools/balance/tune.py), aimed at a smooth win-rate curve inside
+# the bands rather than at their edges, so that the noise of one report does not push a level out.
+LEVEL_TUNING = {21: 1.4, 22: 0.91, 23: 1.02, 24: 0.74, 25: 0.98, 26: 1.11, 27: 0.98, 28: 1.01, 29: 0.87, 30: 0.95,
+                31: 1.15, 32: 1.02, 33: 1.08, 34: 1.04, 35: 1.14, 36: 1.04, 37: 0.92, 38: 0.92, 39: 1.03, 40: 0.93,
+                42: 0.94, 43: 1.11, 44: 0.97, 45: 0.85, 46: 0.98, 47: 1.03, 48: 0.98, 49: 1.14, 50: 1.1, 51: 1.09,
+                52: 1.01, 53: 1.13, 54: 1.59, 55: 1.1, 56: 1.19, 57: 1.3, 58: 1.23, 59: 1.07, 60: 1.2}
 
 # Some patterns press harder than their health says (runners arriving in a burst): they get a smaller budget.
-PATTERN_BUDGET = {"march": 1.05, "rush": 0.85, "siege": 1.0, "pincer": 1.05, "swarm": 1.0, "tide": 0.95, "elite": 0.95}
+# A siege (a few slow brutes) presses less: the hero has the time to shoot each one down.
+PATTERN_BUDGET = {"march": 1.05, "rush": 0.85, "siege": 1.2, "pincer": 1.05, "swarm": 1.0, "tide": 0.95, "elite": 0.95}
 
 # Share of a boss's own health taken from the minions of its level, so boss levels are harder but not walls.
 BOSS_SHARE = 0.9

@@ -20,6 +20,7 @@ import tempfile
 import time
 
 import chart
+import levels as documents
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 EXE = os.path.join(ROOT, "src", "Zirk.Desktop", "bin", "Release", "net10.0", "Zirk.dll")
@@ -33,7 +34,9 @@ def parse_args():
     parser.add_argument("--levels", default="1-60", help="levels to play, e.g. 1-60 or 5,10,20 (default 1-60)")
     parser.add_argument("--seeds", type=int, default=8, help="seeds per level (default 8)")
     parser.add_argument("--profiles", default="average", help="comma list of novice, average, expert (default average)")
-    parser.add_argument("--builds", default="balanced,none", help="comma list of none, cheapest, balanced (default balanced,none)")
+    parser.add_argument("--builds", default="balanced,none",
+                        help="comma list of none, cheapest, balanced, each with its own seed count after a colon if wanted, "
+                             "e.g. balanced:32,none:8 (default balanced,none, each with --seeds)")
     parser.add_argument("--jobs", type=int, default=os.cpu_count() or 4, help="game processes at once (default: all cores)")
     parser.add_argument("--timeout", type=float, default=300, help="wall seconds one play may take before it is stopped")
     parser.add_argument("--out", default=os.path.join(ROOT, "docs", "balance"), help="folder for the table, chart and results")
@@ -120,8 +123,18 @@ def campaign(seed, profile, build, levels, scratch, args):
     return rows
 
 
+def parse_builds(text, seeds):
+    """'balanced:32,none' -> {'balanced': 32, 'none': seeds}: the talent builds, each with its seed count."""
+    builds = {}
+    for part in filter(None, (p.strip() for p in text.split(","))):
+        name, _, count = part.partition(":")
+        builds[name] = int(count) if count else seeds
+    return builds
+
+
 def run_campaigns(args, levels, profiles, builds, scratch, started):
-    runs = [(seed, profile, build) for seed in range(1, args.seeds + 1) for profile in profiles for build in builds]
+    runs = [(seed, profile, build) for seed in range(1, max(builds.values()) + 1) for profile in profiles
+            for build, seeds in builds.items() if seed <= seeds]
     rows = []
     with concurrent.futures.ThreadPoolExecutor(max_workers=args.jobs) as pool:
         futures = [pool.submit(campaign, seed, profile, build, levels, scratch, args) for seed, profile, build in runs]
@@ -132,8 +145,8 @@ def run_campaigns(args, levels, profiles, builds, scratch, started):
 
 
 def run_levels(args, levels, profiles, builds, scratch, started):
-    jobs = [(level, seed, profile, build) for level in levels for seed in range(1, args.seeds + 1)
-            for profile in profiles for build in builds]
+    jobs = [(level, seed, profile, build) for level in levels for build, seeds in builds.items()
+            for seed in range(1, seeds + 1) for profile in profiles]
     # Long levels first, so the last processes running are short ones.
     jobs.sort(key=lambda job: -job[0])
     rows = []
@@ -156,7 +169,7 @@ def reached(rows, profile, build):
     return [best[seed] for seed in sorted(best)]
 
 
-def summarise(rows, levels, profile, build):
+def summarise(rows, levels, profile, build, health):
     table = []
     for level in levels:
         mine = [r for r in rows if r["level"] == level and r["profile"] == profile and r["build"] == build]
@@ -179,6 +192,7 @@ def summarise(rows, levels, profile, build):
             "heroAttack": mean([r["snapshot"]["heroAttack"] for r in finished if r.get("snapshot")]),
             "heroHealth": mean([r["snapshot"]["heroHealth"] for r in finished if r.get("snapshot")]),
             "topElement": max(damage, key=damage.get) + f" {damage[max(damage, key=damage.get)] / total:.0%}" if damage else "-",
+            "enemyHealth": round(health.get(level, 0)),
         })
     return table
 
@@ -218,12 +232,12 @@ def write_markdown(path, tables, command, seconds, jobs, reach):
         lines += [f"## Profile `{profile}`, talents `{build}`", "",
                   f"{wins} wins in {finished} finished plays."
                   + (f" Highest level won per seed: {', '.join(map(str, reach[(profile, build)]))}." if reach else ""), "",
-                  "| level | plays | wins | win rate | health left | left (wins) | waves reached | wave clear s | hits/s | hero atk | hero hp | top element |",
-                  "|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|"]
+                  "| level | plays | wins | win rate | health left | left (wins) | waves reached | wave clear s | hits/s | hero atk | hero hp | top element | enemy hp |",
+                  "|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|---:|"]
         for r in table:
             lines.append(f"| {r['level']} | {r['finished']}/{r['plays']} | {r['wins']} | {fmt(r['winRate'])} | {fmt(r['healthLeft'])} | "
                          f"{fmt(r['healthLeftWins'])} | {fmt(r['waveProgress'])} | {fmt(r['waveClear'], '{:.1f}')} | "
-                         f"{fmt(r['hitsPerSecond'], '{:.2f}')} | {fmt(r['heroAttack'], '{:.0f}')} | {fmt(r['heroHealth'], '{:.0f}')} | {r['topElement']} |")
+                         f"{fmt(r['hitsPerSecond'], '{:.2f}')} | {fmt(r['heroAttack'], '{:.0f}')} | {fmt(r['heroHealth'], '{:.0f}')} | {r['topElement']} | {r['enemyHealth']} |")
         if build == "none":
             # The target curve is for a player who spends; without talents the question is only how far one gets.
             lines += ["", "No target curve for a player who never buys talents: see the highest levels won above.", ""]
@@ -238,7 +252,7 @@ def write_markdown(path, tables, command, seconds, jobs, reach):
 
 def write_csv(path, tables):
     keys = ["level", "plays", "finished", "wins", "winRate", "healthLeft", "healthLeftWins", "waveProgress", "waveClear",
-            "hitsPerSecond", "heroAttack", "heroHealth", "topElement"]
+            "hitsPerSecond", "heroAttack", "heroHealth", "topElement", "enemyHealth"]
     with open(path, "w", encoding="utf-8") as handle:
         handle.write("profile,build," + ",".join(keys) + "\n")
         for (profile, build), table in tables.items():
@@ -260,16 +274,20 @@ def write_chart(path, tables, levels):
 
 def main():
     args = parse_args()
-    levels, profiles, builds = parse_levels(args.levels), args.profiles.split(","), args.builds.split(",")
+    levels, profiles, builds = parse_levels(args.levels), args.profiles.split(","), parse_builds(args.builds, args.seeds)
     if not args.no_build:
         subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "Zirk.Desktop"), "-c", "Release", "--nologo", "-v", "q"], check=True)
     os.makedirs(args.out, exist_ok=True)
+    # The enemy health each level sends, from the documents beside the game that plays: what
+    # tools/balance/tune.py needs to pool reports made with different content.
+    beside = os.path.join(os.path.dirname(EXE), "content", "config")
+    health = documents.level_health(beside if os.path.isdir(beside) else documents.CONFIG)
     started = time.time()
     with tempfile.TemporaryDirectory(prefix="zirk-balance-", dir=args.scratch) as scratch:
         run = run_campaigns if args.mode == "campaign" else run_levels
         rows = run(args, levels, profiles, builds, scratch, started)
     seconds = time.time() - started
-    tables = {(p, b): summarise(rows, levels, p, b) for p in profiles for b in builds}
+    tables = {(p, b): summarise(rows, levels, p, b, health) for p in profiles for b in builds}
     command = "tools/balance/run " + " ".join(sys.argv[1:])
     reach = {(p, b): reached(rows, p, b) for p in profiles for b in builds} if args.mode == "campaign" else {}
     write_markdown(os.path.join(args.out, "balance.md"), tables, command.strip(), seconds, args.jobs, reach)

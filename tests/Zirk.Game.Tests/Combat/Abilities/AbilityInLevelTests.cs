@@ -38,4 +38,26 @@ public sealed class AbilityInLevelTests : IDisposable
         Assert.IsAssignableFrom<ZIRKBlockBaseSpecialAbilityPrefabComponent>(
             ZIRKManager.Instance.PoolManager.GetPool(block.BlockConfig.SpecialAbilityPoolName)!.AllPoolables.First());
     }
+
+    [Fact]
+    public async Task Strikes_in_the_same_frame_each_fire_their_own_shot_so_a_second_ball_adds_shots()
+    {
+        await _game.EnterLevelAsync();
+        _game.ChooseCard();
+        var block = ZIRKBlockShopManagerComponent.Instance!.ActiveBlocks.Values.Select(b => b.GetBlockPrefab()).First(b => b is not null)!;
+        var controller = _game.Controller;
+        Assert.True(_game.Host.RunUntil(() => controller.GetClosestEnemy().Enemy is { } e && e.Transform.Position.X < 4f, 60 * 60));
+        var pools = ZIRKManager.Instance!.PoolManager!;
+        int Flying() => pools.GetPool(block.BlockConfig.AbilityPoolName)?.ActivePoolables.Count ?? 0;
+        var before = Flying();
+
+        // Balls striking in the same frame: no strike may be swallowed by another's volley. No frame runs in
+        // between, so no shot lands or expires while they are counted.
+        for (var i = 0; i < 4; i++)
+        {
+            ZIRKManager.Instance.EventManager!.InvokeEvent(ZIRKEventName.OnDetectBlockCollision, block);
+        }
+
+        Assert.True(Flying() - before >= 4, $"{Flying() - before} shots taken for 4 strikes");
+    }
 }
