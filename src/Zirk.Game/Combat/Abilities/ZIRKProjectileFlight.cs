@@ -42,8 +42,8 @@ public sealed class ZIRKProjectileFlight
         _routine = owner.StartRoutine(_body.Arm(owner.Transform, Projectile, trigger, Trail), _routine);
     }
 
-    /// <summary>Stops the flight where it is.</summary>
-    public void Stop() => ZIRKBehaviour.StopWithNullifyCoroutine(ref _routine);
+    /// <summary>Stops the flight where it is; the ended handle is kept for the next launch.</summary>
+    public void Stop() => _routine?.Stop();
 
     /// <summary>Disarms the trigger, stops the flight and sends <paramref name="shot"/> back to its pool.</summary>
     public void Land(ZIRKAbilityColliderBaseComponent? trigger, ZIRKPoolable shot)
