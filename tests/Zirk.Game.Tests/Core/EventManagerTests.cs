@@ -87,21 +87,22 @@ public sealed class EventManagerTests
     public void A_raise_nested_in_the_same_name_keeps_the_outer_snapshot_and_raising_allocates_nothing_after_warm_up()
     {
         var depth = 0;
-        void B(object? _) => _calls.Add("B" + depth);
-        void A(object? _)
+        Action<object?>? b = null;
+        Action<object?> a = _ =>
         {
-            _calls.Add("A" + depth);
+            _calls.Add(depth == 0 ? "A0" : "A1");
             if (depth == 0)
             {
                 depth++;
-                _bus.RemoveListener(ZIRKEventName.OnPause, B);
+                _bus.RemoveListener(ZIRKEventName.OnPause, b!);
                 _bus.InvokeEvent(ZIRKEventName.OnPause);
-                _bus.AddListener(ZIRKEventName.OnPause, B);
+                _bus.AddListener(ZIRKEventName.OnPause, b!);
                 depth--;
             }
-        }
-        _bus.AddListener(ZIRKEventName.OnPause, A);
-        _bus.AddListener(ZIRKEventName.OnPause, B);
+        };
+        b = _ => _calls.Add(depth == 0 ? "B0" : "B1");
+        _bus.AddListener(ZIRKEventName.OnPause, a);
+        _bus.AddListener(ZIRKEventName.OnPause, b);
         _bus.InvokeEvent(ZIRKEventName.OnPause);
         Assert.Equal(["A0", "A1", "B0"], _calls);
 
