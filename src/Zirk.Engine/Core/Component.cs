@@ -143,6 +143,9 @@ public abstract class Component
         return spare;
     }
 
+    /// <summary>True when <see cref="StartRoutine(IEnumerator, Routine?)"/> would run a new body in <paramref name="handle"/> itself.</summary>
+    public bool CanReuse(Routine? handle) => handle is not null && handle.CanRestartFor(this);
+
     /// <summary>Stops <paramref name="routine"/> if it is running; null is ignored.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

@@ -65,6 +65,7 @@ public sealed partial class GenericTween : ZIRKLogicBehaviour
 #pragma warning restore CA1051, IDE1006
 
     private Routine? _routine;
+    private Routine? _spareRoutine;
     private TweenRun? _run;
     private bool _playingForward = true;
     private int _loopsDone;
@@ -168,6 +169,12 @@ public sealed partial class GenericTween : ZIRKLogicBehaviour
         }
         _run ??= new TweenRun(this);
         _run.Reset();
+        // A restart while playing finds its handle just stopped, still held by the scheduler until its next
+        // pass: the other handle of the two is used then, and this one waits its turn.
+        if (!CanReuse(_routine))
+        {
+            (_routine, _spareRoutine) = (_spareRoutine, _routine);
+        }
         _routine = StartRoutine(_run, _routine);
         onPlay?.Invoke();
     }
