@@ -119,6 +119,33 @@ public abstract class Component
         return handle;
     }
 
+    /// <summary>
+    /// Starts <paramref name="routine"/> like <see cref="StartRoutine(IEnumerator)"/>, in the object of
+    /// <paramref name="spare"/> when that is an ended routine of this component the scheduler has let go of
+    /// (a new one otherwise), so a component restarting the same effect on every hit makes no new handle.
+    /// Only for handles the component keeps to itself: whoever still holds the old handle sees it run again.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? spare)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (spare is null || !spare.CanRestartFor(this))
+        {
+            return StartRoutine(routine);
+        }
+        spare.Restart(routine);
+        if (!SceneObject.ActiveInHierarchy || !IsAlive)
+        {
+            spare.Stop();
+            return spare;
+        }
+        _routines.Add(spare);
+        Runtime.Routines.Add(spare);
+        return spare;
+    }
+
+    /// <summary>True when <see cref="StartRoutine(IEnumerator, Routine?)"/> would run a new body in <paramref name="handle"/> itself.</summary>
+    public bool CanReuse(Routine? handle) => handle is not null && handle.CanRestartFor(this);
+
     /// <summary>Stops <paramref name="routine"/> if it is running; null is ignored.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

@@ -27,6 +27,23 @@ public sealed class Routine
         _top = body;
     }
 
+    /// <summary>True while the scheduler holds the routine in its list (it lets go on the pass after the end).</summary>
+    internal bool Scheduled { get; set; }
+
+    /// <summary>Whether <paramref name="owner"/> may start a new body in this handle: it is its own, ended and let go.</summary>
+    internal bool CanRestartFor(Component owner) => Owner == owner && !IsRunning && !Scheduled;
+
+    /// <summary>Makes an ended handle run <paramref name="body"/> from its start, as a new routine would.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        _top = body;
+        _wait = WaitKind.None;
+        _until = 0;
+        _frameStarted = 0;
+        _framesLeft = 0;
+        IsRunning = true;
+    }
+
     private enum WaitKind
     {
         None,

@@ -11,6 +11,13 @@ public sealed class RoutineScheduler
     private readonly Time _time;
     private bool _ticking;
 
+    // Ended routines leave the list here; only then may their owner start a new body in the same handle.
+    private static readonly Predicate<Routine> LetGo = static r =>
+    {
+        r.Scheduled = r.IsRunning;
+        return !r.IsRunning;
+    };
+
     internal RoutineScheduler(Time time) => _time = time;
 
     /// <summary>Number of routines still running.</summary>
@@ -22,6 +29,7 @@ public sealed class RoutineScheduler
         routine.Advance(_time);
         if (routine.IsRunning)
         {
+            routine.Scheduled = true;
             _running.Add(routine);
         }
     }
@@ -61,7 +69,7 @@ public sealed class RoutineScheduler
             {
                 _running[i].Tick(_time, fixedPhase);
             }
-            _running.RemoveAll(static r => !r.IsRunning);
+            _running.RemoveAll(LetGo);
         }
         finally
         {
@@ -74,6 +82,7 @@ public sealed class RoutineScheduler
         foreach (var r in _running.ToArray())
         {
             r.Stop();
+            r.Scheduled = false;
         }
         _running.Clear();
     }

@@ -9,6 +9,11 @@ public sealed class ZIRKEventManager
 {
     private readonly Dictionary<ZIRKEventName, List<Action<object?>>> _activeListeners = new();
 
+    // Snapshot buffers, one per nesting depth of raises (a listener may raise in turn): a strike raises
+    // several events, and a new array per raise was most of what a frame allocated.
+    private readonly List<Action<object?>[]> _snapshots = new();
+    private int _depth;
+
     /// <summary>Appends <paramref name="listener"/> to the listeners of <paramref name="eventName"/>.</summary>
     public void AddListener(ZIRKEventName eventName, Action<object?> listener)
     {
@@ -48,11 +53,36 @@ public sealed class ZIRKEventManager
         {
             return;
         }
-        var snapshot = list.ToArray();
-        foreach (var listener in snapshot)
+        var count = list.Count;
+        var snapshot = Snapshot(count);
+        list.CopyTo(snapshot);
+        _depth++;
+        try
         {
-            listener(obj);
+            for (var i = 0; i < count; i++)
+            {
+                snapshot[i](obj);
+            }
         }
+        finally
+        {
+            _depth--;
+            // The buffer is kept, the listeners are not.
+            Array.Clear(snapshot, 0, count);
+        }
+    }
+
+    private Action<object?>[] Snapshot(int count)
+    {
+        if (_depth == _snapshots.Count)
+        {
+            _snapshots.Add(new Action<object?>[Math.Max(count, 8)]);
+        }
+        else if (_snapshots[_depth].Length < count)
+        {
+            _snapshots[_depth] = new Action<object?>[count * 2];
+        }
+        return _snapshots[_depth];
     }
 
     /// <summary>Number of subscriptions of <paramref name="eventName"/> (0 when it has no entry).</summary>

@@ -84,6 +84,44 @@ public sealed class EventManagerTests
     }
 
     [Fact]
+    public void A_raise_nested_in_the_same_name_keeps_the_outer_snapshot_and_raising_allocates_nothing_after_warm_up()
+    {
+        var depth = 0;
+        Action<object?>? b = null;
+        Action<object?> a = _ =>
+        {
+            _calls.Add(depth == 0 ? "A0" : "A1");
+            if (depth == 0)
+            {
+                depth++;
+                _bus.RemoveListener(ZIRKEventName.OnPause, b!);
+                _bus.InvokeEvent(ZIRKEventName.OnPause);
+                _bus.AddListener(ZIRKEventName.OnPause, b!);
+                depth--;
+            }
+        };
+        b = _ => _calls.Add(depth == 0 ? "B0" : "B1");
+        _bus.AddListener(ZIRKEventName.OnPause, a);
+        _bus.AddListener(ZIRKEventName.OnPause, b);
+        _bus.InvokeEvent(ZIRKEventName.OnPause);
+        Assert.Equal(["A0", "A1", "B0"], _calls);
+
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            _bus.AddListener(ZIRKEventName.OnSecondTick, _ => throw new InvalidOperationException("boom"));
+            _bus.InvokeEvent(ZIRKEventName.OnSecondTick);
+        });
+        _calls.Clear();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _bus.InvokeEvent(ZIRKEventName.OnPause);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A failure left the depth as it was: the outer raise runs over its full snapshot again.
+        Assert.Equal(["A0", "A1", "B0"], _calls);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Event_numbers_are_data()
     {
         Assert.Equal(71, Enum.GetValues<ZIRKEventName>().Length);

@@ -8,35 +8,11 @@ using ZIRK.Core;
 namespace ZIRK.Combat;
 
 /// <summary>
-/// The pieces every flying ability shares: the flight itself, headings in the ground plane, the snapshot of
+/// The pieces every flying ability shares: headings in the ground plane, the snapshot of
 /// living enemies and the pooled effects a hit leaves behind.
 /// </summary>
 public static class ZIRKAbilityFlight
 {
-    /// <summary>
-    /// The flight: the shot stays hidden and harmless for one frame (it was placed after being launched),
-    /// then shows, arms its trigger and moves along its own forward axis every physics step.
-    /// </summary>
-    public static IEnumerator Fly(Transform shot, SceneObject? projectile, ZIRKAbilityColliderBaseComponent? trigger,
-        ParticleEmitter? trail, Func<float> speed)
-    {
-        ArgumentNullException.ThrowIfNull(shot);
-        ArgumentNullException.ThrowIfNull(speed);
-        projectile?.SetActive(false);
-        trigger?.SetTriggerActive(false);
-        trail?.Stop(clear: true);
-        yield return null;
-        projectile?.SetActive(true);
-        trigger?.SetTriggerActive(true);
-        trail?.Play();
-        var time = shot.SceneObject.Runtime.Time;
-        while (true)
-        {
-            yield return WaitForFixedUpdate.Instance;
-            shot.Position += Forward(shot) * (speed() * time.FixedDeltaTime);
-        }
-    }
-
     /// <summary>The object's forward axis in the ground plane (+z turned by its y angle).</summary>
     public static Vector3 Forward(Transform transform)
     {

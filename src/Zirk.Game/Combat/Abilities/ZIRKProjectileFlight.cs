@@ -15,11 +15,11 @@ namespace ZIRK.Combat;
 public sealed class ZIRKProjectileFlight
 {
     private readonly List<ZIRKEnemyPrefabComponent> _snapshot = new();
-    private readonly Func<float> _speed;
+    private readonly ZIRKFlightBody _body;
     private Routine? _routine;
 
     /// <summary>Creates the flight; the speed is read every physics step, so it may change in flight.</summary>
-    public ZIRKProjectileFlight() => _speed = () => Speed;
+    public ZIRKProjectileFlight() => _body = new ZIRKFlightBody(() => Speed);
 
     /// <summary>The visible body (hidden for the first frame of a flight).</summary>
     public SceneObject? Projectile { get; set; }
@@ -37,11 +37,13 @@ public sealed class ZIRKProjectileFlight
     public void Launch(ZIRKBehaviour owner, ZIRKAbilityColliderBaseComponent? trigger)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        owner.StopAndStartCoroutine(ref _routine, ZIRKAbilityFlight.Fly(owner.Transform, Projectile, trigger, Trail, _speed));
+        // The body and handle are this flight's own, so a relaunch reuses both once the last flight has ended.
+        _routine?.Stop();
+        _routine = owner.StartRoutine(_body.Arm(owner.Transform, Projectile, trigger, Trail), _routine);
     }
 
-    /// <summary>Stops the flight where it is.</summary>
-    public void Stop() => ZIRKBehaviour.StopWithNullifyCoroutine(ref _routine);
+    /// <summary>Stops the flight where it is; the ended handle is kept for the next launch.</summary>
+    public void Stop() => _routine?.Stop();
 
     /// <summary>Disarms the trigger, stops the flight and sends <paramref name="shot"/> back to its pool.</summary>
     public void Land(ZIRKAbilityColliderBaseComponent? trigger, ZIRKPoolable shot)

@@ -22,6 +22,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     private GenericTween? _genericTween;
     private readonly Material _faceMaterial = new("BlockFace");
     private Zirk.Engine.Routines.Routine? _flashRoutine;
+    private ZIRKFloatOverTime? _flash;
     private int[] _randomRotations = [90, 180, 270, 0];
     private ZIRKBlockShapeComponent? _currentBlockShape;
 
@@ -148,7 +149,10 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     {
         _genericTween?.Play();
         // The faces flash white and fade back: the strike reads even when the punch is small on screen.
-        ChangeValueOverTime(ref _flashRoutine, HitFlash, 0f, HitFlashSeconds, v => _faceMaterial.SetFloat(Material.HitEffectBlend, v));
+        // The flash body and its handle are kept: a strike replays them.
+        _flashRoutine?.Stop();
+        _flash ??= new ZIRKFloatOverTime(Runtime, v => _faceMaterial.SetFloat(Material.HitEffectBlend, v));
+        _flashRoutine = StartRoutine(_flash.Arm(HitFlash, 0f, HitFlashSeconds), _flashRoutine);
     }
 
     /// <inheritdoc/>

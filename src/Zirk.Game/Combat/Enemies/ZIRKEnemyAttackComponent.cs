@@ -8,18 +8,18 @@ public class ZIRKEnemyAttackComponent : ZIRKBaseEnemyComponent
 {
     private WaitForSeconds? _attackWait;
     private float _attackWaitSeconds = -1f;
+    private AttackRun? _attackRun;
 
-    /// <summary>The attack routine: sets "Attack" and waits 1 ÷ attack speed; nothing while either side is dead.</summary>
+    /// <summary>
+    /// The attack routine: sets "Attack" and waits 1 ÷ attack speed; nothing while either side is dead. The
+    /// body is kept and rewound on every call (an enemy attacks dozens of times), so start one attack only
+    /// once the last has ended.
+    /// </summary>
     public virtual IEnumerator AttackCoroutine()
     {
-        var enemy = _enemyPrefab;
-        var hero = ZIRKGameManagerComponent.Of(Runtime)?.Hero;
-        if (enemy is null || !enemy.GetIsAlive() || hero is null || !hero.GetIsAlive())
-        {
-            yield break;
-        }
-        enemy.EnemyAnimator?.DoAttack();
-        yield return AttackWait(enemy.AttackSpeed);
+        _attackRun ??= new AttackRun(this);
+        _attackRun.Reset();
+        return _attackRun;
     }
 
     /// <summary>The blow at the hit frame: its sound, then the hero loses the attack damage.</summary>
@@ -47,5 +47,38 @@ public class ZIRKEnemyAttackComponent : ZIRKBaseEnemyComponent
             _attackWaitSeconds = seconds;
         }
         return _attackWait;
+    }
+
+    // One attack: the checks and the trigger when it starts, then the wait, then the end.
+    private sealed class AttackRun(ZIRKEnemyAttackComponent attack) : IEnumerator
+    {
+        private bool _started;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            Current = null;
+            if (_started)
+            {
+                return false;
+            }
+            _started = true;
+            var enemy = attack._enemyPrefab;
+            var hero = ZIRKGameManagerComponent.Of(attack.Runtime)?.Hero;
+            if (enemy is null || !enemy.GetIsAlive() || hero is null || !hero.GetIsAlive())
+            {
+                return false;
+            }
+            enemy.EnemyAnimator?.DoAttack();
+            Current = attack.AttackWait(enemy.AttackSpeed);
+            return true;
+        }
+
+        public void Reset()
+        {
+            _started = false;
+            Current = null;
+        }
     }
 }

@@ -57,7 +57,8 @@ public class ZIRKEnemyMovementComponent : ZIRKBaseEnemyComponent
                 }
                 if (enemy.EnemyAttack is { } attack)
                 {
-                    _attackRoutine = StartRoutine(attack.AttackCoroutine());
+                    // The last attack has ended and been let go by now, so its handle serves again.
+                    _attackRoutine = StartRoutine(attack.AttackCoroutine(), _attackRoutine);
                     yield return _attackRoutine;
                 }
                 yield return null;

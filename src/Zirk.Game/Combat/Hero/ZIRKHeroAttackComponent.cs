@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zirk.Engine.Core;
 using Zirk.Engine.Particles;
@@ -12,7 +11,7 @@ namespace ZIRK.Combat;
 /// Fires a block's element shots at the closest enemy in range on every strike of a player block: volleys
 /// of fans, 0.15 s of game time apart. Volleys run side by side when strikes overlap.
 /// </summary>
-public class ZIRKHeroAttackComponent : ZIRKHeroBaseComponent
+public partial class ZIRKHeroAttackComponent : ZIRKHeroBaseComponent
 {
     private const float SpreadStepDegrees = 15f;
     private const float MaxAdditionalProjectiles = 20f;
@@ -81,25 +80,7 @@ public class ZIRKHeroAttackComponent : ZIRKHeroBaseComponent
         var isEvolve = blockable.GetIsEvolve();
         var direction = GetAttackDirection(out _);
         _heroPrefab?.HeroAnimator?.DoAttackAnimation();
-        StartRoutine(Volley(block, isEvolve, direction));
-    }
-
-    private IEnumerator Volley(ZIRKBlockPrefabComponent block, bool isEvolve, Vector3 direction)
-    {
-        var controller = ZIRKGameManagerComponent.Of(Runtime);
-        if (controller is null)
-        {
-            yield break;
-        }
-        var chance = (int)controller.GetFinalStat(ZIRKStatType.ChanceSummonAdditionalProjectile, block);
-        var extra = chance >= Runtime.Random.Range(1, 101) ? 1 : 0;
-        // A count built from document values gets a bound: a volley fires over frames, one fan per gap.
-        var count = extra + (int)Math.Clamp(controller.GetFinalStat(ZIRKStatType.AdditionalProjectile, block), 0f, MaxAdditionalProjectiles) + 1;
-        for (var i = 0; i < count; i++)
-        {
-            FireFan(controller, block, isEvolve, direction);
-            yield return VolleyGap;
-        }
+        StartVolley(block, isEvolve, direction);
     }
 
     private void FireFan(ZIRKGameManagerComponent controller, ZIRKBlockPrefabComponent block, bool isEvolve, Vector3 direction)

@@ -56,7 +56,7 @@ public class ZIRKDamageTextPrefabComponent : ZIRKGenericPoolablePrefabComponent
         }
         // Crits read bigger as well as in their colour: the eye catches size before hue in a busy wave.
         _damageText.Size = damageType == ZIRKDamageType.Crit ? _baseSize * _critScale : _baseSize;
-        _damageText.Text = ZIRKExtension.GetDamageFormat(MathF.Abs(damageAmount));
+        _damageText.Text = ZIRKDamageTextCache.Of(Runtime).Format(MathF.Abs(damageAmount));
         ZIRKTextAnimations.PlayRandom(_animator, _animationNames, Runtime.Random);
     }
 }

@@ -33,8 +33,18 @@ public sealed class ZIRKSettingsManager : ZIRKGamelogicBaseManager
     }
 
     /// <summary>The option's state; false when it has no entry.</summary>
-    public bool GetSettingIsOn(ZIRKSettingsType settingType) =>
-        _data.SettingDatas.Find(s => s.SettingType == settingType)?.IsOn ?? false;
+    public bool GetSettingIsOn(ZIRKSettingsType settingType)
+    {
+        // The first entry of that option, found without a delegate: every blow the hero takes asks twice.
+        foreach (var entry in _data.SettingDatas)
+        {
+            if (entry.SettingType == settingType)
+            {
+                return entry.IsOn;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Sets the first entry of that option (none: unchanged) and saves in every case.</summary>
     public void SetSettingIsOn(ZIRKSettingsType settingType, bool isOn)

@@ -77,7 +77,7 @@ public sealed class ZIRKSoundManager : ZIRKGamelogicBaseManager
     /// <summary>Plays one sound unless its category is off or it has no clip.</summary>
     public void PlaySound(ZIRKSoundName soundName)
     {
-        var entry = _config.SoundConfigs.FirstOrDefault(s => s.SoundName == soundName);
+        var entry = FindSound(soundName);
         if (entry?.Clip is not { } clip || !GetIsOn(entry.SoundType))
         {
             return;
@@ -89,6 +89,19 @@ public sealed class ZIRKSoundManager : ZIRKGamelogicBaseManager
         }
         var pitch = Random.Range(entry.PitchVector2.X, entry.PitchVector2.Y);
         Services.TakeSoundEmitter()?.Play(_output, clip, entry.Volume, pitch, entry.ReturnTime);
+    }
+
+    // The first entry of that name, found without a delegate: sounds play on every strike.
+    private SoundConfig? FindSound(ZIRKSoundName soundName)
+    {
+        foreach (var entry in _config.SoundConfigs)
+        {
+            if (entry.SoundName == soundName)
+            {
+                return entry;
+            }
+        }
+        return null;
     }
 
     /// <summary>Plays that track alone; None silences all.</summary>

@@ -8,6 +8,7 @@ namespace ZIRK.Gamelogic;
 public sealed class ZIRKSoundPrefabComponent : ZIRKPoolable, IZIRKSoundEmitter
 {
     private Routine? _returnRoutine;
+    private DelayedCall? _returnCall;
     private IZIRKAudioOutput? _output;
     private int _voice = -1;
 
@@ -18,8 +19,13 @@ public sealed class ZIRKSoundPrefabComponent : ZIRKPoolable, IZIRKSoundEmitter
         _output?.Stop(_voice);
         _output = output;
         _voice = output.Play(clip, volume, pitch, loop: false);
-        StopAndStartWaitForSeconds(ref _returnRoutine, returnTime, () => Manager?.PoolManager?.ReturnPoolable(this));
+        // A voice plays on every strike: the wait, its body and its handle are kept and reused.
+        _returnRoutine?.Stop();
+        _returnCall ??= new DelayedCall(ReturnToPool);
+        _returnRoutine = StartRoutine(_returnCall.Arm(returnTime, realtime: false), _returnRoutine);
     }
+
+    private void ReturnToPool() => Manager?.PoolManager?.ReturnPoolable(this);
 
     /// <inheritdoc/>
     public override void OnReturnedToPool()

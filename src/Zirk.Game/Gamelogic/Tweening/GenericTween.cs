@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zirk.Engine.Animation;
 using Zirk.Engine.Core;
@@ -11,7 +10,7 @@ namespace ZIRK.Gamelogic;
 /// looped, mirrored or played out and back once. The defaults are a quick 0.3 s pop to 110 % and back.
 /// Settings keep the lower-case names they carry on scene objects.
 /// </summary>
-public sealed class GenericTween : ZIRKLogicBehaviour
+public sealed partial class GenericTween : ZIRKLogicBehaviour
 {
     // What to Tween
 #pragma warning disable CA1051, IDE1006
@@ -66,6 +65,8 @@ public sealed class GenericTween : ZIRKLogicBehaviour
 #pragma warning restore CA1051, IDE1006
 
     private Routine? _routine;
+    private Routine? _spareRoutine;
+    private TweenRun? _run;
     private bool _playingForward = true;
     private int _loopsDone;
 
@@ -119,8 +120,8 @@ public sealed class GenericTween : ZIRKLogicBehaviour
         StartTween(true);
     }
 
-    /// <summary>Stops where it is.</summary>
-    public void StopTween() => StopWithNullifyCoroutine(ref _routine);
+    /// <summary>Stops where it is (the ended handle is kept for the next start).</summary>
+    public void StopTween() => _routine?.Stop();
 
     /// <summary>The curve's value at <paramref name="t"/>.</summary>
     public float Evaluate(float t) =>
@@ -166,66 +167,17 @@ public sealed class GenericTween : ZIRKLogicBehaviour
         {
             from = ReadValue();
         }
-        _routine = StartRoutine(Run());
+        _run ??= new TweenRun(this);
+        _run.Reset();
+        // A restart while playing finds its handle just stopped, still held by the scheduler until its next
+        // pass: the other handle of the two is used then, and this one waits its turn.
+        if (!CanReuse(_routine))
+        {
+            (_routine, _spareRoutine) = (_spareRoutine, _routine);
+        }
+        _routine = StartRoutine(_run, _routine);
         onPlay?.Invoke();
     }
-
-    private IEnumerator Run()
-    {
-        if (delay > 0f)
-        {
-            yield return Wait(delay);
-        }
-        _loopsDone = 0;
-        yield return Pass();
-        if (loop != LoopMode.None && (loopCount < 0 || _loopsDone < loopCount))
-        {
-            while (loopCount < 0 || _loopsDone < loopCount)
-            {
-                _loopsDone++;
-                if (loop == LoopMode.BackAndForth)
-                {
-                    _playingForward = !_playingForward;
-                }
-                yield return Pass();
-            }
-            yield break;
-        }
-        if (autoReturnOnce && _playingForward)
-        {
-            if (returnDelay > 0f)
-            {
-                yield return Wait(returnDelay);
-            }
-            _playingForward = false;
-            yield return Pass();
-            onReturnComplete?.Invoke();
-        }
-    }
-
-    private IEnumerator Pass()
-    {
-        var length = Math.Max(0.01f, duration);
-        var t = 0f;
-        while (t < length)
-        {
-            t += unscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.DeltaTime;
-            var e = Evaluate(Math.Clamp(t / length, 0f, 1f));
-            if (!_playingForward)
-            {
-                e = 1f - e;
-            }
-            ApplyValue(from + ((to - from) * e));
-            onProgress?.Invoke(e);
-            yield return null;
-        }
-        ApplyValue(_playingForward ? to : from);
-        onProgress?.Invoke(_playingForward ? 1f : 0f);
-        onComplete?.Invoke();
-    }
-
-    private YieldInstruction Wait(float seconds) =>
-        unscaledTime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
 
     private Vector3 ReadValue() => property switch
     {
