@@ -283,6 +283,8 @@ def main():
     beside = os.path.join(os.path.dirname(EXE), "content", "config")
     health = documents.level_health(beside if os.path.isdir(beside) else documents.CONFIG)
     started = time.time()
+    if args.scratch:
+        os.makedirs(args.scratch, exist_ok=True)
     with tempfile.TemporaryDirectory(prefix="zirk-balance-", dir=args.scratch) as scratch:
         run = run_campaigns if args.mode == "campaign" else run_levels
         rows = run(args, levels, profiles, builds, scratch, started)
