@@ -26,7 +26,7 @@ TRIBE_THREAT = [1.0, 1.0, 1.0, 0.78, 1.0, 1.12, 0.85, 1.05, 0.9]
 # Single levels whose pattern and tribes met in an unlucky (or lucky) mix: their budget times this factor.
 # Set from several campaign reports pooled (tools/balance/tune.py), aimed at a smooth win-rate curve inside
 # the bands rather than at their edges, so that the noise of one report does not push a level out.
-LEVEL_TUNING = {21: 1.4, 22: 0.91, 23: 1.02, 24: 0.74, 25: 0.98, 26: 1.11, 27: 0.98, 28: 1.01, 29: 0.87, 30: 0.95,
+LEVEL_TUNING = {21: 1.46, 22: 0.91, 23: 1.02, 24: 0.74, 25: 0.98, 26: 1.11, 27: 0.98, 28: 1.01, 29: 0.87, 30: 0.95,
                 31: 1.15, 32: 1.02, 33: 1.08, 34: 1.04, 35: 1.14, 36: 1.04, 37: 0.92, 38: 0.92, 39: 1.03, 40: 0.93,
                 42: 0.94, 43: 1.11, 44: 0.97, 45: 0.85, 46: 0.98, 47: 1.03, 48: 0.98, 49: 1.14, 50: 1.1, 51: 1.09,
                 52: 1.01, 53: 1.13, 54: 1.59, 55: 1.1, 56: 1.19, 57: 1.3, 58: 1.23, 59: 1.07, 60: 1.2}
