@@ -75,18 +75,8 @@ public static class ZIRKDeveloperSceneParts
     private static InputField LevelField(RectTransform holder)
     {
         var rt = B.Box(holder.Transform, "LevelField", new Vector2(0f, 0f), new Vector2(40f, 130f), new Vector2(340f, 120f));
-        var frame = B.Panel(rt, P.Night, 30f, 5f, false);
-        frame.OutlineColor = P.Gold;
-        frame.RaycastTarget = true;
-        var placeholder = B.Label(B.Fill(rt.Transform, "Placeholder", 18f), "Level", 48f, P.Mist.WithAlpha(0.7f));
-        var text = B.Label(B.Fill(rt.Transform, "Text", 18f), "", 56f, P.Cream);
-        text.BestFit = false;
-        var field = rt.SceneObject.AddComponent<InputField>();
-        field.TextComponent = text;
-        field.Placeholder = placeholder;
-        field.CharacterLimit = 4;
+        var field = B.FramedField(rt, "Level", 4, radius: 30f, outline: 5f, inset: 18f, placeholderSize: 48f, textSize: 56f);
         field.ContentType = InputContentType.IntegerNumber;
-        field.TargetGraphic = frame;
         return field;
     }
 

@@ -116,4 +116,24 @@ public static class ZIRKUiBuild
         group.Alpha = alpha;
         return group;
     }
+
+    /// <summary>
+    /// A one-line text field on a gold-framed night plate: the typed text in cream, the placeholder dimmed,
+    /// both inset from the frame. The plate takes the clicks that focus the field.
+    /// </summary>
+    public static InputField FramedField(RectTransform rt, string placeholder, int characterLimit, float radius, float outline, float inset, float placeholderSize, float textSize)
+    {
+        var frame = Panel(rt, ZIRKHudPalette.Night, radius, outline, false);
+        frame.OutlineColor = ZIRKHudPalette.Gold;
+        frame.RaycastTarget = true;
+        var hint = Label(Fill(rt.Transform, "Placeholder", inset), placeholder, placeholderSize, ZIRKHudPalette.Mist.WithAlpha(0.7f));
+        var text = Label(Fill(rt.Transform, "Text", inset), "", textSize, ZIRKHudPalette.Cream);
+        text.BestFit = false;
+        var field = rt.SceneObject.AddComponent<InputField>();
+        field.TextComponent = text;
+        field.Placeholder = hint;
+        field.CharacterLimit = characterLimit;
+        field.TargetGraphic = frame;
+        return field;
+    }
 }
