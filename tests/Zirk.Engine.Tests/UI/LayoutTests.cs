@@ -95,6 +95,34 @@ public sealed class LayoutTests
         Assert.Equal(new Vector2(100, 100), items[index].Rect.Size);
     }
 
+    // Seven 100-unit cells in rows of four (10 apart) in a 500-wide grid: the full row spans 430, the last
+    // row of three 320, so aligning it moves it by a share of the 110 it is short.
+    [Theory]
+    [InlineData(TextAnchor.UpperCenter, false, 35f)]
+    [InlineData(TextAnchor.UpperCenter, true, 90f)]
+    [InlineData(TextAnchor.UpperRight, true, 180f)]
+    [InlineData(TextAnchor.UpperLeft, true, 0f)]
+    public void A_short_last_row_follows_the_alignment_only_when_asked(TextAnchor alignment, bool alignPartial, float lastRowX)
+    {
+        var rig = new UiRig();
+        var grid = UiRig.Box(rig.Root, "grid", 0, 0, 500, 1000);
+        var group = grid.SceneObject.AddComponent<GridLayoutGroup>();
+        group.CellSize = new Vector2(100, 100);
+        group.Spacing = new Vector2(10, 10);
+        group.Constraint = GridConstraint.FixedColumnCount;
+        group.ConstraintCount = 4;
+        group.ChildAlignment = alignment;
+        group.AlignPartialLine = alignPartial;
+        var items = Children(grid, 7);
+        rig.Frame();
+
+        var fullRowX = (500f - 430f) * ((int)alignment % 3 * 0.5f);
+        Assert.Equal(fullRowX, items[0].Rect.X);
+        Assert.Equal(lastRowX, items[4].Rect.X);
+        Assert.Equal(110f, items[4].Rect.Y);
+        Assert.Equal(items[4].Rect.X + 220f, items[6].Rect.X);
+    }
+
     [Fact]
     public void A_content_size_fitter_sizes_a_list_and_a_text_from_their_content()
     {

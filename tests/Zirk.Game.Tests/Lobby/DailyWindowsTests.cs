@@ -38,6 +38,21 @@ public sealed class DailyWindowsTests : IDisposable
     }
 
     [Fact]
+    public async Task The_first_weeks_short_last_row_is_centred_under_the_full_row()
+    {
+        await _game.OpenLobbyAsync(LobbyHost.OpenEverything);
+        _game.Tap(_game.Find<ZIRKLoginEventButtonUIComponent>().SceneObject.GetComponent<Zirk.Engine.UI.Button>()!);
+        _game.Host.RunFrames(1);
+
+        var rects = _game.FindAll<ZIRKFirstWeekEventPrefabUIComponent>().OrderBy(c => c.Day)
+            .Select(c => c.SceneObject.GetComponent<Zirk.Engine.UI.RectTransform>()!.Rect).ToList();
+        var fullRowMiddle = (rects[0].Left + rects[3].Right) / 2f;
+        var lastRowMiddle = (rects[4].Left + rects[6].Right) / 2f;
+        Assert.True(rects[4].Top > rects[0].Top);
+        Assert.Equal(fullRowMiddle, lastRowMiddle, 0.5f);
+    }
+
+    [Fact]
     public async Task Calendar_cells_of_both_kinds_number_themselves_in_order_and_claim_their_own_day()
     {
         await _game.OpenLobbyAsync(LobbyHost.OpenEverything);

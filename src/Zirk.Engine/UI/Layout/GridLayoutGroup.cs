@@ -43,6 +43,12 @@ public sealed class GridLayoutGroup : LayoutGroup
     /// <summary>How the column or row count is chosen.</summary>
     public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
 
+    /// <summary>
+    /// Whether a last line that is not full follows the child alignment along the line too: a centred grid
+    /// of seven cells in rows of four then centres its row of three instead of starting it at the left.
+    /// </summary>
+    public bool AlignPartialLine { get; set; }
+
     /// <summary>Column or row count for the fixed constraints (at least 1).</summary>
     public int ConstraintCount
     {
@@ -76,15 +82,36 @@ public sealed class GridLayoutGroup : LayoutGroup
         var usedRows = Math.Min(rows, _items.Count);
         var startX = Padding.Left + ((node.Size.X - Padding.Total(0) - Extent(usedCols, CellSize.X, Spacing.X)) * Alignment(0));
         var startY = Padding.Top + ((node.Size.Y - Padding.Total(1) - Extent(usedRows, CellSize.Y, Spacing.Y)) * Alignment(1));
+        var (lastX, lastY) = PartialLineShift(cols, rows, usedCols, usedRows);
+        var lastLine = StartAxis == GridAxis.Horizontal ? (_items.Count - 1) / cols : (_items.Count - 1) / rows;
         for (var i = 0; i < _items.Count; i++)
         {
             var (cx, cy) = StartAxis == GridAxis.Horizontal ? (i % cols, i / cols) : (i / rows, i % rows);
+            var onLast = (StartAxis == GridAxis.Horizontal ? cy : cx) == lastLine;
             _items[i].SetLayoutRect(
-                startX + (cx * (CellSize.X + Spacing.X)),
-                startY + (cy * (CellSize.Y + Spacing.Y)),
+                startX + (cx * (CellSize.X + Spacing.X)) + (onLast ? lastX : 0f),
+                startY + (cy * (CellSize.Y + Spacing.Y)) + (onLast ? lastY : 0f),
                 CellSize.X,
                 CellSize.Y);
         }
+    }
+
+    // How far the cells of a short last line move so the line sits by the alignment within the full lines.
+    private (float X, float Y) PartialLineShift(int cols, int rows, int usedCols, int usedRows)
+    {
+        if (!AlignPartialLine || _items.Count == 0)
+        {
+            return (0f, 0f);
+        }
+        if (StartAxis == GridAxis.Horizontal)
+        {
+            var inLast = _items.Count - ((_items.Count - 1) / cols * cols);
+            var gap = Extent(usedCols, CellSize.X, Spacing.X) - Extent(inLast, CellSize.X, Spacing.X);
+            return (gap * Alignment(0), 0f);
+        }
+        var inLastColumn = _items.Count - ((_items.Count - 1) / rows * rows);
+        var gapY = Extent(usedRows, CellSize.Y, Spacing.Y) - Extent(inLastColumn, CellSize.Y, Spacing.Y);
+        return (0f, gapY * Alignment(1));
     }
 
     private (int Cols, int Rows) Counts(float width, float height)

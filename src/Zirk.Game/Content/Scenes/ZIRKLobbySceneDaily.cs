@@ -105,6 +105,8 @@ public static partial class ZIRKLobbyScene
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = columns;
         layout.ChildAlignment = TextAnchor.UpperCenter;
+        // The first week's seven days leave a short last row; it sits centred under the full ones.
+        layout.AlignPartialLine = true;
         return grid.Transform;
     }
 
