@@ -81,6 +81,8 @@ public sealed partial class ZIRKHudSceneParts : IZIRKHudLinkTargets
         parts.BuildPause();
         parts.BuildCards();
         ZIRKTutorialSceneParts.Build(ctx, root);
+        // The pause panel can open over a card offer (and a tutorial hint on it), so it draws above them.
+        parts.Pause.OpenPanel?.Transform.SetAsLastSibling();
         parts.BuildEndPanels();
         var fade = B.Fill(root.Transform, "Fade");
         var fadeImage = B.Cover(fade.Transform, "FadeImage", P.Night);

@@ -64,7 +64,8 @@ public sealed class ZIRKCombatSettingsPanelUIComponent : ZIRKLogicBehaviour
 
     /// <summary>
     /// The pause key: resumes when paused; otherwise pauses as the pause button does, when that button is
-    /// there to press and the game is running (not frozen by a card offer, a tutorial or the level's end).
+    /// there to press and the game is running or waiting for a card choice (not frozen by a tutorial or
+    /// the level's end). Over a card offer the panel opens on top of the cards, which stay offered.
     /// </summary>
     public void TogglePause()
     {
@@ -73,12 +74,14 @@ public sealed class ZIRKCombatSettingsPanelUIComponent : ZIRKLogicBehaviour
             Close();
             return;
         }
-        if (_button is { IsAlive: true } button && button.SceneObject.ActiveInHierarchy && button.Interactable && Runtime.Time.TimeScale > 0f &&
-            ZIRKGameManagerComponent.Of(Runtime) is not { IsEndLevel: true })
+        if (_button is { IsAlive: true } button && button.SceneObject.ActiveInHierarchy && button.Interactable &&
+            (Runtime.Time.TimeScale > 0f || IsCardOfferOpen()) && ZIRKGameManagerComponent.Of(Runtime) is not { IsEndLevel: true })
         {
             Open();
         }
     }
+
+    private bool IsCardOfferOpen() => ZIRKCardManagerComponent.Of(Runtime) is { IsOfferOpen: true };
 
     private void Open()
     {
@@ -93,6 +96,11 @@ public sealed class ZIRKCombatSettingsPanelUIComponent : ZIRKLogicBehaviour
     {
         PlaySound(ZIRKSoundName.GenericSound);
         _openPanel?.SetActive(false);
+        if (IsCardOfferOpen())
+        {
+            // Back to the card choice, still frozen and without dragging: only the confirm resumes the level.
+            return;
+        }
         if (ZIRKGameManagerComponent.Of(Runtime) is not { IsEndLevel: true } level || !level.IsAlive || level.Runtime != Runtime)
         {
             Raise(ZIRKEventName.OnChangeStatusDragHandler, true);

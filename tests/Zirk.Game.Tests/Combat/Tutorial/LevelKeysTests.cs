@@ -39,6 +39,36 @@ public sealed class LevelKeysTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task Esc_over_a_card_offer_pauses_above_the_cards_and_returns_to_the_same_frozen_choice()
+    {
+        await _game.EnterLevelAsync();
+        _game.ChooseCard();
+        _game.Logic.SpawnManager.SetMaxLevel(1);
+        _game.Runtime.Scenes.LoadScene(3);
+        await _game.StepUntilAsync(() => ZIRKCardManagerComponent.Instance is { IsOfferOpen: true } c && c.Runtime == _game.Runtime &&
+            ZIRKGameManagerComponent.Instance is { IsStarted: true } level && level.GetCurrentLevel() == 2);
+        var cards = ZIRKCardManagerComponent.Instance!;
+        var pause = _game.Runtime.Objects.FindFirst<ZIRKCombatSettingsPanelUIComponent>()!;
+        _game.Record(ZIRK.Core.ZIRKEventName.OnAddGameCard);
+
+        Press(Key.Escape);
+        Assert.True(pause.IsOpen);
+        Assert.True(pause.OpenPanel!.Transform.SiblingIndex > cards.SceneObject.Transform.SiblingIndex, "the pause panel draws over the cards");
+        Assert.Equal(0f, _game.Runtime.Time.TimeScale);
+
+        Press(Key.Escape);
+        Assert.False(pause.IsOpen);
+        Assert.True(cards.IsOfferOpen);
+        Assert.Equal(0f, _game.Runtime.Time.TimeScale);
+        Assert.False(ZIRKDragHandlerComponent.Of(_game.Runtime)!.IsOn, "no dragging behind the offer");
+        Assert.Empty(_game.Payloads(ZIRK.Core.ZIRKEventName.OnAddGameCard));
+
+        _game.ChooseCard();
+        Assert.Single(_game.Payloads(ZIRK.Core.ZIRKEventName.OnAddGameCard));
+        Assert.Equal(1f, _game.Runtime.Time.TimeScale);
+    }
+
     private void Press(Key key)
     {
         _game.Runtime.Input.FeedKey(key);
