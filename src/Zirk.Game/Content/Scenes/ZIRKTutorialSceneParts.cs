@@ -96,6 +96,9 @@ public static partial class ZIRKTutorialSceneParts
         return step;
     }
 
+    // Where the hint's fingertip taps the middle card, in canvas units from the canvas centre.
+    private static readonly Vector2 CardHintPoint = new(20f, -150f);
+
     private static void BuildCardHint(ZIRKCombatSceneContext ctx, RectTransform holder)
     {
         var root = B.Fill(holder.Transform, "CardHint");
@@ -104,8 +107,10 @@ public static partial class ZIRKTutorialSceneParts
         B.Panel(captionRt, P.Navy.WithAlpha(0.95f), 36f, 6f);
         var caption = B.Label(B.Fill(captionRt.Transform, "Text", 16f), "", 44f, P.Cream);
         caption.WordWrap = true;
-        // Card and confirm points from the card panel's layout (middle card, confirm button).
-        var card = new Vector2(0f, -60f);
+        // Card and confirm points from the card panel's layout (middle card, confirm button). On the card the
+        // fingertip rests on the element's picture: the hand hangs below the fingertip, and lower down it
+        // would hide the card's name.
+        var card = CardHintPoint;
         var confirm = new Vector2(60f, 960f - 420f - 60f);
         var hand = Hand(ctx.Runtime, visible, "Hand", card, card);
         root.SceneObject.AddComponent<ZIRKTutorialCardHintUIComponent>()

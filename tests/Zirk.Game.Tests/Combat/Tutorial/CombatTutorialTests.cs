@@ -134,6 +134,26 @@ public sealed class CombatTutorialTests : IDisposable
         Assert.Equal(1f, _fx.Runtime.Time.TimeScale);
     }
 
+    [Fact]
+    public void The_card_hints_hand_taps_the_middle_card_without_covering_its_name_or_element()
+    {
+        var hint = _fx.Runtime.Objects.FindFirst<ZIRKTutorialCardHintUIComponent>()!;
+        var hand = hint.Holder!.Transform.Find("Hand")!.SceneObject.GetComponent<Zirk.Engine.UI.RectTransform>()!;
+        var card = ZIRKCardManagerComponent.Of(_fx.Runtime)!.CardPrefabs[1].SceneObject.GetComponent<Zirk.Engine.UI.RectTransform>()!;
+        var body = card.Transform.Find("Body")!;
+        var name = body.Find("Title")!.SceneObject.GetComponent<Zirk.Engine.UI.RectTransform>()!;
+        var element = body.Find("Header")!.SceneObject.GetComponent<Zirk.Engine.UI.RectTransform>()!;
+
+        // One whole tap, frame by frame: the hand moves on real time while the offer freezes the game.
+        for (var frame = 0; frame < 100; frame++)
+        {
+            _fx.Host.RunFrames(1);
+            Assert.True(card.Rect.Contains(hand.CanvasPivot), $"frame {frame}: the fingertip is on the card");
+            Assert.False(hand.Rect.Overlaps(name.Rect), $"frame {frame}: the hand covers the card's name");
+            Assert.False(hand.Rect.Overlaps(element.Rect), $"frame {frame}: the hand covers the element's name");
+        }
+    }
+
     private ZIRKTutorialHandDragOnBlockPlacedComponent StartSequence()
     {
         var hint = _fx.Runtime.Objects.FindFirst<ZIRKTutorialCardHintUIComponent>();
