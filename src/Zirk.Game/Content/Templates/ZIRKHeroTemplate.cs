@@ -25,6 +25,18 @@ public static class ZIRKHeroTemplate
 
     private const int SortingOrder = 200;
 
+    /// <summary>
+    /// The combo letter's place beside the hero: left of the body and low enough that even a two-letter
+    /// grade keeps clear of the health bar above the hero's head.
+    /// </summary>
+    public static readonly Vector3 TierBadgeOffset = new(-1.3f, 0f, 0.75f);
+
+    /// <summary>Where the health bar sits over the hero.</summary>
+    public static readonly Vector3 HealthBarOffset = new(0f, 0f, 1.6f);
+
+    /// <summary>The health bar's width and depth in world units.</summary>
+    public static readonly Vector2 HealthBarSize = new(1.9f, 0.26f);
+
     /// <summary>Builds the hero on <paramref name="obj"/>.</summary>
     public static ZIRKFactoryPrefab Build(SceneObject obj)
     {
@@ -65,9 +77,9 @@ public static class ZIRKHeroTemplate
         attack.MuzzleHelpers = Muzzles(crystal.Transform);
         health.DamageTextPos = Child(obj.Transform, "DamageTextPos", new Vector3(0f, 1f, 2.05f));
         var barObject = new SceneObject(runtime, "HealthCanvas", obj.Transform);
-        barObject.Transform.LocalPosition = new Vector3(0f, 0f, 1.6f);
+        barObject.Transform.LocalPosition = HealthBarOffset;
         var bar = barObject.AddComponent<ZIRKWorldBarComponent>();
-        bar.Build(new Vector2(1.9f, 0.26f), 900);
+        bar.Build(HealthBarSize, 900);
         health.HealthCanvas = barObject;
         health.Slider = bar;
         health.HealthText = HealthNumber(runtime, barObject);
@@ -116,7 +128,7 @@ public static class ZIRKHeroTemplate
 
     private static WorldText TierBadge(Transform parent)
     {
-        var text = Child(parent, "TierBadge", new Vector3(-1.2f, 0f, 1.15f)).SceneObject.AddComponent<WorldText>();
+        var text = Child(parent, "TierBadge", TierBadgeOffset).SceneObject.AddComponent<WorldText>();
         text.Size = 0.85f;
         text.OutlineColor = ZIRKArtStyle.Ink;
         text.OutlineWidth = 0.08f;
