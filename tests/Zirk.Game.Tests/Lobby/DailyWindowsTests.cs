@@ -125,6 +125,42 @@ public sealed class DailyWindowsTests : IDisposable
     }
 
     [Fact]
+    public async Task A_milestone_shows_the_time_still_to_go_then_the_claim_button_then_the_tick()
+    {
+        await _game.OpenLobbyAsync(LobbyHost.OpenEverything);
+        _game.Tap(_game.Find<ZIRKPlayTimeButtonUIComponent>().SceneObject.GetComponent<Zirk.Engine.UI.Button>()!);
+        var cells = _game.Find<ZIRKPlayTimePanelUIComponent>().Cells;
+        var playTime = _game.Logic.PlayTimeManager;
+        var first = cells[0];
+        var second = cells[1];
+        var counted = playTime.GetMileStoneSecondsData();
+
+        Assert.Equal(ZIRKPlayTimeCellState.NotYet, first.State);
+        Assert.False(first.ClaimButton!.SceneObject.ActiveSelf);
+        Assert.Equal(ZIRKExtension.ConvertSecondsToClockText(60 - counted), first.ShownTimeLeft);
+        Assert.Equal(ZIRKExtension.ConvertSecondsToClockText(300 - counted), second.ShownTimeLeft);
+
+        while (playTime.GetTimeToNextReward() > 0)
+        {
+            ZIRKManager.Instance!.EventManager!.InvokeEvent(ZIRKEventName.OnSecondTick);
+        }
+        _game.Host.RunFrames(2);
+
+        Assert.Equal(ZIRKPlayTimeCellState.Claimable, first.State);
+        Assert.True(first.ClaimButton.SceneObject.ActiveSelf && first.ClaimButton.Interactable);
+        Assert.Equal("", first.ShownTimeLeft);
+        Assert.Equal(ZIRKExtension.ConvertSecondsToClockText(240), second.ShownTimeLeft);
+
+        _game.Tap(first.ClaimButton);
+
+        Assert.Equal(ZIRKPlayTimeCellState.Claimed, first.State);
+        Assert.False(first.ClaimButton.SceneObject.ActiveSelf);
+        Assert.True(first.IsClaimed);
+        Assert.Equal("", first.ShownTimeLeft);
+        Assert.Equal(ZIRKPlayTimeCellState.NotYet, second.State);
+    }
+
+    [Fact]
     public async Task Todays_mail_is_claimed_once_and_leaves_the_window()
     {
         await _game.OpenLobbyAsync(LobbyHost.OpenEverything);

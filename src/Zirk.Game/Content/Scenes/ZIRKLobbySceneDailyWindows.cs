@@ -39,14 +39,30 @@ public static partial class ZIRKLobbyScene
         var time = B.Label(B.Box(row.Transform, "Time", new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(220f, 90f)), "", 56f, P.Cream, TextAnchor.MiddleLeft);
         var image = Icon(row, "RewardImage", new Vector2(0.5f, 0.5f), new Vector2(20f, 0f), 100f, null);
         var amount = B.Label(B.Box(row.Transform, "RewardText", new Vector2(0.5f, 0.5f), new Vector2(150f, 0f), new Vector2(150f, 80f)), "", 54f, P.Gold, TextAnchor.MiddleLeft);
-        var claim = B.Button(B.Box(row.Transform, "ClaimButton", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(220f, 116f)), "CLAIM", P.Go, 48f);
-        var claimed = B.Box(row.Transform, "Claimed", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(220f, 116f));
-        B.Panel(claimed, P.Night.WithAlpha(0.9f), 34f, 0f, false);
-        Icon(claimed, "Tick", new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, ZIRKSocialArt.Check(runtime));
+        var claim = B.Button(B.Box(row.Transform, "ClaimButton", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), ClaimSlotSize), "CLAIM", P.Go, 48f);
         var component = row.SceneObject.AddComponent<ZIRKPlayTimePrefabUIComponent>();
-        component.Configure(time, claim, glow.SceneObject, claimed.SceneObject, image, amount);
+        component.Configure(time, claim, ClaimSlot(runtime, row, glow.SceneObject), image, amount);
         row.SceneObject.SetActive(true);
         return component;
+    }
+
+    private static readonly Vector2 ClaimSlotSize = new(220f, 116f);
+
+    /// <summary>
+    /// The claim slot's other two faces: a flat, sunken plate with the play time still to go (no shine, no
+    /// shadow, so it never reads as a button), and a green-tinted stamp with a tick once claimed.
+    /// </summary>
+    private static ZIRKPlayTimeCellParts ClaimSlot(EngineRuntime runtime, RectTransform row, SceneObject glow)
+    {
+        var waiting = B.Box(row.Transform, "Waiting", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), ClaimSlotSize);
+        var plate = B.Panel(waiting, P.Night.WithAlpha(0.75f), 34f, 4f, false);
+        plate.OutlineColor = P.Mist.WithAlpha(0.35f);
+        Icon(waiting, "Padlock", new Vector2(0f, 0.5f), new Vector2(14f, 0f), 52f, ZIRKLobbyArt.Padlock(runtime));
+        var left = B.Label(B.Box(waiting.Transform, "TimeLeft", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(146f, 70f)), "", 38f, P.Mist);
+        var claimed = B.Box(row.Transform, "Claimed", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), ClaimSlotSize);
+        B.Panel(claimed, P.Go.Shade(-0.6f), 34f, 0f, false);
+        Icon(claimed, "Tick", new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, ZIRKSocialArt.Check(runtime));
+        return new ZIRKPlayTimeCellParts { CanClaim = glow, Claimed = claimed.SceneObject, Waiting = waiting.SceneObject, WaitingText = left };
     }
 
     /// <summary>The mail window: today's gift mail while it waits, a quiet line once it is taken.</summary>
