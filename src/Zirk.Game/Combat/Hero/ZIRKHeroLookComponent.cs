@@ -13,6 +13,7 @@ namespace ZIRK.Combat;
 public sealed class ZIRKHeroLookComponent : Component, IZIRKHeroLook
 {
     private const float HurtFlashSeconds = 0.25f;
+    private const float LongBadgeScale = 0.68f;
     private static readonly Color PurpleGlow = new(190, 100, 255);
     private static readonly Color HurtColor = new(255, 70, 70);
 
@@ -60,6 +61,10 @@ public sealed class ZIRKHeroLookComponent : Component, IZIRKHeroLook
         {
             Badge.Text = purple ? "CRIT" : comboType == ZIRKComboType.D ? "" : comboType.ToString();
             Badge.Color = color;
+            // A word is drawn smaller than a grade's letter or two, so it still fits between the hero and
+            // the screen's edge.
+            var scale = Badge.Text.Length > 2 ? LongBadgeScale : 1f;
+            Badge.Transform.LocalScale = new Vector3(scale, 1f, scale);
         }
         ApplyRing();
     }

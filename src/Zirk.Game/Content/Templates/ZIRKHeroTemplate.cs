@@ -26,10 +26,10 @@ public static class ZIRKHeroTemplate
     private const int SortingOrder = 200;
 
     /// <summary>
-    /// The combo letter's place beside the hero: left of the body and low enough that even a two-letter
-    /// grade keeps clear of the health bar above the hero's head.
+    /// The combo letter's place beside the hero: its right end just left of the body, and low enough that
+    /// it keeps clear of the health bar above the hero's head.
     /// </summary>
-    public static readonly Vector3 TierBadgeOffset = new(-1.3f, 0f, 0.75f);
+    public static readonly Vector3 TierBadgeOffset = new(-0.98f, 0f, 0.75f);
 
     /// <summary>Where the health bar sits over the hero.</summary>
     public static readonly Vector3 HealthBarOffset = new(0f, 0f, 1.6f);
@@ -130,6 +130,7 @@ public static class ZIRKHeroTemplate
     {
         var text = Child(parent, "TierBadge", TierBadgeOffset).SceneObject.AddComponent<WorldText>();
         text.Size = 0.85f;
+        text.Alignment = TextAlign.Right;
         text.OutlineColor = ZIRKArtStyle.Ink;
         text.OutlineWidth = 0.08f;
         text.SortingOrder = 905;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Zirk.Engine.Core;
 using Zirk.Engine.Rendering;
+using ZIRK.Combat;
 using ZIRK.Content;
+using ZIRK.Gamelogic;
 
 namespace Zirk.Game.Tests.Combat.Actors;
 
@@ -11,27 +13,37 @@ public sealed class HeroBadgeLayoutTests
     // A clear band between the letter and the bar (a few pixels on a 540-wide window).
     private const float Gap = 0.15f;
 
+    // The hero stands at x −7.5 and the combat camera shows at least x −9.75 and up, so 2.25 units are left of it.
+    private const float RoomLeft = 2.25f;
+
+    // The left edge of the hero's hood, measured on its picture.
+    private const float BodyLeft = -0.95f;
+
     [Theory]
-    [InlineData("C")]
-    [InlineData("SS")]
-    [InlineData("CRIT")]
-    public void The_combo_letter_keeps_clear_of_the_health_bar(string shown)
+    [InlineData(ZIRKComboType.C, false, "C")]
+    [InlineData(ZIRKComboType.SS, false, "SS")]
+    [InlineData(ZIRKComboType.B, true, "CRIT")]
+    public void The_combo_letter_keeps_clear_of_the_health_bar_the_body_and_the_screen_edge(ZIRKComboType tier, bool purple, string shown)
     {
         var runtime = new EngineRuntime(new EngineOptions { Headless = true, DataFolder = Path.GetTempPath() });
         ZIRKCatalogues.Register(runtime);
         var hero = new SceneObject(runtime, "Hero");
         ZIRKHeroTemplate.Build(hero);
-        var badge = hero.Transform.Find("TierBadge")!.SceneObject.GetComponent<WorldText>()!;
+        var look = hero.GetComponent<ZIRKHeroLookComponent>()!;
+        look.ShowTier(tier, purple);
+        var badge = look.Badge!;
         var bar = hero.Transform.Find("HealthCanvas")!;
 
-        // Measured as the renderer lays text out: at 100 pixels per unit, centred on its anchor.
-        var size = runtime.TextMetrics.Measure(shown, badge.Size * 100f) / 100f;
+        // Measured as the renderer lays the text out (at 100 pixels per unit): right-aligned on its anchor, centred in depth.
+        Assert.Equal(shown, badge.Text);
+        var size = runtime.TextMetrics.Measure(badge.Text, badge.Size * badge.Transform.LocalScale.Z * 100f) / 100f;
         var at = badge.Transform.LocalPosition;
-        var letter = new RectF(at.X - (size.X / 2f), at.Z - (size.Y / 2f), size.X, size.Y);
-        var barAt = bar.LocalPosition;
+        var letter = new RectF(at.X - size.X, at.Z - (size.Y / 2f), size.X, size.Y);
         var barSize = ZIRKHeroTemplate.HealthBarSize + new Vector2(2f * Gap);
-        var barBox = new RectF(barAt.X - (barSize.X / 2f), barAt.Z - (barSize.Y / 2f), barSize.X, barSize.Y);
+        var barBox = new RectF(bar.LocalPosition.X - (barSize.X / 2f), bar.LocalPosition.Z - (barSize.Y / 2f), barSize.X, barSize.Y);
 
         Assert.False(letter.Overlaps(barBox), $"\"{shown}\" spans {letter}, the bar with its margin {barBox}");
+        Assert.InRange(letter.Left, -RoomLeft, BodyLeft);
+        Assert.True(letter.Right <= BodyLeft, $"\"{shown}\" ends at {letter.Right}, over the hero's body");
     }
 }
