@@ -52,7 +52,7 @@ public sealed class ZIRKPlayTimePrefabUIComponent : ZIRKLogicBehaviour
     private PlayTimeConfig? _playTimeConfig;
 
     /// <summary>Binds the tick listener once.</summary>
-    public ZIRKPlayTimePrefabUIComponent() => _onSecondTick = _ => ShowTimeLeft();
+    public ZIRKPlayTimePrefabUIComponent() => _onSecondTick = _ => Refresh();
 
     /// <summary>True while the claim is offered.</summary>
     public bool CanClaim => _canClaim is { IsAlive: true, ActiveSelf: true };
@@ -130,6 +130,8 @@ public sealed class ZIRKPlayTimePrefabUIComponent : ZIRKLogicBehaviour
     /// <inheritdoc/>
     protected override void OnEnable()
     {
+        // Every second while shown: the time still to go counts down, a milestone reached on this tick
+        // swaps its plate for the claim button at once, and a new day clears yesterday's ticks.
         Listen(ZIRKEventName.OnSecondTick, _onSecondTick);
         Refresh();
     }
@@ -171,13 +173,7 @@ public sealed class ZIRKPlayTimePrefabUIComponent : ZIRKLogicBehaviour
         {
             return;
         }
-        var left = _playTimeConfig.MileStoneSeconds - playTime.GetMileStoneSecondsData();
-        if (left <= 0)
-        {
-            // Reached on this tick: the claim button takes the plate's place at once.
-            Refresh();
-            return;
-        }
+        var left = Math.Max(0, _playTimeConfig.MileStoneSeconds - playTime.GetMileStoneSecondsData());
         _waitingText.Value = ZIRKExtension.ConvertSecondsToClockText(left);
     }
 
