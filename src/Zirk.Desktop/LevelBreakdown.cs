@@ -16,6 +16,8 @@ internal static class LevelBreakdown
     /// <summary>A running frame longer than this is a spike.</summary>
     public const double SpikeSeconds = 0.001;
 
+    private const int WorstFrames = 8;
+
     /// <summary>The breakdown of every level in <paramref name="samples"/>, by level number.</summary>
     public static Dictionary<int, JsonObject> Compute(ReadOnlySpan<ZIRKFrameSample> samples)
     {
@@ -101,7 +103,37 @@ internal static class LevelBreakdown
             ["spikeSeconds"] = Math.Round(spikes, 4),
             ["jit"] = JitFigures(jit),
             ["gcPauseSeconds"] = Math.Round(gc, 4),
+            ["worstFrames"] = Worst(span),
         };
+    }
+
+    /// <summary>The longest frames, with their place in the level and what compiling and collecting cost in them.</summary>
+    private static JsonArray Worst(ReadOnlySpan<ZIRKFrameSample> frames)
+    {
+        var order = new int[frames.Length];
+        var seconds = new double[frames.Length];
+        for (var i = 0; i < frames.Length; i++)
+        {
+            order[i] = i;
+            seconds[i] = -frames[i].Seconds;
+        }
+        Array.Sort(seconds, order);
+        var worst = new JsonArray();
+        foreach (var i in order.AsSpan(0, Math.Min(WorstFrames, order.Length)))
+        {
+            var f = frames[i];
+            worst.Add(new JsonObject
+            {
+                ["frame"] = i,
+                ["wave"] = f.Wave,
+                ["combat"] = f.Combat,
+                ["ms"] = Math.Round(f.Seconds * 1000, 2),
+                ["jitMs"] = Math.Round(f.Jit.Seconds * 1000, 2),
+                ["jitMethods"] = f.Jit.Methods,
+                ["gcMs"] = Math.Round(f.GcPauseSeconds * 1000, 2),
+            });
+        }
+        return worst;
     }
 
     private static JsonObject JitFigures(ZIRKJitCost jit) => new()
