@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Zirk.Engine.Core;
 
 /// <summary>
@@ -22,19 +24,39 @@ public sealed class BehaviourList
     public void FindAll<T>(List<T> results) where T : class
     {
         ArgumentNullException.ThrowIfNull(results);
+        // Runs several times a frame over every active component. A type test against a generic class
+        // costs a cast-cache lookup per item, while components of one kind mostly sit side by side
+        // (a panel's widgets, a pool's objects): the answer for the previous item's exact type is reused.
+        Type? lastType = null;
+        var lastMatched = false;
         for (var i = 0; i < _items.Count; i++)
         {
-            if (_items[i] is T match && _items[i].IsAlive)
+            var item = _items[i];
+            var type = item.GetType();
+            if (!ReferenceEquals(type, lastType))
             {
-                results.Add(match);
+                lastType = type;
+                lastMatched = item is T;
+            }
+            if (lastMatched && item.IsAlive)
+            {
+                results.Add(Unsafe.As<T>(item));
             }
         }
     }
+
+    /// <summary>
+    /// True when a component may still wait for its Start: set whenever one becomes active and enabled,
+    /// cleared by a pass of the runtime that found nothing left to start. Lets the runtime skip its two
+    /// searches for pending starts in the frames (nearly all of them) where nothing became active.
+    /// </summary>
+    internal bool MayAwaitStart { get; set; } = true;
 
     internal void Add(Component component)
     {
         _items.Add(component);
         _dirty = true;
+        MayAwaitStart = true;
     }
 
     internal void Remove(Component component)
@@ -49,6 +71,7 @@ public sealed class BehaviourList
     {
         _items.Clear();
         _dirty = true;
+        MayAwaitStart = true;
     }
 
     /// <summary>A stable view of the list for one pass; valid until the next call.</summary>
