@@ -139,7 +139,7 @@ public sealed class LifecycleTests
     private sealed class Popup : Window;
 
     [Fact]
-    public void Finding_active_components_by_type_keeps_activation_order_takes_subclasses_and_skips_the_destroyed()
+    public void Finding_active_components_by_type_keeps_activation_order_takes_subclasses_skips_the_destroyed_and_follows_changes()
     {
         var runtime = NewRuntime();
         Component Add<T>(string name) where T : Component, new() => new SceneObject(runtime, name).AddComponent<T>();
@@ -158,6 +158,18 @@ public sealed class LifecycleTests
 
         Assert.Equal([first, second, third, fourth], windows);
         Assert.Equal([first, second, fourth], popups);
+
+        // Searched once, the type is now followed as components come and go.
+        second.SceneObject.SetActive(false);
+        var fifth = Add<Popup>("g");
+        second.SceneObject.SetActive(true);
+        windows.Clear();
+        popups.Clear();
+        runtime.Behaviours.FindAll(windows);
+        runtime.Behaviours.FindAll(popups);
+
+        Assert.Equal([first, third, fourth, fifth, second], windows);
+        Assert.Equal([first, fourth, fifth, second], popups);
     }
 
     [Fact]
