@@ -35,6 +35,7 @@ internal static class BenchFigures
                 list.Add(s);
             }
         }
+        var breakdown = LevelBreakdown.Compute(samples);
         foreach (var (level, (wall, game, frames)) in byLevel.OrderBy(p => p.Key))
         {
             var entry = new JsonObject
@@ -49,6 +50,10 @@ internal static class BenchFigures
             {
                 // Headless frames are 1/60 s of real time each, whether or not game time was frozen.
                 entry["frameSecondsPerWallSecond"] = wall > 0 ? Math.Round(frames / 60.0 / wall, 1) : 0;
+            }
+            if (breakdown.TryGetValue(level, out var parts))
+            {
+                entry["breakdown"] = parts;
             }
             levels.Add(entry);
         }

@@ -89,6 +89,89 @@ public sealed class LifecycleTests
         Assert.Equal(0, runtime.Objects.Count);
     }
 
+    private sealed class Spawner : Component
+    {
+        public Probe? Spawned { get; private set; }
+        public Probe? SpawnedFromStart { get; private set; }
+        public long SpawnOnFrame { get; set; } = -1;
+
+        protected internal override void Update()
+        {
+            if (Runtime.Time.FrameCount == SpawnOnFrame)
+            {
+                var obj = new SceneObject(Runtime, "late");
+                Spawned = obj.AddComponent<Probe>();
+                obj.AddComponent<StartSpawner>().Owner = this;
+            }
+        }
+
+        internal void SpawnFromStart() => SpawnedFromStart = new SceneObject(Runtime, "from start").AddComponent<Probe>();
+    }
+
+    private sealed class StartSpawner : Component
+    {
+        public Spawner? Owner { get; set; }
+
+        protected internal override void Start() => Owner!.SpawnFromStart();
+    }
+
+    [Fact]
+    public void Components_made_active_after_idle_frames_or_inside_a_start_still_start_before_their_first_update()
+    {
+        var runtime = NewRuntime();
+        var host = new HeadlessHost(runtime);
+        var spawner = new SceneObject(runtime, "spawner").AddComponent<Spawner>();
+        var doomed = new SceneObject(runtime, "doomed");
+        var unstarted = doomed.AddComponent<Probe>();
+        runtime.Destroy(doomed);
+        host.RunFrames(5);
+        spawner.SpawnOnFrame = runtime.Time.FrameCount;
+
+        host.RunFrames(3);
+
+        Assert.Equal(["Awake", "OnEnable", "OnDisable", "OnDestroy"], unstarted.Log);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "Update"], spawner.Spawned!.Log);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "Update"], spawner.SpawnedFromStart!.Log);
+    }
+
+    private class Window : Component;
+
+    private sealed class Popup : Window;
+
+    [Fact]
+    public void Finding_active_components_by_type_keeps_activation_order_takes_subclasses_skips_the_destroyed_and_follows_changes()
+    {
+        var runtime = NewRuntime();
+        Component Add<T>(string name) where T : Component, new() => new SceneObject(runtime, name).AddComponent<T>();
+        var first = Add<Popup>("a");
+        var second = Add<Popup>("b");
+        Add<Probe>("c");
+        var third = Add<Window>("d");
+        var gone = Add<Popup>("e");
+        var fourth = Add<Popup>("f");
+        runtime.Destroy(gone.SceneObject);
+        var windows = new List<Window>();
+        var popups = new List<Popup>();
+
+        runtime.Behaviours.FindAll(windows);
+        runtime.Behaviours.FindAll(popups);
+
+        Assert.Equal([first, second, third, fourth], windows);
+        Assert.Equal([first, second, fourth], popups);
+
+        // Searched once, the type is now followed as components come and go.
+        second.SceneObject.SetActive(false);
+        var fifth = Add<Popup>("g");
+        second.SceneObject.SetActive(true);
+        windows.Clear();
+        popups.Clear();
+        runtime.Behaviours.FindAll(windows);
+        runtime.Behaviours.FindAll(popups);
+
+        Assert.Equal([first, third, fourth, fifth, second], windows);
+        Assert.Equal([first, fourth, fifth, second], popups);
+    }
+
     [Fact]
     public void An_object_created_inactive_wakes_when_first_activated_and_children_follow_their_parent()
     {

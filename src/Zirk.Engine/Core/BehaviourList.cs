@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Zirk.Engine.Core;
 
 /// <summary>
@@ -11,30 +13,50 @@ public sealed class BehaviourList
     private Component[] _snapshot = new Component[64];
     private int _snapshotCount;
     private bool _dirty = true;
+    private readonly Dictionary<Type, TypeIndex> _indexes = new();
 
     /// <summary>Number of active and enabled components.</summary>
     public int Count => _items.Count;
 
     /// <summary>
     /// Adds every active and enabled component of type <typeparamref name="T"/> to <paramref name="results"/>,
-    /// in the order they became so: far cheaper than searching every object, as pooled objects lie mostly idle.
+    /// in the order they became so. The first search for a type starts an index of that type's components,
+    /// kept in step as components come and go: searches run several times a frame, and testing every
+    /// active component's type each time cost more than the rest of those callers' work.
     /// </summary>
     public void FindAll<T>(List<T> results) where T : class
     {
         ArgumentNullException.ThrowIfNull(results);
-        for (var i = 0; i < _items.Count; i++)
+        if (!_indexes.TryGetValue(typeof(T), out var index))
         {
-            if (_items[i] is T match && _items[i].IsAlive)
+            index = new TypeIndex<T>(_items);
+            _indexes.Add(typeof(T), index);
+        }
+        foreach (var item in index.Items)
+        {
+            if (item.IsAlive)
             {
-                results.Add(match);
+                results.Add(Unsafe.As<T>(item));
             }
         }
     }
+
+    /// <summary>
+    /// True when a component may still wait for its Start: set whenever one becomes active and enabled,
+    /// cleared by a pass of the runtime that found nothing left to start. Lets the runtime skip its two
+    /// searches for pending starts in the frames (nearly all of them) where nothing became active.
+    /// </summary>
+    internal bool MayAwaitStart { get; set; } = true;
 
     internal void Add(Component component)
     {
         _items.Add(component);
         _dirty = true;
+        MayAwaitStart = true;
+        foreach (var index in _indexes.Values)
+        {
+            index.Added(component);
+        }
     }
 
     internal void Remove(Component component)
@@ -42,6 +64,10 @@ public sealed class BehaviourList
         if (_items.Remove(component))
         {
             _dirty = true;
+            foreach (var index in _indexes.Values)
+            {
+                index.Removed(component);
+            }
         }
     }
 
@@ -49,6 +75,11 @@ public sealed class BehaviourList
     {
         _items.Clear();
         _dirty = true;
+        MayAwaitStart = true;
+        foreach (var index in _indexes.Values)
+        {
+            index.Items.Clear();
+        }
     }
 
     /// <summary>A stable view of the list for one pass; valid until the next call.</summary>
@@ -66,5 +97,42 @@ public sealed class BehaviourList
             _dirty = false;
         }
         return new ReadOnlySpan<Component>(_snapshot, 0, _snapshotCount);
+    }
+
+    /// <summary>The listed components of one type, in list order.</summary>
+    private abstract class TypeIndex
+    {
+        public List<Component> Items { get; } = new();
+
+        public abstract void Added(Component component);
+
+        public abstract void Removed(Component component);
+    }
+
+    private sealed class TypeIndex<T> : TypeIndex where T : class
+    {
+        public TypeIndex(List<Component> items)
+        {
+            foreach (var item in items)
+            {
+                Added(item);
+            }
+        }
+
+        public override void Added(Component component)
+        {
+            if (component is T)
+            {
+                Items.Add(component);
+            }
+        }
+
+        public override void Removed(Component component)
+        {
+            if (component is T)
+            {
+                Items.Remove(component);
+            }
+        }
     }
 }

@@ -200,9 +200,20 @@ public sealed class EngineRuntime
 
     private void RunPendingStarts()
     {
+        if (!Behaviours.MayAwaitStart)
+        {
+            return;
+        }
+        // Anything that becomes active during this pass sets the flag again.
+        Behaviours.MayAwaitStart = false;
         foreach (var c in Behaviours.Snapshot())
         {
-            if (c.NeedsStart && c.IsActiveAndEnabled)
+            if (c.NeedsStart && !c.IsActiveAndEnabled)
+            {
+                // Destroyed before its first frame but still listed until the frame ends: look again then.
+                Behaviours.MayAwaitStart = true;
+            }
+            else if (c.NeedsStart)
             {
                 try
                 {

@@ -12,7 +12,14 @@ namespace ZIRK.DevTools;
 /// <param name="Wave">The level controller's wave counter, −1 outside a level.</param>
 /// <param name="Enemies">Living enemies.</param>
 /// <param name="Combat">True while a level runs at normal speed (no offer, no drag, not ended).</param>
-public readonly record struct ZIRKFrameSample(double Seconds, long AllocatedBytes, double GameSeconds, int Level, int Wave, int Enemies, bool Combat);
+/// <param name="Scene">Build index of the active scene.</param>
+/// <param name="Jit">Time the main thread spent compiling methods during the frame, and how many it compiled.</param>
+/// <param name="GcPauseSeconds">Seconds the collector paused the process during the frame.</param>
+public readonly record struct ZIRKFrameSample(double Seconds, long AllocatedBytes, double GameSeconds, int Level, int Wave, int Enemies, bool Combat,
+    int Scene = -1, ZIRKJitCost Jit = default, double GcPauseSeconds = 0);
+
+/// <summary>Compilation done on the main thread within one frame.</summary>
+public readonly record struct ZIRKJitCost(double Seconds, int Methods);
 
 /// <summary>
 /// Measures every frame from one of its updates to the next: wall time, managed allocations of the main
@@ -26,6 +33,9 @@ public sealed class ZIRKFrameProbe : Component
     private int _count;
     private long _lastAllocated;
     private double _lastGameTime;
+    private TimeSpan _lastJitTime;
+    private long _lastJitMethods;
+    private TimeSpan _lastGcPause;
     private bool _primed;
 
     /// <summary>The samples so far.</summary>
@@ -53,17 +63,26 @@ public sealed class ZIRKFrameProbe : Component
     {
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var gameTime = Runtime.Time.GameTime;
+        // Main-thread compilation only: background tier-up runs beside the frames and costs them nothing.
+        var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var gcPause = GC.GetTotalPauseDuration();
         if (_primed && _count < _samples.Length)
         {
             var level = ZIRKGameManagerComponent.Of(Runtime);
             var running = level is { IsAlive: true, IsStarted: true, IsEndLevel: false };
             var combat = running && Runtime.Time.TimeScale >= 0.999f;
+            var jit = new ZIRKJitCost((jitTime - _lastJitTime).TotalSeconds, (int)(jitMethods - _lastJitMethods));
             _samples[_count++] = new ZIRKFrameSample(_clock.Elapsed.TotalSeconds, allocated - _lastAllocated, gameTime - _lastGameTime,
-                running ? level!.GetCurrentLevel() : 0, running ? level!.CurrentWave : -1, running ? level!.ActiveEnemies.Count : 0, combat);
+                running ? level!.GetCurrentLevel() : 0, running ? level!.CurrentWave : -1, running ? level!.ActiveEnemies.Count : 0, combat,
+                Runtime.Scenes.ActiveSceneIndex, jit, (gcPause - _lastGcPause).TotalSeconds);
         }
         _primed = true;
         _lastAllocated = GC.GetAllocatedBytesForCurrentThread();
         _lastGameTime = gameTime;
+        _lastJitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        _lastJitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        _lastGcPause = GC.GetTotalPauseDuration();
         _clock.Restart();
     }
 }
