@@ -101,7 +101,13 @@ public sealed class AnimationClip
 
     private AnimationClip Add<T>(string path, Key<T>[] keys, Func<T, T, float, T> blend, Action<Transform, T> apply)
     {
-        var seconds = keys.Select(k => new Key<T>(ToSeconds(k.Time), k.Value)).ToArray();
+        // A plain loop, not LINQ: every LINQ call over a new Key<T> is generic code compiled at run time,
+        // and clips are built while a level's scene loads.
+        var seconds = new Key<T>[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            seconds[i] = new Key<T>(ToSeconds(keys[i].Time), keys[i].Value);
+        }
         var curve = new Keyframes<T>(seconds, blend, Ease);
         _tracks.Add(new Track(path ?? "", (target, time) => apply(target, curve.Evaluate(time))));
         return this;

@@ -37,9 +37,31 @@ internal sealed class Keyframes<T>
         {
             throw new ArgumentException("A curve needs at least one key.", nameof(keys));
         }
-        _keys = keys.OrderBy(k => k.Time).ToArray();
+        _keys = SortedByTime(keys);
         _blend = blend;
         _ease = ease;
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="keys"/> in time order, keys of the same time keeping their order. A stable
+    /// insertion sort: curves have a handful of keys, and unlike LINQ's ordering it needs no generic code
+    /// compiled at run time for each key type while a scene loads.
+    /// </summary>
+    internal static Key<T>[] SortedByTime(Key<T>[] keys)
+    {
+        var sorted = (Key<T>[])keys.Clone();
+        for (var i = 1; i < sorted.Length; i++)
+        {
+            var key = sorted[i];
+            var j = i - 1;
+            while (j >= 0 && sorted[j].Time > key.Time)
+            {
+                sorted[j + 1] = sorted[j];
+                j--;
+            }
+            sorted[j + 1] = key;
+        }
+        return sorted;
     }
 
     public T Evaluate(float time)

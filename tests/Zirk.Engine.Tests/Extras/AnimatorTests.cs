@@ -130,4 +130,22 @@ public sealed class AnimatorTests
         Assert.True(animator.GetCurrentState().IsName("Idle"));
         Assert.False(animator.GetTrigger("Attack"));
     }
+
+    [Theory]
+    [InlineData(new[] { 0.5f, 0f, 1f }, 0.25f, 5f)]
+    [InlineData(new[] { 1f, 0.5f, 0f }, 0.75f, 15f)]
+    // Two keys at 0.5 keep the order they were given in: the first ends the ramp up to it, the second starts the next.
+    [InlineData(new[] { 0.5f, 0f, 0.5f, 1f }, 0.5f, 30f)]
+    [InlineData(new[] { 0.5f, 0f, 0.5f, 1f }, 0.49f, 9.8f)]
+    public void Keys_given_out_of_order_are_evaluated_in_time_order(float[] times, float at, float expected)
+    {
+        // Key i carries the value 10 * i, except the key at time 0, which carries 0 (so curves start at zero).
+        var keys = new Key<float>[times.Length];
+        for (var i = 0; i < times.Length; i++)
+        {
+            keys[i] = Key.At(times[i], times[i] == 0f ? 0f : 10f * (i + 1));
+        }
+        var curve = new Keyframes<float>(keys, float.Lerp, CurveEase.Linear);
+        Assert.Equal(expected, curve.Evaluate(at), 3);
+    }
 }
