@@ -135,7 +135,10 @@ public sealed partial class ZIRKAutoPlayer : Component
 
     private Button? ContinueButton()
     {
-        Runtime.Objects.FindAll(_panels);
+        // From the index of active components, not a walk over every object: this runs at each decision,
+        // a few times a second all through a level, where no end panel is shown yet. End panels are never
+        // disabled on their own, so the active ones are the same.
+        Runtime.Behaviours.FindAll(_panels);
         foreach (var panel in _panels)
         {
             if (panel.IsAlive && panel.IsContinueShown && panel.ContinueButton is { } button && button.IsInteractable())

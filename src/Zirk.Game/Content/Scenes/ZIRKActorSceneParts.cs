@@ -73,15 +73,26 @@ public static class ZIRKActorSceneParts
         {
             return;
         }
-        var looks = level.WaveConfigs
-            .SelectMany(w => w.EnemySpawnConfigs)
-            .Select(e => e.PoolName)
-            .Distinct()
-            .Where(ZIRKEnemyTemplate.IsEnemyPool)
-            .Select(pool => (Pool: pool, Config: enemies.GetEnemyConfig(pool)))
-            .Where(x => x.Config is not null)
-            .Select(x => (ZIRKEnemyLook.For(x.Config!.EnemyType, ZIRKEnemyTemplate.WorldOf(x.Pool)), x.Config!.ElenemtType))
-            .ToList();
+        // Loops, not a LINQ chain: LINQ over these value types is generic code compiled at run time, in the
+        // middle of the level's scene build. Each pool counts once, in the order the waves first name it.
+        var seen = new List<int>();
+        var looks = new List<(ZIRKEnemyLook Look, ZIRKElementType Element)>();
+        foreach (var wave in level.WaveConfigs)
+        {
+            foreach (var entry in wave.EnemySpawnConfigs)
+            {
+                var pool = entry.PoolName;
+                if (seen.Contains((int)pool))
+                {
+                    continue;
+                }
+                seen.Add((int)pool);
+                if (ZIRKEnemyTemplate.IsEnemyPool(pool) && enemies.GetEnemyConfig(pool) is { } config)
+                {
+                    looks.Add((ZIRKEnemyLook.For(config.EnemyType, ZIRKEnemyTemplate.WorldOf(pool)), config.ElenemtType));
+                }
+            }
+        }
         ZIRKEnemyArt.Prepaint(runtime.Resources, looks);
     }
 }

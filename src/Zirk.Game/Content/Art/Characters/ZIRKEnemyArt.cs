@@ -104,7 +104,16 @@ public static class ZIRKEnemyArt
                 jobs.Add((FacePath(look.Kind, h), () => PaintFace(look.Kind, h)));
             }
         }
-        var missing = jobs.DistinctBy(j => j.Path).Where(j => resources.Load<Sprite>(j.Path) is null).ToList();
+        // A loop rather than LINQ, which would be generic code compiled at run time during the level's scene build.
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        var missing = new List<(string Path, Func<Painter> Paint)>();
+        foreach (var job in jobs)
+        {
+            if (paths.Add(job.Path) && resources.Load<Sprite>(job.Path) is null)
+            {
+                missing.Add(job);
+            }
+        }
         var sprites = new Sprite[missing.Count];
         Parallel.For(0, missing.Count, i =>
         {
