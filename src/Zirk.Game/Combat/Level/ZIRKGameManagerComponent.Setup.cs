@@ -10,6 +10,20 @@ public partial class ZIRKGameManagerComponent
 {
     private readonly List<Vector3> _spawnPicks = new();
 
+    /// <summary>How many objects the level makes ready in its pools while it loads.</summary>
+    public ZIRKLevelPoolSizes PoolSizes { get; set; } = new();
+
+    // While the level loads, so a fight never stops to grow a pool by a whole object tree.
+    private void PreparePools()
+    {
+        if (Manager?.PoolManager is not { } pools)
+        {
+            return;
+        }
+        var blocks = GameManager?.BlockManager?.GetBlockConfigs() ?? [];
+        ZIRKLevelPools.Prepare(pools, ZIRKLevelPools.Plan(_levelConfig!, blocks, PoolSizes), PoolSizes);
+    }
+
     private void CreateHero()
     {
         Hero = Instantiate(ZIRKFactoryName.HeroPrefab) as ZIRKHeroPrefabComponent;

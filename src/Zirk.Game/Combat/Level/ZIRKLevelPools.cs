@@ -1,0 +1,122 @@
+using ZIRK.Core;
+using ZIRK.Gamelogic;
+
+namespace ZIRK.Combat;
+
+/// <summary>
+/// How many objects of each kind a level makes ready while it loads. The defaults sit a little above the
+/// most that autoplayed campaign levels (1–5, 40 and 60) had out at once; a pool that went higher in an
+/// earlier level of the session is made ready to that mark instead, never past <see cref="Cap"/>.
+/// </summary>
+public sealed class ZIRKLevelPoolSizes
+{
+    /// <summary>Projectiles of one element (most seen: 22).</summary>
+    public int Shots { get; init; } = 24;
+
+    /// <summary>Hit effects of one element's projectile (most seen: 6).</summary>
+    public int ShotHits { get; init; } = 8;
+
+    /// <summary>Special abilities of one element and their hit effects (most seen: 5).</summary>
+    public int Specials { get; init; } = 6;
+
+    /// <summary>Sound voices (most seen: 23).</summary>
+    public int Sounds { get; init; } = 26;
+
+    /// <summary>Damage numbers (most seen: 6).</summary>
+    public int DamageTexts { get; init; } = 8;
+
+    /// <summary>Heal numbers and ability notes.</summary>
+    public int Notes { get; init; } = 4;
+
+    /// <summary>Ball strikes on the walls (most seen: 10).</summary>
+    public int WallHits { get; init; } = 12;
+
+    /// <summary>Shop blocks, obstacles, block break bursts and enemy explosions (most seen: 14 shop blocks).</summary>
+    public int BoardPieces { get; init; } = 16;
+
+    /// <summary>Enemies of one kind at most, however many the level sends.</summary>
+    public int EnemiesPerKind { get; init; } = 12;
+
+    /// <summary>No pool is made ready past this many objects.</summary>
+    public int Cap { get; init; } = 48;
+}
+
+/// <summary>Makes ready the pools a level will draw on, from its waves and the element blocks it can place.</summary>
+public static class ZIRKLevelPools
+{
+    /// <summary>The pools <paramref name="level"/> uses and the number of objects to make ready for each.</summary>
+    public static Dictionary<ZIRKPoolName, int> Plan(LevelConfig level, IEnumerable<BlockConfig> blocks, ZIRKLevelPoolSizes sizes)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(blocks);
+        ArgumentNullException.ThrowIfNull(sizes);
+        var plan = new Dictionary<ZIRKPoolName, int>
+        {
+            [ZIRKPoolName.SoundPrefab] = sizes.Sounds,
+            [ZIRKPoolName.DamageTextPrefab] = sizes.DamageTexts,
+            [ZIRKPoolName.HealTextPrefab] = sizes.Notes,
+            [ZIRKPoolName.AbilityDescriptionTextPrefab] = sizes.Notes,
+            [ZIRKPoolName.BallHitWallPrefab] = sizes.WallHits,
+            [ZIRKPoolName.ShopBlockPrefab] = sizes.BoardPieces,
+            [ZIRKPoolName.ObstacleBlockPrefab] = sizes.BoardPieces / 2,
+            [ZIRKPoolName.BlockBreakParticlePrefab] = sizes.BoardPieces / 2,
+            [ZIRKPoolName.EnemyExplosionPrefab] = sizes.BoardPieces / 2,
+        };
+        foreach (var block in blocks)
+        {
+            Add(plan, block.AbilityPoolName, sizes.Shots);
+            Add(plan, block.AbilityHitPoolName, sizes.ShotHits);
+            Add(plan, block.SpecialAbilityPoolName, sizes.Specials);
+            Add(plan, block.SpecialAbilityHitPoolName, sizes.Specials);
+        }
+        foreach (var (poolName, count) in EnemiesAtOnce(level))
+        {
+            Add(plan, poolName, Math.Min(count, sizes.EnemiesPerKind));
+        }
+        return plan;
+    }
+
+    /// <summary>Makes the planned objects, each pool to the larger of its plan and its mark from earlier levels, capped.</summary>
+    public static void Prepare(ZIRKPoolManager pools, Dictionary<ZIRKPoolName, int> plan, ZIRKLevelPoolSizes sizes)
+    {
+        ArgumentNullException.ThrowIfNull(pools);
+        ArgumentNullException.ThrowIfNull(plan);
+        ArgumentNullException.ThrowIfNull(sizes);
+        foreach (var (poolName, count) in plan)
+        {
+            pools.Prepare(poolName, Math.Min(Math.Max(count, pools.HighWater(poolName)), sizes.Cap));
+        }
+    }
+
+    /// <summary>
+    /// Per enemy kind, the most that can walk at once by the waves' counts: a wave's enemies with the
+    /// previous wave's (the next wave starts on a timer, not when the last enemy falls).
+    /// </summary>
+    private static Dictionary<ZIRKPoolName, int> EnemiesAtOnce(LevelConfig level)
+    {
+        var most = new Dictionary<ZIRKPoolName, int>();
+        var previous = new Dictionary<ZIRKPoolName, int>();
+        foreach (var wave in level.WaveConfigs)
+        {
+            var current = new Dictionary<ZIRKPoolName, int>();
+            foreach (var group in wave.EnemySpawnConfigs)
+            {
+                current[group.PoolName] = current.GetValueOrDefault(group.PoolName) + Math.Max(0, group.Amount);
+            }
+            foreach (var (poolName, count) in current)
+            {
+                most[poolName] = Math.Max(most.GetValueOrDefault(poolName), count + previous.GetValueOrDefault(poolName));
+            }
+            previous = current;
+        }
+        return most;
+    }
+
+    private static void Add(Dictionary<ZIRKPoolName, int> plan, ZIRKPoolName poolName, int count)
+    {
+        if (poolName != ZIRKPoolName.None)
+        {
+            plan[poolName] = Math.Max(plan.GetValueOrDefault(poolName), count);
+        }
+    }
+}
