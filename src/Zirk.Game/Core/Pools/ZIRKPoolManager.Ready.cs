@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zirk.Engine.Core;
+using Zirk.Engine.Physics;
 
 namespace ZIRK.Core;
 
@@ -14,6 +15,7 @@ public sealed partial class ZIRKPoolManager
 {
     private readonly Dictionary<ZIRKPoolName, ReadyObjects> _ready = new();
     private readonly Dictionary<ZIRKPoolName, int> _highWater = new();
+    private readonly List<Collider> _colliders = new();
 
     /// <summary>The most objects <paramref name="poolName"/>'s pool held when a pool of that name was destroyed (0 before).</summary>
     public int HighWater(ZIRKPoolName poolName) => _highWater.GetValueOrDefault(poolName);
@@ -73,14 +75,24 @@ public sealed partial class ZIRKPoolManager
     {
         var held = new List<SceneObject>();
         _runtime.Objects.BeginHold(held);
+        ZIRKPoolable poolable;
         try
         {
-            return new ReadyObject(prefab.Instantiate(_runtime, holder, ZIRKPool.CopyName(prefab, number)), held, number);
+            poolable = prefab.Instantiate(_runtime, holder, ZIRKPool.CopyName(prefab, number));
         }
         finally
         {
             _runtime.Objects.EndHold();
         }
+        // Its shapes too: a collider's first enable would build them in the middle of a fight.
+        _colliders.Clear();
+        poolable.SceneObject.GetComponentsInChildren(_colliders, includeInactive: true);
+        foreach (var collider in _colliders)
+        {
+            _runtime.Physics.Prepare(collider);
+        }
+        _colliders.Clear();
+        return new ReadyObject(poolable, held, number);
     }
 
     /// <summary>The ready-made holder of a pool being made now, listed and placed as a new one would be; or null.</summary>
