@@ -34,6 +34,9 @@ public sealed class ObjectRegistry
         _holding = held;
     }
 
+    /// <summary>Makes room for <paramref name="more"/> objects beyond those listed, so listing them allocates nothing.</summary>
+    public void EnsureRoom(int more) => _objects.EnsureCapacity(_objects.Count + Math.Max(0, more));
+
     /// <summary>Objects made from now on are listed again as they are made.</summary>
     public void EndHold() => _holding = null;
 

@@ -41,10 +41,35 @@ public sealed partial class ZIRKPoolManager
         }
         var made = (pool?.AllPoolables.Count ?? 0) + ready.Items.Count;
         var bound = Math.Min(size, pool?.MaxPoolables ?? FirstUseBound);
+        var held = 0;
         for (var number = made; number < bound; number++)
         {
-            ready.Items.Enqueue(MakeAhead(prefab, ready.Holder, number));
+            var item = MakeAhead(prefab, ready.Holder, number);
+            held += item.Held.Count;
+            ready.Items.Enqueue(item);
         }
+        // Room in the object list and the pool's sets, so taking a ready-made object in a fight allocates nothing.
+        _runtime.Objects.EnsureRoom(held + (ready.DormantHolder?.Held.Count ?? 0));
+        if (pool is not null)
+        {
+            MakeRoom(pool, ready);
+        }
+    }
+
+    private void MakeRoomForReady(ZIRKPool pool)
+    {
+        if (_ready.TryGetValue(pool.PoolName, out var ready) && ready.Holder == pool.Holder)
+        {
+            MakeRoom(pool, ready);
+        }
+    }
+
+    private static void MakeRoom(ZIRKPool pool, ReadyObjects ready)
+    {
+        var total = pool.AllPoolables.Count + ready.Items.Count;
+        pool.AllPoolables.EnsureCapacity(total);
+        pool.AvailablePoolables.EnsureCapacity(total);
+        pool.ActivePoolables.EnsureCapacity(total);
     }
 
     /// <summary>The bound of a pool made on its first take (see <see cref="GetPoolable"/>).</summary>

@@ -46,6 +46,7 @@ public sealed partial class ZIRKPoolManager
         }
         var holder = TakeReadyHolder(prefab.PoolName) ?? MakeHolder(prefab);
         var pool = new ZIRKPool(prefab, holder, maxPoolables);
+        MakeRoomForReady(pool);
         for (var i = 0; i < amount; i++)
         {
             var copy = MakeCopy(pool, i);
