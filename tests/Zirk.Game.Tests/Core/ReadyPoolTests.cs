@@ -23,6 +23,10 @@ public sealed class ReadyPoolTests
     [Theory]
     [InlineData(ZIRKPoolName.DamageTextPrefab)]
     [InlineData(ZIRKPoolName.Block1AbilityPrefab)]
+    [InlineData(ZIRKPoolName.Block4AbilityPrefab)]
+    [InlineData(ZIRKPoolName.BallHitWallPrefab)]
+    [InlineData(ZIRKPoolName.SoundPrefab)]
+    [InlineData(ZIRKPoolName.Enemy1Prefab)]
     public void Taking_a_ready_made_object_allocates_nothing(ZIRKPoolName poolName)
     {
         using var fx = new CoreFixture();
