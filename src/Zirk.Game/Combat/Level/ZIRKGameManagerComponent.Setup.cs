@@ -20,8 +20,23 @@ public partial class ZIRKGameManagerComponent
         {
             return;
         }
-        var blocks = GameManager?.BlockManager?.GetBlockConfigs() ?? [];
-        ZIRKLevelPools.Prepare(pools, ZIRKLevelPools.Plan(_levelConfig!, blocks, PoolSizes), PoolSizes);
+        ZIRKLevelPools.Prepare(pools, ZIRKLevelPools.Plan(_levelConfig!, PoolSizes), PoolSizes);
+        foreach (var block in ZIRKCardManagerComponent.Of(Runtime)?.GetPossibleBlocks() ?? [])
+        {
+            ZIRKLevelPools.Prepare(pools, ZIRKLevelPools.PlanElement(block, PoolSizes), PoolSizes);
+        }
+    }
+
+    /// <summary>
+    /// Makes ready the pools of <paramref name="element"/>'s blocks, when a card brings them into play: the
+    /// card panel is up, so the making costs no fight a frame, and an element never picked costs nothing.
+    /// </summary>
+    public void PrepareElementPools(ZIRKElementType element)
+    {
+        if (Manager?.PoolManager is { } pools && GameManager?.BlockManager?.GetBlockConfig(element) is { } block)
+        {
+            ZIRKLevelPools.Prepare(pools, ZIRKLevelPools.PlanElement(block, PoolSizes), PoolSizes);
+        }
     }
 
     private void CreateHero()

@@ -41,14 +41,17 @@ public sealed class ZIRKLevelPoolSizes
     public int Cap { get; init; } = 48;
 }
 
-/// <summary>Makes ready the pools a level will draw on, from its waves and the element blocks it can place.</summary>
+/// <summary>Makes ready the pools a level will draw on, from its waves and the element blocks that come into play.</summary>
 public static class ZIRKLevelPools
 {
-    /// <summary>The pools <paramref name="level"/> uses and the number of objects to make ready for each.</summary>
-    public static Dictionary<ZIRKPoolName, int> Plan(LevelConfig level, IEnumerable<BlockConfig> blocks, ZIRKLevelPoolSizes sizes)
+    /// <summary>
+    /// The pools <paramref name="level"/> uses whatever the player picks and the number of objects to make
+    /// ready for each: the shared effects, texts and sounds, and the enemies its waves send. An element's
+    /// pools follow when its block comes into play (<see cref="PlanElement"/>).
+    /// </summary>
+    public static Dictionary<ZIRKPoolName, int> Plan(LevelConfig level, ZIRKLevelPoolSizes sizes)
     {
         ArgumentNullException.ThrowIfNull(level);
-        ArgumentNullException.ThrowIfNull(blocks);
         ArgumentNullException.ThrowIfNull(sizes);
         var plan = new Dictionary<ZIRKPoolName, int>
         {
@@ -62,17 +65,23 @@ public static class ZIRKLevelPools
             [ZIRKPoolName.BlockBreakParticlePrefab] = sizes.BoardPieces / 2,
             [ZIRKPoolName.EnemyExplosionPrefab] = sizes.BoardPieces / 2,
         };
-        foreach (var block in blocks)
-        {
-            Add(plan, block.AbilityPoolName, sizes.Shots);
-            Add(plan, block.AbilityHitPoolName, sizes.ShotHits);
-            Add(plan, block.SpecialAbilityPoolName, sizes.Specials);
-            Add(plan, block.SpecialAbilityHitPoolName, sizes.Specials);
-        }
         foreach (var (poolName, count) in EnemiesAtOnce(level))
         {
             Add(plan, poolName, Math.Min(count, sizes.EnemiesPerKind));
         }
+        return plan;
+    }
+
+    /// <summary>The pools of one element's blocks (shot, hit, special and its hit) and how many to make ready.</summary>
+    public static Dictionary<ZIRKPoolName, int> PlanElement(BlockConfig block, ZIRKLevelPoolSizes sizes)
+    {
+        ArgumentNullException.ThrowIfNull(block);
+        ArgumentNullException.ThrowIfNull(sizes);
+        var plan = new Dictionary<ZIRKPoolName, int>();
+        Add(plan, block.AbilityPoolName, sizes.Shots);
+        Add(plan, block.AbilityHitPoolName, sizes.ShotHits);
+        Add(plan, block.SpecialAbilityPoolName, sizes.Specials);
+        Add(plan, block.SpecialAbilityHitPoolName, sizes.Specials);
         return plan;
     }
 
