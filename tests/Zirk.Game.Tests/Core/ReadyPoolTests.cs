@@ -53,6 +53,45 @@ public sealed class ReadyPoolTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(48, 30)]   // the earlier level's mark wins over the plan
+    [InlineData(20, 20)]   // never past the cap
+    public void A_pool_that_went_higher_in_an_earlier_level_is_made_ready_to_that_mark(int cap, int expected)
+    {
+        using var fx = new CoreFixture();
+        var pools = NewPools(fx);
+        for (var i = 0; i < 30; i++)
+        {
+            pools.GetPoolable(ZIRKPoolName.HealTextPrefab);
+        }
+        pools.DestroyAllPools();
+        fx.Frames(1);
+        Assert.Equal(30, pools.HighWater(ZIRKPoolName.HealTextPrefab));
+
+        var plan = new Dictionary<ZIRKPoolName, int> { [ZIRKPoolName.HealTextPrefab] = 8 };
+        ZIRK.Combat.ZIRKLevelPools.Prepare(pools, plan, new ZIRK.Combat.ZIRKLevelPoolSizes { Cap = cap });
+        Assert.Equal(expected, pools.ReadyCount(ZIRKPoolName.HealTextPrefab));
+        Assert.Null(pools.GetPool(ZIRKPoolName.HealTextPrefab));
+    }
+
+    [Fact]
+    public void Destroying_the_pools_takes_the_ready_made_objects_and_their_holders_with_them()
+    {
+        using var fx = new CoreFixture();
+        var pools = NewPools(fx);
+        pools.Prepare(ZIRKPoolName.BallHitWallPrefab, 4);
+        pools.Prepare(ZIRKPoolName.DamageTextPrefab, 4);
+        var used = pools.GetPoolable(ZIRKPoolName.DamageTextPrefab)!;
+        var spare = pools.GetPool(ZIRKPoolName.DamageTextPrefab)!.Holder.Children[^1].SceneObject;
+        pools.DestroyAllPools();
+        fx.Frames(1);
+        Assert.False(used.IsAlive);
+        Assert.False(spare.IsAlive);
+        Assert.Equal(0, pools.ReadyCount(ZIRKPoolName.BallHitWallPrefab));
+        // The wall hits' holder was made ahead too, and waited unlisted under the root for its pool.
+        Assert.DoesNotContain(fx.Runtime.Objects.FindByName("Pools")!.Transform.Children, c => c.SceneObject.IsAlive);
+    }
+
     // One script of takes and returns; what it records is everything order can reach: the objects handed
     // out, the pool's sets, the object list and the holder's children.
     private static List<string> Play(ZIRKPoolName poolName, int ready)
