@@ -54,7 +54,7 @@ public sealed class ReadyPoolTests
     }
 
     [Theory]
-    [InlineData(48, 30)]   // the earlier level's mark wins over the plan
+    [InlineData(96, 30)]   // the earlier level's mark wins over the plan
     [InlineData(20, 20)]   // never past the cap
     public void A_pool_that_went_higher_in_an_earlier_level_is_made_ready_to_that_mark(int cap, int expected)
     {

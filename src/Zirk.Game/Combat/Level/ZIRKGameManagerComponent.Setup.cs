@@ -20,10 +20,10 @@ public partial class ZIRKGameManagerComponent
         {
             return;
         }
-        ZIRKLevelPools.Prepare(pools, ZIRKLevelPools.Plan(_levelConfig!, PoolSizes), PoolSizes);
+        ZIRKLevelPools.Prepare(pools, ZIRKLevelPools.Plan(_levelConfig!, _currentLevel, PoolSizes), PoolSizes);
         foreach (var block in ZIRKCardManagerComponent.Of(Runtime)?.GetPossibleBlocks() ?? [])
         {
-            ZIRKLevelPools.Prepare(pools, ZIRKLevelPools.PlanElement(block, PoolSizes), PoolSizes);
+            ZIRKLevelPools.Prepare(pools, ZIRKLevelPools.PlanElement(block, _currentLevel, PoolSizes), PoolSizes);
         }
     }
 
@@ -35,7 +35,7 @@ public partial class ZIRKGameManagerComponent
     {
         if (Manager?.PoolManager is { } pools && GameManager?.BlockManager?.GetBlockConfig(element) is { } block)
         {
-            ZIRKLevelPools.Prepare(pools, ZIRKLevelPools.PlanElement(block, PoolSizes), PoolSizes);
+            ZIRKLevelPools.Prepare(pools, ZIRKLevelPools.PlanElement(block, _currentLevel, PoolSizes), PoolSizes);
         }
     }
 

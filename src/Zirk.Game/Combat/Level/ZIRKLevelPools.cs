@@ -4,9 +4,10 @@ using ZIRK.Gamelogic;
 namespace ZIRK.Combat;
 
 /// <summary>
-/// How many objects of each kind a level makes ready while it loads. The defaults sit a little above the
-/// most that autoplayed campaign levels (1–5, 40 and 60) had out at once; a pool that went higher in an
-/// earlier level of the session is made ready to that mark instead, never past <see cref="Cap"/>.
+/// How many objects of each kind a level makes ready. The defaults sit a little above the most that
+/// autoplayed campaign levels had out at once: the busiest kinds (damage numbers, hit effects, sounds, shots)
+/// grow with the level number, as heroes and waves do. A pool that went higher in an earlier level of the
+/// session is made ready to that mark instead, never past <see cref="Cap"/>.
 /// </summary>
 public sealed class ZIRKLevelPoolSizes
 {
@@ -37,8 +38,20 @@ public sealed class ZIRKLevelPoolSizes
     /// <summary>Enemies of one kind at most, however many the level sends.</summary>
     public int EnemiesPerKind { get; init; } = 12;
 
+    /// <summary>Objects added per level number to damage numbers, shot hits and sounds (level 60 had 76, 61 and 86 out).</summary>
+    public int BusyPerLevel { get; init; } = 1;
+
+    /// <summary>Levels per extra shot of one element (level 40 had 29 out).</summary>
+    public int LevelsPerShot { get; init; } = 4;
+
     /// <summary>No pool is made ready past this many objects.</summary>
-    public int Cap { get; init; } = 48;
+    public int Cap { get; init; } = 96;
+
+    /// <summary>What <paramref name="level"/>'s busiest kinds gain over their base counts.</summary>
+    public int BusyExtra(int level) => Math.Max(0, level) * BusyPerLevel;
+
+    /// <summary>What <paramref name="level"/>'s shots gain over their base count.</summary>
+    public int ShotExtra(int level) => LevelsPerShot > 0 ? Math.Max(0, level) / LevelsPerShot : 0;
 }
 
 /// <summary>Makes ready the pools a level will draw on, from its waves and the element blocks that come into play.</summary>
@@ -49,14 +62,15 @@ public static class ZIRKLevelPools
     /// ready for each: the shared effects, texts and sounds, and the enemies its waves send. An element's
     /// pools follow when its block comes into play (<see cref="PlanElement"/>).
     /// </summary>
-    public static Dictionary<ZIRKPoolName, int> Plan(LevelConfig level, ZIRKLevelPoolSizes sizes)
+    public static Dictionary<ZIRKPoolName, int> Plan(LevelConfig level, int levelNumber, ZIRKLevelPoolSizes sizes)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(sizes);
+        var busy = sizes.BusyExtra(levelNumber);
         var plan = new Dictionary<ZIRKPoolName, int>
         {
-            [ZIRKPoolName.SoundPrefab] = sizes.Sounds,
-            [ZIRKPoolName.DamageTextPrefab] = sizes.DamageTexts,
+            [ZIRKPoolName.SoundPrefab] = sizes.Sounds + busy,
+            [ZIRKPoolName.DamageTextPrefab] = sizes.DamageTexts + busy,
             [ZIRKPoolName.HealTextPrefab] = sizes.Notes,
             [ZIRKPoolName.AbilityDescriptionTextPrefab] = sizes.Notes,
             [ZIRKPoolName.BallHitWallPrefab] = sizes.WallHits,
@@ -72,14 +86,14 @@ public static class ZIRKLevelPools
         return plan;
     }
 
-    /// <summary>The pools of one element's blocks (shot, hit, special and its hit) and how many to make ready.</summary>
-    public static Dictionary<ZIRKPoolName, int> PlanElement(BlockConfig block, ZIRKLevelPoolSizes sizes)
+    /// <summary>The pools of one element's blocks (shot, hit, special and its hit) in <paramref name="levelNumber"/> and how many to make ready.</summary>
+    public static Dictionary<ZIRKPoolName, int> PlanElement(BlockConfig block, int levelNumber, ZIRKLevelPoolSizes sizes)
     {
         ArgumentNullException.ThrowIfNull(block);
         ArgumentNullException.ThrowIfNull(sizes);
         var plan = new Dictionary<ZIRKPoolName, int>();
-        Add(plan, block.AbilityPoolName, sizes.Shots);
-        Add(plan, block.AbilityHitPoolName, sizes.ShotHits);
+        Add(plan, block.AbilityPoolName, sizes.Shots + sizes.ShotExtra(levelNumber));
+        Add(plan, block.AbilityHitPoolName, sizes.ShotHits + sizes.BusyExtra(levelNumber));
         Add(plan, block.SpecialAbilityPoolName, sizes.Specials);
         Add(plan, block.SpecialAbilityHitPoolName, sizes.Specials);
         return plan;

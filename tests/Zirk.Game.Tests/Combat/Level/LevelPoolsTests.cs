@@ -21,15 +21,26 @@ public sealed class LevelPoolsTests
     public void Enemy_pools_are_sized_by_the_enemies_that_can_walk_at_once(int[] perWave, int expected)
     {
         var level = new LevelConfig { WaveConfigs = perWave.Select(n => Wave((ZIRKPoolName.Enemy2Prefab, n))).ToArray() };
-        var plan = ZIRKLevelPools.Plan(level, new ZIRKLevelPoolSizes());
+        var plan = ZIRKLevelPools.Plan(level, 1, new ZIRKLevelPoolSizes());
         Assert.Equal(expected, plan[ZIRKPoolName.Enemy2Prefab]);
+    }
+
+    [Theory]
+    [InlineData(1, 9, 27)]
+    [InlineData(60, 68, 86)]
+    [InlineData(-3, 8, 26)]
+    public void Damage_numbers_and_sounds_grow_with_the_level_number(int levelNumber, int texts, int sounds)
+    {
+        var plan = ZIRKLevelPools.Plan(new LevelConfig(), levelNumber, new ZIRKLevelPoolSizes());
+        Assert.Equal(texts, plan[ZIRKPoolName.DamageTextPrefab]);
+        Assert.Equal(sounds, plan[ZIRKPoolName.SoundPrefab]);
     }
 
     [Fact]
     public void Groups_of_one_kind_in_a_wave_add_up_and_other_kinds_keep_their_own_count()
     {
         var level = new LevelConfig { WaveConfigs = [Wave((ZIRKPoolName.Enemy1Prefab, 2), (ZIRKPoolName.Enemy1Prefab, 3), (ZIRKPoolName.Enemy1BossPrefab, 1))] };
-        var plan = ZIRKLevelPools.Plan(level, new ZIRKLevelPoolSizes());
+        var plan = ZIRKLevelPools.Plan(level, 1, new ZIRKLevelPoolSizes());
         Assert.Equal(5, plan[ZIRKPoolName.Enemy1Prefab]);
         Assert.Equal(1, plan[ZIRKPoolName.Enemy1BossPrefab]);
         Assert.False(plan.ContainsKey(ZIRKPoolName.Block1AbilityPrefab));
@@ -45,12 +56,13 @@ public sealed class LevelPoolsTests
             SpecialAbilityPoolName = ZIRKPoolName.Block3SpecialAbilityPrefab,
             SpecialAbilityHitPoolName = ZIRKPoolName.None,
         };
-        var sizes = new ZIRKLevelPoolSizes { Shots = 20, ShotHits = 5, Specials = 3 };
-        var plan = ZIRKLevelPools.PlanElement(block, sizes);
+        var sizes = new ZIRKLevelPoolSizes { Shots = 20, ShotHits = 5, Specials = 3, BusyPerLevel = 2, LevelsPerShot = 4 };
+        var plan = ZIRKLevelPools.PlanElement(block, 10, sizes);
+        // Level 10: two more shots (one per four levels), twenty more hits (two per level); specials stay.
         Assert.Equal(new Dictionary<ZIRKPoolName, int>
         {
-            [ZIRKPoolName.Block3AbilityPrefab] = 20,
-            [ZIRKPoolName.Block3AbilityHitPrefab] = 5,
+            [ZIRKPoolName.Block3AbilityPrefab] = 22,
+            [ZIRKPoolName.Block3AbilityHitPrefab] = 25,
             [ZIRKPoolName.Block3SpecialAbilityPrefab] = 3,
         }, plan);
     }
