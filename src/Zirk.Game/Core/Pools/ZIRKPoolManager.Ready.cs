@@ -17,6 +17,12 @@ public sealed partial class ZIRKPoolManager
     private readonly Dictionary<ZIRKPoolName, int> _highWater = new();
     private readonly List<Collider> _colliders = new();
 
+    // Ready-made objects (and holders) not yet on the object list, so the list keeps room for all of them.
+    private int _heldWaiting;
+
+    /// <summary>The bound of a pool made on its first take (see <see cref="GetPoolable"/>).</summary>
+    private const int FirstUseBound = 1000;
+
     /// <summary>The most objects <paramref name="poolName"/>'s pool held when a pool of that name was destroyed (0 before).</summary>
     public int HighWater(ZIRKPoolName poolName) => _highWater.GetValueOrDefault(poolName);
 
@@ -38,18 +44,18 @@ public sealed partial class ZIRKPoolManager
         {
             ready = pool is null ? new ReadyObjects(MakeHolderAhead(prefab)) : new ReadyObjects(pool.Holder);
             _ready[poolName] = ready;
+            _heldWaiting += ready.DormantHolder?.Held.Count ?? 0;
         }
         var made = (pool?.AllPoolables.Count ?? 0) + ready.Items.Count;
         var bound = Math.Min(size, pool?.MaxPoolables ?? FirstUseBound);
-        var held = 0;
         for (var number = made; number < bound; number++)
         {
             var item = MakeAhead(prefab, ready.Holder, number);
-            held += item.Held.Count;
+            _heldWaiting += item.Held.Count;
             ready.Items.Enqueue(item);
         }
         // Room in the object list and the pool's sets, so taking a ready-made object in a fight allocates nothing.
-        _runtime.Objects.EnsureRoom(held + (ready.DormantHolder?.Held.Count ?? 0));
+        _runtime.Objects.EnsureRoom(_heldWaiting);
         if (pool is not null)
         {
             MakeRoom(pool, ready);
@@ -71,9 +77,6 @@ public sealed partial class ZIRKPoolManager
         pool.AvailablePoolables.EnsureCapacity(total);
         pool.ActivePoolables.EnsureCapacity(total);
     }
-
-    /// <summary>The bound of a pool made on its first take (see <see cref="GetPoolable"/>).</summary>
-    private const int FirstUseBound = 1000;
 
     private Transform MakeHolder(ZIRKPoolableTemplate prefab)
     {
@@ -128,6 +131,7 @@ public sealed partial class ZIRKPoolManager
             return null;
         }
         ready.DormantHolder = null;
+        _heldWaiting -= dormant.Held.Count;
         _runtime.Objects.Release(dormant.Held);
         dormant.Holder.SetAsLastSibling();
         return dormant.Holder;
@@ -141,6 +145,7 @@ public sealed partial class ZIRKPoolManager
             return pool.CreateCopy(_runtime, number);
         }
         var item = ready.Items.Dequeue();
+        _heldWaiting -= item.Held.Count;
         _runtime.Objects.Release(item.Held);
         var obj = item.Poolable.SceneObject;
         obj.Transform.SetAsLastSibling();
@@ -154,9 +159,21 @@ public sealed partial class ZIRKPoolManager
     /// <summary>Forgets the ready-made objects of one pool; they went with its holder, or go now with their own.</summary>
     private void DropReady(ZIRKPoolName poolName)
     {
-        if (_ready.Remove(poolName, out var ready) && ready.DormantHolder is { } dormant && dormant.Holder.SceneObject.IsAlive)
+        if (!_ready.Remove(poolName, out var ready))
         {
-            _runtime.Destroy(dormant.Holder.SceneObject);
+            return;
+        }
+        foreach (var item in ready.Items)
+        {
+            _heldWaiting -= item.Held.Count;
+        }
+        if (ready.DormantHolder is { } dormant)
+        {
+            _heldWaiting -= dormant.Held.Count;
+            if (dormant.Holder.SceneObject.IsAlive)
+            {
+                _runtime.Destroy(dormant.Holder.SceneObject);
+            }
         }
     }
 
