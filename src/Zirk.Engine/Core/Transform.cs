@@ -140,6 +140,19 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>The first direct child whose name is <paramref name="name"/>, or null (no string needed).</summary>
+    public Transform? Find(ReadOnlySpan<char> name)
+    {
+        foreach (var child in _children)
+        {
+            if (name.SequenceEqual(child.SceneObject.Name))
+            {
+                return child;
+            }
+        }
+        return null;
+    }
+
     internal void DetachFromParent()
     {
         Parent?._children.Remove(this);

@@ -131,3 +131,39 @@ public sealed class AnimatorTests
         Assert.False(animator.GetTrigger("Attack"));
     }
 }
+
+public sealed class AnimatorFirstPlayTests
+{
+    private static (HeadlessHost Host, Animator Animator, Transform Body) NewPuppet(EngineRuntime runtime, string name)
+    {
+        var root = new SceneObject(runtime, name);
+        var rig = new SceneObject(runtime, "Rig", root.Transform);
+        var body = new SceneObject(runtime, "Body", rig.Transform);
+        _ = new SceneObject(runtime, "Bod", rig.Transform);
+        var animator = root.AddComponent<Animator>();
+        animator.AddState("Idle", new AnimationClip("idle", 1f, loop: true));
+        animator.AddState("Hop", new AnimationClip("hop", 1f)
+            .Position("Rig/Body", Key.At(0f, Vector3.Zero), Key.At(1f, new Vector3(0f, 0f, 2f)))
+            .Position("Rig/Missing", Key.At(0f, Vector3.Zero), Key.At(1f, Vector3.One)));
+        return (new HeadlessHost(runtime, 1f / 60f), animator, body.Transform);
+    }
+
+    [Fact]
+    public void A_state_first_played_moves_the_transform_at_its_path_and_allocates_nothing()
+    {
+        var runtime = new EngineRuntime(new EngineOptions { Seed = 1 });
+        var (host, warm, _) = NewPuppet(runtime, "warm");
+        var (_, animator, body) = NewPuppet(runtime, "measured");
+        host.RunFrames(3);
+        warm.Play("Hop");
+        host.RunFrames(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animator.Play("Hop", 0.5f);
+        host.RunFrames(1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(body.LocalPosition.Z, 0.9f, 1.2f);
+        Assert.Equal(0, allocated);
+    }
+}
