@@ -154,9 +154,18 @@ public sealed partial class Animator
         {
             return t;
         }
-        foreach (var part in path.Split('/'))
+        // Walked part by part over the path itself: each enemy binds its clips when it first plays them,
+        // which is during combat for a pool that grows.
+        var rest = path.AsSpan();
+        while (t is not null)
         {
-            t = t?.Find(part);
+            var slash = rest.IndexOf('/');
+            t = t.Find(slash < 0 ? rest : rest[..slash]);
+            if (slash < 0)
+            {
+                break;
+            }
+            rest = rest[(slash + 1)..];
         }
         return t;
     }
