@@ -22,6 +22,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     private GenericTween? _genericTween;
     private readonly Material _faceMaterial = new("BlockFace");
     private Zirk.Engine.Routines.Routine? _flashRoutine;
+    private Zirk.Engine.Routines.Routine? _flashSpare;
     private ZIRKFloatOverTime? _flash;
     private int[] _randomRotations = [90, 180, 270, 0];
     private ZIRKBlockShapeComponent? _currentBlockShape;
@@ -149,9 +150,14 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     {
         _genericTween?.Play();
         // The faces flash white and fade back: the strike reads even when the punch is small on screen.
-        // The flash body and its handle are kept: a strike replays them.
+        // The flash body and its handles are kept: a strike replays them. A strike during the flash finds
+        // its handle just stopped and still held by the scheduler until its next pass, so two handles take turns.
         _flashRoutine?.Stop();
         _flash ??= new ZIRKFloatOverTime(Runtime, v => _faceMaterial.SetFloat(Material.HitEffectBlend, v));
+        if (!CanReuse(_flashRoutine))
+        {
+            (_flashRoutine, _flashSpare) = (_flashSpare, _flashRoutine);
+        }
         _flashRoutine = StartRoutine(_flash.Arm(HitFlash, 0f, HitFlashSeconds), _flashRoutine);
     }
 

@@ -65,6 +65,28 @@ public sealed class StrikeAllocationTests : IDisposable
         Assert.InRange(hitBytes, 0, 64 * (hits - WarmUpHits));
     }
 
+    [Fact]
+    public async Task Strikes_in_quick_succession_replay_a_blocks_flash_and_punch_without_new_handles()
+    {
+        await _game.EnterLevelAsync();
+        _game.ChooseCard();
+        var block = ZIRKBlockShopManagerComponent.Instance!.ActiveBlocks.Values.Select(b => b.GetBlockPrefab()).First(b => b is not null)!;
+        long bytes = 0;
+        // Every other frame: each strike lands while the last one's flash and punch still play.
+        for (var i = 0; i < 40; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            block.OnHitEffects();
+            var after = GC.GetAllocatedBytesForCurrentThread();
+            if (i >= 4)
+            {
+                bytes += after - before;
+            }
+            _game.Host.RunFrames(2);
+        }
+        Assert.Equal(0, bytes);
+    }
+
     private ZIRKBlockAbilityProjectilePrefabComponent? FlyingShot(ZIRKBlockPrefabComponent block) =>
         ZIRKManager.Of(_game.Runtime)!.PoolManager!.GetPool(block.BlockConfig.AbilityPoolName)?.ActivePoolables
             .OfType<ZIRKBlockAbilityProjectilePrefabComponent>()
