@@ -87,6 +87,28 @@ public sealed class StrikeAllocationTests : IDisposable
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public async Task Dealing_the_shop_again_allocates_nothing_once_its_blocks_have_been_dealt()
+    {
+        await _game.EnterLevelAsync();
+        _game.ChooseCard();
+        var shop = ZIRKBlockShopManagerComponent.Instance!;
+        long bytes = 0;
+        // A re-roll or a card pick deals the three slots again from the pool: the first deals grow it.
+        for (var i = 0; i < 16; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            shop.SpawnNewBlocks();
+            var after = GC.GetAllocatedBytesForCurrentThread();
+            if (i >= 8)
+            {
+                bytes += after - before;
+            }
+            _game.Host.RunFrames(1);
+        }
+        Assert.Equal(0, bytes);
+    }
+
     private ZIRKBlockAbilityProjectilePrefabComponent? FlyingShot(ZIRKBlockPrefabComponent block) =>
         ZIRKManager.Of(_game.Runtime)!.PoolManager!.GetPool(block.BlockConfig.AbilityPoolName)?.ActivePoolables
             .OfType<ZIRKBlockAbilityProjectilePrefabComponent>()
