@@ -7,7 +7,7 @@ using Zirk.Game.Tests.Core;
 
 namespace Zirk.Game.Tests.Combat.Blocks;
 
-/// <summary>Steady combat makes no garbage: a ball's strike on a block, and its shots' hits on an enemy, once the pools have grown.</summary>
+/// <summary>Steady combat makes no garbage once the pools have grown: a ball's strike on a block (also in quick succession), its shots' hits on an enemy, and dealing the shop again.</summary>
 [Collection(StaticsCollection.Name)]
 public sealed class StrikeAllocationTests : IDisposable
 {
