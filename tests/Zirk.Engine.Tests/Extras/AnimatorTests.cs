@@ -130,6 +130,28 @@ public sealed class AnimatorTests
         Assert.True(animator.GetCurrentState().IsName("Idle"));
         Assert.False(animator.GetTrigger("Attack"));
     }
+    [Theory]
+    [InlineData("Arm/Hand", "Hand")]
+    [InlineData("Arm", "Arm")]
+    [InlineData("", "rig")]
+    [InlineData("Arm/Glove", null)]
+    [InlineData("Arm/Hand/", null)]
+    [InlineData("Leg/Hand", null)]
+    public void A_track_path_binds_the_object_it_names_part_by_part(string path, string? moved)
+    {
+        var runtime = new EngineRuntime(new EngineOptions { Seed = 1 });
+        var root = new SceneObject(runtime, "rig");
+        var arm = new SceneObject(runtime, "Arm", root.Transform);
+        var hand = new SceneObject(runtime, "Hand", arm.Transform);
+        var animator = root.AddComponent<Animator>();
+        animator.AddState("Wave", new AnimationClip("wave", 1f, loop: true)
+            .Position(path, Key.At(0f, new Vector3(0, 2, 0)), Key.At(1f, new Vector3(0, 2, 0))));
+        var host = new HeadlessHost(runtime, Frame);
+        host.Step();
+
+        var moves = new[] { root, arm, hand }.Where(o => o.Transform.LocalPosition.Y == 2f).Select(o => o.Name);
+        Assert.Equal(moved is null ? [] : [moved], moves);
+    }
 }
 
 public sealed class AnimatorFirstPlayTests
