@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -177,16 +178,27 @@ internal sealed class FontSet : IDisposable
             return new Glyph(null, info.OffsetX, info.OffsetY, advance);
         }
         var coverage = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
-        var rgba = new byte[coverage.Length * 4];
-        for (var p = 0; p < coverage.Length; p++)
+        // The white-with-alpha copy only lives until the atlas has it: glyphs are met during play (new
+        // damage amounts, names), so it comes from the shared pool rather than a new array each time.
+        var size = coverage.Length * 4;
+        var buffer = ArrayPool<byte>.Shared.Rent(size);
+        try
         {
-            rgba[p * 4] = 255;
-            rgba[(p * 4) + 1] = 255;
-            rgba[(p * 4) + 2] = 255;
-            rgba[(p * 4) + 3] = coverage[p];
+            var rgba = buffer.AsSpan(0, size);
+            for (var p = 0; p < coverage.Length; p++)
+            {
+                rgba[p * 4] = 255;
+                rgba[(p * 4) + 1] = 255;
+                rgba[(p * 4) + 2] = 255;
+                rgba[(p * 4) + 3] = coverage[p];
+            }
+            var region = _atlas.Add(rgba, image.Width, image.Height, extrude: false);
+            return new Glyph(region, info.OffsetX, info.OffsetY, advance);
         }
-        var region = _atlas.Add(rgba, image.Width, image.Height, extrude: false);
-        return new Glyph(region, info.OffsetX, info.OffsetY, advance);
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     public void Dispose()

@@ -63,7 +63,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (clip.Samples.Length == 0)
+        if (clip.SampleCount == 0)
         {
             return -1;
         }
@@ -156,14 +156,14 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     private static unsafe Sound Convert(AudioClip clip)
     {
-        fixed (float* samples = clip.Samples)
+        fixed (short* samples = clip.Pcm)
         {
-            // 32-bit samples are taken as float by raylib; the sound copies them into the mixer's format.
+            // The sound copies the 16-bit samples into the mixer's format.
             var wave = new Wave
             {
-                SampleCount = (uint)clip.Samples.Length,
+                SampleCount = (uint)clip.SampleCount,
                 SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
+                SampleSize = 16,
                 Channels = 1,
                 Data = samples,
             };

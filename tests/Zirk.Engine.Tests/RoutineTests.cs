@@ -131,4 +131,27 @@ public sealed class RoutineTests
         host.Step();
         Assert.Equal(new[] { "inner", "step", "after step", "outer done" }, order);
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_delayed_call_armed_again_waits_its_new_length_in_the_same_wait_and_handle(bool realtime)
+    {
+        var (runtime, host, runner) = Setup(1f);
+        var calls = 0;
+        var body = new DelayedCall(() => calls++);
+        var handle = runner.StartRoutine(body.Arm(1f, realtime), null);
+        host.RunSeconds(1.1);
+        Assert.Equal(1, calls);
+        host.Step();
+
+        // Armed with a different length: the old wait object now says 0.3 s, and nothing new is made.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = runner.StartRoutine(body.Arm(0.3f, realtime), handle);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(handle, again);
+        Assert.Equal(0, allocated);
+        var started = runtime.Time.RealTime;
+        Assert.True(host.RunUntil(() => calls == 2, 200));
+        Assert.InRange(runtime.Time.RealTime - started, 0.28, 0.34);
+    }
 }

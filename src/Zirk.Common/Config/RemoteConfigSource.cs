@@ -115,8 +115,8 @@ public sealed class RemoteConfigSource
         }
         try
         {
-            var json = JsonSerializer.Serialize(new SortedDictionary<string, string>(fetched, StringComparer.Ordinal));
-            await AtomicFile.WriteAllTextAsync(_keptFile, json, ownerOnly: true).ConfigureAwait(false);
+            await AtomicFile.WriteAsync(_keptFile, (stream, token) => KeptConfigValues.WriteAsync(stream, fetched, token), ownerOnly: true)
+                .ConfigureAwait(false);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -176,17 +176,9 @@ public sealed class RemoteConfigSource
                 MovedAsideKeptFile = TryMoveAside(file);
                 return FrozenDictionary<string, string>.Empty;
         }
-        var text = read.Text;
-        try
+        if (KeptConfigValues.Read(read.Text) is { } kept)
         {
-            var kept = JsonSerializer.Deserialize<Dictionary<string, string>>(text);
-            if (kept != null && !kept.Values.Any(v => v == null))
-            {
-                return kept.ToFrozenDictionary(StringComparer.Ordinal);
-            }
-        }
-        catch (JsonException)
-        {
+            return kept.ToFrozenDictionary(StringComparer.Ordinal);
         }
         MovedAsideKeptFile = TryMoveAside(file);
         return FrozenDictionary<string, string>.Empty;

@@ -35,15 +35,28 @@ public static class AtomicFile
     /// <param name="bytes">The new content.</param>
     /// <param name="ownerOnly">Give the file mode 0600 (Unix) before any byte of the content is written.</param>
     /// <param name="cancellationToken">Stops the write before the rename; the target then keeps its old content.</param>
-    public static async Task WriteAllBytesAsync(string path, ReadOnlyMemory<byte> bytes, bool ownerOnly = false,
+    public static Task WriteAllBytesAsync(string path, ReadOnlyMemory<byte> bytes, bool ownerOnly = false,
+        CancellationToken cancellationToken = default) =>
+        WriteAsync(path, (stream, token) => stream.WriteAsync(bytes, token).AsTask(), ownerOnly, cancellationToken);
+
+    /// <summary>
+    /// Replaces the file atomically with what <paramref name="write"/> writes into the stream it is given, for
+    /// content that is produced piece by piece rather than held whole in memory first.
+    /// </summary>
+    /// <param name="path">Target file; its folder is created when missing.</param>
+    /// <param name="write">Writes the new content; an exception from it leaves the target as it was.</param>
+    /// <param name="ownerOnly">Give the file mode 0600 (Unix) before any byte of the content is written.</param>
+    /// <param name="cancellationToken">Stops the write before the rename; the target then keeps its old content.</param>
+    public static async Task WriteAsync(string path, Func<Stream, CancellationToken, Task> write, bool ownerOnly = false,
         CancellationToken cancellationToken = default)
     {
+        ArgumentNullException.ThrowIfNull(write);
         var temp = CreateTempPath(path, ownerOnly);
         try
         {
             await using (var stream = OpenTemp(temp, ownerOnly))
             {
-                await stream.WriteAsync(bytes, cancellationToken).ConfigureAwait(false);
+                await write(stream, cancellationToken).ConfigureAwait(false);
                 stream.Flush(flushToDisk: true);
             }
             cancellationToken.ThrowIfCancellationRequested();

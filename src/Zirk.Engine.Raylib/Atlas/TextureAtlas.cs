@@ -1,3 +1,4 @@
+using System.Buffers;
 using Raylib_cs;
 
 namespace Zirk.Engine.RaylibHost;
@@ -148,23 +149,40 @@ internal sealed class TextureAtlas : IDisposable
         }
     }
 
-    private AtlasRegion Write(Texture2D texture, int px, int py, ReadOnlySpan<byte> rgba, int width, int height, bool extrude)
+    private static unsafe AtlasRegion Write(Texture2D texture, int px, int py, ReadOnlySpan<byte> rgba, int width, int height, bool extrude)
     {
         var w = width + (2 * Padding);
         var h = height + (2 * Padding);
-        var block = PadPixels(rgba, width, height, extrude);
-        Raylib.UpdateTextureRec(texture, new Rectangle(px, py, w, h), block);
+        // The framed copy only lives until the upload: a pooled buffer instead of a new one for every picture
+        // and glyph first met during play.
+        var size = w * h * 4;
+        var block = ArrayPool<byte>.Shared.Rent(size);
+        try
+        {
+            PadPixels(rgba, width, height, extrude, block.AsSpan(0, size));
+            fixed (byte* pixels = block)
+            {
+                Raylib.UpdateTextureRec(texture, new Rectangle(px, py, w, h), pixels);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(block);
+        }
         var x = px + Padding;
         var y = py + Padding;
         return new AtlasRegion(texture.Id, x, y, width, height, texture.Width, texture.Height);
     }
 
-    /// <summary>The picture framed by <see cref="Padding"/> texels: copies of its edge, or transparent.</summary>
-    internal static byte[] PadPixels(ReadOnlySpan<byte> rgba, int width, int height, bool extrude)
+    /// <summary>
+    /// Writes the picture framed by <see cref="Padding"/> texels (copies of its edge, or transparent) into
+    /// <paramref name="block"/>, which holds exactly the framed size and may hold an earlier picture.
+    /// </summary>
+    internal static void PadPixels(ReadOnlySpan<byte> rgba, int width, int height, bool extrude, Span<byte> block)
     {
         var w = width + (2 * Padding);
         var h = height + (2 * Padding);
-        var block = new byte[w * h * 4];
+        block.Clear();
         for (var row = 0; row < h; row++)
         {
             var srcRow = row - Padding;
@@ -177,17 +195,16 @@ internal sealed class TextureAtlas : IDisposable
                 srcRow = Math.Clamp(srcRow, 0, height - 1);
             }
             var src = rgba.Slice(srcRow * width * 4, width * 4);
-            src.CopyTo(block.AsSpan(((row * w) + Padding) * 4));
+            src.CopyTo(block[(((row * w) + Padding) * 4)..]);
             if (extrude)
             {
                 for (var p = 0; p < Padding; p++)
                 {
-                    src[..4].CopyTo(block.AsSpan(((row * w) + p) * 4));
-                    src[^4..].CopyTo(block.AsSpan(((row * w) + Padding + width + p) * 4));
+                    src[..4].CopyTo(block[(((row * w) + p) * 4)..]);
+                    src[^4..].CopyTo(block[(((row * w) + Padding + width + p) * 4)..]);
                 }
             }
         }
-        return block;
     }
 
     private unsafe AtlasRegion AddStandalone(ReadOnlySpan<byte> rgba, int width, int height)

@@ -127,15 +127,19 @@ public sealed partial class Animator
         {
             return;
         }
-        if (!_bindings.TryGetValue(state, out var targets))
+        if (!state.IsBound)
         {
-            targets = new Transform?[clip.Tracks.Count];
-            for (var i = 0; i < targets.Length; i++)
+            if (state.Targets.Length != clip.Tracks.Count)
             {
-                targets[i] = Resolve(clip.Tracks[i].Path);
+                state.Targets = new Transform?[clip.Tracks.Count];
             }
-            _bindings[state] = targets;
+            for (var i = 0; i < state.Targets.Length; i++)
+            {
+                state.Targets[i] = Resolve(clip.Tracks[i].Path);
+            }
+            state.IsBound = true;
         }
+        var targets = state.Targets;
         var time = clip.Loop ? _time % clip.Duration : MathF.Min(_time, clip.Duration);
         for (var i = 0; i < targets.Length; i++)
         {
@@ -154,10 +158,17 @@ public sealed partial class Animator
         {
             return t;
         }
-        foreach (var part in path.Split('/'))
+        // Walked a segment at a time on the path's own characters: splitting it made an array and strings.
+        var rest = path.AsSpan();
+        while (true)
         {
-            t = t?.Find(part);
+            var cut = rest.IndexOf('/');
+            t = t?.Find(cut < 0 ? rest : rest[..cut]);
+            if (cut < 0)
+            {
+                return t;
+            }
+            rest = rest[(cut + 1)..];
         }
-        return t;
     }
 }

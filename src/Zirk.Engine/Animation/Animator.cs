@@ -25,7 +25,6 @@ public sealed partial class Animator : Component
     private readonly Dictionary<string, AnimatorState> _states = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (AnimatorParameterType Type, float Value)> _parameters = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Action> _handlers = new(StringComparer.Ordinal);
-    private readonly Dictionary<AnimatorState, Transform?[]> _bindings = new();
     private readonly List<AnimatorTransition> _anyState = new();
     private AnimatorState? _default;
     private AnimatorState? _current;

@@ -1,3 +1,5 @@
+using Zirk.Engine.Core;
+
 namespace Zirk.Engine.Animation;
 
 /// <summary>Kinds of animator parameters.</summary>
@@ -50,7 +52,15 @@ public sealed class AnimatorState
     {
         Name = name;
         Clip = clip;
+        // Made with the state, not at its first play: that comes in the middle of a fight, for every pooled copy.
+        Targets = new Transform?[clip.Tracks.Count];
     }
+
+    /// <summary>The transform each of the clip's tracks moves, found by path when the state first plays.</summary>
+    internal Transform?[] Targets { get; set; }
+
+    /// <summary>True once <see cref="Targets"/> has been found.</summary>
+    internal bool IsBound { get; set; }
 
     /// <summary>The state's name, as used by <see cref="Animator.Play"/>.</summary>
     public string Name { get; }

@@ -37,7 +37,7 @@ public sealed class AudioSystem
     /// <summary>Starts <paramref name="clip"/>; returns the voice id or −1 when nothing plays.</summary>
     public int Play(AudioClip? clip, float volume, float pitch, bool loop)
     {
-        if (clip is null || clip.Samples.Length == 0)
+        if (clip is null || clip.SampleCount == 0)
         {
             return -1;
         }

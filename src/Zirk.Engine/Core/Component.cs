@@ -143,6 +143,18 @@ public abstract class Component
         return spare;
     }
 
+    /// <summary>
+    /// An ended handle of this component that has never run: passed as the spare of
+    /// <see cref="StartRoutine(IEnumerator, Routine?)"/>, the first start runs in it instead of making one.
+    /// Components that start the same routine on every use make theirs when they are made.
+    /// </summary>
+    public Routine IdleRoutine()
+    {
+        // Room for it among this component's routines as well, so its first start allocates nothing either.
+        _routines.EnsureCapacity(_routines.Count + 1);
+        return Routine.Idle(this);
+    }
+
     /// <summary>True when <see cref="StartRoutine(IEnumerator, Routine?)"/> would run a new body in <paramref name="handle"/> itself.</summary>
     public bool CanReuse(Routine? handle) => handle is not null && handle.CanRestartFor(this);
 

@@ -6,27 +6,23 @@ namespace Zirk.Engine.Core;
 /// </summary>
 public sealed class EngineRandom
 {
-    private Random _random;
+    private readonly SubtractiveSequence _random;
 
     /// <summary>Creates a generator with the given seed.</summary>
     public EngineRandom(int seed)
     {
         Seed = seed;
-#pragma warning disable RS0030 // the one place a System.Random is made: every other draw goes through an EngineRandom
-        _random = new Random(seed);
-#pragma warning restore RS0030
+        _random = new SubtractiveSequence(seed);
     }
 
     /// <summary>The seed the generator was last started with.</summary>
     public int Seed { get; private set; }
 
-    /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
+    /// <summary>Restarts the sequence from <paramref name="seed"/>; allocates nothing.</summary>
     public void Reseed(int seed)
     {
         Seed = seed;
-#pragma warning disable RS0030 // the one place a System.Random is made: every other draw goes through an EngineRandom
-        _random = new Random(seed);
-#pragma warning restore RS0030
+        _random.Restart(seed);
     }
 
     /// <summary>A float in [0, 1).</summary>

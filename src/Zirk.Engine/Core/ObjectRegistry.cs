@@ -4,6 +4,7 @@ namespace Zirk.Engine.Core;
 public sealed class ObjectRegistry
 {
     private readonly List<SceneObject> _objects = new();
+    private List<SceneObject>? _holding;
 
     /// <summary>
     /// Moves on whenever an object's own active flag, parent or life changes, so objects can keep their
@@ -17,7 +18,43 @@ public sealed class ObjectRegistry
     /// <summary>Number of live objects (destroyed ones leave at the end of their frame).</summary>
     public int Count => _objects.Count;
 
-    internal void Register(SceneObject obj) => _objects.Add(obj);
+    /// <summary>
+    /// Objects made from now until <see cref="EndHold"/> go into <paramref name="held"/> instead of the list:
+    /// lookups do not see them and they take no place in the creation order until <see cref="Release"/>.
+    /// Objects made ahead of need (a pool grown behind a loading screen) are listed that way at the moment
+    /// they would otherwise have been made, so every lookup in creation order stays as it was.
+    /// </summary>
+    public void BeginHold(List<SceneObject> held)
+    {
+        ArgumentNullException.ThrowIfNull(held);
+        if (_holding is not null)
+        {
+            throw new InvalidOperationException("Objects are already being held.");
+        }
+        _holding = held;
+    }
+
+    /// <summary>Makes room for <paramref name="more"/> objects beyond those listed, so listing them allocates nothing.</summary>
+    public void EnsureRoom(int more) => _objects.EnsureCapacity(_objects.Count + Math.Max(0, more));
+
+    /// <summary>Objects made from now on are listed again as they are made.</summary>
+    public void EndHold() => _holding = null;
+
+    /// <summary>Lists the held objects that are still alive, in the order they were made, after every listed one.</summary>
+    public void Release(List<SceneObject> held)
+    {
+        ArgumentNullException.ThrowIfNull(held);
+        foreach (var obj in held)
+        {
+            if (obj.IsAlive)
+            {
+                _objects.Add(obj);
+            }
+        }
+        held.Clear();
+    }
+
+    internal void Register(SceneObject obj) => (_holding ?? _objects).Add(obj);
 
     internal void Unregister(SceneObject obj) => _objects.Remove(obj);
 

@@ -128,11 +128,14 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The first direct child with the given name, or null.</summary>
-    public Transform? Find(string name)
+    public Transform? Find(string name) => name is null ? null : Find(name.AsSpan());
+
+    /// <summary>The first direct child whose name is <paramref name="name"/>, or null (no string needed).</summary>
+    public Transform? Find(ReadOnlySpan<char> name)
     {
         foreach (var child in _children)
         {
-            if (child.SceneObject.Name == name)
+            if (name.SequenceEqual(child.SceneObject.Name))
             {
                 return child;
             }

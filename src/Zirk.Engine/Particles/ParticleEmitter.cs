@@ -13,7 +13,7 @@ namespace Zirk.Engine.Particles;
 public sealed class ParticleEmitter : Component, IDrawable
 {
     private Particle[] _particles = new Particle[64];
-    private EngineRandom _random = new(0);
+    private readonly EngineRandom _random = new(0);
     private float _emitDebt;
 
     /// <summary>Capacity of the particle array; changing it drops the living particles.</summary>
@@ -172,7 +172,7 @@ public sealed class ParticleEmitter : Component, IDrawable
     }
 
     /// <inheritdoc/>
-    protected internal override void Awake() => _random = new EngineRandom(Runtime.Random.Range(0, int.MaxValue));
+    protected internal override void Awake() => _random.Reseed(Runtime.Random.Range(0, int.MaxValue));
 
     /// <inheritdoc/>
     protected internal override void OnEnable()

@@ -77,6 +77,10 @@ public sealed partial class PhysicsWorld
     {
         PlaneMath.ReadPose(world, out var position, out var angle);
         c.Watch.Capture(c.Transform);
+        if (AttachMadeAhead(c, world, position, angle) is { } ahead)
+        {
+            return ahead;
+        }
         if (c.SpareBody is { } spare && c.SpareFixture is { Body: null } spareFixture && spare.World == _world)
         {
             // Placed like a new body (which also looks for new contacts), then the fixture goes on as a new one would.

@@ -8,8 +8,9 @@ namespace Zirk.Engine.Rendering;
 public sealed class Sprite
 {
     private byte[]? _pixels;
-    private byte[]? _alpha;
+    private byte[]? _alphaRuns;
     private Sprite? _silhouette;
+    private bool _isSilhouette;
     private int _silhouetteVersion = -1;
 
     /// <summary>Creates a sprite over <paramref name="rgba"/> (width × height × 4 bytes).</summary>
@@ -54,27 +55,35 @@ public sealed class Sprite
     /// <summary>
     /// The same picture in pure white with the same alpha, made on first use and remade after the pixels
     /// change. Drawn over a sprite with partial alpha it washes the sprite toward white (hit flashes)
-    /// without needing a shader.
+    /// without needing a shader. A silhouette is its own silhouette.
     /// </summary>
     public Sprite GetSilhouette()
     {
+        if (_isSilhouette)
+        {
+            return this;
+        }
         if (_silhouette is not null && _silhouetteVersion == Version)
         {
             return _silhouette;
         }
         var white = new byte[Width * Height * 4];
-        var alpha = _alpha;
-        for (var i = 0; i < white.Length; i += 4)
+        Array.Fill(white, (byte)255);
+        if (_alphaRuns is { } runs)
         {
-            white[i] = 255;
-            white[i + 1] = 255;
-            white[i + 2] = 255;
-            white[i + 3] = alpha is null ? _pixels![i + 3] : alpha[i / 4];
+            AlphaRuns.Decode(runs, white);
         }
-        _silhouette = new Sprite(Name + "#white", Width, Height, white, PixelsPerUnit);
+        else
+        {
+            for (var i = 3; i < white.Length; i += 4)
+            {
+                white[i] = _pixels![i];
+            }
+        }
+        _silhouette = new Sprite(Name + "#white", Width, Height, white, PixelsPerUnit) { _isSilhouette = true };
         _silhouetteVersion = Version;
         // Kept only to make this silhouette; it is cached until the pixels change.
-        _alpha = null;
+        _alphaRuns = null;
         return _silhouette;
     }
 
@@ -87,14 +96,16 @@ public sealed class Sprite
             throw new ArgumentException("Pixel buffer does not match the sprite size.", nameof(rgba));
         }
         _pixels = rgba;
-        _alpha = null;
+        _alphaRuns = null;
+        _isSilhouette = false;
         Version++;
     }
 
     /// <summary>
     /// Drops the RGBA bytes once the window host holds the picture in a texture: desktop GL keeps its
     /// textures for the life of the context, so the copy here would never be read again. Only the alpha
-    /// channel stays (a quarter of the size), for the white silhouette a hit flash may still ask for.
+    /// channel stays, as runs (<see cref="AlphaRuns"/>), for the white silhouette a hit flash may still ask
+    /// for; a silhouette keeps nothing, being its own silhouette.
     /// </summary>
     public void ReleasePixels()
     {
@@ -102,14 +113,9 @@ public sealed class Sprite
         {
             return;
         }
-        if (_silhouette is null || _silhouetteVersion != Version)
+        if (!_isSilhouette && (_silhouette is null || _silhouetteVersion != Version))
         {
-            var alpha = new byte[Width * Height];
-            for (var i = 0; i < alpha.Length; i++)
-            {
-                alpha[i] = pixels[(i * 4) + 3];
-            }
-            _alpha = alpha;
+            _alphaRuns = AlphaRuns.Encode(pixels);
         }
         _pixels = null;
     }

@@ -24,13 +24,19 @@ public sealed class DelayedCall : IEnumerator
     /// <summary>Sets the wait of the next run (game or real seconds) and rewinds the body; returns it.</summary>
     public DelayedCall Arm(float seconds, bool realtime)
     {
+        // The body's own wait takes the new length: a routine reads it when the wait is yielded, and the
+        // previous run has let go of it by now. Pooled voices wait as long as each clip lasts.
         if (realtime)
         {
-            _armed = _realWait is { } r && r.Seconds.Equals(seconds) ? r : _realWait = new WaitForSecondsRealtime(seconds);
+            _realWait ??= new WaitForSecondsRealtime(seconds);
+            _realWait.Seconds = seconds;
+            _armed = _realWait;
         }
         else
         {
-            _armed = _wait is { } w && w.Seconds.Equals(seconds) ? w : _wait = new WaitForSeconds(seconds);
+            _wait ??= new WaitForSeconds(seconds);
+            _wait.Seconds = seconds;
+            _armed = _wait;
         }
         Reset();
         return this;

@@ -21,11 +21,14 @@ public sealed class Routine
     private CustomYieldInstruction? _custom;
     private Routine? _awaited;
 
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(Component owner, IEnumerator? body)
     {
         Owner = owner;
         _top = body;
     }
+
+    /// <summary>An ended handle of <paramref name="owner"/> that has never run, for a first body to start in.</summary>
+    internal static Routine Idle(Component owner) => new(owner, null) { IsRunning = false };
 
     /// <summary>True while the scheduler holds the routine in its list (it lets go on the pass after the end).</summary>
     internal bool Scheduled { get; set; }

@@ -11,8 +11,8 @@ public sealed class WaitForSeconds : YieldInstruction
     /// <summary>Creates the wait.</summary>
     public WaitForSeconds(float seconds) => Seconds = seconds;
 
-    /// <summary>Game seconds to wait.</summary>
-    public float Seconds { get; }
+    /// <summary>Game seconds to wait (read when a routine yields the wait).</summary>
+    public float Seconds { get; internal set; }
 }
 
 /// <summary>Waits the given number of real seconds, ignoring the time scale.</summary>
@@ -21,8 +21,8 @@ public sealed class WaitForSecondsRealtime : YieldInstruction
     /// <summary>Creates the wait.</summary>
     public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
 
-    /// <summary>Real seconds to wait.</summary>
-    public float Seconds { get; }
+    /// <summary>Real seconds to wait (read when a routine yields the wait).</summary>
+    public float Seconds { get; internal set; }
 }
 
 /// <summary>Waits until just after the next physics step.</summary>

@@ -52,7 +52,7 @@ public sealed class ZIRKContentKit
             resources.Register(path, clip);
         }
         var pixelBytes = made.Sprites.Sum(s => (long)s.Sprite.Pixels.Length);
-        var sampleBytes = made.Clips.Sum(c => (long)c.Clip.Samples.Length * sizeof(float));
+        var sampleBytes = made.Clips.Sum(c => (long)c.Clip.SampleCount * sizeof(short));
         return $"Painted {made.Sprites.Count} sprites ({pixelBytes / 1048576.0:F1} MB) in {made.PaintTime.TotalMilliseconds:F0} ms; " +
                $"synthesised {made.Clips.Count} clips ({sampleBytes / 1048576.0:F1} MB) in {made.SynthTime.TotalMilliseconds:F0} ms";
     }

@@ -139,7 +139,7 @@ public sealed class AnimatorTests
     [InlineData(new[] { 0.5f, 0f, 0.5f, 1f }, 0.49f, 9.8f)]
     public void Keys_given_out_of_order_are_evaluated_in_time_order(float[] times, float at, float expected)
     {
-        // Key i carries the value 10 * i, except the key at time 0, which carries 0 (so curves start at zero).
+        // The i-th key given carries 10 * (i + 1), except a key at time 0, which carries 0.
         var keys = new Key<float>[times.Length];
         for (var i = 0; i < times.Length; i++)
         {
@@ -147,5 +147,64 @@ public sealed class AnimatorTests
         }
         var curve = new Keyframes<float>(keys, float.Lerp, CurveEase.Linear);
         Assert.Equal(expected, curve.Evaluate(at), 3);
+    }
+
+    [Theory]
+    [InlineData("Arm/Hand", "Hand")]
+    [InlineData("Arm", "Arm")]
+    [InlineData("", "rig")]
+    [InlineData("Arm/Glove", null)]
+    [InlineData("Arm/Hand/", null)]
+    [InlineData("Leg/Hand", null)]
+    public void A_track_path_binds_the_object_it_names_part_by_part(string path, string? moved)
+    {
+        var runtime = new EngineRuntime(new EngineOptions { Seed = 1 });
+        var root = new SceneObject(runtime, "rig");
+        var arm = new SceneObject(runtime, "Arm", root.Transform);
+        var hand = new SceneObject(runtime, "Hand", arm.Transform);
+        var animator = root.AddComponent<Animator>();
+        animator.AddState("Wave", new AnimationClip("wave", 1f, loop: true)
+            .Position(path, Key.At(0f, new Vector3(0, 2, 0)), Key.At(1f, new Vector3(0, 2, 0))));
+        var host = new HeadlessHost(runtime, Frame);
+        host.Step();
+
+        var moves = new[] { root, arm, hand }.Where(o => o.Transform.LocalPosition.Y == 2f).Select(o => o.Name);
+        Assert.Equal(moved is null ? [] : [moved], moves);
+    }
+}
+
+public sealed class AnimatorFirstPlayTests
+{
+    private static (HeadlessHost Host, Animator Animator, Transform Body) NewPuppet(EngineRuntime runtime, string name)
+    {
+        var root = new SceneObject(runtime, name);
+        var rig = new SceneObject(runtime, "Rig", root.Transform);
+        var body = new SceneObject(runtime, "Body", rig.Transform);
+        _ = new SceneObject(runtime, "Bod", rig.Transform);
+        var animator = root.AddComponent<Animator>();
+        animator.AddState("Idle", new AnimationClip("idle", 1f, loop: true));
+        animator.AddState("Hop", new AnimationClip("hop", 1f)
+            .Position("Rig/Body", Key.At(0f, Vector3.Zero), Key.At(1f, new Vector3(0f, 0f, 2f)))
+            .Position("Rig/Missing", Key.At(0f, Vector3.Zero), Key.At(1f, Vector3.One)));
+        return (new HeadlessHost(runtime, 1f / 60f), animator, body.Transform);
+    }
+
+    [Fact]
+    public void A_state_first_played_moves_the_transform_at_its_path_and_allocates_nothing()
+    {
+        var runtime = new EngineRuntime(new EngineOptions { Seed = 1 });
+        var (host, warm, _) = NewPuppet(runtime, "warm");
+        var (_, animator, body) = NewPuppet(runtime, "measured");
+        host.RunFrames(3);
+        warm.Play("Hop");
+        host.RunFrames(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animator.Play("Hop", 0.5f);
+        host.RunFrames(1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(body.LocalPosition.Z, 0.9f, 1.2f);
+        Assert.Equal(0, allocated);
     }
 }

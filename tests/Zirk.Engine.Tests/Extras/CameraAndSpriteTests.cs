@@ -173,4 +173,22 @@ public sealed class CameraAndSpriteTests
         Assert.Same(fresh, sprite.Pixels);
         Assert.All(sprite.GetSilhouette().Pixels.Where((_, i) => i % 4 == 3), a => Assert.Equal(0, a));
     }
+
+    [Fact]
+    public void A_released_sprite_keeps_its_exact_alpha_for_the_silhouette_and_a_silhouette_is_its_own()
+    {
+        // Runs longer than one count byte holds, single odd values and a soft edge.
+        byte[] alpha = [.. Enumerable.Repeat((byte)0, 600), 1, 2, 2, 3, .. Enumerable.Range(0, 256).Select(i => (byte)i),
+            .. Enumerable.Repeat((byte)255, 300), 7, 0];
+        var rgba = alpha.SelectMany(a => new byte[] { 90, 60, 30, a }).ToArray();
+        var sprite = new Sprite("s", alpha.Length / 2, 2, rgba);
+
+        sprite.ReleasePixels();
+        var white = sprite.GetSilhouette();
+
+        Assert.Equal(alpha, white.Pixels.Where((_, i) => i % 4 == 3));
+        Assert.All(white.Pixels.Where((_, i) => i % 4 != 3), c => Assert.Equal(255, c));
+        white.ReleasePixels();
+        Assert.Same(white, white.GetSilhouette());
+    }
 }

@@ -126,21 +126,38 @@ public sealed class ParticleAndAudioTests
         Assert.Equal(-1, runtime.Audio.PlayOneShot(null));
     }
 
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(1f, 32767)]
+    [InlineData(-1f, -32767)]
+    [InlineData(0.5f, 16384)]
+    [InlineData(-0.25f, -8192)]
+    [InlineData(1.7f, 32767)]
+    [InlineData(-3f, -32767)]
+    public void Clips_keep_16_bit_samples_that_read_back_within_one_step(float sample, short pcm)
+    {
+        var clip = new AudioClip("c", [sample, 0.1f], 8000);
+
+        Assert.Equal(pcm, clip.Pcm[0]);
+        Assert.Equal(Math.Clamp(sample, -1f, 1f), clip.ReadSamples()[0], 1f / 32767f);
+        Assert.Equal((2, 0.00025f), (clip.SampleCount, clip.Length));
+    }
+
     [Fact]
     public void The_synthesiser_makes_deterministic_clips_and_joins_loops_without_a_gap()
     {
         static AudioClip Thump() => new Synth().Add(0f, 0.1f, new Voice(Waveform.Noise, 0f, 0.8f) { LowPassHz = 800f, Envelope = Envelope.Pluck(0.1f) })
             .Add(0f, 0.15f, new Voice(Waveform.Sine, 160f).SweepTo(50f)).Normalize().ToClip("thump");
         var a = Thump();
-        Assert.Equal(a.Samples, Thump().Samples);
-        Assert.Equal(0.9f, a.Samples.Max(MathF.Abs), 3);
+        Assert.Equal(a.Pcm.ToArray(), Thump().Pcm.ToArray());
+        Assert.Equal(0.9f, a.ReadSamples().Max(MathF.Abs), 3);
         Assert.InRange(a.Length, 0.16f, 0.18f);
 
         // A note held past the end of a fixed loop comes back round at its start.
         var loop = new Synth(lengthSeconds: 1f, loop: true).Add(0.9f, 0.3f, new Voice(Waveform.Square, 220f)).ToClip("loop");
-        Assert.Equal(22050, loop.Samples.Length);
-        Assert.Contains(loop.Samples.Take(2000), s => MathF.Abs(s) > 0.4f);
-        Assert.All(loop.Samples.Skip(6000).Take(10000), s => Assert.Equal(0f, s));
+        Assert.Equal(22050, loop.SampleCount);
+        Assert.Contains(loop.ReadSamples().Take(2000), s => MathF.Abs(s) > 0.4f);
+        Assert.All(loop.ReadSamples().Skip(6000).Take(10000), s => Assert.Equal(0f, s));
     }
 
     private sealed class SpyBackend : IAudioBackend

@@ -29,6 +29,20 @@ public sealed class TextTests
         Assert.Equal(runs, string.Join(' ', list.Select(Describe)));
     }
 
+    [Fact]
+    public void A_text_without_markup_is_its_own_plain_text_and_parses_without_allocating()
+    {
+        var list = new List<TextRun>(4);
+        const string source = "12 345 coins";
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var text = RichText.Parse(source, list);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(source, text);
+        Assert.Equal(0, allocated);
+        Assert.Equal("0+12", string.Join(' ', list.Select(Describe)));
+    }
+
     private static string Describe(TextRun r) =>
         $"{r.Start}+{r.Length}{(r.Color is { } c ? $":{c.R:X2}{c.G:X2}{c.B:X2}" : "")}{(r.Bold ? "b" : "")}";
 

@@ -62,9 +62,10 @@ public sealed class AtlasTests
     {
         // A 2x2 picture with distinct pixels; its top-left pixel's red is 9.
         byte[] rgba = [9, 0, 0, 255, 20, 0, 0, 255, 30, 0, 0, 255, 40, 0, 0, 255];
-        var block = TextureAtlas.PadPixels(rgba, 2, 2, extrude);
         var side = 2 + (2 * TextureAtlas.Padding);
-        Assert.Equal(side * side * 4, block.Length);
+        // The buffer is reused from picture to picture: what an earlier one left must not show through.
+        var block = Enumerable.Repeat((byte)0xEE, side * side * 4).ToArray();
+        TextureAtlas.PadPixels(rgba, 2, 2, extrude, block);
         Assert.Equal(corner, block[0]);
         var inner = ((TextureAtlas.Padding * side) + TextureAtlas.Padding) * 4;
         Assert.Equal(9, block[inner]);

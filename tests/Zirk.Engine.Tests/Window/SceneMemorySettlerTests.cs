@@ -7,7 +7,7 @@ namespace Zirk.Engine.Tests.Window;
 public sealed class SceneMemorySettlerTests
 {
     [Fact]
-    public void One_background_collection_follows_each_scene_load_once_it_has_settled()
+    public void One_compacting_collection_follows_each_scene_load_once_it_has_settled()
     {
         var runtime = new EngineRuntime(new EngineOptions { Seed = 1, Headless = true });
         runtime.Scenes.Register(0, _ => { });

@@ -66,6 +66,60 @@ public sealed class SaveDBManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_record_queued_on_every_change_costs_nothing_until_the_commit_sends_its_latest_state()
+    {
+        var m = Start();
+        var record = new TestScoreData { Score = 0 };
+        m.QueueSaveUserDataDB(record);
+        long allocated = 0;
+        for (var i = 1; i <= 50; i++)
+        {
+            record.Score = i;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            m.QueueSaveUserDataDB(record);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, m.PendingCount);
+
+        m.ForceCommitPendingSaves();
+        Settle(m);
+        Assert.Equal(Stored(50), Assert.Single(Assert.Single(_db.Updates)).Value);
+    }
+
+    [Fact]
+    public void Of_two_objects_of_one_type_the_one_queued_last_wins()
+    {
+        var m = Start();
+        var first = new TestScoreData { Score = 1 };
+        m.QueueSaveUserDataDB(first);
+        m.QueueSaveUserDataDB(new TestScoreData { Score = 2 });
+        m.QueueSaveUserDataDB(first);
+        m.ForceCommitPendingSaves();
+        Settle(m);
+        Assert.Equal(Stored(1), _db.Raw[ScorePath]);
+    }
+
+    [Fact]
+    public void Records_waiting_at_quit_are_kept_for_the_next_launch()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zirk-waiting-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var fx = new CoreFixture(folder);
+            var m = StartOn(fx, _db);
+            m.QueueSaveUserDataDB(new TestScoreData { Score = 9 });
+            Assert.True(m.KeepUnsentForNextLaunch());
+            var kept = Assert.Single(new ZIRKUnsentSaves(folder).Read("u1"));
+            Assert.Equal(("users_data", "TestScoreData", "{\"s\":9}"), kept);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Records_queued_while_a_commit_is_in_flight_go_out_with_the_next_commit()
     {
         var m = Start();

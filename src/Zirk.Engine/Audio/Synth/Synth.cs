@@ -69,12 +69,13 @@ public sealed class Synth
     {
         ArgumentNullException.ThrowIfNull(clip);
         var step = (double)clip.SampleRate / SampleRate;
-        var count = (int)(clip.Samples.Length / step);
+        var samples = clip.ReadSamples();
+        var count = (int)(samples.Length / step);
         var first = (int)MathF.Round(MathF.Max(0f, start) * SampleRate);
         EnsureLength(first + count);
         for (var i = 0; i < count; i++)
         {
-            Mix(first + i, clip.Samples[Math.Min(clip.Samples.Length - 1, (int)(i * step))] * volume);
+            Mix(first + i, samples[Math.Min(samples.Length - 1, (int)(i * step))] * volume);
         }
         return this;
     }

@@ -22,6 +22,12 @@ public static class RichText
         {
             return "";
         }
+        if (!source.Contains('<', StringComparison.Ordinal))
+        {
+            // Most texts carry no markup (counters, timers, names): they are their own plain text, one run.
+            runs.Add(new TextRun(0, source.Length, null, false));
+            return source;
+        }
         var plain = new StringBuilder(source.Length);
         var colors = new List<Color>();
         var bold = 0;

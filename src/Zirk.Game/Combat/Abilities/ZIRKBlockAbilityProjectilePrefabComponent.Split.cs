@@ -6,6 +6,8 @@ namespace ZIRK.Combat;
 
 public partial class ZIRKBlockAbilityProjectilePrefabComponent
 {
+    private readonly List<string> _splitHits = new();
+
     /// <summary>
     /// Splitting at the end of a shot: a fan of smaller shots leaves the hit point, centred on the line from
     /// the hero through it, each at half the size and half the direct damage of this one. This shot is already
@@ -27,7 +29,15 @@ public partial class ZIRKBlockAbilityProjectilePrefabComponent
         var damageMultiplier = DamageMultiplier;
         var generation = CurrentSplitAmount;
         // Fragments never strike an enemy this shot has struck, the one it ended on included.
-        var hits = (AbilityCollider?.HittedEnemies ?? []).Append(hitEnemy.UniqueIdString).ToArray();
+        // The list is kept per shot; it is filled before the first fragment is taken, so even this very
+        // object coming back as a fragment reads it whole.
+        var hits = _splitHits;
+        hits.Clear();
+        if (AbilityCollider?.HittedEnemies is { } struck)
+        {
+            hits.AddRange(struck);
+        }
+        hits.Add(hitEnemy.UniqueIdString);
         var line = (position - ZIRKBlockCombatLinks.HeroAbilityPosition(Runtime)) with { Y = 0f };
         var direction = line.LengthSquared() < 1e-10f ? Vector3.Zero : Vector3.Normalize(line);
         var first = -(count / 2);

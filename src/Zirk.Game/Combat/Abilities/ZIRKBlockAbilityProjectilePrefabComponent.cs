@@ -17,6 +17,9 @@ public partial class ZIRKBlockAbilityProjectilePrefabComponent : ZIRKGenericPool
     /// <summary>Angle between neighbouring fragments of a split, in degrees.</summary>
     public const float SplitStepDegrees = 15f;
 
+    private (ZIRKGameManagerComponent? Level, ZIRKBlockPrefabComponent? Block, float Percentages, ZIRKElementType Element) _burst;
+    private Action<ZIRKEnemyPrefabComponent>? _burstHit;
+
     /// <summary>Creates the shot; lifetime of a shot that meets nothing is two seconds.</summary>
     public ZIRKBlockAbilityProjectilePrefabComponent() => DelayToReturn = 2f;
 
@@ -177,10 +180,17 @@ public partial class ZIRKBlockAbilityProjectilePrefabComponent : ZIRKGenericPool
         }
         var range = FinalStat(ZIRKStatType.ExplosionRange);
         var element = block.BlockConfig.ElementType;
-        Flight.Burst(level, Transform.Position, range, ZIRKBlockArt.ElementColor(element), hitEnemy, enemy =>
-        {
-            var (damage, damageType) = level.CalculateDamage(block);
-            ZIRKBlockCombatLinks.HitEnemy(enemy, percentages * damage / 100f, damageType, element);
-        });
+        // The burst's hit is one delegate kept per shot, reading this explosion's figures from fields,
+        // instead of a new closure for every explosion.
+        _burst = (level, block, percentages, element);
+        _burstHit ??= BurstHit;
+        Flight.Burst(level, Transform.Position, range, ZIRKBlockArt.ElementColor(element), hitEnemy, _burstHit);
+    }
+
+    private void BurstHit(ZIRKEnemyPrefabComponent enemy)
+    {
+        var (level, block, percentages, element) = _burst;
+        var (damage, damageType) = level!.CalculateDamage(block!);
+        ZIRKBlockCombatLinks.HitEnemy(enemy, percentages * damage / 100f, damageType, element);
     }
 }

@@ -82,13 +82,17 @@ public static class ZIRKBlockEffects
     }
 
     /// <summary>Colours the break burst of <paramref name="effect"/> in the block's colour.</summary>
-    public static void TintBreakEffect(SceneObject? effect, Color color)
+    public static void TintBreakEffect(SceneObject? effect, Color color) => TintBreakEffect(effect, color, new List<ParticleEmitter>(2));
+
+    /// <summary>The same, finding the emitters through <paramref name="emitters"/> (cleared first), a list the caller keeps.</summary>
+    public static void TintBreakEffect(SceneObject? effect, Color color, List<ParticleEmitter> emitters)
     {
+        ArgumentNullException.ThrowIfNull(emitters);
+        emitters.Clear();
         if (effect is null)
         {
             return;
         }
-        var emitters = new List<ParticleEmitter>(2);
         effect.GetComponentsInChildren(emitters, includeInactive: true);
         var bright = Color.Lerp(color, Color.White, 0.35f);
         foreach (var emitter in emitters)

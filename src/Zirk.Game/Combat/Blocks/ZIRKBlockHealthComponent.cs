@@ -21,6 +21,7 @@ public sealed class ZIRKBlockHealthComponent : ZIRKBlockBaseComponent
     private float _currentHealth;
     private float _maxHealth;
     private Zirk.Engine.Routines.Routine? _returnRoutine;
+    private Zirk.Engine.Routines.DelayedCall? _returnCall;
 
     /// <summary>Health left.</summary>
     public float CurrentHealth => _currentHealth;
@@ -84,9 +85,20 @@ public sealed class ZIRKBlockHealthComponent : ZIRKBlockBaseComponent
         }
         SetActiveWithNullCheck(block.RotationHolder, false);
         PlaySound(ZIRKSoundName.BlockDeath);
-        StopAndStartWaitForSeconds(ref _returnRoutine, 1f, () => Manager?.PoolManager?.ReturnPoolable(block));
+        // The broken block goes back to its pool a second later, through a body and handle kept per block.
+        _returnRoutine?.Stop();
+        _returnCall ??= new Zirk.Engine.Routines.DelayedCall(ReturnBlock);
+        _returnRoutine = StartRoutine(_returnCall.Arm(1f, realtime: false), _returnRoutine);
         Raise(ZIRKEventName.OnBlockBreak, (block.BlockConfig, block.Transform.Position));
         block.ScheduleSpecialAfterBreak();
+    }
+
+    private void ReturnBlock()
+    {
+        if (_blockPrefab is { } block)
+        {
+            Manager?.PoolManager?.ReturnPoolable(block);
+        }
     }
 
     private void UpdateCrackLook() => _blockPrefab?.CloneMaterial.SetFloat(Zirk.Engine.Rendering.Material.FadeAmount, GetFadeAmount());

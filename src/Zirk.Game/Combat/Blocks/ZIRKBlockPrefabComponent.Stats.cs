@@ -8,6 +8,8 @@ public sealed partial class ZIRKBlockPrefabComponent
     /// <summary>Fraction of attack damage left when a card adds projectiles (more shots, each weaker).</summary>
     public const float AdditionalProjectileDamageFactor = 0.7f;
 
+    private readonly Dictionary<ZIRKStatType, float> _cardStats = new();
+
     private void SetStats()
     {
         _stats.Clear();
@@ -16,11 +18,13 @@ public sealed partial class ZIRKBlockPrefabComponent
             _stats[stat.StatType] = stat.StatValue;
         }
         _stats[ZIRKStatType.BlockHealth] = _stats.GetValueOrDefault(ZIRKStatType.BlockHealth) + ZIRKBlockCombatLinks.HeroStat(Runtime, ZIRKStatType.BlockHealth);
-        var cards = ZIRKCardManagerComponent.Of(Runtime)?.GetCardStats(BlockConfig.ElementType);
-        if (cards is null)
+        if (ZIRKCardManagerComponent.Of(Runtime) is not { } manager)
         {
             return;
         }
+        // Summed into a dictionary kept per block: every offer and placement sets a block's stats afresh.
+        var cards = _cardStats;
+        manager.GetCardStats(BlockConfig.ElementType, cards);
         foreach (var (statType, value) in cards)
         {
             ApplyCardStat(statType, value);

@@ -22,6 +22,10 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     private GenericTween? _genericTween;
     private readonly Material _faceMaterial = new("BlockFace");
     private Zirk.Engine.Routines.Routine? _flashRoutine;
+    private Zirk.Engine.Routines.Routine? _flashSpare;
+    private readonly List<Zirk.Engine.Particles.ParticleEmitter> _emitterScratch = new(2);
+    private Sprite? _cellFace;
+    private (ZIRKElementType Element, Color Color) _cellFaceOf;
     private ZIRKFloatOverTime? _flash;
     private int[] _randomRotations = [90, 180, 270, 0];
     private ZIRKBlockShapeComponent? _currentBlockShape;
@@ -96,7 +100,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
         BlockConfig = config;
         _onBlockPlaced = onBlockPlaced;
         SetStats();
-        ZIRKBlockEffects.TintBreakEffect(BlockHealth.OnDeathEffect, config.BlockColor);
+        ZIRKBlockEffects.TintBreakEffect(BlockHealth.OnDeathEffect, config.BlockColor, _emitterScratch);
         BlockHealth.SetHealth(_stats.GetValueOrDefault(ZIRKStatType.BlockHealth));
         var turn = _randomRotations[Runtime.Random.Range(0, _randomRotations.Length)];
         var own = Transform.LocalEulerAngles;
@@ -115,7 +119,14 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     public void ApplyType(ZIRKBlockType type)
     {
         RotationHolder.SetActive(true);
-        var face = ZIRKBlockArt.Cell(Runtime, BlockConfig.ElementType, BlockConfig.BlockColor);
+        // The face is looked up again only for another element or colour: the lookup builds its resource
+        // name and painting callback, and a pooled block is mostly dealt again as the same element.
+        if (_cellFace is null || _cellFaceOf != (BlockConfig.ElementType, BlockConfig.BlockColor))
+        {
+            _cellFace = ZIRKBlockArt.Cell(Runtime, BlockConfig.ElementType, BlockConfig.BlockColor);
+            _cellFaceOf = (BlockConfig.ElementType, BlockConfig.BlockColor);
+        }
+        var face = _cellFace;
         foreach (var shape in _blockShapes)
         {
             var match = shape.BlockType == type;
@@ -149,9 +160,14 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     {
         _genericTween?.Play();
         // The faces flash white and fade back: the strike reads even when the punch is small on screen.
-        // The flash body and its handle are kept: a strike replays them.
+        // The flash body and its handles are kept: a strike replays them. A strike during the flash finds
+        // its handle just stopped and still held by the scheduler until its next pass, so two handles take turns.
         _flashRoutine?.Stop();
         _flash ??= new ZIRKFloatOverTime(Runtime, v => _faceMaterial.SetFloat(Material.HitEffectBlend, v));
+        if (!CanReuse(_flashRoutine))
+        {
+            (_flashRoutine, _flashSpare) = (_flashSpare, _flashRoutine);
+        }
         _flashRoutine = StartRoutine(_flash.Arm(HitFlash, 0f, HitFlashSeconds), _flashRoutine);
     }
 

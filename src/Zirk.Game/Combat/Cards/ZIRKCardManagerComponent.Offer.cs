@@ -88,8 +88,17 @@ public sealed partial class ZIRKCardManagerComponent
     /// <summary>One block definition per element that has a card, in record order (the shop's offer pool).</summary>
     public BlockConfig[] GetPossibleBlocks()
     {
-        var blocks = GameManager?.BlockManager;
         var result = new List<BlockConfig>();
+        GetPossibleBlocks(result);
+        return result.ToArray();
+    }
+
+    /// <summary>The same blocks, written into <paramref name="result"/> (cleared first) so a caller may keep the list.</summary>
+    public void GetPossibleBlocks(List<BlockConfig> result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        result.Clear();
+        var blocks = GameManager?.BlockManager;
         foreach (var card in _gameCards)
         {
             if (card.GetGameCardLevel() > 0 && blocks?.GetBlockConfig(card.CardConfig.ElementType) is { } block)
@@ -97,7 +106,6 @@ public sealed partial class ZIRKCardManagerComponent
                 result.Add(block);
             }
         }
-        return result.ToArray();
     }
 
     /// <summary>The first record of <paramref name="elementType"/>, or null.</summary>
@@ -117,10 +125,19 @@ public sealed partial class ZIRKCardManagerComponent
     public Dictionary<ZIRKStatType, float> GetCardStats(ZIRKElementType elementType)
     {
         var stats = new Dictionary<ZIRKStatType, float>();
+        GetCardStats(elementType, stats);
+        return stats;
+    }
+
+    /// <summary>The same sums, written into <paramref name="stats"/> (cleared first) so a caller may keep the dictionary.</summary>
+    public void GetCardStats(ZIRKElementType elementType, Dictionary<ZIRKStatType, float> stats)
+    {
+        ArgumentNullException.ThrowIfNull(stats);
+        stats.Clear();
         var record = GetGameCard(elementType);
         if (record is null)
         {
-            return stats;
+            return;
         }
         foreach (var index in record.CardIndexs)
         {
@@ -129,6 +146,5 @@ public sealed partial class ZIRKCardManagerComponent
                 stats[stat.StatType] = stats.GetValueOrDefault(stat.StatType) + stat.StatValue;
             }
         }
-        return stats;
     }
 }

@@ -158,6 +158,7 @@ public sealed partial class ZIRKCardManagerComponent : ZIRKLogicBehaviour
         GameManager?.SettingsManager?.TryHapticFeedback(ZIRKVibrationType.Medium, 1f, 30, 0, -1f);
         PlaySound(ZIRKSoundName.GenericSound);
         AddCard(_tempSelectedCardConfig, _tempSelectedCardIndex);
+        ZIRKGameManagerComponent.Of(Runtime)?.PrepareElementPools(_tempSelectedCardConfig.ElementType);
         _tempSelectedCardConfig = null;
         _tempSelectedCardIndex = null;
         SetActiveWithNullCheck(_cardPanel, false);

@@ -19,16 +19,19 @@ public class ZIRKEnemyMovementComponent : ZIRKBaseEnemyComponent
     public virtual void SetMovement()
     {
         _currentMovementSpeed = _enemyPrefab?.MovementSpeed ?? 0f;
-        StopWithNullifyCoroutine(ref _attackRoutine);
+        StopWithNullCheckCoroutine(_attackRoutine);
         _enemyPrefab?.EnemyAnimator?.SetMovement(0f);
-        StopAndStartCoroutine(ref _movementRoutine, MovementRoutine());
+        // The handles outlive the enemy's lives (stopped, not dropped), so a pooled enemy's next walk and
+        // attacks run in them again.
+        _movementRoutine?.Stop();
+        _movementRoutine = StartRoutine(MovementRoutine(), _movementRoutine);
     }
 
     /// <summary>Stops walking and attacking.</summary>
     public override void OnDeath()
     {
-        StopWithNullifyCoroutine(ref _movementRoutine);
-        StopWithNullifyCoroutine(ref _attackRoutine);
+        StopWithNullCheckCoroutine(_movementRoutine);
+        StopWithNullCheckCoroutine(_attackRoutine);
     }
 
     private IEnumerator MovementRoutine()

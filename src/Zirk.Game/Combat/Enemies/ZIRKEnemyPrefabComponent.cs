@@ -23,8 +23,9 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
     private readonly string _hitEffectBlendId = Material.HitEffectBlend;
     private Material? _cloneMaterial;
     private IZIRKEnemyRig? _monster;
+    // Kept across lives: every death waits out its animation in the same body and handle.
     private Routine? _deathRoutine;
-    private Action? _returnToPool;
+    private DelayedCall? _returnToPool;
     private float _hitEffectElapsed = -1f;
     private string _uniqueIdString = "";
 
@@ -93,7 +94,7 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
         {
             helper.SpriteRenderer.SortingOrder = sortingOrder + helper.DefaultValue;
         }
-        StopWithNullifyCoroutine(ref _deathRoutine);
+        StopWithNullCheckCoroutine(_deathRoutine);
         EnsureCloneMaterial(enemyConfig.ElenemtType);
         _cloneMaterial!.SetFloat(_hitEffectBlendId, 0f);
         _cloneMaterial.SetFloat(Material.FadeAmount, 0f);
@@ -139,8 +140,9 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
         }
         ZIRKGameManagerComponent.Of(Runtime)?.RemoveActiveEnemy(_uniqueIdString);
         ZIRKExperienceManagerComponent.Of(Runtime)?.AddExperience(EnemyStats?.ExperienceAmount ?? 0f);
-        _returnToPool ??= () => Manager?.PoolManager?.ReturnPoolable(this);
-        StopAndStartWaitForSeconds(ref _deathRoutine, EnemyConfig?.DeathAnimationSeconds ?? 0f, _returnToPool);
+        _deathRoutine?.Stop();
+        _returnToPool ??= new DelayedCall(() => Manager?.PoolManager?.ReturnPoolable(this));
+        _deathRoutine = StartRoutine(_returnToPool.Arm(EnemyConfig?.DeathAnimationSeconds ?? 0f, realtime: false), _deathRoutine);
     }
 
     /// <summary>Sets the fade of the enemy's own material (0 visible … 1 gone), for the death animation.</summary>
@@ -149,7 +151,7 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
     /// <inheritdoc/>
     public override void OnReturnedToPool()
     {
-        StopWithNullifyCoroutine(ref _deathRoutine);
+        StopWithNullCheckCoroutine(_deathRoutine);
         EnemyMovement?.OnDeath();
         // An enemy taken back alive (the level ended) leaves the registry of living enemies too, without
         // counting as a kill; otherwise the registry would keep listing bodies that sit in the pool.

@@ -10,6 +10,35 @@ public partial class ZIRKGameManagerComponent
 {
     private readonly List<Vector3> _spawnPicks = new();
 
+    /// <summary>How many objects the level makes ready in its pools while it loads.</summary>
+    public ZIRKLevelPoolSizes PoolSizes { get; set; } = new();
+
+    // While the level loads, so a fight never stops to grow a pool by a whole object tree.
+    private void PreparePools()
+    {
+        if (Manager?.PoolManager is not { } pools)
+        {
+            return;
+        }
+        ZIRKLevelPools.Prepare(pools, ZIRKLevelPools.Plan(_levelConfig!, _currentLevel, PoolSizes), PoolSizes);
+        foreach (var block in ZIRKCardManagerComponent.Of(Runtime)?.GetPossibleBlocks() ?? [])
+        {
+            ZIRKLevelPools.Prepare(pools, ZIRKLevelPools.PlanElement(block, _currentLevel, PoolSizes), PoolSizes);
+        }
+    }
+
+    /// <summary>
+    /// Makes ready the pools of <paramref name="element"/>'s blocks, when a card brings them into play: the
+    /// card panel is up, so the making costs no fight a frame, and an element never picked costs nothing.
+    /// </summary>
+    public void PrepareElementPools(ZIRKElementType element)
+    {
+        if (Manager?.PoolManager is { } pools && GameManager?.BlockManager?.GetBlockConfig(element) is { } block)
+        {
+            ZIRKLevelPools.Prepare(pools, ZIRKLevelPools.PlanElement(block, _currentLevel, PoolSizes), PoolSizes);
+        }
+    }
+
     private void CreateHero()
     {
         Hero = Instantiate(ZIRKFactoryName.HeroPrefab) as ZIRKHeroPrefabComponent;

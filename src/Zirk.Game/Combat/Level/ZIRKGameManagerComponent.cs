@@ -118,6 +118,7 @@ public partial class ZIRKGameManagerComponent : ZIRKLogicBehaviour
             return;
         }
         _startGameTime = Runtime.Time.GameTime;
+        PreparePools();
         CreateHero();
         CreateBalls();
         PlaceObstacles();

@@ -20,6 +20,8 @@ public class ZIRKBlockShopManagerComponent : ZIRKLogicBehaviour
     public const float HighlightSeconds = 3f;
 
     private readonly List<ZIRKBlockPrefabComponent> _currentShopBlocks = new();
+    private readonly List<BlockConfig> _possibleBlocks = new();
+    private Action<ZIRKBlockPrefabComponent>? _onOfferPlaced;
     private SceneObject? _highlightShopContainers;
     private Button? _rerollButton;
     private SceneObject? _rerollBlock;
@@ -142,20 +144,24 @@ public class ZIRKBlockShopManagerComponent : ZIRKLogicBehaviour
         }
         _currentShopBlocks.Clear();
         var cards = ZIRKCardManagerComponent.Of(Runtime);
-        var possible = cards?.GetPossibleBlocks() ?? [];
-        if (possible.Length == 0 || pools is null)
+        // The choice list and the placed callback are kept: a re-roll or a card pick refills the three slots.
+        var possible = _possibleBlocks;
+        possible.Clear();
+        cards?.GetPossibleBlocks(possible);
+        if (possible.Count == 0 || pools is null)
         {
             return;
         }
+        _onOfferPlaced ??= OnOfferPlaced;
         foreach (var point in _spawnPositions)
         {
-            var definition = possible[Runtime.Random.Range(0, possible.Length)];
+            var definition = possible[Runtime.Random.Range(0, possible.Count)];
             if (pools.GetPoolable(ZIRKPoolName.ShopBlockPrefab) is not ZIRKBlockPrefabComponent block)
             {
                 continue;
             }
             block.Transform.Position = point;
-            block.Init(_uniqueId++, definition, cards?.GetGameCard(definition.ElementType), OnOfferPlaced);
+            block.Init(_uniqueId++, definition, cards?.GetGameCard(definition.ElementType), _onOfferPlaced);
             _currentShopBlocks.Add(block);
         }
     }

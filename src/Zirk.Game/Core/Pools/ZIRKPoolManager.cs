@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zirk.Engine.Core;
 
 namespace ZIRK.Core;
@@ -7,7 +6,7 @@ namespace ZIRK.Core;
 /// Object pools keyed by pool name. Objects live under the persistent root "Pools" and are handed out and
 /// taken back, never destroyed until their pool is.
 /// </summary>
-public sealed class ZIRKPoolManager
+public sealed partial class ZIRKPoolManager
 {
     private readonly EngineRuntime _runtime;
     private readonly Dictionary<ZIRKPoolName, ZIRKPoolableTemplate> _allPrefabs;
@@ -45,12 +44,12 @@ public sealed class ZIRKPoolManager
         {
             return;
         }
-        var holder = new SceneObject(_runtime, prefab.Name + " Holder", _rootPools);
-        holder.Transform.LocalPosition = Vector3.Zero;
-        var pool = new ZIRKPool(prefab, holder.Transform, maxPoolables);
+        var holder = TakeReadyHolder(prefab.PoolName) ?? MakeHolder(prefab);
+        var pool = new ZIRKPool(prefab, holder, maxPoolables);
+        MakeRoomForReady(pool);
         for (var i = 0; i < amount; i++)
         {
-            var copy = pool.CreateCopy(_runtime, i);
+            var copy = MakeCopy(pool, i);
             pool.AllPoolables.Add(copy);
             pool.AvailablePoolables.Add(copy);
         }
@@ -138,6 +137,7 @@ public sealed class ZIRKPoolManager
         {
             return;
         }
+        NoteHighWater(pool);
         foreach (var item in pool.AllPoolables.Where(p => p.IsAlive).ToList())
         {
             item.PreDestroy();
@@ -146,6 +146,7 @@ public sealed class ZIRKPoolManager
         }
         Clear(pool);
         _pools.Remove(name);
+        DropReady(name);
     }
 
     /// <summary>Destroys every pool; objects destroyed elsewhere (a scene unload) are skipped.</summary>
@@ -153,6 +154,7 @@ public sealed class ZIRKPoolManager
     {
         foreach (var pool in _pools.Values)
         {
+            NoteHighWater(pool);
             foreach (var item in pool.AllPoolables)
             {
                 if (item.IsAlive)
@@ -164,6 +166,7 @@ public sealed class ZIRKPoolManager
             Clear(pool);
         }
         _pools.Clear();
+        DropAllReady();
     }
 
     private ZIRKPoolable? Grow(ZIRKPool pool, int amount)
@@ -176,7 +179,7 @@ public sealed class ZIRKPoolManager
         var start = pool.AllPoolables.Count;
         for (var k = 0; k < amount; k++)
         {
-            var copy = pool.CreateCopy(_runtime, start + k);
+            var copy = MakeCopy(pool, start + k);
             pool.AllPoolables.Add(copy);
             pool.AvailablePoolables.Add(copy);
             first ??= copy;
@@ -232,7 +235,14 @@ public sealed class ZIRKPoolManager
         /// <summary>Upper bound of <see cref="AllPoolables"/>.</summary>
         public int MaxPoolables { get; }
 
+        /// <summary>The pool's name.</summary>
+        public ZIRKPoolName PoolName => _prefab.PoolName;
+
         internal ZIRKPoolable CreateCopy(EngineRuntime runtime, int number) =>
-            _prefab.Instantiate(runtime, Holder, $"{_prefab.PoolName} {number}");
+            _prefab.Instantiate(runtime, Holder, CopyName(_prefab, number));
+
+        internal ZIRKPoolableTemplate Prefab => _prefab;
+
+        internal static string CopyName(ZIRKPoolableTemplate prefab, int number) => $"{prefab.PoolName} {number}";
     }
 }

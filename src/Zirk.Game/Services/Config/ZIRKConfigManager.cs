@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Zirk.Engine.Json;
 using ZIRK.Core;
@@ -102,7 +103,9 @@ public sealed class ZIRKConfigManager
         parseError = null;
         try
         {
-            document = JsonSerializer.Deserialize<T>(text, ZirkJson.Options);
+            // Read from UTF-8 of our own: given the text, the reader transcodes it into a buffer rented from the
+            // shared pool (2 MB for the spawn table), which the pool then keeps for the rest of the run.
+            document = JsonSerializer.Deserialize<T>(Encoding.UTF8.GetBytes(text), ZirkJson.Options);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {

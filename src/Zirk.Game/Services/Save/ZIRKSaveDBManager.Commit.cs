@@ -15,6 +15,7 @@ public sealed partial class ZIRKSaveDBManager
             return;
         }
         _isUpdating = true;
+        SerialiseWaiting();
         // Both batches land through main-thread continuations; the store is free again when both have.
         var waiting = 2;
         Exception? failure = null;

@@ -63,6 +63,7 @@ public sealed partial class ZIRKSaveDBManager
         if (failure is not null)
         {
             _saveFailure = DescribeFailure(failure);
+            SerialiseWaiting();
             _unsent?.Keep(_userId, _pendingUserDataSaves, _pendingLeaderBoardSaves);
             _retryDelay = _retryDelay <= 0 ? FirstRetryDelay : Math.Min(_retryDelay * 2f, MaxRetryDelay);
             _ctx.Host.StopAndStartWaitForSecondsRealtime(ref _retryRoutine, _retryDelay, RequestCommit);
@@ -114,8 +115,11 @@ public sealed partial class ZIRKSaveDBManager
     /// Writes everything still queued to the device (the main loop has stopped, nothing else touches the
     /// queues); the next launch sends it. False when nothing was queued or even that write failed.
     /// </summary>
-    public bool KeepUnsentForNextLaunch() =>
-        PendingCount > 0 && _unsent is not null && _unsent.Keep(_userId, _pendingUserDataSaves, _pendingLeaderBoardSaves);
+    public bool KeepUnsentForNextLaunch()
+    {
+        SerialiseWaiting();
+        return PendingCount > 0 && _unsent is not null && _unsent.Keep(_userId, _pendingUserDataSaves, _pendingLeaderBoardSaves);
+    }
 
     /// <summary>The player-facing reason: what a person can act on, not the database's error code.</summary>
     internal static string DescribeFailure(Exception failure)

@@ -75,12 +75,12 @@ public sealed partial class ZIRKSaveDBManager
     public bool IsUpdating => _isUpdating;
 
     /// <summary>Number of queued private and public writes.</summary>
-    public int PendingCount => _pendingUserDataSaves.Count + _pendingLeaderBoardSaves.Count;
+    public int PendingCount => _pendingUserDataSaves.Count + _waitingUserData.Count + _pendingLeaderBoardSaves.Count;
 
     private float MaxSaveInterval => _config is { MaxSaveIntreval: > 0 } c ? c.MaxSaveIntreval : Math.Max(DefaultMaxSaveInterval, _saveInterval);
 
-    /// <summary>Queues the private record; it is serialised now.</summary>
-    public void QueueSaveUserDataDB(IZIRKSaveDBData saveData) => Queue(_pendingUserDataSaves, saveData);
+    /// <summary>Queues the private record; it is serialised when the queue is next read (a commit, a flush at quit).</summary>
+    public void QueueSaveUserDataDB(IZIRKSaveDBData saveData) => Defer(saveData);
 
     /// <summary>Queues the public record; it is serialised now.</summary>
     public void QueueSaveLeaderBoardDB(IZIRKSavePublicDBData saveData) => Queue(_pendingLeaderBoardSaves, saveData);
@@ -94,6 +94,7 @@ public sealed partial class ZIRKSaveDBManager
     /// </summary>
     public async Task FlushForQuitAsync()
     {
+        SerialiseWaiting();
         var userData = BuildUpdate(_pendingUserDataSaves, UsersData, out _);
         AddKeptAside(userData);
         var leaderBoard = BuildUpdate(_pendingLeaderBoardSaves, LeaderBoardUsers, out _);

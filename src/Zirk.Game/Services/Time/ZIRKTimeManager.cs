@@ -19,6 +19,8 @@ public sealed partial class ZIRKTimeManager
     private readonly ZIRKCoreContext _ctx;
     private readonly Sources _sources;
     private readonly Func<ZIRKOfflineTimeManager?> _offline;
+    // The tick waits one real second again and again: one wait serves every second.
+    private readonly WaitForSecondsRealtime _oneSecond = new(1f);
     private ZIRKDateTimeConfig _config = new();
     private DateTime _syncedDateTime;
     private double _syncedAt;
@@ -121,7 +123,7 @@ public sealed partial class ZIRKTimeManager
                 _offline()?.SaveLastCheckData(GetCurrentDateTime());
             }
             _ctx.Events.InvokeEvent(ZIRKEventName.OnSecondTick);
-            yield return new WaitForSecondsRealtime(1f);
+            yield return _oneSecond;
         }
     }
 

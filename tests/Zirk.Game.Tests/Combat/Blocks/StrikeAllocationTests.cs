@@ -7,7 +7,7 @@ using Zirk.Game.Tests.Core;
 
 namespace Zirk.Game.Tests.Combat.Blocks;
 
-/// <summary>Steady combat makes no garbage: a ball's strike on a block, and its shots' hits on an enemy, once the pools have grown.</summary>
+/// <summary>Steady combat makes no garbage once the pools have grown: a ball's strike on a block (also in quick succession), its shots' hits on an enemy, and dealing the shop again.</summary>
 [Collection(StaticsCollection.Name)]
 public sealed class StrikeAllocationTests : IDisposable
 {
@@ -63,6 +63,50 @@ public sealed class StrikeAllocationTests : IDisposable
         Assert.Equal(0, strikeBytes);
         // The only thing a hit may still write is the text of an amount it has not shown before.
         Assert.InRange(hitBytes, 0, 64 * (hits - WarmUpHits));
+    }
+
+    [Fact]
+    public async Task Strikes_in_quick_succession_replay_a_blocks_flash_and_punch_without_new_handles()
+    {
+        await _game.EnterLevelAsync();
+        _game.ChooseCard();
+        var block = ZIRKBlockShopManagerComponent.Instance!.ActiveBlocks.Values.Select(b => b.GetBlockPrefab()).First(b => b is not null)!;
+        long bytes = 0;
+        // Every other frame: each strike lands while the last one's flash and punch still play.
+        for (var i = 0; i < 40; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            block.OnHitEffects();
+            var after = GC.GetAllocatedBytesForCurrentThread();
+            if (i >= 4)
+            {
+                bytes += after - before;
+            }
+            _game.Host.RunFrames(2);
+        }
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public async Task Dealing_the_shop_again_allocates_nothing_once_its_blocks_have_been_dealt()
+    {
+        await _game.EnterLevelAsync();
+        _game.ChooseCard();
+        var shop = ZIRKBlockShopManagerComponent.Instance!;
+        long bytes = 0;
+        // A re-roll or a card pick deals the three slots again from the pool: the first deals grow it.
+        for (var i = 0; i < 16; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            shop.SpawnNewBlocks();
+            var after = GC.GetAllocatedBytesForCurrentThread();
+            if (i >= 8)
+            {
+                bytes += after - before;
+            }
+            _game.Host.RunFrames(1);
+        }
+        Assert.Equal(0, bytes);
     }
 
     private ZIRKBlockAbilityProjectilePrefabComponent? FlyingShot(ZIRKBlockPrefabComponent block) =>

@@ -34,7 +34,7 @@ public sealed class SoundLibraryTests(SoundLibraryTests.SynthesisedClips clips) 
         Assert.NotNull(clip);
         Assert.Equal(name.ToString(), clip.Name);
         Assert.InRange(clip.Length, 0.03f, 2.5f);
-        Assert.InRange(clip.Samples.Max(MathF.Abs), 0.3f, 1f);
+        Assert.InRange(clip.ReadSamples().Max(MathF.Abs), 0.3f, 1f);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public sealed class SoundLibraryTests(SoundLibraryTests.SynthesisedClips clips) 
 
         Assert.NotNull(clip);
         Assert.InRange(clip.Length, 4f, 20f);
-        var s = clip.Samples;
+        var s = clip.ReadSamples();
         var step = s.Zip(s.Skip(1), (a, b) => MathF.Abs(b - a)).Max();
         Assert.True(MathF.Abs(s[0] - s[^1]) <= step + 1e-4f, "the seam jumps more than any step inside the loop");
     }

@@ -16,6 +16,10 @@ public sealed class ZIRKCharacterRig : Component, IZIRKEnemyRig
     private ZIRKEnemyLook _look = ZIRKEnemyLook.For(ZIRKEnemyType.Minion1, 0);
     private ZIRKElementType _element = ZIRKElementType.None;
     private bool _painted;
+    // The faces of the look's plan by head variant, looked up once per plan: the head changes on every
+    // attack and death, and each lookup built its resource name and painting callback anew.
+    private readonly Sprite?[] _faces = new Sprite?[ZIRKEnemyArt.HeadDead + 1];
+    private ZIRKEnemyKind _facesKind;
 
     /// <summary>The object scaled to the look's size (parent of the animated figure and the shadow).</summary>
     public Transform? Visual { get; set; }
@@ -104,7 +108,13 @@ public sealed class ZIRKCharacterRig : Component, IZIRKEnemyRig
     {
         if (Face is not null)
         {
-            Face.Sprite = ZIRKEnemyArt.GetFace(Runtime.Resources, _look.Kind, HeadVariant);
+            if (_facesKind != _look.Kind)
+            {
+                Array.Clear(_faces);
+                _facesKind = _look.Kind;
+            }
+            var head = Math.Clamp(HeadVariant, ZIRKEnemyArt.HeadPlain, ZIRKEnemyArt.HeadDead);
+            Face.Sprite = _faces[head] ??= ZIRKEnemyArt.GetFace(Runtime.Resources, _look.Kind, head);
         }
     }
 }
