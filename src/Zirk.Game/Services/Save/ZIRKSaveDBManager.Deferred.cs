@@ -18,7 +18,6 @@ public sealed partial class ZIRKSaveDBManager
     private void Defer(IZIRKSaveDBData saveData)
     {
         ArgumentNullException.ThrowIfNull(saveData);
-        WarmSerialiserFor(saveData.GetType());
         // By reference: records may compare equal by value and still be different objects.
         for (var i = 0; i < _waitingUserData.Count; i++)
         {
