@@ -38,6 +38,7 @@ internal static class GameComposition
         {
             SceneMemorySettler.Create(runtime);
         }
+        SaveRecordWarmup.Start();
         var settings = ZIRKGameSettings.Load(dataDir, FindContentFolder());
         RefuseMissingSettings(settings, dataDir);
         var setup = ZirkGameSetup.Register(runtime, settings, new ZIRKEmbeddedProvider());
