@@ -53,12 +53,48 @@ public static class ZIRKBlockCombatLinks
     public static void HitEnemy(ZIRKEnemyPrefabComponent enemy, float damage, ZIRKDamageType damageType, ZIRKElementType element) =>
         enemy.EnemyHealth?.ReduceHealth(damage, damageType, element);
 
-    /// <summary>Shows <paramref name="text"/> on a note taken from its pool.</summary>
+    /// <summary>
+    /// Shows <paramref name="text"/> on a note taken from its pool and already put at the hero's damage-text
+    /// point, then moves it just as far as it takes to read whole: above the hero's bar, inside the screen.
+    /// </summary>
     public static void ShowNote(ZIRKPoolable note, string? text)
     {
-        if (note is ZIRKAbilityDescriptionPrefabComponent description)
+        if (note is not ZIRKAbilityDescriptionPrefabComponent description)
         {
-            description.SetText(text);
+            return;
         }
+        description.SetText(text);
+        var (left, right) = ViewSpan(note.Runtime);
+        note.Transform.Position = ZIRKHeroNotePlacement.Place(note.Transform.Position, description.MeasureWorld(), left, right, HeroBarTop(note.Runtime));
+    }
+
+    /// <summary>
+    /// The highest world depth the hero's health bar or its number reaches (the number is centred on the
+    /// bar's line and stands taller than it); minus infinity without a hero or a bar.
+    /// </summary>
+    public static float HeroBarTop(EngineRuntime runtime)
+    {
+        var health = LevelOf(runtime)?.Hero?.HeroHealth;
+        if (health?.Slider is not { IsAlive: true } bar)
+        {
+            return float.NegativeInfinity;
+        }
+        var top = bar.Transform.Position.Z + (bar.Size.Y / 2f);
+        if (health.HealthText is { } number)
+        {
+            top = MathF.Max(top, number.Transform.Position.Z + (number.Size * MathF.Abs(number.Transform.LossyScale.Z) / 2f));
+        }
+        return top;
+    }
+
+    // The world x the main camera shows; unbounded without a camera.
+    private static (float Left, float Right) ViewSpan(EngineRuntime runtime)
+    {
+        if (runtime.MainCamera is not { } camera)
+        {
+            return (float.NegativeInfinity, float.PositiveInfinity);
+        }
+        var centre = camera.Transform.Position.X;
+        return (centre - camera.HalfWidth, centre + camera.HalfWidth);
     }
 }

@@ -25,9 +25,13 @@ public sealed class ZIRKWorldBarComponent : Component
         }
     }
 
+    /// <summary>The frame's width and depth in world units, as built.</summary>
+    public Vector2 Size { get; private set; }
+
     /// <summary>Builds the frame and fill under this object: <paramref name="size"/> in world units.</summary>
     public void Build(Vector2 size, int sortingOrder)
     {
+        Size = size;
         _width = size.X;
         var frame = SceneObject.AddComponent<ShapeRenderer>();
         frame.Shape = ShapeKind.RoundedBox;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.Routines;
 using ZIRK.Gamelogic;
@@ -17,6 +18,41 @@ public class ZIRKAbilityDescriptionPrefabComponent : ZIRKGenericPoolablePrefabCo
     /// <summary>The note's text.</summary>
     public WorldText? DamageText { get => _damageText; set => _damageText = value; }
 
+    /// <summary>The largest scale the note's pop reaches, so its measured box covers it at its widest.</summary>
+    public float PopScale { get; set; } = 1f;
+
+    /// <summary>The dark plate behind the text (may be none): it keeps the note readable over the lane's edge.</summary>
+    public ShapeRenderer? Plate { get; set; }
+
+    /// <summary>The plate's opacity while the note is fully shown.</summary>
+    public float PlateOpacity { get; set; } = 0.7f;
+
+    /// <summary>World units the plate reaches beyond the text on each side (x) and above and below (y).</summary>
+    public Vector2 PlatePadding { get; set; } = new(0.16f, 0.06f);
+
+    /// <summary>
+    /// The note's size in world units at its widest (text, outline, plate and pop), measured with the font it
+    /// is drawn with at the camera's current scale; zero without a text.
+    /// </summary>
+    public Vector2 MeasureWorld()
+    {
+        var text = MeasureText();
+        return text == Vector2.Zero ? text : (text + (2f * PlatePadding)) * MathF.Max(PopScale, 1f);
+    }
+
+    // The text with its outline at scale 1.
+    private Vector2 MeasureText()
+    {
+        if (_damageText is not { Text.Length: > 0 } text)
+        {
+            return Vector2.Zero;
+        }
+        // Fonts are measured in pixels; without a camera (headless checks) any scale gives the same units.
+        var pixelsPerUnit = Runtime.MainCamera is { } camera ? camera.PixelsPerUnit : 100f;
+        var measured = Runtime.TextMetrics.Measure(text.Text, text.Size * pixelsPerUnit) / pixelsPerUnit;
+        return measured + new Vector2(2f * text.OutlineWidth);
+    }
+
     /// <summary>Shows the note (empty when none) and fades it from 100 to 0 per cent.</summary>
     public void SetText(string? abilityDescription)
     {
@@ -25,7 +61,13 @@ public class ZIRKAbilityDescriptionPrefabComponent : ZIRKGenericPoolablePrefabCo
             return;
         }
         _damageText.Text = abilityDescription ?? "";
-        _damageText.Color = _damageText.Color.WithAlpha(1f);
+        SetAlpha(_damageText, 1f);
+        if (Plate is not null)
+        {
+            var text = MeasureText();
+            Plate.Size = text == Vector2.Zero ? Vector2.Zero : text + (2f * PlatePadding);
+            Plate.CornerRadius = Plate.Size.Y / 2f;
+        }
         StopAndStartCoroutine(ref _fadeRoutine, Fade(_damageText));
     }
 
@@ -35,10 +77,20 @@ public class ZIRKAbilityDescriptionPrefabComponent : ZIRKGenericPoolablePrefabCo
         var duration = MathF.Max(TextTimeSec, 0.0001f);
         while (elapsed < duration)
         {
-            text.Color = text.Color.WithAlpha(1f - (elapsed / duration));
+            SetAlpha(text, 1f - (elapsed / duration));
             yield return null;
             elapsed += Runtime.Time.DeltaTime;
         }
-        text.Color = text.Color.WithAlpha(0f);
+        SetAlpha(text, 0f);
+    }
+
+    // The plate fades with the text, from its own opacity down.
+    private void SetAlpha(WorldText text, float alpha)
+    {
+        text.Color = text.Color.WithAlpha(alpha);
+        if (Plate is not null)
+        {
+            Plate.Color = Plate.Color.WithAlpha(PlateOpacity * alpha);
+        }
     }
 }

@@ -70,21 +70,45 @@ public static class ZIRKTextTemplates
         return component;
     }
 
+    /// <summary>
+    /// How far an ability note drifts up while it fades: a little only, because above the hero's bar lies
+    /// the lane's edge and then the HUD's top strip (pause button, wave row), which would cover it.
+    /// </summary>
+    public const float NoteRise = 0.12f;
+
+    /// <summary>The largest scale of an ability note's pop.</summary>
+    public const float NotePopScale = 1.08f;
+
     /// <summary>Builds an ability note.</summary>
     public static ZIRKPoolable BuildAbilityDescription(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
         var text = Label(obj, 0.6f);
         text.Color = ZIRKArtStyle.Cream;
+        // Over the hero's numbers too: the note is the one line that says what just happened.
+        text.SortingOrder = SortingOrder + 10;
         var animator = obj.AddComponent<Animator>();
         animator.AddState("Rise", new AnimationClip("NoteRise", 1.4f, ease: CurveEase.Smooth)
-            .Position("Label", At(0f, Vector3.Zero), At(1f, new Vector3(0f, 0f, 0.8f)))
-            .Scale("Label", At(0f, new Vector3(0.7f)), At(0.12f, new Vector3(1.08f)), At(0.22f, Vector3.One), At(1f, Vector3.One)));
+            .Position("Label", At(0f, Vector3.Zero), At(1f, new Vector3(0f, 0f, NoteRise)))
+            .Scale("Label", At(0f, new Vector3(0.7f)), At(0.12f, new Vector3(NotePopScale)), At(0.22f, Vector3.One), At(1f, Vector3.One)));
         var component = obj.AddComponent<ZIRKAbilityDescriptionPrefabComponent>();
         component.DamageText = text;
+        component.PopScale = NotePopScale;
+        component.Plate = NotePlate(text);
         component.TextTimeSec = 1.4f;
         component.DelayToReturn = 1.5f;
         return component;
+    }
+
+    // A dark pill under the note's text, sized to it when the note is shown.
+    private static ShapeRenderer NotePlate(WorldText text)
+    {
+        var plate = new SceneObject(text.Runtime, "Plate", text.Transform).AddComponent<ShapeRenderer>();
+        plate.Shape = ShapeKind.RoundedBox;
+        plate.Size = Vector2.Zero;
+        plate.Color = ZIRKArtStyle.Ink;
+        plate.SortingOrder = text.SortingOrder - 1;
+        return plate;
     }
 
     private static WorldText Label(SceneObject obj, float size)
