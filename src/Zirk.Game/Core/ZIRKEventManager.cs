@@ -72,6 +72,48 @@ public sealed class ZIRKEventManager
         }
     }
 
+    /// <summary>
+    /// Calls the listeners of <paramref name="eventName"/> in order with <paramref name="payload"/>: typed
+    /// subscriptions of <typeparamref name="T"/> receive it as it is, every other listener the same box, made
+    /// at the first of them — a value payload raised with nobody untyped listening boxes nothing.
+    /// </summary>
+    public void InvokeTyped<T>(ZIRKEventName eventName, T payload)
+    {
+        if (!_activeListeners.TryGetValue(eventName, out var list))
+        {
+            return;
+        }
+        var count = list.Count;
+        var snapshot = Snapshot(count);
+        list.CopyTo(snapshot);
+        _depth++;
+        try
+        {
+            object? boxed = null;
+            var isBoxed = false;
+            for (var i = 0; i < count; i++)
+            {
+                var listener = snapshot[i];
+                if (listener.Target is ZIRKTypedListener<T> typed)
+                {
+                    typed.Handler(payload);
+                    continue;
+                }
+                if (!isBoxed)
+                {
+                    boxed = payload;
+                    isBoxed = true;
+                }
+                listener(boxed);
+            }
+        }
+        finally
+        {
+            _depth--;
+            Array.Clear(snapshot, 0, count);
+        }
+    }
+
     private Action<object?>[] Snapshot(int count)
     {
         if (_depth == _snapshots.Count)

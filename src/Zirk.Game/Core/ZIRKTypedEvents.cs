@@ -7,7 +7,7 @@ public static class ZIRKTypedEvents
     public static void Raise<T>(this ZIRKEventManager bus, ZIRKEvent<T> e, T payload)
     {
         ArgumentNullException.ThrowIfNull(bus);
-        bus.InvokeEvent(e.Name, payload);
+        bus.InvokeTyped(e.Name, payload);
     }
 
     /// <summary>Raises <paramref name="signal"/>.</summary>
@@ -43,20 +43,33 @@ public static class ZIRKTypedEvents
     public static Action<object?> Typed<T>(ZIRKEvent<T> e, Action<T> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        return payload =>
+        return new ZIRKTypedListener<T>(e, handler).Receive;
+    }
+}
+
+/// <summary>
+/// A typed subscription behind its untyped listener: the bus hands a payload raised as <typeparamref name="T"/>
+/// straight to <see cref="Handler"/>, unboxed; anything raised untyped comes through <see cref="Receive"/>.
+/// </summary>
+internal sealed class ZIRKTypedListener<T>(ZIRKEvent<T> e, Action<T> handler)
+{
+    /// <summary>The typed handler.</summary>
+    public Action<T> Handler { get; } = handler;
+
+    /// <summary>Unpacks an untyped payload; one of another shape throws, since a raiser sent the wrong thing.</summary>
+    public void Receive(object? payload)
+    {
+        switch (payload)
         {
-            switch (payload)
-            {
-                case T value:
-                    handler(value);
-                    break;
-                case null when default(T) is null:
-                    handler(default!);
-                    break;
-                default:
-                    throw new InvalidOperationException(
-                        $"{e.Name} carries {typeof(T).Name}, but was raised with {payload?.GetType().Name ?? "nothing"}");
-            }
-        };
+            case T value:
+                Handler(value);
+                break;
+            case null when default(T) is null:
+                Handler(default!);
+                break;
+            default:
+                throw new InvalidOperationException(
+                    $"{e.Name} carries {typeof(T).Name}, but was raised with {payload?.GetType().Name ?? "nothing"}");
+        }
     }
 }

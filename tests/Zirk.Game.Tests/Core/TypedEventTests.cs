@@ -68,6 +68,33 @@ public sealed class TypedEventTests
     }
 
     [Fact]
+    public void A_typed_raise_keeps_the_order_hands_typed_listeners_the_value_and_boxes_once_only_for_untyped_ones()
+    {
+        using var core = new CoreBoot();
+        var heard = new List<string>();
+        var boxes = new List<object?>();
+        core.Events.Subscribe(ZIRKEvents.OnUpdateTaskProgress, id => heard.Add("typed " + id));
+        core.Events.AddListener(ZIRKEventName.OnUpdateTaskProgress, payload => { heard.Add("untyped " + payload); boxes.Add(payload); });
+        core.Events.Subscribe(ZIRKEvents.OnUpdateTaskProgress, id => heard.Add("typed again " + id));
+        core.Events.AddListener(ZIRKEventName.OnUpdateTaskProgress, boxes.Add);
+
+        core.Events.Raise(ZIRKEvents.OnUpdateTaskProgress, 7);
+
+        Assert.Equal(["typed 7", "untyped 7", "typed again 7"], heard);
+        Assert.Equal(2, boxes.Count);
+        Assert.Same(boxes[0], boxes[1]);
+
+        var typedOnly = 0;
+        core.Events.Subscribe(ZIRKEvents.OnUpdateBossHealth, _ => typedOnly++);
+        core.Events.Raise(ZIRKEvents.OnUpdateBossHealth, 0.5f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        core.Events.Raise(ZIRKEvents.OnUpdateBossHealth, 0.25f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(2, typedOnly);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Listening_ends_when_the_component_is_destroyed_even_if_its_OnDestroy_skips_the_base()
     {
         using var core = new CoreBoot();
