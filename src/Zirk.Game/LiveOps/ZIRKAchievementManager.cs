@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using ZIRK.Core;
 using ZIRK.Services;
 
@@ -36,7 +35,7 @@ public class ZIRKAchievementManager : ZIRKLiveOpsBaseManager
     /// <summary>Listener of <c>OnAddTaskProgress</c>: a (task type, amount) pair; anything else is ignored.</summary>
     public void OnAddAchievementProgress(object? payload)
     {
-        if (payload is ITuple { Length: 2 } pair && pair[0] is ZIRKTaskType taskType && pair[1] is int amount)
+        if (TryReadProgressPayload(payload, out var taskType, out var amount))
         {
             AddProgress(taskType, amount);
         }
@@ -74,7 +73,7 @@ public class ZIRKAchievementManager : ZIRKLiveOpsBaseManager
         {
             _data.AchievementDatas[uniqueId] = new AchievementData { ProgressData = progress };
         }
-        LiveOps.InvokeEvent(ZIRKEventName.OnUpdateTaskProgress, uniqueId);
+        LiveOps.InvokeEvent(ZIRKEventName.OnUpdateTaskProgress, BoxedId(uniqueId));
         LiveOps.SaveDBData(_data);
     }
 

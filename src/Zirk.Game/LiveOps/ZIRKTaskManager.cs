@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using ZIRK.Core;
 using ZIRK.Services;
 
@@ -46,8 +45,15 @@ public partial class ZIRKTaskManager : ZIRKLiveOpsBaseManager
     /// <summary>Adds <paramref name="amount"/> to every task of <paramref name="taskType"/>; limited tasks stop at limit × goal.</summary>
     public void AddProgress(ZIRKTaskType taskType, int amount)
     {
-        foreach (var config in GetAllTaskConfigs(taskType))
+        // By index over the kept list rather than a filtered copy: this runs on every block break.
+        var all = _config.AllTaskConfigs;
+        for (var i = 0; i < all.Count; i++)
         {
+            var config = all[i];
+            if (config.TaskType != taskType)
+            {
+                continue;
+            }
             var data = GetTaskData(config.UniqueId);
             if (data == null)
             {
@@ -71,8 +77,14 @@ public partial class ZIRKTaskManager : ZIRKLiveOpsBaseManager
     /// <summary>Raises every task of <paramref name="taskType"/> to at least <paramref name="amount"/>.</summary>
     public void SetProgress(ZIRKTaskType taskType, int amount)
     {
-        foreach (var config in GetAllTaskConfigs(taskType))
+        var all = _config.AllTaskConfigs;
+        for (var i = 0; i < all.Count; i++)
         {
+            var config = all[i];
+            if (config.TaskType != taskType)
+            {
+                continue;
+            }
             var data = GetTaskData(config.UniqueId);
             if (data == null)
             {
@@ -96,7 +108,7 @@ public partial class ZIRKTaskManager : ZIRKLiveOpsBaseManager
         {
             _data.TaskDatas[uniqueId] = new TaskData { ProgressData = progress };
         }
-        LiveOps.InvokeEvent(ZIRKEventName.OnUpdateTaskProgress, uniqueId);
+        LiveOps.InvokeEvent(ZIRKEventName.OnUpdateTaskProgress, BoxedId(uniqueId));
         Save();
     }
 
@@ -179,19 +191,6 @@ public partial class ZIRKTaskManager : ZIRKLiveOpsBaseManager
         {
             AddProgress(ZIRKTaskType.CollectDailyProgress, 1);
         }
-    }
-
-    private static bool TryReadProgressPayload(object? payload, out ZIRKTaskType taskType, out int amount)
-    {
-        if (payload is ITuple { Length: 2 } pair && pair[0] is ZIRKTaskType type && pair[1] is int value)
-        {
-            taskType = type;
-            amount = value;
-            return true;
-        }
-        taskType = ZIRKTaskType.None;
-        amount = 0;
-        return false;
     }
 
     private static bool IsCapped(TaskData data, TaskConfig config) =>

@@ -23,6 +23,9 @@ public sealed class ZIRKBlockHealthComponent : ZIRKBlockBaseComponent
     private Zirk.Engine.Routines.Routine? _returnRoutine;
     private Zirk.Engine.Routines.DelayedCall? _returnCall;
 
+    // The break's progress payload, boxed once per block rather than on every break.
+    private readonly object _breakProgress = (ZIRKTaskType.BreakBlock, 1);
+
     /// <summary>Health left.</summary>
     public float CurrentHealth => _currentHealth;
 
@@ -71,11 +74,11 @@ public sealed class ZIRKBlockHealthComponent : ZIRKBlockBaseComponent
         {
             return;
         }
-        Raise(ZIRKEventName.OnAddTaskProgress, (ZIRKTaskType.BreakBlock, 1));
+        Raise(ZIRKEventName.OnAddTaskProgress, _breakProgress);
         if (ZIRKBlockShopManagerComponent.Of(Runtime) is { } shop)
         {
             shop.Tokens += TokensPerBreak;
-            shop.RemoveActiveBlock(block.UniqueId);
+            shop.RemoveActiveBlock(block);
         }
         block.ShowAbilityToast();
         if (_onDeathEffect is not null)
@@ -89,7 +92,7 @@ public sealed class ZIRKBlockHealthComponent : ZIRKBlockBaseComponent
         _returnRoutine?.Stop();
         _returnCall ??= new Zirk.Engine.Routines.DelayedCall(ReturnBlock);
         _returnRoutine = StartRoutine(_returnCall.Arm(1f, realtime: false), _returnRoutine);
-        Raise(ZIRKEventName.OnBlockBreak, (block.BlockConfig, block.Transform.Position));
+        Raise(ZIRKEvents.OnBlockBreak, (block.BlockConfig, block.Transform.Position));
         block.ScheduleSpecialAfterBreak();
     }
 

@@ -10,6 +10,9 @@ public sealed partial class ZIRKBlockPrefabComponent
     /// <summary>Delay from a break to the special ability it releases, in seconds of game time.</summary>
     public const float SpecialAfterBreakSeconds = 1f;
 
+    private Zirk.Engine.Routines.DelayedCall? _specialCall;
+    private Zirk.Engine.Routines.Routine? _specialWait;
+
     /// <summary>The element's special ability.</summary>
     public void DoSpecialAbility()
     {
@@ -112,13 +115,27 @@ public sealed partial class ZIRKBlockPrefabComponent
     internal void ScheduleSpecialAfterBreak()
     {
         ZIRKBehaviour? host = RuntimeRoutineHost is { IsAlive: true } routineHost ? routineHost : ZIRKBlockShopManagerComponent.Of(Runtime);
-        host?.WaitForSeconds(SpecialAfterBreakSeconds, () =>
+        if (host is null)
         {
-            if (IsAlive)
-            {
-                DoSpecialAbility();
-            }
-        });
+            return;
+        }
+        if (_specialWait is { IsRunning: true })
+        {
+            // An earlier break's special is still waiting in the kept body: this one waits in a body of its own.
+            host.WaitForSeconds(SpecialAfterBreakSeconds, FireSpecialAfterBreak);
+            return;
+        }
+        // The body and handle are kept across the block's pooled lives, so a break makes no new wait.
+        _specialCall ??= new Zirk.Engine.Routines.DelayedCall(FireSpecialAfterBreak);
+        _specialWait = host.StartRoutine(_specialCall.Arm(SpecialAfterBreakSeconds, realtime: false), _specialWait);
+    }
+
+    private void FireSpecialAfterBreak()
+    {
+        if (IsAlive)
+        {
+            DoSpecialAbility();
+        }
     }
 
     private ZIRKPoolable? TakeSpecial() => Manager?.PoolManager?.GetPoolable(BlockConfig.SpecialAbilityPoolName);

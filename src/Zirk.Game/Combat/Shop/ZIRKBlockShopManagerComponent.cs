@@ -89,6 +89,13 @@ public class ZIRKBlockShopManagerComponent : ZIRKLogicBehaviour
     /// <summary>Unregisters the block with <paramref name="id"/>.</summary>
     public void RemoveActiveBlock(int id) => ActiveBlocks.Remove(id.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>Takes <paramref name="block"/> out of the registry by the id text it keeps, with no new text of its id.</summary>
+    public void RemoveActiveBlock(ZIRKBlockPrefabComponent block)
+    {
+        ArgumentNullException.ThrowIfNull(block);
+        ActiveBlocks.Remove(block.UniqueIdString);
+    }
+
     /// <summary>The block whose colliders carry <paramref name="name"/>, or null.</summary>
     public IZIRKBlockable? GetBlockPrefabComponent(string name) => ActiveBlocks.GetValueOrDefault(name);
 

@@ -1,7 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.Routines;
+using ZIRK.Core;
 using ZIRK.Gamelogic;
 
 namespace ZIRK.Combat;
@@ -11,6 +11,7 @@ public class ZIRKAbilityDescriptionPrefabComponent : ZIRKGenericPoolablePrefabCo
 {
     private WorldText? _damageText;
     private Routine? _fadeRoutine;
+    private ZIRKFloatOverTime? _fade;
 
     /// <summary>Seconds of game time the fade takes.</summary>
     public float TextTimeSec { get; set; } = 1.4f;
@@ -68,20 +69,18 @@ public class ZIRKAbilityDescriptionPrefabComponent : ZIRKGenericPoolablePrefabCo
             Plate.Size = text == Vector2.Zero ? Vector2.Zero : text + (2f * PlatePadding);
             Plate.CornerRadius = Plate.Size.Y / 2f;
         }
-        StopAndStartCoroutine(ref _fadeRoutine, Fade(_damageText));
+        // One fade body and handle kept across the note's pooled lives: a note is shown on every block break.
+        _fadeRoutine?.Stop();
+        _fade ??= new ZIRKFloatOverTime(Runtime, ApplyFade);
+        _fadeRoutine = StartRoutine(_fade.Arm(1f, 0f, MathF.Max(TextTimeSec, 0.0001f)), _fadeRoutine);
     }
 
-    private IEnumerator Fade(WorldText text)
+    private void ApplyFade(float alpha)
     {
-        var elapsed = 0f;
-        var duration = MathF.Max(TextTimeSec, 0.0001f);
-        while (elapsed < duration)
+        if (_damageText is { } text)
         {
-            SetAlpha(text, 1f - (elapsed / duration));
-            yield return null;
-            elapsed += Runtime.Time.DeltaTime;
+            SetAlpha(text, alpha);
         }
-        SetAlpha(text, 0f);
     }
 
     // The plate fades with the text, from its own opacity down.

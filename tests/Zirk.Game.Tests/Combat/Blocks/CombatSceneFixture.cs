@@ -21,10 +21,14 @@ internal sealed class CombatSceneFixture : IDisposable
 {
     private readonly GameBoot _boot;
 
-    public CombatSceneFixture(Action<JsonObject>? patchBlockConfig = null, bool tutorials = false)
+    public CombatSceneFixture(Action<JsonObject>? patchBlockConfig = null, bool tutorials = false, bool record = true)
     {
         // The placement and shop tests play the first level as a player who has seen its tutorial.
-        var builder = GameBoot.Fresh("blocks").RecordAll().TutorialsSeen(!tutorials);
+        var builder = GameBoot.Fresh("blocks").TutorialsSeen(!tutorials);
+        if (record)
+        {
+            builder.RecordAll();
+        }
         if (patchBlockConfig is not null)
         {
             builder.Patch("block_config_v1.json", patchBlockConfig);
