@@ -38,6 +38,13 @@ public sealed class ZIRKBlockHealthComponent : ZIRKBlockBaseComponent
     /// <summary>The effect shown where the block broke.</summary>
     public SceneObject? OnDeathEffect { get => _onDeathEffect; set => _onDeathEffect = value; }
 
+    /// <summary>Makes the return's body and handle now (the pooled block is being built), not at its first break.</summary>
+    internal void MakeKeptRoutines()
+    {
+        _returnCall ??= new Zirk.Engine.Routines.DelayedCall(ReturnBlock);
+        _returnRoutine ??= IdleRoutine();
+    }
+
     /// <summary>Fills the health to <paramref name="maxHealth"/>, clears the cracks and hides the break effect.</summary>
     public void SetHealth(float maxHealth)
     {

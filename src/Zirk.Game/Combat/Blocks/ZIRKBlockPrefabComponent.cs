@@ -82,6 +82,8 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
         block.BlockHealth = health;
         block.ShareCrackMaterial();
         block.ShareFaceMaterial();
+        block.MakeKeptRoutines();
+        health.MakeKeptRoutines();
         return block;
     }
 
@@ -163,7 +165,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
         // The flash body and its handles are kept: a strike replays them. A strike during the flash finds
         // its handle just stopped and still held by the scheduler until its next pass, so two handles take turns.
         _flashRoutine?.Stop();
-        _flash ??= new ZIRKFloatOverTime(Runtime, v => _faceMaterial.SetFloat(Material.HitEffectBlend, v));
+        _flash ??= NewFlash();
         if (!CanReuse(_flashRoutine))
         {
             (_flashRoutine, _flashSpare) = (_flashSpare, _flashRoutine);
@@ -173,6 +175,20 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
 
     /// <inheritdoc/>
     public ZIRKBlockPrefabComponent? GetBlockPrefab() => this;
+
+    private ZIRKFloatOverTime NewFlash() => new(Runtime, v => _faceMaterial.SetFloat(Material.HitEffectBlend, v));
+
+    // The bodies and handles of a strike's flash and punch and of the special after a break are made with the
+    // pooled block, while the level loads, instead of at its first strike or break in a fight.
+    private void MakeKeptRoutines()
+    {
+        _flash ??= NewFlash();
+        _flashRoutine ??= IdleRoutine();
+        _flashSpare ??= IdleRoutine();
+        _genericTween?.MakeReady();
+        _specialCall ??= new Zirk.Engine.Routines.DelayedCall(FireSpecialAfterBreak);
+        _specialWait ??= RuntimeRoutineHost is { IsAlive: true } host ? host.IdleRoutine() : null;
+    }
 
     /// <inheritdoc/>
     public bool GetIsEvolve() =>

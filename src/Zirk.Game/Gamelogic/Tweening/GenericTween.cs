@@ -88,6 +88,17 @@ public sealed partial class GenericTween : ZIRKLogicBehaviour
     /// <summary>Extra passes done so far.</summary>
     public int LoopsDone => _loopsDone;
 
+    /// <summary>
+    /// Makes the tween's run and both its handles now, for a tween on a pooled object made while a level loads:
+    /// its first play in a fight then allocates nothing.
+    /// </summary>
+    public void MakeReady()
+    {
+        _run ??= new TweenRun(this);
+        _routine ??= IdleRoutine();
+        _spareRoutine ??= IdleRoutine();
+    }
+
     /// <summary>Plays forward; nothing on an inactive object.</summary>
     public void Play()
     {
