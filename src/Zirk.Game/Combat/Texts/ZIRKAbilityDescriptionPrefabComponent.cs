@@ -54,6 +54,13 @@ public class ZIRKAbilityDescriptionPrefabComponent : ZIRKGenericPoolablePrefabCo
         return measured + new Vector2(2f * text.OutlineWidth);
     }
 
+    /// <summary>Makes the fade's body and handle now, while the pooled note is built, instead of at its first show in a fight.</summary>
+    public void MakeReady()
+    {
+        _fade ??= new ZIRKFloatOverTime(Runtime, ApplyFade);
+        _fadeRoutine ??= IdleRoutine();
+    }
+
     /// <summary>Shows the note (empty when none) and fades it from 100 to 0 per cent.</summary>
     public void SetText(string? abilityDescription)
     {

@@ -97,6 +97,7 @@ public static class ZIRKTextTemplates
         component.Plate = NotePlate(text);
         component.TextTimeSec = 1.4f;
         component.DelayToReturn = 1.5f;
+        component.MakeReady();
         return component;
     }
 
