@@ -47,30 +47,7 @@ public sealed class ZIRKEventManager
     }
 
     /// <summary>Calls the listeners of <paramref name="eventName"/> in order with <paramref name="obj"/>.</summary>
-    public void InvokeEvent(ZIRKEventName eventName, object? obj = null)
-    {
-        if (!_activeListeners.TryGetValue(eventName, out var list))
-        {
-            return;
-        }
-        var count = list.Count;
-        var snapshot = Snapshot(count);
-        list.CopyTo(snapshot);
-        _depth++;
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                snapshot[i](obj);
-            }
-        }
-        finally
-        {
-            _depth--;
-            // The buffer is kept, the listeners are not.
-            Array.Clear(snapshot, 0, count);
-        }
-    }
+    public void InvokeEvent(ZIRKEventName eventName, object? obj = null) => InvokeTyped(eventName, obj);
 
     /// <summary>
     /// Calls the listeners of <paramref name="eventName"/> in order with <paramref name="payload"/>: typed
@@ -110,6 +87,7 @@ public sealed class ZIRKEventManager
         finally
         {
             _depth--;
+            // The buffer is kept, the listeners are not.
             Array.Clear(snapshot, 0, count);
         }
     }
