@@ -55,7 +55,8 @@ public static class ZIRKBlockCombatLinks
 
     /// <summary>
     /// Shows <paramref name="text"/> on a note taken from its pool and already put at the hero's damage-text
-    /// point, then moves it just as far as it takes to read whole: above the hero's bar, inside the screen.
+    /// point, then moves it where it reads whole: on the row of the hero's bar, right of the bar's number, below
+    /// the HUD's top strip and inside the screen; notes shown together take the rows below one another.
     /// </summary>
     public static void ShowNote(ZIRKPoolable note, string? text)
     {
@@ -64,31 +65,45 @@ public static class ZIRKBlockCombatLinks
             return;
         }
         description.SetText(text);
-        var (left, right) = ViewSpan(note.Runtime);
-        note.Transform.Position = ZIRKHeroNotePlacement.Place(note.Transform.Position, description.MeasureWorld(), left, right, HeroBarTop(note.Runtime));
+        var runtime = note.Runtime;
+        var (left, right) = ViewSpan(runtime);
+        var (barRight, barZ) = HeroBarRow(runtime, note.Transform.Position);
+        var room = new ZIRKHeroNoteRoom(barRight + ZIRKHeroNotePlacement.NumberGap, barZ, ZIRKActorLayers.TopStripZ, left, right);
+        var row = ZIRKHeroNoteRows.Of(runtime).Take(description, runtime.Time.GameTime, description.TextTimeSec);
+        note.Transform.Position = ZIRKHeroNotePlacement.Place(room, description.MeasureWorld(), description.Rise, row, note.Transform.Position.Y);
     }
 
     /// <summary>
-    /// The highest world depth the hero's health bar or its number reaches (the number is centred on the
-    /// bar's line and stands taller than it); minus infinity without a hero or a bar.
+    /// The right end of the hero's health bar or of its number, whichever reaches further, and the bar's line
+    /// (world x and z); without a hero or a bar, <paramref name="fallback"/>'s x and z.
     /// </summary>
-    public static float HeroBarTop(EngineRuntime runtime)
+    public static (float Right, float Z) HeroBarRow(EngineRuntime runtime, System.Numerics.Vector3 fallback)
     {
         var health = LevelOf(runtime)?.Hero?.HeroHealth;
         if (health?.Slider is not { IsAlive: true } bar)
         {
-            return float.NegativeInfinity;
+            return (fallback.X, fallback.Z);
         }
-        var top = bar.Transform.Position.Z + (bar.Size.Y / 2f);
-        if (health.HealthText is { } number)
+        var at = bar.Transform.Position;
+        var right = at.X + (bar.Size.X / 2f);
+        if (health.HealthText is { Text.Length: > 0 } number)
         {
-            top = MathF.Max(top, number.Transform.Position.Z + (number.Size * MathF.Abs(number.Transform.LossyScale.Z) / 2f));
+            right = MathF.Max(right, RightOf(runtime, number));
         }
-        return top;
+        return (right, at.Z);
     }
 
-    // The world x the main camera shows; unbounded without a camera.
-    private static (float Left, float Right) ViewSpan(EngineRuntime runtime)
+    // The right end of a text drawn left-aligned at its anchor, in world units at the camera's scale.
+    private static float RightOf(EngineRuntime runtime, Zirk.Engine.Rendering.WorldText text)
+    {
+        var pixelsPerUnit = runtime.MainCamera is { } camera ? camera.PixelsPerUnit : 100f;
+        var size = text.Size * MathF.Abs(text.Transform.LossyScale.Z);
+        var width = runtime.TextMetrics.Measure(text.Text, size * pixelsPerUnit).X / pixelsPerUnit;
+        return text.Transform.Position.X + width + text.OutlineWidth;
+    }
+
+    /// <summary>The world x the main camera shows; unbounded without a camera.</summary>
+    public static (float Left, float Right) ViewSpan(EngineRuntime runtime)
     {
         if (runtime.MainCamera is not { } camera)
         {

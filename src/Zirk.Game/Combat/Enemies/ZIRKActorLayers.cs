@@ -65,6 +65,12 @@ public static class ZIRKActorLayers
     }
 
     /// <summary>
+    /// World z of the lower edge of the HUD's top strip (the wave bar and the pause button) where it is lowest:
+    /// the game view is always 9:16, and the combat camera and the HUD canvas scale together with it.
+    /// </summary>
+    public const float TopStripZ = 60.9f;
+
+    /// <summary>
     /// Highest world z a floating number may start at. It rises 1.1 units and a critical one stands some
     /// 1.3 tall, and all of it must stay below the HUD's top strip (the wave bar and the pause button end at
     /// z 60.9), so numbers over enemies at the top of the lane start a little lower.
@@ -72,9 +78,29 @@ public static class ZIRKActorLayers
     public const float NumberMaxStartZ = 59.1f;
 
     /// <summary>Where a number over <paramref name="origin"/> starts: the random shift, kept clear of the top strip.</summary>
-    public static Vector3 NumberPosition(Vector3 origin, EngineRandom random)
+    public static Vector3 NumberPosition(Vector3 origin, EngineRandom random) =>
+        NumberPosition(origin, NumberOffset(random), NumberMaxStartZ);
+
+    /// <summary>Where a number over <paramref name="origin"/> shifted by <paramref name="offset"/> starts, no higher than <paramref name="highestZ"/>.</summary>
+    public static Vector3 NumberPosition(Vector3 origin, Vector3 offset, float highestZ)
     {
-        var position = origin + NumberOffset(random);
-        return position with { Z = MathF.Min(position.Z, NumberMaxStartZ) };
+        var position = origin + offset;
+        return position with { Z = MathF.Min(position.Z, highestZ) };
     }
+
+    /// <summary>
+    /// How far above its start a floating number of letter height <paramref name="size"/> and outline
+    /// <paramref name="outline"/> reaches at most: its rise, then half its height and its outline (it has shrunk
+    /// back from its pop by the time it has risen that far).
+    /// </summary>
+    public static float NumberReach(float size, float outline) => NumberRise + (size / 2f) + outline;
+
+    /// <summary>World units a floating number drifts sideways at most over its life.</summary>
+    public const float NumberDrift = 0.35f;
+
+    /// <summary>World units a floating number rises over its life.</summary>
+    public const float NumberRise = 1.1f;
+
+    /// <summary>The highest start of a number (letter height <paramref name="size"/>, outline <paramref name="outline"/>) that stays below <paramref name="ceilingZ"/> all its life.</summary>
+    public static float NumberHighestStart(float ceilingZ, float size, float outline) => ceilingZ - NumberReach(size, outline);
 }

@@ -127,21 +127,57 @@ public class ZIRKHeroHealthComponent : ZIRKHeroBaseComponent
         {
             return;
         }
-        var random = Runtime.Random;
         var origin = (DamageTextPos ?? Transform).Position;
-        // Several enemies often strike at once: successive numbers fan out left, middle, right (and a little
-        // higher each), so they stay readable instead of piling on one spot.
-        _numberSlot = (_numberSlot + 1) % 3;
-        var fan = new System.Numerics.Vector3((_numberSlot - 1) * 0.85f, 0f, _numberSlot * 0.3f);
-        poolable.Transform.Position = ZIRKActorLayers.NumberPosition(origin + fan, random);
+        // Drawn before the number's pop is picked, in the order the numbers always drew them.
+        var offset = ZIRKActorLayers.NumberOffset(Runtime.Random);
+        Zirk.Engine.Rendering.WorldText? text = null;
         switch (poolable)
         {
             case ZIRKHealTextPrefabComponent heal:
                 heal.SetHealText(amount);
+                text = heal.HealText;
                 break;
             case ZIRKDamageTextPrefabComponent damage:
                 damage.SetText(amount, ZIRKDamageType.None);
+                text = damage.DamageText;
                 break;
         }
+        var start = NumberStart(origin, offset, text?.Size ?? 0f, text?.OutlineWidth ?? 0f);
+        poolable.Transform.Position = start with { X = KeepOnScreen(start.X, text) };
     }
+
+    // A long number by the hero, who stands near the screen's left edge, is moved right until it reads whole
+    // at its pop's widest.
+    private float KeepOnScreen(float x, Zirk.Engine.Rendering.WorldText? text)
+    {
+        if (text is not { Text.Length: > 0 })
+        {
+            return x;
+        }
+        var (left, right) = ZIRKBlockCombatLinks.ViewSpan(Runtime);
+        var pixelsPerUnit = Runtime.MainCamera is { } camera ? camera.PixelsPerUnit : 100f;
+        var half = Runtime.TextMetrics.Measure(text.Text, text.Size * pixelsPerUnit).X / pixelsPerUnit * NumberPopScale / 2f;
+        var margin = half + text.OutlineWidth + ZIRKActorLayers.NumberDrift;
+        var lowest = left + margin;
+        var highest = right - margin;
+        return lowest <= highest ? Math.Clamp(x, lowest, highest) : x;
+    }
+
+    // The largest scale of a floating number's pop.
+    private const float NumberPopScale = 1.3f;
+
+    // Several enemies often strike at once: successive numbers fan out left, middle, right (each a little lower),
+    // so they stay readable instead of piling on one spot. They rise over the hero's body and stop short of
+    // the health bar, which keeps them clear of its number and of the HUD's top strip above it.
+    private System.Numerics.Vector3 NumberStart(System.Numerics.Vector3 origin, System.Numerics.Vector3 offset, float size, float outline)
+    {
+        _numberSlot = (_numberSlot + 1) % 3;
+        var ceiling = Slider is { IsAlive: true } bar ? bar.Transform.Position.Z - (bar.Size.Y / 2f) : ZIRKActorLayers.TopStripZ;
+        var highest = ZIRKActorLayers.NumberHighestStart(ceiling, size, outline) - (_numberSlot * NumberRowDrop);
+        var fan = new System.Numerics.Vector3((_numberSlot - 1) * 0.85f, 0f, 0f);
+        return ZIRKActorLayers.NumberPosition(origin + fan, offset, highest);
+    }
+
+    // How much lower each number of a fan starts than the one before it.
+    private const float NumberRowDrop = 0.3f;
 }

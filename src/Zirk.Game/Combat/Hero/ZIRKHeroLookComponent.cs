@@ -13,7 +13,6 @@ namespace ZIRK.Combat;
 public sealed class ZIRKHeroLookComponent : Component, IZIRKHeroLook
 {
     private const float HurtFlashSeconds = 0.25f;
-    private const float LongBadgeScale = 0.68f;
     private static readonly Color PurpleGlow = new(190, 100, 255);
     private static readonly Color HurtColor = new(255, 70, 70);
 
@@ -28,6 +27,15 @@ public sealed class ZIRKHeroLookComponent : Component, IZIRKHeroLook
 
     /// <summary>The tier letter.</summary>
     public WorldText? Badge { get; set; }
+
+    /// <summary>Where a grade's letter or two stands (local to the hero, right-aligned): left of the body.</summary>
+    public Vector3 LetterPlace { get; set; }
+
+    /// <summary>
+    /// Where a word stands (local to the hero, centred): under the hero's feet, the one spot beside it wide
+    /// enough for a word at a letter's size; left of the body only a letter or two fit before the screen's edge.
+    /// </summary>
+    public Vector3 WordPlace { get; set; }
 
     /// <summary>The tier shown now.</summary>
     public ZIRKComboType ShownTier { get; private set; }
@@ -61,10 +69,9 @@ public sealed class ZIRKHeroLookComponent : Component, IZIRKHeroLook
         {
             Badge.Text = purple ? "CRIT" : comboType == ZIRKComboType.D ? "" : comboType.ToString();
             Badge.Color = color;
-            // A word is drawn smaller than a grade's letter or two, so it still fits between the hero and
-            // the screen's edge.
-            var scale = Badge.Text.Length > 2 ? LongBadgeScale : 1f;
-            Badge.Transform.LocalScale = new Vector3(scale, 1f, scale);
+            var word = Badge.Text.Length > 2;
+            Badge.Alignment = word ? TextAlign.Center : TextAlign.Right;
+            Badge.Transform.LocalPosition = word ? WordPlace : LetterPlace;
         }
         ApplyRing();
     }

@@ -22,6 +22,9 @@ public class ZIRKAbilityDescriptionPrefabComponent : ZIRKGenericPoolablePrefabCo
     /// <summary>The largest scale the note's pop reaches, so its measured box covers it at its widest.</summary>
     public float PopScale { get; set; } = 1f;
 
+    /// <summary>World units the note drifts up the screen while it fades (its placement leaves room for it).</summary>
+    public float Rise { get; set; }
+
     /// <summary>The dark plate behind the text (may be none): it keeps the note readable over the lane's edge.</summary>
     public ShapeRenderer? Plate { get; set; }
 

@@ -31,6 +31,12 @@ public static class ZIRKHeroTemplate
     /// </summary>
     public static readonly Vector3 TierBadgeOffset = new(-0.98f, 0f, 0.75f);
 
+    /// <summary>
+    /// The place of a word in the combo letter's stead ("CRIT" while the purple buff runs): centred under the
+    /// hero, on its dais between the robe's hem and the lane's lower edge, where it has room at a letter's size.
+    /// </summary>
+    public static readonly Vector3 TierWordOffset = new(0f, 0f, -1.56f);
+
     /// <summary>Where the health bar sits over the hero.</summary>
     public static readonly Vector3 HealthBarOffset = new(0f, 0f, 1.6f);
 
@@ -65,6 +71,8 @@ public static class ZIRKHeroTemplate
         look.Ring = ring;
         look.Crystal = crystal;
         look.Badge = TierBadge(obj.Transform);
+        look.LetterPlace = TierBadgeOffset;
+        look.WordPlace = TierWordOffset;
 
         var hero = obj.AddComponent<ZIRKHeroPrefabComponent>();
         var animatorPart = obj.AddComponent<ZIRKHeroAnimatorComponent>();

@@ -43,8 +43,8 @@ public static class ZIRKTextTemplates
         var text = Label(obj, DamageSize);
         var animator = obj.AddComponent<Animator>();
         animator.AddState("PopUp", Pop("PopUp", 0f));
-        animator.AddState("PopLeft", Pop("PopLeft", -0.35f));
-        animator.AddState("PopRight", Pop("PopRight", 0.35f));
+        animator.AddState("PopLeft", Pop("PopLeft", -ZIRKActorLayers.NumberDrift));
+        animator.AddState("PopRight", Pop("PopRight", ZIRKActorLayers.NumberDrift));
         var component = obj.AddComponent<ZIRKDamageTextPrefabComponent>();
         component.DelayToReturn = 0.85f;
         component.Configure(animator, DamageStates, text,
@@ -71,8 +71,8 @@ public static class ZIRKTextTemplates
     }
 
     /// <summary>
-    /// How far an ability note drifts up while it fades: a little only, because above the hero's bar lies
-    /// the lane's edge and then the HUD's top strip (pause button, wave row), which would cover it.
+    /// How far an ability note drifts up while it fades: a little only, because the note sits on the row of
+    /// the hero's bar, just under the HUD's top strip (pause button, wave row).
     /// </summary>
     public const float NoteRise = 0.12f;
 
@@ -94,6 +94,7 @@ public static class ZIRKTextTemplates
         var component = obj.AddComponent<ZIRKAbilityDescriptionPrefabComponent>();
         component.DamageText = text;
         component.PopScale = NotePopScale;
+        component.Rise = NoteRise;
         component.Plate = NotePlate(text);
         component.TextTimeSec = 1.4f;
         component.DelayToReturn = 1.5f;
@@ -126,7 +127,7 @@ public static class ZIRKTextTemplates
 
     // A quick overshooting pop, a drift up the screen (and sideways), then a fade in the last third.
     private static AnimationClip Pop(string name, float drift, float seconds = 0.8f) => new AnimationClip(name, seconds, ease: CurveEase.Smooth)
-        .Position("Label", At(0f, Vector3.Zero), At(0.25f, new Vector3(drift * 0.4f, 0f, 0.45f)), At(1f, new Vector3(drift, 0f, 1.1f)))
+        .Position("Label", At(0f, Vector3.Zero), At(0.25f, new Vector3(drift * 0.4f, 0f, 0.45f)), At(1f, new Vector3(drift, 0f, ZIRKActorLayers.NumberRise)))
         .Scale("Label", At(0f, new Vector3(0.4f)), At(0.12f, new Vector3(1.3f)), At(0.25f, Vector3.One), At(1f, new Vector3(0.9f)))
         .Alpha("Label", At(0f, 1f), At(0.65f, 1f), At(1f, 0f));
 }
