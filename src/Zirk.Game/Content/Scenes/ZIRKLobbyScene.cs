@@ -143,7 +143,8 @@ public static partial class ZIRKLobbyScene
         var hintBox = wide
             ? B.Box(cover.Transform, "Hint", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(size.X - side - 36f, size.Y - 20f))
             : B.Box(cover.Transform, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(MathF.Min(size.X - 8f, 300f), hintHeight));
-        B.Panel(hintBox, P.Night.WithAlpha(0.9f), 16f, 0f, false);
+        // Solid, so the button's own caption under it does not show through the hint's letters.
+        B.Panel(hintBox, P.Night, 16f, 0f, false);
         var hint = B.Label(hintBox, "", 34f, P.Gold);
         hint.WordWrap = wide;
         var button = cover.SceneObject.AddComponent<Button>();
@@ -160,7 +161,8 @@ public static partial class ZIRKLobbyScene
     private static RectTransform GatherBadges(RectTransform target)
     {
         var badges = B.Fill(target.Transform, "Badges");
-        foreach (var name in new[] { "Highlight", "NotificationDot" })
+        // The play-time button's countdown goes too: it would count down to a reward the player cannot claim yet.
+        foreach (var name in new[] { "Highlight", "NotificationDot", "Timer" })
         {
             if (target.Transform.Find(name) is { } mark)
             {
