@@ -174,10 +174,14 @@ public class ZIRKHeroHealthComponent : ZIRKHeroBaseComponent
         _numberSlot = (_numberSlot + 1) % 3;
         var ceiling = Slider is { IsAlive: true } bar ? bar.Transform.Position.Z - (bar.Size.Y / 2f) : ZIRKActorLayers.TopStripZ;
         var highest = ZIRKActorLayers.NumberHighestStart(ceiling, size, outline) - (_numberSlot * NumberRowDrop);
-        var fan = new System.Numerics.Vector3((_numberSlot - 1) * 0.85f, 0f, 0f);
-        return ZIRKActorLayers.NumberPosition(origin + fan, offset, highest);
+        var fan = new System.Numerics.Vector3((_numberSlot - 1) * NumberFanStep, 0f, 0f);
+        // Only a little of the random shift: the fan's own steps are what keep the three apart.
+        return ZIRKActorLayers.NumberPosition(origin + fan, offset * NumberJitter, highest);
     }
 
-    // How much lower each number of a fan starts than the one before it.
-    private const float NumberRowDrop = 0.3f;
+    // How much lower each number of a fan starts than the one before it (some two thirds of a number's height,
+    // so two at once never share a line), how far apart they stand sideways, and the share of the random shift kept.
+    private const float NumberRowDrop = 0.65f;
+    private const float NumberFanStep = 1.1f;
+    private const float NumberJitter = 0.25f;
 }
