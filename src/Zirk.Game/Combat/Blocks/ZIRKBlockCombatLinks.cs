@@ -77,7 +77,7 @@ public static class ZIRKBlockCombatLinks
     /// The right end of the hero's health bar or of its number, whichever reaches further, and the bar's line
     /// (world x and z); without a hero or a bar, <paramref name="fallback"/>'s x and z.
     /// </summary>
-    public static (float Right, float Z) HeroBarRow(EngineRuntime runtime, System.Numerics.Vector3 fallback)
+    public static (float Right, float Z) HeroBarRow(EngineRuntime runtime, Vector3 fallback)
     {
         var health = LevelOf(runtime)?.Hero?.HeroHealth;
         if (health?.Slider is not { IsAlive: true } bar)

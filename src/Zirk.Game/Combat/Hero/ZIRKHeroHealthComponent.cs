@@ -14,6 +14,15 @@ public class ZIRKHeroHealthComponent : ZIRKHeroBaseComponent
     private int _numberSlot;
     private float _shownScale = 1f;
 
+    // How much lower each number of a fan starts than the one before it (some two thirds of a number's height,
+    // so two at once never share a line), how far apart they stand sideways, and the share of the random shift kept.
+    private const float NumberRowDrop = 0.65f;
+    private const float NumberFanStep = 1.1f;
+    private const float NumberJitter = 0.25f;
+
+    // The largest scale of a floating number's pop.
+    private const float NumberPopScale = 1.3f;
+
     /// <summary>How much more health the tutorial level (level 1) gives, so that it cannot be lost.</summary>
     public const float TutorialHealthFactor = 1000f;
 
@@ -163,25 +172,16 @@ public class ZIRKHeroHealthComponent : ZIRKHeroBaseComponent
         return lowest <= highest ? Math.Clamp(x, lowest, highest) : x;
     }
 
-    // The largest scale of a floating number's pop.
-    private const float NumberPopScale = 1.3f;
-
     // Several enemies often strike at once: successive numbers fan out left, middle, right (each a little lower),
     // so they stay readable instead of piling on one spot. They rise over the hero's body and stop short of
     // the health bar, which keeps them clear of its number and of the HUD's top strip above it.
-    private System.Numerics.Vector3 NumberStart(System.Numerics.Vector3 origin, System.Numerics.Vector3 offset, float size, float outline)
+    private Vector3 NumberStart(Vector3 origin, Vector3 offset, float size, float outline)
     {
         _numberSlot = (_numberSlot + 1) % 3;
         var ceiling = Slider is { IsAlive: true } bar ? bar.Transform.Position.Z - (bar.Size.Y / 2f) : ZIRKActorLayers.TopStripZ;
         var highest = ZIRKActorLayers.NumberHighestStart(ceiling, size, outline) - (_numberSlot * NumberRowDrop);
-        var fan = new System.Numerics.Vector3((_numberSlot - 1) * NumberFanStep, 0f, 0f);
+        var fan = new Vector3((_numberSlot - 1) * NumberFanStep, 0f, 0f);
         // Only a little of the random shift: the fan's own steps are what keep the three apart.
         return ZIRKActorLayers.NumberPosition(origin + fan, offset * NumberJitter, highest);
     }
-
-    // How much lower each number of a fan starts than the one before it (some two thirds of a number's height,
-    // so two at once never share a line), how far apart they stand sideways, and the share of the random shift kept.
-    private const float NumberRowDrop = 0.65f;
-    private const float NumberFanStep = 1.1f;
-    private const float NumberJitter = 0.25f;
 }
