@@ -32,6 +32,21 @@ changed() {
   [ ! -f "$stamp" ] && return 0
   [ -n "$(find src content Directory.Build.props Zirk.slnx run.sh \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit)" ]
 }
+# Compiled for the x86-64-v3 features (AVX2, FMA, BMI) when this processor has them: code whose
+# instructions depend on them (the vector maths behind rotations, used by every shot) is otherwise left out
+# of the image and compiled in the middle of a level. The runtime checks an image's features against the
+# processor it runs on and compiles at run time whatever does not match, so a copied build stays correct.
+has_x86_64_v3() {
+  local flags f
+  flags=" $(grep -m1 '^flags' /proc/cpuinfo 2>/dev/null) "
+  for f in avx avx2 bmi1 bmi2 f16c fma abm movbe xsave; do
+    [[ "$flags" == *" $f "* ]] || return 1
+  done
+}
+isa=()
+if [ "$rid" = linux-x64 ] && has_x86_64_v3; then
+  isa=(-p:PublishReadyToRunCrossgen2ExtraArgs=--instruction-set:x86-64-v3)
+fi
 publish() {
   local build=$1
   shift
@@ -43,7 +58,7 @@ if [ -n "$rid" ] && changed; then
   echo "Building the game (ReadyToRun, $rid)..." >&2
   mkdir -p artifacts
   rm -f "$stamp" artifacts/publish.log
-  if publish artifacts/build --self-contained true -p:PublishReadyToRunComposite=true ||
+  if publish artifacts/build --self-contained true -p:PublishReadyToRunComposite=true "${isa[@]}" ||
       publish artifacts/build-shared --self-contained false; then
     touch "$stamp"
   else
