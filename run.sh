@@ -58,7 +58,7 @@ if [ -n "$rid" ] && changed; then
   echo "Building the game (ReadyToRun, $rid)..." >&2
   mkdir -p artifacts
   rm -f "$stamp" artifacts/publish.log
-  if publish artifacts/build --self-contained true -p:PublishReadyToRunComposite=true "${isa[@]}" ||
+  if publish artifacts/build --self-contained true -p:PublishReadyToRunComposite=true ${isa[@]+"${isa[@]}"} ||
       publish artifacts/build-shared --self-contained false; then
     touch "$stamp"
   else
