@@ -99,12 +99,34 @@ internal static class LevelBreakdown
             ["steadySeconds"] = Math.Round(all - Sum(first).Seconds, 4),
             ["steadyMedianMs"] = steadyMs.Count > 0 ? Math.Round(steadyMs[steadyMs.Count / 2], 3) : 0,
             ["steadyMaxMs"] = steadyMs.Count > 0 ? Math.Round(steadyMs[^1], 3) : 0,
+            ["steadyQuarterMedianMs"] = QuarterMedians(steady),
             ["spikes"] = spikeCount,
             ["spikeSeconds"] = Math.Round(spikes, 4),
             ["jit"] = JitFigures(jit),
             ["gcPauseSeconds"] = Math.Round(gc, 4),
             ["worstFrames"] = Worst(span),
         };
+    }
+
+    /// <summary>
+    /// The median frame of each quarter of the steady frames, in order: whether a slow run is slow all
+    /// through (the machine) or only until its hot code has been optimised (the compiler's timing).
+    /// </summary>
+    private static JsonArray QuarterMedians(ReadOnlySpan<ZIRKFrameSample> steady)
+    {
+        var medians = new JsonArray();
+        var length = steady.Length / 4;
+        for (var q = 0; q < 4 && length > 0; q++)
+        {
+            var ms = new double[length];
+            for (var i = 0; i < length; i++)
+            {
+                ms[i] = steady[q * length + i].Seconds * 1000.0;
+            }
+            Array.Sort(ms);
+            medians.Add(Math.Round(ms[length / 2], 3));
+        }
+        return medians;
     }
 
     /// <summary>The longest frames, with their place in the level and what compiling and collecting cost in them.</summary>

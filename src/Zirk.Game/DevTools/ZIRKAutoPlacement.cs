@@ -23,9 +23,11 @@ public static class ZIRKAutoPlacement
     /// best one in <paramref name="found"/> (null when no place on the board is free). <paramref name="balls"/>
     /// are the positions of the balls when the search began. Each place is weighed by how warm
     /// <paramref name="heat"/> says its cells are, and the choice is blurred by the profile's placement noise.
+    /// <paramref name="probes"/> keeps the frame's probe answers (a fresh one is made when none is given).
     /// </summary>
     public static IEnumerator<Vector3?> Search(ZIRKBlockPrefabComponent block, IReadOnlyList<Vector3> balls, EngineRandom random,
-        int pointsPerFrame, StrongBox<Vector3?> found, ZIRKBallHeatMap? heat, ZIRKAutoPlayProfile profile)
+        int pointsPerFrame, StrongBox<Vector3?> found, ZIRKBallHeatMap? heat, ZIRKAutoPlayProfile profile,
+        ZIRKPlacementProbes? probes = null)
     {
         ArgumentNullException.ThrowIfNull(profile);
         ArgumentNullException.ThrowIfNull(block);
@@ -33,6 +35,8 @@ public static class ZIRKAutoPlacement
         ArgumentNullException.ThrowIfNull(random);
         ArgumentNullException.ThrowIfNull(found);
         found.Value = null;
+        probes ??= new ZIRKPlacementProbes();
+        probes.Forget();
         if (block.CurrentBlockShape is not { BoxColliders.Count: > 0 } shape)
         {
             yield break;
@@ -55,6 +59,7 @@ public static class ZIRKAutoPlacement
                 {
                     checkedThisFrame = 0;
                     yield return found.Value;
+                    probes.Forget();
                     if (!block.IsAlive || block.CurrentBlockShape != shape)
                     {
                         found.Value = null;
@@ -62,11 +67,11 @@ public static class ZIRKAutoPlacement
                     }
                 }
                 var candidate = new Vector3(ix - offsets[0].X, 0f, iz + 0.5f - offsets[0].Z);
-                if (!Fits(shape, candidate, offsets, balls))
+                if (!Fits(shape, candidate, offsets, balls, probes))
                 {
                     continue;
                 }
-                var score = Score(shape, candidate, offsets) + (profile.BallPathWeight * Warmth(heat, candidate, offsets)) +
+                var score = Score(shape, candidate, offsets, probes) + (profile.BallPathWeight * Warmth(heat, candidate, offsets)) +
                     (random.Value * profile.PlacementNoise);
                 if (score > bestScore)
                 {
@@ -77,7 +82,8 @@ public static class ZIRKAutoPlacement
         }
     }
 
-    private static bool Fits(ZIRKBlockShapeComponent shape, Vector3 root, Vector3[] offsets, IReadOnlyList<Vector3> balls)
+    private static bool Fits(ZIRKBlockShapeComponent shape, Vector3 root, Vector3[] offsets, IReadOnlyList<Vector3> balls,
+        ZIRKPlacementProbes probes)
     {
         foreach (var offset in offsets)
         {
@@ -98,7 +104,7 @@ public static class ZIRKAutoPlacement
                     return false;
                 }
             }
-            if (!shape.ProbePlacement(cell))
+            if (!probes.IsFree(shape, cell))
             {
                 return false;
             }
@@ -107,14 +113,14 @@ public static class ZIRKAutoPlacement
     }
 
     /// <summary>Counts the neighbouring cells that are taken (blocks or walls), so shapes pack tightly.</summary>
-    private static float Score(ZIRKBlockShapeComponent shape, Vector3 root, Vector3[] offsets)
+    private static float Score(ZIRKBlockShapeComponent shape, Vector3 root, Vector3[] offsets, ZIRKPlacementProbes probes)
     {
         var score = 0f;
         foreach (var offset in offsets)
         {
             var cell = root + offset;
-            score += Taken(shape, cell + Vector3.UnitX) + Taken(shape, cell - Vector3.UnitX) +
-                Taken(shape, cell + Vector3.UnitZ) + Taken(shape, cell - Vector3.UnitZ);
+            score += Taken(probes, shape, cell + Vector3.UnitX) + Taken(probes, shape, cell - Vector3.UnitX) +
+                Taken(probes, shape, cell + Vector3.UnitZ) + Taken(probes, shape, cell - Vector3.UnitZ);
         }
         // Rows near the middle of the board see the most ball traffic.
         var middle = (ZIRKCombatSceneContext.BoardMinZ + ZIRKCombatSceneContext.BoardMaxZ) / 2f;
@@ -136,5 +142,6 @@ public static class ZIRKAutoPlacement
         return sum / offsets.Length;
     }
 
-    private static float Taken(ZIRKBlockShapeComponent shape, Vector3 cell) => shape.ProbePlacement(cell) ? 0f : 1f;
+    private static float Taken(ZIRKPlacementProbes probes, ZIRKBlockShapeComponent shape, Vector3 cell) =>
+        probes.IsFree(shape, cell) ? 0f : 1f;
 }

@@ -15,6 +15,7 @@ public sealed partial class ZIRKAutoPlayer
     private readonly List<ZIRKBlockPrefabComponent> _offers = new();
     private const int SearchPointsPerFrame = 12;
     private readonly StrongBox<Vector3?> _found = new();
+    private readonly ZIRKPlacementProbes _probes = new();
     private readonly List<Vector3> _heatSample = new();
     private readonly ZIRKBallHeatMap _heat = new();
     private ZIRKGameManagerComponent? _heatLevel;
@@ -46,7 +47,8 @@ public sealed partial class ZIRKAutoPlayer
         CollectBalls();
         foreach (var offer in offers)
         {
-            var search = ZIRKAutoPlacement.Search(offer, _ballPositions, _random!, SearchPointsPerFrame, _found, _heat, Options.Profile);
+            var search = ZIRKAutoPlacement.Search(offer, _ballPositions, _random!, SearchPointsPerFrame, _found, _heat, Options.Profile,
+                _probes);
             while (search.MoveNext())
             {
                 yield return null;

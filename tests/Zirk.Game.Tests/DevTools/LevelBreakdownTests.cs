@@ -33,4 +33,23 @@ public sealed class LevelBreakdownTests
         Assert.Equal(LevelBreakdown.FirstFrames * 2 + 4, level["jit"]!["methods"]!.GetValue<int>());
         Assert.Equal(0.002, level["gcPauseSeconds"]!.GetValue<double>(), 6);
     }
+
+    [Fact]
+    public void Each_quarter_of_the_steady_frames_reports_its_own_median_in_order()
+    {
+        var frames = new List<ZIRKFrameSample> { Frame(40, scene: 3, level: 1, wave: 0) };
+        frames.AddRange(Enumerable.Repeat(Frame(9, 3, 1, 0), LevelBreakdown.FirstFrames));
+        // Quarters slow down then speed up, with one spike in the first that its median ignores.
+        frames.AddRange([Frame(0.3, 3, 1, 0), Frame(5, 3, 1, 0), Frame(0.3, 3, 1, 0)]);
+        frames.AddRange(Enumerable.Repeat(Frame(0.2, 3, 1, 0), 3));
+        frames.AddRange(Enumerable.Repeat(Frame(0.05, 3, 1, 1), 3));
+        frames.AddRange(Enumerable.Repeat(Frame(0.04, 3, 1, 1), 3));
+        // A remainder too short for a quarter of its own is left out.
+        frames.Add(Frame(7, 3, 1, 1));
+        frames.Add(Frame(2, 3, 0, -1));
+
+        var quarters = LevelBreakdown.Compute(frames.ToArray())[1]["steadyQuarterMedianMs"]!.AsArray();
+
+        Assert.Equal([0.3, 0.2, 0.05, 0.04], quarters.Select(q => q!.GetValue<double>()));
+    }
 }

@@ -87,15 +87,21 @@ public sealed class ZIRKBlockShapeComponent : ZIRKLogicBehaviour
     /// </summary>
     public bool ProbePlacement(Vector3 position)
     {
-        var physics = Runtime.Physics;
         var half = new Vector3(ProbeHalfExtent, 0.5f, ProbeHalfExtent);
-        if (physics.OverlapBox(position, half, 0f, _ballMask, BoxColliders, _hits) > 0 ||
-            physics.OverlapBox(position, half, 0f, _blockMask, BoxColliders, _hits) > 0 ||
-            physics.OverlapBox(position, half, 0f, _wallMask, BoxColliders, _hits) > 0)
+        // One query over all four layers, its hits sorted after: the same answer as a query per layer,
+        // for a quarter of the tree walks (the automatic player probes thousands of cells a level).
+        var blocking = _ballMask | _blockMask | _wallMask;
+        Runtime.Physics.OverlapBox(position, half, 0f, blocking | _boardMask, BoxColliders, _hits);
+        var onBoard = false;
+        foreach (var hit in _hits)
         {
-            return false;
+            if (LayerMask.Contains(blocking, hit.Layer))
+            {
+                return false;
+            }
+            onBoard |= LayerMask.Contains(_boardMask, hit.Layer);
         }
-        return physics.OverlapBox(position, half, 0f, _boardMask, BoxColliders, _hits) > 0;
+        return onBoard;
     }
 
     /// <summary>Shows the outline in green (valid) or red.</summary>
