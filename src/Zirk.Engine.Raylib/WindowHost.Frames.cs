@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Zirk.Engine.RaylibHost;
@@ -7,7 +8,9 @@ public sealed partial class WindowHost
 {
     private void Loop()
     {
-        _pacer.Start(_runtime.Time.TargetFrameRate);
+        // The pacer's sleeps are only as exact as the thread's timer slack allows.
+        _sleeper.TightenTimerSlack();
+        var now = _pacer.Start(_runtime.Time.TargetFrameRate);
         while (true)
         {
             if (CloseRequested())
@@ -18,7 +21,6 @@ public sealed partial class WindowHost
                 ExitReason = WindowExitReason.Quit;
                 return;
             }
-            var now = Now;
             var delta = Frames == 0 ? 0 : now - _frameStart;
             if (Frames > 0)
             {
@@ -36,27 +38,27 @@ public sealed partial class WindowHost
             }
             UpdatePauseState();
             _pacer.SetRate(_runtime.Time.TargetFrameRate);
-            _pacer.WaitForNextFrame();
+            now = _pacer.WaitForNextFrame();
         }
     }
 
     /// <summary>Seconds since the window opened, less the time the replay bench spent measuring: the clock frames are paced by.</summary>
     double IPacerWaits.Now => Now;
 
-    private double Now => _clock.Elapsed.TotalSeconds - _excluded;
+    private double Now => (Stopwatch.GetTimestamp() - _clockStart) / (double)Stopwatch.Frequency - _excluded;
 
     bool IPacerWaits.Abort => _closeRequested || _runtime.QuitRequested;
 
-    /// <summary>A short sleep between frames that also polls input, so short clicks and key taps are not lost.</summary>
-    void IPacerWaits.Nap()
+    /// <summary>Polls input between frames, so short clicks and key taps are not lost.</summary>
+    void IPacerWaits.Poll()
     {
-#pragma warning disable RS0030 // the frame pacer between two frames: no game code is waiting on this thread
-        Thread.Sleep(1);
-#pragma warning restore RS0030
         Raylib.PollInputEvents();
         CloseRequested();
         _input.Harvest();
     }
+
+    void IPacerWaits.SleepUntil(double until) =>
+        _sleeper.SleepUntil(_clockStart + (long)Math.Ceiling((until + _excluded) * Stopwatch.Frequency));
 
     void IPacerWaits.Spin() => Thread.SpinWait(32);
 
@@ -71,11 +73,13 @@ public sealed partial class WindowHost
         _fence.Finish();
         var finished = Now;
         var slot = _pacer.PresentDeadline;
+        var start = _pacer.StartWait;
         if (!_vsyncOn)
         {
             // With vertical sync on, the swap itself waits for the display; waiting here as well would miss it.
             _pacer.WaitForPresent();
         }
+        var present = _vsyncOn ? default : _pacer.PresentWait;
         var swapStart = Now;
         Raylib.SwapScreenBuffer();
         var presented = Now;
@@ -97,6 +101,12 @@ public sealed partial class WindowHost
             StartToStartMs = Ms(delta),
             PresentToPresentMs = double.IsNaN(_lastPresent) ? 0 : Ms(presented - _lastPresent),
             LeadMs = Ms(_pacer.LeadSeconds),
+            WakeStep = start.EndedBy,
+            WakeStepMs = Ms(start.EndStepSeconds),
+            OversleepMs = Ms(start.LastOversleepSeconds),
+            SpinMs = Ms(start.SpinSeconds + present.SpinSeconds),
+            WakeMarginMs = Ms(_pacer.WakeMarginSeconds),
+            PresentWakeStep = present.EndedBy,
             Reanchored = _pacer.Reanchored,
             Tag = _options.FrameProbe.Tagger?.Invoke(),
         });

@@ -7,8 +7,13 @@ public sealed class FrameFiguresTests
 {
     private static readonly FrameFigures.StepMedians Usual = new(Work: 2, Finish: 1, Swap: 1, Poll: 0.1);
 
-    private static FrameTiming Frame(float work = 2, float finish = 1, float swap = 1, float poll = 0.1f, float presentLate = 0, float wakeLate = 0) => new()
+    private static FrameTiming Frame(
+        float work = 2, float finish = 1, float swap = 1, float poll = 0.1f, float presentLate = 0, float wakeLate = 0,
+        PacerStep wakeStep = PacerStep.None, float wakeStepMs = 0, PacerStep presentWakeStep = PacerStep.None) => new()
     {
+        WakeStep = wakeStep,
+        WakeStepMs = wakeStepMs,
+        PresentWakeStep = presentWakeStep,
         WorkMs = work,
         FinishMs = finish,
         SwapMs = swap,
@@ -26,7 +31,12 @@ public sealed class FrameFiguresTests
         { "finish", Frame(finish: 14, presentLate: 1.5f), Frame(wakeLate: 1) },
         { "swap", Frame(swap: 4), Frame(wakeLate: 2) },
         { "poll", Frame(poll: 3), Frame(wakeLate: 1) },
-        { "wake", Frame(), Frame(wakeLate: 0.8f) },
+        { "wake: oversleep", Frame(), Frame(wakeLate: 0.8f, wakeStep: PacerStep.Sleep, wakeStepMs: 1.1f) },
+        { "wake: poll", Frame(), Frame(wakeLate: 0.3f, wakeStep: PacerStep.Poll, wakeStepMs: 0.9f) },
+        { "wake: preempted", Frame(), Frame(wakeLate: 0.04f, wakeStep: PacerStep.Spin, wakeStepMs: 0.045f) },
+        { "wake: spin", Frame(), Frame(wakeLate: 0.04f, wakeStep: PacerStep.Spin, wakeStepMs: 0.001f) },
+        // No wait was left to make: the frame before used up the lead after its poll.
+        { "after present", Frame(), Frame(wakeLate: 0.1f) },
     };
 
     [Theory]
@@ -41,6 +51,7 @@ public sealed class FrameFiguresTests
         { "work", Frame(), Frame(work: 16, presentLate: 3) },
         { "late start", Frame(), Frame(wakeLate: 6, presentLate: 3) },
         { "swap", Frame(), Frame(swap: 3) },
+        { "wake: oversleep", Frame(), Frame(presentWakeStep: PacerStep.Sleep) },
         { "wake", Frame(), Frame() },
     };
 
