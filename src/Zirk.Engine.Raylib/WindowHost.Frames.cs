@@ -89,29 +89,39 @@ public sealed partial class WindowHost
         _options.ReplayBench?.NoteFrame();
         CloseRequested();
         _input.Harvest();
-        _options.FrameProbe?.Record(new FrameTiming
+        if (_options.FrameProbe is { } probe)
         {
-            WakeLateMs = Ms(Math.Max(0, wakeLate)),
-            WorkMs = Ms(workEnd - _frameStart),
-            FinishMs = Ms(finished - workEnd),
-            PresentWaitMs = Ms(swapStart - finished),
-            PresentLateMs = Ms(Math.Max(0, swapStart - slot)),
-            SwapMs = Ms(presented - swapStart),
-            PollMs = Ms(polled - presented),
-            StartToStartMs = Ms(delta),
-            PresentToPresentMs = double.IsNaN(_lastPresent) ? 0 : Ms(presented - _lastPresent),
-            LeadMs = Ms(_pacer.LeadSeconds),
-            WakeStep = start.EndedBy,
-            WakeStepMs = Ms(start.EndStepSeconds),
-            OversleepMs = Ms(start.LastOversleepSeconds),
-            SpinMs = Ms(start.SpinSeconds + present.SpinSeconds),
-            WakeMarginMs = Ms(_pacer.WakeMarginSeconds),
-            PresentWakeStep = present.EndedBy,
-            Reanchored = _pacer.Reanchored,
-            Tag = _options.FrameProbe.Tagger?.Invoke(),
-        });
+            probe.Record(Timing(delta, wakeLate, new PresentSteps(workEnd, finished, slot, swapStart, presented, polled), start, present) with
+            {
+                Tag = probe.Tagger?.Invoke(),
+            });
+        }
         _lastPresent = presented;
     }
+
+    /// <summary>The moments a frame's present passed through, on the pacer's clock.</summary>
+    private readonly record struct PresentSteps(double WorkEnd, double Finished, double Slot, double SwapStart, double Presented, double Polled);
+
+    private FrameTiming Timing(double delta, double wakeLate, in PresentSteps at, in PacerWait start, in PacerWait present) => new()
+    {
+        WakeLateMs = Ms(Math.Max(0, wakeLate)),
+        WorkMs = Ms(at.WorkEnd - _frameStart),
+        FinishMs = Ms(at.Finished - at.WorkEnd),
+        PresentWaitMs = Ms(at.SwapStart - at.Finished),
+        PresentLateMs = Ms(Math.Max(0, at.SwapStart - at.Slot)),
+        SwapMs = Ms(at.Presented - at.SwapStart),
+        PollMs = Ms(at.Polled - at.Presented),
+        StartToStartMs = Ms(delta),
+        PresentToPresentMs = double.IsNaN(_lastPresent) ? 0 : Ms(at.Presented - _lastPresent),
+        LeadMs = Ms(_pacer.LeadSeconds),
+        WakeStep = start.EndedBy,
+        WakeStepMs = Ms(start.EndStepSeconds),
+        OversleepMs = Ms(start.LastOversleepSeconds),
+        SpinMs = Ms(start.SpinSeconds + present.SpinSeconds),
+        WakeMarginMs = Ms(_pacer.WakeMarginSeconds),
+        PresentWakeStep = present.EndedBy,
+        Reanchored = _pacer.Reanchored,
+    };
 
     private static float Ms(double seconds) => (float)(seconds * 1000.0);
 }
