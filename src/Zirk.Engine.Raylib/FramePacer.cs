@@ -15,6 +15,12 @@ internal interface IPacerWaits
     /// <summary>Busy-waits for a microsecond or so.</summary>
     void Spin();
 
+    /// <summary>
+    /// The longest spin before a deadline worth making. Where sleeps are exact, a wake-up later than this
+    /// is the machine being busy, and a spinning thread loses the processor just the same.
+    /// </summary>
+    double SpinLimit { get; }
+
     /// <summary>True when waiting should stop at once (a quit or a close is pending).</summary>
     bool Abort { get; }
 }
@@ -174,7 +180,9 @@ internal sealed class FramePacer
 
     private double MaxLead => Period > 0 ? Period / 3 : 0.005;
 
-    private double MaxWakeMargin => Period > 0 ? Period / 3 : 0.005;
+    private double MaxWakeMargin => Math.Min(_waits.SpinLimit, Period > 0 ? Period / 3 : 0.005);
+
+    private double MaxPollCost => Period > 0 ? Period / 3 : 0.005;
 
     /// <summary>
     /// The lead covers all but the slowest swap of the last window, rounded up to a quarter of a
@@ -257,7 +265,7 @@ internal sealed class FramePacer
     {
         if (step == PacerStep.Poll)
         {
-            _pollCost = Math.Clamp(Math.Max(took, _pollCost * Decay), MinPollCost, MaxWakeMargin);
+            _pollCost = Math.Clamp(Math.Max(took, _pollCost * Decay), MinPollCost, MaxPollCost);
         }
         else if (step == PacerStep.Sleep)
         {

@@ -62,6 +62,10 @@ public sealed partial class WindowHost
 
     void IPacerWaits.Spin() => Thread.SpinWait(32);
 
+    // Absolute sleeps wake within tens of microseconds on a machine with processors to spare; a plain
+    // one-millisecond sleep wakes on the timer's tick and needs the spin to cover a tick or two.
+    double IPacerWaits.SpinLimit => _sleeper.Absolute ? 0.001 : double.PositiveInfinity;
+
     /// <summary>
     /// Finishes the frame's rasterising, waits for its present slot and swaps, timing each step. The swap and
     /// the poll are raylib's end of frame taken apart (its own frame timing stays out: the pacer owns it),

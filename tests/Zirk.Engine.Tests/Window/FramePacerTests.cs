@@ -16,6 +16,9 @@ public sealed class FramePacerTests
         /// <summary>How long after the asked-for moment a sleep wakes up.</summary>
         public double Oversleep { get; set; } = oversleep;
 
+        /// <summary>When set, the oversleep of each sleep by its number, instead of <see cref="Oversleep"/>.</summary>
+        public Func<int, double>? OversleepOf { get; set; }
+
         public double PollSeconds { get; set; } = 0.00005;
 
         public int Sleeps { get; private set; }
@@ -26,6 +29,8 @@ public sealed class FramePacerTests
 
         public bool Abort { get; set; }
 
+        public double SpinLimit { get; set; } = double.PositiveInfinity;
+
         public void Poll()
         {
             PollStarts.Add(Now);
@@ -35,7 +40,7 @@ public sealed class FramePacerTests
         public void SleepUntil(double until)
         {
             Sleeps++;
-            Now = Math.Max(Now, until) + Oversleep;
+            Now = Math.Max(Now, until) + (OversleepOf?.Invoke(Sleeps) ?? Oversleep);
         }
 
         public void Spin()
@@ -123,6 +128,20 @@ public sealed class FramePacerTests
         waits.Spun = 0;
         RunFrames(waits, pacer, 60);
         Assert.InRange(waits.Spun / 60, 0, 0.0003);
+    }
+
+    [Fact]
+    public void On_a_busy_machine_the_spin_stays_within_its_limit_and_frames_start_late_instead()
+    {
+        // One sleep in three is kept off the processor for 3 ms.
+        var waits = new FakeWaits(0) { SpinLimit = 0.001, OversleepOf = sleep => sleep % 3 == 0 ? 0.003 : 0.00002 };
+        var pacer = new FramePacer(waits);
+        pacer.Start(60);
+        var late = RunFrames(waits, pacer, 120);
+        Assert.Equal(0.001, pacer.WakeMarginSeconds, 9);
+        // Covering every late wake-up would spin 3 ms a frame; the limit keeps it to one at most.
+        Assert.InRange(waits.Spun / 120, 0.0005, 0.001);
+        Assert.InRange(late, 0.0019, 0.0021);
     }
 
     [Fact]
