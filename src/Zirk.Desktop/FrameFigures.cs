@@ -92,17 +92,19 @@ internal static class FrameFigures
 
     /// <summary>
     /// Why a frame started late: the frame before it ran past its present slot (its drawing or its
-    /// rasterising), or its swap and poll outlasted the time kept for them, or else the pacer's own wait
-    /// for the start ran past the deadline — named by the step that did: a sleep that woke up late
-    /// ("wake: oversleep"), an input poll ("wake: poll"), a spin step that lost the processor
-    /// ("wake: preempted"), or a wait that ended within a spin step ("wake: spin"). "after present" is the
-    /// rest of the frame before it, past its poll, that used up the lead (no wait was left to make).
+    /// rasterising, or the wait for the slot itself), or its swap and poll outlasted the time kept for
+    /// them, or else the pacer's own wait for the start ran past the deadline. A wait that ran past is
+    /// named by the step that did: a sleep that woke up late ("wake: oversleep"), an input poll
+    /// ("wake: poll"), a spin step that lost the processor ("wake: preempted"), or a wait that ended
+    /// within a spin step ("wake: spin"). "after present" is the rest of the frame before it, past its
+    /// poll, that used up the lead (no wait was left to make).
     /// </summary>
     internal static string StartCause(in FrameTiming before, in FrameTiming frame, StepMedians medians)
     {
         if (before.PresentLateMs > LateMs)
         {
-            return before.FinishMs - medians.Finish > before.WorkMs - medians.Work ? "finish" : "work";
+            return WaitCause(before.PresentWakeStep, before.PresentWakeStepMs)
+                ?? (before.FinishMs - medians.Finish > before.WorkMs - medians.Work ? "finish" : "work");
         }
         if (before.SwapMs + before.PollMs > before.LeadMs)
         {
@@ -113,13 +115,18 @@ internal static class FrameFigures
 
     /// <summary>
     /// Why a present came late: the frame was not drawn by its slot (it started late, or its drawing or
-    /// rasterising took long), or its swap took longer than the one before, or the wait for the slot ran
-    /// past it (named by the step that did, as for a start).
+    /// rasterising took long), or the wait for the slot ran past it (named by the step that did, as for a
+    /// start), or the slot itself moved later because the lead shrank, or else the swap took longer than
+    /// the one before.
     /// </summary>
     internal static string PresentCause(in FrameTiming before, in FrameTiming frame, StepMedians medians)
     {
         if (frame.PresentLateMs > LateMs)
         {
+            if (WaitCause(frame.PresentWakeStep, frame.PresentWakeStepMs) is { } wait)
+            {
+                return wait;
+            }
             var work = frame.WorkMs - medians.Work;
             var finish = frame.FinishMs - medians.Finish;
             if (frame.WakeLateMs > Math.Max(work, finish))
@@ -128,11 +135,7 @@ internal static class FrameFigures
             }
             return finish > work ? "finish" : "work";
         }
-        if (frame.SwapMs - before.SwapMs > LateMs)
-        {
-            return "swap";
-        }
-        return WaitCause(frame.PresentWakeStep, 0) ?? "wake";
+        return frame.LeadMs < before.LeadMs ? "lead change" : "swap";
     }
 
     private static string? WaitCause(PacerStep step, float stepMs) => step switch

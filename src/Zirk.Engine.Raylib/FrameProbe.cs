@@ -52,8 +52,11 @@ public readonly record struct FrameTiming
     /// <summary>How long before a deadline the pacer's sleeps ended.</summary>
     public float WakeMarginMs { get; init; }
 
-    /// <summary>The step of the wait that carried the clock to the present slot.</summary>
+    /// <summary>The step of the wait that carried the clock to the present slot (None = the frame was not ready by its slot).</summary>
     public PacerStep PresentWakeStep { get; init; }
+
+    /// <summary>How long that step took.</summary>
+    public float PresentWakeStepMs { get; init; }
 
     /// <summary>True when the frame started so late that the schedule began again from it.</summary>
     public bool Reanchored { get; init; }

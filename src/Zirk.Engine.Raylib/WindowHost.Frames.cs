@@ -124,6 +124,7 @@ public sealed partial class WindowHost
         SpinMs = Ms(start.SpinSeconds + present.SpinSeconds),
         WakeMarginMs = Ms(_pacer.WakeMarginSeconds),
         PresentWakeStep = present.EndedBy,
+        PresentWakeStepMs = Ms(present.EndStepSeconds),
         Reanchored = _pacer.Reanchored,
     };
 

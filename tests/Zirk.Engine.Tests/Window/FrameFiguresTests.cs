@@ -9,7 +9,7 @@ public sealed class FrameFiguresTests
 
     private static FrameTiming Frame(
         float work = 2, float finish = 1, float swap = 1, float poll = 0.1f, float presentLate = 0, float wakeLate = 0,
-        PacerStep wakeStep = PacerStep.None, float wakeStepMs = 0, PacerStep presentWakeStep = PacerStep.None) => new()
+        PacerStep wakeStep = PacerStep.None, float wakeStepMs = 0, PacerStep presentWakeStep = PacerStep.None, float lead = 2) => new()
     {
         WakeStep = wakeStep,
         WakeStepMs = wakeStepMs,
@@ -20,7 +20,7 @@ public sealed class FrameFiguresTests
         PollMs = poll,
         PresentLateMs = presentLate,
         WakeLateMs = wakeLate,
-        LeadMs = 2,
+        LeadMs = lead,
         StartToStartMs = 16.667f,
         PresentToPresentMs = 16.667f,
     };
@@ -31,6 +31,8 @@ public sealed class FrameFiguresTests
         { "finish", Frame(finish: 14, presentLate: 1.5f), Frame(wakeLate: 1) },
         { "swap", Frame(swap: 4), Frame(wakeLate: 2) },
         { "poll", Frame(poll: 3), Frame(wakeLate: 1) },
+        // The frame before was ready in time, but the wait for its present slot overslept.
+        { "wake: oversleep", Frame(presentLate: 1.5f, presentWakeStep: PacerStep.Sleep), Frame(wakeLate: 1) },
         { "wake: oversleep", Frame(), Frame(wakeLate: 0.8f, wakeStep: PacerStep.Sleep, wakeStepMs: 1.1f) },
         { "wake: poll", Frame(), Frame(wakeLate: 0.3f, wakeStep: PacerStep.Poll, wakeStepMs: 0.9f) },
         { "wake: preempted", Frame(), Frame(wakeLate: 0.04f, wakeStep: PacerStep.Spin, wakeStepMs: 0.045f) },
@@ -51,8 +53,11 @@ public sealed class FrameFiguresTests
         { "work", Frame(), Frame(work: 16, presentLate: 3) },
         { "late start", Frame(), Frame(wakeLate: 6, presentLate: 3) },
         { "swap", Frame(), Frame(swap: 3) },
-        { "wake: oversleep", Frame(), Frame(presentWakeStep: PacerStep.Sleep) },
-        { "wake", Frame(), Frame() },
+        { "wake: oversleep", Frame(), Frame(presentLate: 0.4f, presentWakeStep: PacerStep.Sleep) },
+        { "wake: preempted", Frame(), Frame(presentLate: 0.4f, presentWakeStep: PacerStep.Spin) with { PresentWakeStepMs = 0.4f } },
+        { "lead change", Frame(lead: 2.25f), Frame() },
+        // On time and the slot unmoved: what is left is the swap's own length, even a few microseconds of it.
+        { "swap", Frame(swap: 1), Frame(swap: 1.04f) },
     };
 
     [Theory]
