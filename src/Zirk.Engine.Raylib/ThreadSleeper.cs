@@ -15,13 +15,14 @@ internal sealed partial class ThreadSleeper
     private const int ClockMonotonic = 1;
     private const int TimerAbsolute = 1;
     private const int SetTimerSlack = 29;
+    private const int GetTimerSlack = 30;
     private const int Interrupted = 4;
     private bool _absolute = OperatingSystem.IsLinux() && Stopwatch.Frequency == 1_000_000_000;
 
     /// <summary>True while sleeps end on an absolute deadline (false = the one-millisecond fallback).</summary>
     public bool Absolute => _absolute;
 
-    /// <summary>The calling thread's timer slack in nanoseconds after <see cref="TightenTimerSlack"/> (0 = not set).</summary>
+    /// <summary>The calling thread's timer slack in nanoseconds as read back after <see cref="TightenTimerSlack"/> (0 = not set).</summary>
     public long TimerSlackNanoseconds { get; private set; }
 
     /// <summary>Asks for a 1 µs timer slack for the calling thread (Linux only; no-op elsewhere).</summary>
@@ -35,7 +36,7 @@ internal sealed partial class ThreadSleeper
         {
             if (Prctl(SetTimerSlack, 1000, 0, 0, 0) == 0)
             {
-                TimerSlackNanoseconds = 1000;
+                TimerSlackNanoseconds = Prctl(GetTimerSlack, 0, 0, 0, 0);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
