@@ -70,6 +70,8 @@ internal static class FrameFigures
             ["longStartToStartCauses"] = Json(startCauses),
             ["longPresentToPresentCauses"] = Json(presentCauses),
             ["wakeLateMs"] = Spread(rows.Select(f => (double)f.WakeLateMs)),
+            // The pacer's own precision: only the frames whose wait began before their deadline.
+            ["waitedWakeLateMs"] = Spread(rows.Where(f => f.WakeStep != PacerStep.None).Select(f => (double)f.WakeLateMs)),
             ["workMs"] = Spread(rows.Select(f => (double)f.WorkMs)),
             ["finishMs"] = Spread(rows.Select(f => (double)f.FinishMs)),
             ["presentWaitMs"] = Spread(rows.Select(f => (double)f.PresentWaitMs)),

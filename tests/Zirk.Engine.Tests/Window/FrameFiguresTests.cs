@@ -80,6 +80,8 @@ public sealed class FrameFiguresTests
         frames[120] = Frame(swap: 5) with { Tag = new FrameTag(40, 3, 25), PresentToPresentMs = 20.7f };
         frames[121] = Frame(wakeLate: 3) with { Tag = new FrameTag(40, 3, 25), StartToStartMs = 19.7f, PresentToPresentMs = 12.7f };
         frames[10] = Frame(work: 17, presentLate: 2) with { PresentToPresentMs = 18.7f };
+        frames[150] = Frame(wakeLate: 0.3f, wakeStep: PacerStep.Sleep);
+        frames[151] = Frame(wakeLate: 0.001f, wakeStep: PacerStep.Spin);
 
         var figures = FrameFigures.Compute(frames.ToArray(), (40, 3));
         var all = figures["all"]!;
@@ -95,5 +97,8 @@ public sealed class FrameFiguresTests
         Assert.Equal(1, (int)wave["longPresentToPresentCauses"]!["swap"]!);
         Assert.Equal(19.7, (double)wave["startToStartMs"]!["max"]!, 2);
         Assert.Equal(5.0, (double)wave["swapMs"]!["max"]!, 2);
+        // Only the two frames that waited count for the pacer's own lateness; the frame after the slow swap did not wait.
+        Assert.Equal(0.3, (double)all["waitedWakeLateMs"]!["max"]!, 3);
+        Assert.Equal(0.001, (double)all["waitedWakeLateMs"]!["min"]!, 3);
     }
 }
