@@ -213,6 +213,19 @@ public sealed class FramePacerTests
     }
 
     [Fact]
+    public void A_new_rate_spaces_the_next_deadlines_by_its_own_period()
+    {
+        var waits = new FakeWaits(0.00002);
+        var pacer = new FramePacer(waits);
+        pacer.Start(60);
+        RunFrames(waits, pacer, 30);
+        var last = pacer.FrameDeadline;
+        pacer.SetRate(30);
+        Assert.InRange(RunFrames(waits, pacer, 30), 0, 2 * SpinStep);
+        Assert.Equal(last + 30 / 30.0, pacer.FrameDeadline, 9);
+    }
+
+    [Fact]
     public void A_pending_quit_ends_the_wait()
     {
         var waits = new FakeWaits(0.0001) { Abort = true };
