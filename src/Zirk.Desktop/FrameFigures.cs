@@ -15,6 +15,9 @@ internal static class FrameFigures
 
     private const double LateMs = 0.05;
 
+    /// <summary>A spin step is a microsecond or so; one this long is the thread waiting for a processor.</summary>
+    private const double PreemptedSpinMs = 0.02;
+
     /// <summary>The figures of <paramref name="frames"/>; <paramref name="heaviestWave"/> names the wave the game's probe found heaviest.</summary>
     public static JsonObject Compute(ReadOnlySpan<FrameTiming> frames, (int Level, int Wave)? heaviestWave = null)
     {
@@ -67,6 +70,8 @@ internal static class FrameFigures
             ["longStartToStartCauses"] = Json(startCauses),
             ["longPresentToPresentCauses"] = Json(presentCauses),
             ["wakeLateMs"] = Spread(rows.Select(f => (double)f.WakeLateMs)),
+            // The pacer's own precision: only the frames whose wait began before their deadline.
+            ["waitedWakeLateMs"] = Spread(rows.Where(f => f.WakeStep != PacerStep.None).Select(f => (double)f.WakeLateMs)),
             ["workMs"] = Spread(rows.Select(f => (double)f.WorkMs)),
             ["finishMs"] = Spread(rows.Select(f => (double)f.FinishMs)),
             ["presentWaitMs"] = Spread(rows.Select(f => (double)f.PresentWaitMs)),
@@ -74,6 +79,9 @@ internal static class FrameFigures
             ["swapMs"] = Spread(rows.Select(f => (double)f.SwapMs)),
             ["pollMs"] = Spread(rows.Select(f => (double)f.PollMs)),
             ["leadMs"] = Spread(rows.Select(f => (double)f.LeadMs)),
+            ["oversleepMs"] = Spread(rows.Select(f => (double)f.OversleepMs)),
+            ["spinMs"] = Spread(rows.Select(f => (double)f.SpinMs)),
+            ["wakeMarginMs"] = Spread(rows.Select(f => (double)f.WakeMarginMs)),
             ["reanchored"] = rows.Count(f => f.Reanchored),
         };
     }
@@ -86,30 +94,41 @@ internal static class FrameFigures
 
     /// <summary>
     /// Why a frame started late: the frame before it ran past its present slot (its drawing or its
-    /// rasterising), or its swap and poll outlasted the time kept for them, or else the pacer itself woke
-    /// late (a sleep that overslept, or the thread waiting for a processor).
+    /// rasterising, or the wait for the slot itself), or its swap and poll outlasted the time kept for
+    /// them, or else the pacer's own wait for the start ran past the deadline. A wait that ran past is
+    /// named by the step that did: a sleep that woke up late ("wake: oversleep"), an input poll
+    /// ("wake: poll"), a spin step that lost the processor ("wake: preempted"), or a wait that ended
+    /// within a spin step ("wake: spin"). "after present" is the rest of the frame before it, past its
+    /// poll, that used up the lead (no wait was left to make).
     /// </summary>
     internal static string StartCause(in FrameTiming before, in FrameTiming frame, StepMedians medians)
     {
         if (before.PresentLateMs > LateMs)
         {
-            return before.FinishMs - medians.Finish > before.WorkMs - medians.Work ? "finish" : "work";
+            return WaitCause(before.PresentWakeStep, before.PresentWakeStepMs)
+                ?? (before.FinishMs - medians.Finish > before.WorkMs - medians.Work ? "finish" : "work");
         }
         if (before.SwapMs + before.PollMs > before.LeadMs)
         {
             return before.SwapMs - medians.Swap >= before.PollMs - medians.Poll ? "swap" : "poll";
         }
-        return frame.WakeLateMs > LateMs ? "wake" : "other";
+        return WaitCause(frame.WakeStep, frame.WakeStepMs) ?? "after present";
     }
 
     /// <summary>
     /// Why a present came late: the frame was not drawn by its slot (it started late, or its drawing or
-    /// rasterising took long), or its swap took longer than the one before, or the wait for the slot overslept.
+    /// rasterising took long), or the wait for the slot ran past it (named by the step that did, as for a
+    /// start), or the slot itself moved later because the lead shrank, or else the swap took longer than
+    /// the one before.
     /// </summary>
     internal static string PresentCause(in FrameTiming before, in FrameTiming frame, StepMedians medians)
     {
         if (frame.PresentLateMs > LateMs)
         {
+            if (WaitCause(frame.PresentWakeStep, frame.PresentWakeStepMs) is { } wait)
+            {
+                return wait;
+            }
             var work = frame.WorkMs - medians.Work;
             var finish = frame.FinishMs - medians.Finish;
             if (frame.WakeLateMs > Math.Max(work, finish))
@@ -118,8 +137,16 @@ internal static class FrameFigures
             }
             return finish > work ? "finish" : "work";
         }
-        return frame.SwapMs - before.SwapMs > LateMs ? "swap" : "wake";
+        return frame.LeadMs < before.LeadMs ? "lead change" : "swap";
     }
+
+    private static string? WaitCause(PacerStep step, float stepMs) => step switch
+    {
+        PacerStep.Sleep => "wake: oversleep",
+        PacerStep.Poll => "wake: poll",
+        PacerStep.Spin => stepMs > PreemptedSpinMs ? "wake: preempted" : "wake: spin",
+        _ => null,
+    };
 
     private static void Count(Dictionary<string, int> causes, string cause) => causes[cause] = causes.GetValueOrDefault(cause) + 1;
 

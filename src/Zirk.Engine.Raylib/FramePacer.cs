@@ -1,19 +1,60 @@
 namespace Zirk.Engine.RaylibHost;
 
-/// <summary>What the pacer does while it waits; the window host polls input in <see cref="Nap"/>.</summary>
+/// <summary>What the pacer does while it waits; the window host polls input in <see cref="Poll"/>.</summary>
 internal interface IPacerWaits
 {
     /// <summary>Seconds on the pacer's clock.</summary>
     double Now { get; }
 
-    /// <summary>Gives the processor away for about a millisecond, then polls input.</summary>
-    void Nap();
+    /// <summary>Polls input and window events.</summary>
+    void Poll();
 
-    /// <summary>Busy-waits for a few microseconds.</summary>
+    /// <summary>Gives the processor away until the clock reads <paramref name="until"/> (waking up later is possible, earlier is not).</summary>
+    void SleepUntil(double until);
+
+    /// <summary>Busy-waits for a microsecond or so.</summary>
     void Spin();
+
+    /// <summary>
+    /// The longest spin before a deadline worth making. Where sleeps are exact, a wake-up later than this
+    /// is the machine being busy, and a spinning thread loses the processor just the same.
+    /// </summary>
+    double SpinLimit { get; }
 
     /// <summary>True when waiting should stop at once (a quit or a close is pending).</summary>
     bool Abort { get; }
+}
+
+/// <summary>The step of a wait that carried the clock over its deadline.</summary>
+public enum PacerStep
+{
+    /// <summary>No wait: the deadline had passed already (or the frames are unpaced).</summary>
+    None,
+
+    /// <summary>A sleep woke up past the deadline.</summary>
+    Sleep,
+
+    /// <summary>An input poll ran past the deadline.</summary>
+    Poll,
+
+    /// <summary>The closing spin reached the deadline.</summary>
+    Spin,
+}
+
+/// <summary>How one wait of the pacer ended, for the frame probe.</summary>
+public readonly record struct PacerWait
+{
+    /// <summary>The step that crossed the deadline.</summary>
+    public PacerStep EndedBy { get; init; }
+
+    /// <summary>How long that step took, in seconds (a long spin step is the thread kept off the processor).</summary>
+    public double EndStepSeconds { get; init; }
+
+    /// <summary>Seconds spent spinning before the deadline.</summary>
+    public double SpinSeconds { get; init; }
+
+    /// <summary>Seconds the last sleep woke up after the moment it asked for.</summary>
+    public double LastOversleepSeconds { get; init; }
 }
 
 /// <summary>
@@ -30,11 +71,19 @@ internal sealed class FramePacer
     private const double LeadMargin = 0.0004;
     private const double LeadStep = 0.00025;
     private const int LeadWindow = 256;
+    private const double PollInterval = 0.001;
+    private const double MinSleep = 0.00005;
+    private const double WakeSafety = 0.00005;
+    private const double MinWakeMargin = 0.0001;
+    private const double MinPollCost = 0.00005;
+    private const double Decay = 0.998;
     private readonly IPacerWaits _waits;
     private readonly double[] _turnarounds = new double[LeadWindow];
     private readonly double[] _sorted = new double[LeadWindow];
     private int _turnaroundCount; // the next slot of the window to fill
-    private double _napCost = 0.0025;
+    private double _wakeMargin = 0.001;
+    private double _pollCost = 0.0005;
+    private double _nextPoll = double.NegativeInfinity;
     private int _rate;
 
     public FramePacer(IPacerWaits waits)
@@ -54,14 +103,24 @@ internal sealed class FramePacer
     /// <summary>Time kept between the present slot and the next frame's start for the swap and the poll.</summary>
     public double LeadSeconds { get; private set; } = 0.002;
 
+    /// <summary>How long before a deadline the last sleep ends, to cover a late wake-up; a spin fills the rest.</summary>
+    public double WakeMarginSeconds => _wakeMargin;
+
     /// <summary>True when the current frame's start re-anchored the schedule after a stall.</summary>
     public bool Reanchored { get; private set; }
 
-    /// <summary>Starts the schedule at the current time with <paramref name="rate"/> frames a second (0 = unpaced).</summary>
-    public void Start(int rate)
+    /// <summary>How the wait for the current frame's start ended.</summary>
+    public PacerWait StartWait { get; private set; }
+
+    /// <summary>How the wait for the current frame's present slot ended.</summary>
+    public PacerWait PresentWait { get; private set; }
+
+    /// <summary>Starts the schedule at the current time with <paramref name="rate"/> frames a second (0 = unpaced); returns that time.</summary>
+    public double Start(int rate)
     {
         SetRate(rate);
         FrameDeadline = _waits.Now;
+        return FrameDeadline;
     }
 
     /// <summary>Follows a change of the target rate; the next deadline is one new period after the current one.</summary>
@@ -79,10 +138,7 @@ internal sealed class FramePacer
     /// <summary>Waits for the present slot of the current frame (returns at once when the frame ran past it).</summary>
     public void WaitForPresent()
     {
-        if (Period > 0)
-        {
-            WaitUntil(PresentDeadline);
-        }
+        PresentWait = Period > 0 ? WaitUntil(PresentDeadline).Wait : default;
     }
 
     /// <summary>Records what the swap and the poll after it took, which the lead must cover.</summary>
@@ -96,27 +152,37 @@ internal sealed class FramePacer
         }
     }
 
-    /// <summary>Advances to the next frame's deadline and waits for it.</summary>
-    public void WaitForNextFrame()
+    /// <summary>
+    /// Advances to the next frame's deadline and waits for it. Returns the clock reading that ended the
+    /// wait — the frame's start, taken at the deadline with nothing run in between.
+    /// </summary>
+    public double WaitForNextFrame()
     {
         Reanchored = false;
+        StartWait = default;
+        var now = _waits.Now;
         if (Period <= 0)
         {
-            FrameDeadline = _waits.Now;
-            return;
+            FrameDeadline = now;
+            return now;
         }
         FrameDeadline += Period;
-        var now = _waits.Now;
         if (now - FrameDeadline > Period)
         {
             FrameDeadline = now;
             Reanchored = true;
-            return;
+            return now;
         }
-        WaitUntil(FrameDeadline);
+        var (end, wait) = WaitUntil(FrameDeadline);
+        StartWait = wait;
+        return end;
     }
 
     private double MaxLead => Period > 0 ? Period / 3 : 0.005;
+
+    private double MaxWakeMargin => Math.Min(_waits.SpinLimit, Period > 0 ? Period / 3 : 0.005);
+
+    private double MaxPollCost => Period > 0 ? Period / 3 : 0.005;
 
     /// <summary>
     /// The lead covers all but the slowest swap of the last window, rounded up to a quarter of a
@@ -136,33 +202,74 @@ internal sealed class FramePacer
     }
 
     /// <summary>
-    /// Naps while a nap surely ends before <paramref name="deadline"/>, then spins the rest. A nap's cost
-    /// (the sleep's overshoot plus the input poll) is measured, and the worst seen recently decides when
-    /// napping stops, so a slow poll or a late wake-up does not carry the frame past its deadline.
+    /// Waits in three kinds of step. Input is polled about once a millisecond, but only while the worst
+    /// poll seen recently still leaves room for a sleep after it, so a slow poll never runs into the
+    /// deadline. Sleeps end a wake margin before the deadline (the worst recent oversleep plus a little),
+    /// and a spin of a few microseconds a step covers the rest, so the wait ends within a spin step of the
+    /// deadline. Both estimates grow at once and fade slowly, so one bad moment widens the spin only for a while.
     /// </summary>
-    private void WaitUntil(double deadline)
+    private (double End, PacerWait Wait) WaitUntil(double deadline)
     {
-        while (!_waits.Abort)
+        var now = _waits.Now;
+        var spun = 0.0;
+        var oversleep = 0.0;
+        while (now < deadline && !_waits.Abort)
         {
-            var now = _waits.Now;
-            var remaining = deadline - now;
-            if (remaining <= 0)
+            var (step, wokeFor) = TakeStep(now, deadline);
+            var after = _waits.Now;
+            var took = after - now;
+            if (step == PacerStep.Sleep)
             {
-                return;
+                oversleep = Math.Max(0, after - wokeFor);
             }
-            if (remaining > _napCost + LeadMargin)
+            Learn(step, took, oversleep);
+            if (step == PacerStep.Spin)
             {
-                _waits.Nap();
-                var cost = _waits.Now - now;
-                // The worst nap seen decays slowly, so one bad moment widens the spin only for a while.
-                _napCost = Math.Clamp(Math.Max(cost, _napCost * 0.995), 0.0011, NapCostCap);
+                spun += took;
             }
-            else
+            if (after >= deadline)
             {
-                _waits.Spin();
+                return (after, new PacerWait { EndedBy = step, EndStepSeconds = took, SpinSeconds = spun, LastOversleepSeconds = oversleep });
             }
+            now = after;
         }
+        return (now, new PacerWait { SpinSeconds = spun, LastOversleepSeconds = oversleep });
     }
 
-    private double NapCostCap => Period > 0 ? Period / 3 : 0.005;
+    /// <summary>
+    /// A poll when one is due and has room, else a sleep when there is room for one (with the moment it
+    /// should wake up), else a spin.
+    /// </summary>
+    private (PacerStep Step, double Until) TakeStep(double now, double deadline)
+    {
+        if (now >= _nextPoll && HasRoomToPoll(now, deadline))
+        {
+            _waits.Poll();
+            _nextPoll = now + PollInterval;
+            return (PacerStep.Poll, 0);
+        }
+        if (deadline - now > _wakeMargin + MinSleep)
+        {
+            // Wake for the next poll while one still fits before the deadline, else for the closing spin.
+            var until = _nextPoll > now && HasRoomToPoll(_nextPoll, deadline) ? _nextPoll : deadline - _wakeMargin;
+            _waits.SleepUntil(until);
+            return (PacerStep.Sleep, until);
+        }
+        _waits.Spin();
+        return (PacerStep.Spin, 0);
+    }
+
+    private bool HasRoomToPoll(double at, double deadline) => deadline - at > _pollCost + _wakeMargin + MinSleep;
+
+    private void Learn(PacerStep step, double took, double oversleep)
+    {
+        if (step == PacerStep.Poll)
+        {
+            _pollCost = Math.Clamp(Math.Max(took, _pollCost * Decay), MinPollCost, MaxPollCost);
+        }
+        else if (step == PacerStep.Sleep)
+        {
+            _wakeMargin = Math.Clamp(Math.Max(oversleep + WakeSafety, _wakeMargin * Decay), MinWakeMargin, MaxWakeMargin);
+        }
+    }
 }

@@ -37,6 +37,27 @@ public readonly record struct FrameTiming
     /// <summary>The time the pacer kept for the swap and the poll.</summary>
     public float LeadMs { get; init; }
 
+    /// <summary>The step of the pacer's wait that carried the clock to the frame's start.</summary>
+    public PacerStep WakeStep { get; init; }
+
+    /// <summary>How long that step took (a spin step of more than a few microseconds is the thread kept off the processor).</summary>
+    public float WakeStepMs { get; init; }
+
+    /// <summary>How long the wait's last sleep woke up after the moment it asked for.</summary>
+    public float OversleepMs { get; init; }
+
+    /// <summary>Time spun before the frame's start and before its present slot.</summary>
+    public float SpinMs { get; init; }
+
+    /// <summary>How long before a deadline the pacer's sleeps ended.</summary>
+    public float WakeMarginMs { get; init; }
+
+    /// <summary>The step of the wait that carried the clock to the present slot (None = the frame was not ready by its slot).</summary>
+    public PacerStep PresentWakeStep { get; init; }
+
+    /// <summary>How long that step took.</summary>
+    public float PresentWakeStepMs { get; init; }
+
     /// <summary>True when the frame started so late that the schedule began again from it.</summary>
     public bool Reanchored { get; init; }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Zirk.Engine.RaylibHost;
@@ -7,7 +8,9 @@ public sealed partial class WindowHost
 {
     private void Loop()
     {
-        _pacer.Start(_runtime.Time.TargetFrameRate);
+        // The pacer's sleeps are only as exact as the thread's timer slack allows.
+        _sleeper.TightenTimerSlack();
+        var now = _pacer.Start(_runtime.Time.TargetFrameRate);
         while (true)
         {
             if (CloseRequested())
@@ -18,7 +21,6 @@ public sealed partial class WindowHost
                 ExitReason = WindowExitReason.Quit;
                 return;
             }
-            var now = Now;
             var delta = Frames == 0 ? 0 : now - _frameStart;
             if (Frames > 0)
             {
@@ -36,29 +38,33 @@ public sealed partial class WindowHost
             }
             UpdatePauseState();
             _pacer.SetRate(_runtime.Time.TargetFrameRate);
-            _pacer.WaitForNextFrame();
+            now = _pacer.WaitForNextFrame();
         }
     }
 
     /// <summary>Seconds since the window opened, less the time the replay bench spent measuring: the clock frames are paced by.</summary>
     double IPacerWaits.Now => Now;
 
-    private double Now => _clock.Elapsed.TotalSeconds - _excluded;
+    private double Now => (Stopwatch.GetTimestamp() - _clockStart) / (double)Stopwatch.Frequency - _excluded;
 
     bool IPacerWaits.Abort => _closeRequested || _runtime.QuitRequested;
 
-    /// <summary>A short sleep between frames that also polls input, so short clicks and key taps are not lost.</summary>
-    void IPacerWaits.Nap()
+    /// <summary>Polls input between frames, so short clicks and key taps are not lost.</summary>
+    void IPacerWaits.Poll()
     {
-#pragma warning disable RS0030 // the frame pacer between two frames: no game code is waiting on this thread
-        Thread.Sleep(1);
-#pragma warning restore RS0030
         Raylib.PollInputEvents();
         CloseRequested();
         _input.Harvest();
     }
 
+    void IPacerWaits.SleepUntil(double until) =>
+        _sleeper.SleepUntil(_clockStart + (long)Math.Ceiling((until + _excluded) * Stopwatch.Frequency));
+
     void IPacerWaits.Spin() => Thread.SpinWait(32);
+
+    // Absolute sleeps wake within tens of microseconds on a machine with processors to spare; a plain
+    // one-millisecond sleep wakes on the timer's tick and needs the spin to cover a tick or two.
+    double IPacerWaits.SpinLimit => _sleeper.Absolute ? 0.001 : double.PositiveInfinity;
 
     /// <summary>
     /// Finishes the frame's rasterising, waits for its present slot and swaps, timing each step. The swap and
@@ -71,11 +77,13 @@ public sealed partial class WindowHost
         _fence.Finish();
         var finished = Now;
         var slot = _pacer.PresentDeadline;
+        var start = _pacer.StartWait;
         if (!_vsyncOn)
         {
             // With vertical sync on, the swap itself waits for the display; waiting here as well would miss it.
             _pacer.WaitForPresent();
         }
+        var present = _vsyncOn ? default : _pacer.PresentWait;
         var swapStart = Now;
         Raylib.SwapScreenBuffer();
         var presented = Now;
@@ -85,23 +93,40 @@ public sealed partial class WindowHost
         _options.ReplayBench?.NoteFrame();
         CloseRequested();
         _input.Harvest();
-        _options.FrameProbe?.Record(new FrameTiming
+        if (_options.FrameProbe is { } probe)
         {
-            WakeLateMs = Ms(Math.Max(0, wakeLate)),
-            WorkMs = Ms(workEnd - _frameStart),
-            FinishMs = Ms(finished - workEnd),
-            PresentWaitMs = Ms(swapStart - finished),
-            PresentLateMs = Ms(Math.Max(0, swapStart - slot)),
-            SwapMs = Ms(presented - swapStart),
-            PollMs = Ms(polled - presented),
-            StartToStartMs = Ms(delta),
-            PresentToPresentMs = double.IsNaN(_lastPresent) ? 0 : Ms(presented - _lastPresent),
-            LeadMs = Ms(_pacer.LeadSeconds),
-            Reanchored = _pacer.Reanchored,
-            Tag = _options.FrameProbe.Tagger?.Invoke(),
-        });
+            probe.Record(Timing(delta, wakeLate, new PresentSteps(workEnd, finished, slot, swapStart, presented, polled), start, present) with
+            {
+                Tag = probe.Tagger?.Invoke(),
+            });
+        }
         _lastPresent = presented;
     }
+
+    /// <summary>The moments a frame's present passed through, on the pacer's clock.</summary>
+    private readonly record struct PresentSteps(double WorkEnd, double Finished, double Slot, double SwapStart, double Presented, double Polled);
+
+    private FrameTiming Timing(double delta, double wakeLate, in PresentSteps at, in PacerWait start, in PacerWait present) => new()
+    {
+        WakeLateMs = Ms(Math.Max(0, wakeLate)),
+        WorkMs = Ms(at.WorkEnd - _frameStart),
+        FinishMs = Ms(at.Finished - at.WorkEnd),
+        PresentWaitMs = Ms(at.SwapStart - at.Finished),
+        PresentLateMs = Ms(Math.Max(0, at.SwapStart - at.Slot)),
+        SwapMs = Ms(at.Presented - at.SwapStart),
+        PollMs = Ms(at.Polled - at.Presented),
+        StartToStartMs = Ms(delta),
+        PresentToPresentMs = double.IsNaN(_lastPresent) ? 0 : Ms(at.Presented - _lastPresent),
+        LeadMs = Ms(_pacer.LeadSeconds),
+        WakeStep = start.EndedBy,
+        WakeStepMs = Ms(start.EndStepSeconds),
+        OversleepMs = Ms(start.LastOversleepSeconds),
+        SpinMs = Ms(start.SpinSeconds + present.SpinSeconds),
+        WakeMarginMs = Ms(_pacer.WakeMarginSeconds),
+        PresentWakeStep = present.EndedBy,
+        PresentWakeStepMs = Ms(present.EndStepSeconds),
+        Reanchored = _pacer.Reanchored,
+    };
 
     private static float Ms(double seconds) => (float)(seconds * 1000.0);
 }

@@ -27,6 +27,8 @@ public sealed partial class WindowHost : IPacerWaits
     private readonly WindowHostOptions _options;
     private readonly RaylibInput _input = new();
     private readonly Stopwatch _clock = new();
+    private readonly ThreadSleeper _sleeper = new();
+    private long _clockStart; // the stopwatch timestamp the pacer's clock counts from
     private TextWriter _log = Console.Out;
     private RaylibRenderer? _renderer;
     private FrameRecorder? _recorder;
@@ -155,6 +157,7 @@ public sealed partial class WindowHost : IPacerWaits
         _runtime.Audio.UseBackend(Audio);
         AudioReady?.Invoke(Audio);
         _clock.Start();
+        _clockStart = Stopwatch.GetTimestamp();
         return true;
     }
 
