@@ -19,8 +19,9 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 # too instead of when a level first meets it, which halves a level's load frame and its first-time
 # compiling. That costs ~100 MB on disk instead of ~11 MB and ~10 MB more resident memory. Its
 # intermediate files go to a folder of their own under artifacts/, apart from the ordinary builds' obj
-# folders and the fallback's, so no kind of build picks up another's compiled images (they abort at start). Where it cannot be made (no runtime pack to fetch), the
-# framework-dependent ReadyToRun build is tried, then the ordinary build is run.
+# folders and the fallback's, so no kind of build picks up another's compiled images (they abort at
+# start). Where it cannot be made (no runtime pack to fetch), the framework-dependent ReadyToRun build
+# is tried, then the ordinary build is run.
 case "$(uname -m)" in
   x86_64) rid=linux-x64 ;;
   aarch64 | arm64) rid=linux-arm64 ;;
