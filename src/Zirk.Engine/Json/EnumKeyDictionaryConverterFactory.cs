@@ -1,3 +1,4 @@
+using Zirk.Engine.Core;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
@@ -47,7 +48,7 @@ public sealed class EnumKeyDictionaryConverterFactory : JsonConverterFactory
             {
                 throw new JsonException($"Expected an object for a map keyed by {typeof(TKey).Name}");
             }
-            var map = new Dictionary<TKey, TValue>();
+            var map = new Dictionary<TKey, TValue>(EnumKeys.Comparer<TKey>());
             List<KeyValuePair<string, string>>? kept = null;
             while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
             {

@@ -1,3 +1,4 @@
+using Zirk.Engine.Core;
 namespace ZIRK.Core;
 
 /// <summary>
@@ -7,7 +8,7 @@ namespace ZIRK.Core;
 /// </summary>
 public sealed class ZIRKEventManager
 {
-    private readonly Dictionary<ZIRKEventName, List<Action<object?>>> _activeListeners = new();
+    private readonly Dictionary<ZIRKEventName, List<Action<object?>>> _activeListeners = new(EnumKeys.Comparer<ZIRKEventName>());
 
     // Snapshot buffers, one per nesting depth of raises (a listener may raise in turn): a strike raises
     // several events, and a new array per raise was most of what a frame allocated.

@@ -98,7 +98,7 @@ public static class ZIRKEvents
 
     private static Dictionary<ZIRKEventName, Type?> BuildTable()
     {
-        var table = new Dictionary<ZIRKEventName, Type?>();
+        var table = new Dictionary<ZIRKEventName, Type?>(EnumKeys.Comparer<ZIRKEventName>());
         foreach (var field in typeof(ZIRKEvents).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
             switch (field.GetValue(null))

@@ -4,6 +4,7 @@ using ZIRK.Core;
 using ZIRK.Gamelogic;
 using ZIRK.LiveOps;
 using ZIRK.UI;
+using Zirk.Engine.Core;
 
 namespace ZIRK.DevTools;
 
@@ -14,7 +15,7 @@ namespace ZIRK.DevTools;
 public sealed partial class ZIRKAutoPlayer
 {
     private readonly List<string> _talentsBought = new();
-    private readonly Dictionary<ZIRKScoreType, int> _rewardsClaimed = new();
+    private readonly Dictionary<ZIRKScoreType, int> _rewardsClaimed = new(EnumKeys.Comparer<ZIRKScoreType>());
 
     /// <summary>Talents bought, as "title → level", in order.</summary>
     public IReadOnlyList<string> TalentsBought => _talentsBought;

@@ -1,5 +1,6 @@
 using ZIRK.Combat;
 using ZIRK.Gamelogic;
+using Zirk.Engine.Core;
 
 namespace ZIRK.DevTools;
 
@@ -15,7 +16,7 @@ public static class ZIRKCardChoice
     /// <summary>Share of the level's enemies (by weight) of each element.</summary>
     public static Dictionary<ZIRKElementType, float> EnemyShares(LevelConfig? level, ZIRKEnemyManager? enemies)
     {
-        var weights = new Dictionary<ZIRKElementType, float>();
+        var weights = new Dictionary<ZIRKElementType, float>(EnumKeys.Comparer<ZIRKElementType>());
         if (level is null || enemies is null)
         {
             return weights;

@@ -1,4 +1,5 @@
 using ZIRK.Gamelogic;
+using Zirk.Engine.Core;
 
 namespace ZIRK.Combat;
 
@@ -8,7 +9,7 @@ public sealed partial class ZIRKBlockPrefabComponent
     /// <summary>Fraction of attack damage left when a card adds projectiles (more shots, each weaker).</summary>
     public const float AdditionalProjectileDamageFactor = 0.7f;
 
-    private readonly Dictionary<ZIRKStatType, float> _cardStats = new();
+    private readonly Dictionary<ZIRKStatType, float> _cardStats = new(EnumKeys.Comparer<ZIRKStatType>());
 
     private void SetStats()
     {

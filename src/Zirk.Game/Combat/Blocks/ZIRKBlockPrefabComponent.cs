@@ -17,7 +17,7 @@ public sealed partial class ZIRKBlockPrefabComponent : ZIRKPoolable, IZIRKBlocka
     private const float HitFlash = 0.75f;
     private const float HitFlashSeconds = 0.14f;
 
-    private readonly Dictionary<ZIRKStatType, float> _stats = new();
+    private readonly Dictionary<ZIRKStatType, float> _stats = new(EnumKeys.Comparer<ZIRKStatType>());
     private ZIRKBlockShapeComponent[] _blockShapes = [];
     private GenericTween? _genericTween;
     private readonly Material _faceMaterial = new("BlockFace");

@@ -1,5 +1,6 @@
 using ZIRK.Core;
 using ZIRK.Gamelogic;
+using Zirk.Engine.Core;
 
 namespace ZIRK.Combat;
 
@@ -124,7 +125,7 @@ public sealed partial class ZIRKCardManagerComponent
     /// <summary>Every stat summed over the cards chosen for <paramref name="elementType"/>; empty when none.</summary>
     public Dictionary<ZIRKStatType, float> GetCardStats(ZIRKElementType elementType)
     {
-        var stats = new Dictionary<ZIRKStatType, float>();
+        var stats = new Dictionary<ZIRKStatType, float>(EnumKeys.Comparer<ZIRKStatType>());
         GetCardStats(elementType, stats);
         return stats;
     }

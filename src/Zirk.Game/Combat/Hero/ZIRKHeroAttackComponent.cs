@@ -17,7 +17,7 @@ public partial class ZIRKHeroAttackComponent : ZIRKHeroBaseComponent
     private const float MaxAdditionalProjectiles = 20f;
     private static readonly WaitForSeconds VolleyGap = new(0.15f);
 
-    private readonly Dictionary<ZIRKElementType, ParticleEmitter> _muzzleDict = new();
+    private readonly Dictionary<ZIRKElementType, ParticleEmitter> _muzzleDict = new(EnumKeys.Comparer<ZIRKElementType>());
     private ZIRKMuzzleHelper[] _muzzleHelpers = [];
 
     /// <summary>The point shots leave from.</summary>

@@ -4,6 +4,7 @@ using Zirk.Engine.Routines;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
 using ZIRK.Services;
+using Zirk.Engine.Core;
 
 namespace ZIRK.Combat;
 
@@ -14,7 +15,7 @@ namespace ZIRK.Combat;
 /// </summary>
 public class ZIRKHeroPrefabComponent : ZIRKFactoryPrefab
 {
-    private readonly Dictionary<ZIRKStatType, float> _baseStats = new();
+    private readonly Dictionary<ZIRKStatType, float> _baseStats = new(EnumKeys.Comparer<ZIRKStatType>());
     private ZIRKComboTypeHelper[] _comboTypeHelpers = [];
     private Material? _purpleMaterial;
     private Material? _currentMaterial;

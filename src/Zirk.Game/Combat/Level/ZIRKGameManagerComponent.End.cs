@@ -3,6 +3,7 @@ using Zirk.Engine.Routines;
 using ZIRK.Core;
 using ZIRK.Gamelogic;
 using ZIRK.LiveOps;
+using Zirk.Engine.Core;
 
 namespace ZIRK.Combat;
 
@@ -17,7 +18,7 @@ public partial class ZIRKGameManagerComponent
         }
         _isEndLevel = true;
         Raise(ZIRKEventName.OnChangeStatusDragHandler, false);
-        var rewards = _levelConfig?.GetLevelReward(_currentLevel) ?? new Dictionary<ZIRKScoreType, int>();
+        var rewards = _levelConfig?.GetLevelReward(_currentLevel) ?? new Dictionary<ZIRKScoreType, int>(EnumKeys.Comparer<ZIRKScoreType>());
         PayRewards(rewards);
         Raise(ZIRKEventName.QuorrelEventWinLevel, _currentLevel);
         var spawn = GameManager?.SpawnManager;
@@ -46,7 +47,7 @@ public partial class ZIRKGameManagerComponent
         Runtime.Time.TimeScale = 0f;
         Raise(ZIRKEventName.OnChangeStatusDragHandler, false);
         Raise(ZIRKEventName.QuorrelEventLoseLevel, _currentLevel);
-        var rewards = _levelConfig?.GetLevelReward(_currentLevel) ?? new Dictionary<ZIRKScoreType, int>();
+        var rewards = _levelConfig?.GetLevelReward(_currentLevel) ?? new Dictionary<ZIRKScoreType, int>(EnumKeys.Comparer<ZIRKScoreType>());
         ScaleRewards(rewards, GetLevelProgress());
         PayRewards(rewards);
         GameManager?.SpawnManager?.AddLose();

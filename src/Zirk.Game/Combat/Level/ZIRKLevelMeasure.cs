@@ -1,4 +1,5 @@
 using ZIRK.Gamelogic;
+using Zirk.Engine.Core;
 
 namespace ZIRK.Combat;
 
@@ -17,7 +18,7 @@ public sealed record ZIRKLevelMargins(float HeroHealth, float HeroMaxHealth, IRe
 /// </summary>
 public sealed class ZIRKLevelMeasure
 {
-    private readonly Dictionary<ZIRKElementType, float> _damage = new();
+    private readonly Dictionary<ZIRKElementType, float> _damage = new(EnumKeys.Comparer<ZIRKElementType>());
     private readonly Dictionary<string, int> _waveOf = new();
     private readonly List<WaveClock> _waves = new();
 

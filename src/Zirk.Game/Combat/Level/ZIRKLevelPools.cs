@@ -1,5 +1,6 @@
 using ZIRK.Core;
 using ZIRK.Gamelogic;
+using Zirk.Engine.Core;
 
 namespace ZIRK.Combat;
 
@@ -91,7 +92,7 @@ public static class ZIRKLevelPools
     {
         ArgumentNullException.ThrowIfNull(block);
         ArgumentNullException.ThrowIfNull(sizes);
-        var plan = new Dictionary<ZIRKPoolName, int>();
+        var plan = new Dictionary<ZIRKPoolName, int>(EnumKeys.Comparer<ZIRKPoolName>());
         Add(plan, block.AbilityPoolName, sizes.Shots + sizes.ShotExtra(levelNumber));
         Add(plan, block.AbilityHitPoolName, sizes.ShotHits + sizes.BusyExtra(levelNumber));
         Add(plan, block.SpecialAbilityPoolName, sizes.Specials);
@@ -117,11 +118,11 @@ public static class ZIRKLevelPools
     /// </summary>
     private static Dictionary<ZIRKPoolName, int> EnemiesAtOnce(LevelConfig level)
     {
-        var most = new Dictionary<ZIRKPoolName, int>();
-        var previous = new Dictionary<ZIRKPoolName, int>();
+        var most = new Dictionary<ZIRKPoolName, int>(EnumKeys.Comparer<ZIRKPoolName>());
+        var previous = new Dictionary<ZIRKPoolName, int>(EnumKeys.Comparer<ZIRKPoolName>());
         foreach (var wave in level.WaveConfigs)
         {
-            var current = new Dictionary<ZIRKPoolName, int>();
+            var current = new Dictionary<ZIRKPoolName, int>(EnumKeys.Comparer<ZIRKPoolName>());
             foreach (var group in wave.EnemySpawnConfigs)
             {
                 current[group.PoolName] = current.GetValueOrDefault(group.PoolName) + Math.Max(0, group.Amount);

@@ -1,4 +1,5 @@
 using ZIRK.Services;
+using Zirk.Engine.Core;
 
 namespace ZIRK.Content.Lint;
 
@@ -32,7 +33,7 @@ public static class ZIRKContentLint
         {
             return messages;
         }
-        var read = new Dictionary<ZIRKConfigType, object>();
+        var read = new Dictionary<ZIRKConfigType, object>(EnumKeys.Comparer<ZIRKConfigType>());
         foreach (var (kind, type) in ZIRKDocumentKinds.Types)
         {
             var entries = index.CurrentConfigs.Where(e => e?.ConfigType == kind).ToList();

@@ -83,7 +83,7 @@ public static partial class ZIRKLobbyScene
     private static Dictionary<ZIRKScoreType, (RectTransform Pill, RectTransform Icon)> BuildBalances(EngineRuntime runtime, RectTransform screen)
     {
         var types = new[] { ZIRKScoreType.Coin, ZIRKScoreType.Gem, ZIRKScoreType.DungeonKey };
-        var balances = new Dictionary<ZIRKScoreType, (RectTransform Pill, RectTransform Icon)>();
+        var balances = new Dictionary<ZIRKScoreType, (RectTransform Pill, RectTransform Icon)>(EnumKeys.Comparer<ZIRKScoreType>());
         for (var i = 0; i < types.Length; i++)
         {
             var pill = B.Box(screen.Transform, types[i] + "Balance", new Vector2(0.5f, 0f), new Vector2((i - 1) * 350f, 60f), new Vector2(280f, 96f));

@@ -51,7 +51,7 @@ public sealed class ZIRKFactoryNamesAsset
     /// <summary>The templates by name; for duplicates the first in the list wins.</summary>
     public Dictionary<ZIRKFactoryName, ZIRKFactoryTemplate> GetAllFactoryPrefabsDictionary()
     {
-        var map = new Dictionary<ZIRKFactoryName, ZIRKFactoryTemplate>();
+        var map = new Dictionary<ZIRKFactoryName, ZIRKFactoryTemplate>(EnumKeys.Comparer<ZIRKFactoryName>());
         foreach (var template in _allFactoryPrefabs)
         {
             map.TryAdd(template.FactoryName, template);

@@ -13,8 +13,8 @@ namespace ZIRK.Core;
 /// </summary>
 public sealed partial class ZIRKPoolManager
 {
-    private readonly Dictionary<ZIRKPoolName, ReadyObjects> _ready = new();
-    private readonly Dictionary<ZIRKPoolName, int> _highWater = new();
+    private readonly Dictionary<ZIRKPoolName, ReadyObjects> _ready = new(EnumKeys.Comparer<ZIRKPoolName>());
+    private readonly Dictionary<ZIRKPoolName, int> _highWater = new(EnumKeys.Comparer<ZIRKPoolName>());
     private readonly List<Collider> _colliders = new();
 
     // Ready-made objects (and holders) not yet on the object list, so the list keeps room for all of them.

@@ -10,7 +10,7 @@ public sealed partial class ZIRKPoolManager
 {
     private readonly EngineRuntime _runtime;
     private readonly Dictionary<ZIRKPoolName, ZIRKPoolableTemplate> _allPrefabs;
-    private readonly Dictionary<ZIRKPoolName, ZIRKPool> _pools = new();
+    private readonly Dictionary<ZIRKPoolName, ZIRKPool> _pools = new(EnumKeys.Comparer<ZIRKPoolName>());
     private readonly Transform _rootPools;
 
     /// <summary>Builds the root and the catalogue; ready before returning.</summary>

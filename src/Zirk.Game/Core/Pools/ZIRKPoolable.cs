@@ -73,7 +73,7 @@ public sealed class ZIRKPoolNamesAsset
     /// <summary>The templates by pool name; for duplicates the first in the list wins.</summary>
     public Dictionary<ZIRKPoolName, ZIRKPoolableTemplate> GetAllPoolablesDictionary()
     {
-        var map = new Dictionary<ZIRKPoolName, ZIRKPoolableTemplate>();
+        var map = new Dictionary<ZIRKPoolName, ZIRKPoolableTemplate>(EnumKeys.Comparer<ZIRKPoolName>());
         foreach (var template in _allPoolables)
         {
             map.TryAdd(template.PoolName, template);

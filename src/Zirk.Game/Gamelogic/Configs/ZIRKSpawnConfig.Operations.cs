@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Zirk.Engine.Rendering;
+using Zirk.Engine.Core;
 
 namespace ZIRK.Gamelogic;
 
@@ -16,7 +17,7 @@ public partial class LevelConfig
     /// </summary>
     public Dictionary<ZIRKScoreType, int> GetLevelReward(int currentLevel)
     {
-        var reward = new Dictionary<ZIRKScoreType, int>();
+        var reward = new Dictionary<ZIRKScoreType, int>(EnumKeys.Comparer<ZIRKScoreType>());
         var index = Array.IndexOf(LevelNumbers, currentLevel);
         if (index >= 0 && index < ScoreAmounts.Length)
         {

@@ -1,6 +1,7 @@
 using Zirk.Engine.Rendering;
 using ZIRK.Core;
 using ZIRK.Services;
+using Zirk.Engine.Core;
 
 namespace ZIRK.Gamelogic;
 
@@ -8,7 +9,7 @@ namespace ZIRK.Gamelogic;
 public sealed class ZIRKScoreManager : ZIRKGamelogicBaseManager
 {
     private const string IconFolder = "Icons/ScoreTypes";
-    private readonly Dictionary<ZIRKScoreType, Sprite> _icons = new();
+    private readonly Dictionary<ZIRKScoreType, Sprite> _icons = new(EnumKeys.Comparer<ZIRKScoreType>());
     private ZIRKScoreConfig _config = new();
     private ZIRKScoreData _data = new();
 

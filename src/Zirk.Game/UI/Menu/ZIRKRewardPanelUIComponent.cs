@@ -31,9 +31,9 @@ public sealed class ZIRKRewardPanelUIComponent : ZIRKLogicBehaviour
 {
     private const float FlightSeconds = 3f;
     private const float BalanceBump = 1.14f;
-    private readonly Dictionary<ZIRKScoreType, int> _scoreTypeAmounts = new();
+    private readonly Dictionary<ZIRKScoreType, int> _scoreTypeAmounts = new(EnumKeys.Comparer<ZIRKScoreType>());
     private readonly List<ZIRKScoreTypeRewardDisplayUIComponent> _tiles = new();
-    private readonly Dictionary<ZIRKScoreType, Routine?> _flightTimers = new();
+    private readonly Dictionary<ZIRKScoreType, Routine?> _flightTimers = new(EnumKeys.Comparer<ZIRKScoreType>());
     private Button? _closeBgButton;
     private GridLayoutGroup? _gridLayoutGroup;
     private ZIRKPopupUIComponent? _panel;

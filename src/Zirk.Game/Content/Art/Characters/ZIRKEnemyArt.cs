@@ -30,6 +30,14 @@ public readonly record struct ZIRKEnemyLook(ZIRKEnemyKind Kind, float Size, int 
     /// <summary>True for the crowned boss.</summary>
     public bool IsBoss => Kind == ZIRKEnemyKind.Boss;
 
+    // Compared field by field: the generated equality goes through the default comparer of the enum,
+    // which boxes in the ahead-of-time compiled build, and a look is compared at every enemy's spawn.
+    /// <inheritdoc/>
+    public bool Equals(ZIRKEnemyLook other) => Kind == other.Kind && Size.Equals(other.Size) && Variant == other.Variant;
+
+    /// <inheritdoc/>
+    public override int GetHashCode() => HashCode.Combine((int)Kind, Size, Variant);
+
     /// <summary>The look of an enemy type of the catalogue; <paramref name="variant"/> is its world (0 … 8).</summary>
     public static ZIRKEnemyLook For(ZIRKEnemyType enemyType, int variant) => enemyType switch
     {
