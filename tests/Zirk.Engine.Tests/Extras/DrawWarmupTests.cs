@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zirk.Engine.Core;
+using Zirk.Engine.Particles;
 using Zirk.Engine.RaylibHost;
 using Zirk.Engine.Rendering;
 using Zirk.Engine.UI;
@@ -35,6 +36,7 @@ public sealed class DrawWarmupTests
         var damage = new SceneObject(runtime, "damage", pool.Transform).AddComponent<WorldText>();
         damage.Text = "CRIT";
         damage.Size = 1f;
+        new SceneObject(runtime, "sparks", pool.Transform).AddComponent<ParticleEmitter>().Sprite = Square("spark");
         var canvas = new SceneObject(runtime, "canvas").AddComponent<Canvas>();
         var label = canvas.RectTransform.CreateChild("label").SceneObject;
         label.SetActive(false);
@@ -45,7 +47,7 @@ public sealed class DrawWarmupTests
 
         runtime.WarmUpDrawing();
 
-        Assert.Equal(["enemy", enemy.Sprite.GetSilhouette().Name, "wall", "icon"], warmup.Sprites.Select(s => s.Name));
+        Assert.Equal(["enemy", enemy.Sprite.GetSilhouette().Name, "wall", "spark", "icon"], warmup.Sprites.Select(s => s.Name));
         Assert.Same(enemy.Sprite.GetSilhouette(), warmup.Sprites[1]);
         // 30 px a world unit at this camera: the damage line over a quarter to twice its size. The canvas
         // draws at half its units in a 540x960 viewport and measures in its own units.
