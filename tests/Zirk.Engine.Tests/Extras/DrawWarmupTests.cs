@@ -84,7 +84,7 @@ public sealed class DrawWarmupTests
 
         var drawn = shown.RenderedFontSize * 0.5f;
         Assert.Equal([("A rather long title", drawn, drawn), ("A rather long title", 20f, 80f), ("A rather long title", 10f, 40f), ("A rather long title", 20f, 80f)],
-            warmup.Texts.Where(t => t.Text != DrawWarmupPass.NumberCharacters));
+            warmup.Texts);
     }
 
     [Fact]

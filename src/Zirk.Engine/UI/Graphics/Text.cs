@@ -158,8 +158,13 @@ public sealed class Text : Graphic, IWarmsDrawing
 
     private void WarmUpSizes(IDrawWarmup warmup, float min, float max)
     {
-        warmup.PrepareText(PlainText, min, max);
-        warmup.PrepareText(DrawWarmupPass.NumberCharacters, min, max);
+        var plain = PlainText;
+        warmup.PrepareText(plain, min, max);
+        // Counters and timers change their digits as they run; a fixed label needs only its own letters.
+        if (plain.Length == 0 || plain.AsSpan().IndexOfAnyInRange('0', '9') >= 0)
+        {
+            warmup.PrepareText(DrawWarmupPass.NumberCharacters, min, max);
+        }
     }
 
     /// <inheritdoc/>
