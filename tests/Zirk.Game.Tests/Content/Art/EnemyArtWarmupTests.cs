@@ -10,8 +10,8 @@ public sealed class EnemyArtWarmupTests
     [Fact]
     public void Painting_a_level_s_enemy_looks_in_the_window_uploads_each_body_and_face_once_with_its_silhouette()
     {
+        // The feet are painted with the first enemy template, after the looks: the warm-up paints them then.
         var resources = new ResourceRegistry();
-        var foot = ZIRKEnemyArt.GetFoot(resources);
         var imp = ZIRKEnemyLook.For(ZIRKEnemyType.Minion1, 2);
         var warmup = new RecordingWarmup();
 
@@ -20,6 +20,7 @@ public sealed class EnemyArtWarmupTests
         ZIRKEnemyArt.Prepaint(resources, [(imp, ZIRKElementType.Red), (imp, ZIRKElementType.Red), (imp, ZIRKElementType.Blue)], warmup);
 
         var body = ZIRKEnemyArt.GetBody(resources, imp, ZIRKElementType.Blue);
+        var foot = ZIRKEnemyArt.GetFoot(resources);
         Sprite[] looks =
         [
             painted, body, foot,

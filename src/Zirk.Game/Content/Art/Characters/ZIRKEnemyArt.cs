@@ -137,7 +137,9 @@ public static class ZIRKEnemyArt
     /// </summary>
     private static void WarmUp(ResourceRegistry resources, IDrawWarmup warmup, HashSet<string> paths)
     {
-        paths.Add("Art/Enemies/Foot");
+        var foot = GetFoot(resources);
+        warmup.PrepareSprite(foot);
+        warmup.PrepareSprite(foot.GetSilhouette());
         foreach (var path in paths)
         {
             if (resources.Load<Sprite>(path) is { } sprite)
