@@ -324,7 +324,14 @@ public sealed partial class WindowHost : IPacerWaits
         new WindowState(width, height, _fullscreen).Save(path);
     }
 
-    private void WarmUpScene(int buildIndex) => _runtime.WarmUpDrawing();
+    private void WarmUpScene(int buildIndex)
+    {
+        // The first scene draws its few texts in the frame that builds it anyway: nothing to move ahead.
+        if (buildIndex != 0)
+        {
+            _runtime.WarmUpDrawing();
+        }
+    }
 
     private void Close()
     {
