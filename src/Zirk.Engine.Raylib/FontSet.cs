@@ -16,6 +16,7 @@ internal sealed class FontSet : IDisposable
 {
     private static readonly int[] Sizes = [10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 48, 56, 64, 72, 96, 128];
 
+    private const int GlyphRoom = 128;
     private readonly string? _path;
     private readonly GlyphSet?[] _loaded = new GlyphSet?[Sizes.Length];
     private readonly TextureAtlas _atlas;
@@ -80,6 +81,30 @@ internal sealed class FontSet : IDisposable
         }
     }
 
+    /// <summary>
+    /// Rasterises the glyphs of <paramref name="text"/> at every size that draws or measures of
+    /// <paramref name="minSize"/> to <paramref name="maxSize"/> pixels pick, so those draws find them ready.
+    /// </summary>
+    public void Prepare(string text, float minSize, float maxSize)
+    {
+        if (string.IsNullOrEmpty(text) || _path is null || maxSize <= 0)
+        {
+            return;
+        }
+        var (first, last) = SizeRange(minSize, maxSize);
+        for (var index = first; index <= last; index++)
+        {
+            if ((_loaded[index] ??= Load(Sizes[index])) is not { } set)
+            {
+                return;
+            }
+            foreach (var rune in text.EnumerateRunes())
+            {
+                GlyphOf(set, rune);
+            }
+        }
+    }
+
     private void DrawGlyph(AtlasRegion region, float x, float y, float scale, RlColor color)
     {
         var w = region.Width * scale;
@@ -121,16 +146,28 @@ internal sealed class FontSet : IDisposable
         {
             return null;
         }
-        var index = Sizes.Length - 1;
+        var index = SizeIndex(size);
+        return _loaded[index] ??= Load(Sizes[index]);
+    }
+
+    /// <summary>The rasterised sizes (first and last, as indexes) that draws of <paramref name="minSize"/> to <paramref name="maxSize"/> pixels pick.</summary>
+    internal static (int First, int Last) SizeRange(float minSize, float maxSize) =>
+        (SizeIndex(Math.Clamp(minSize, 0, maxSize)), SizeIndex(maxSize));
+
+    /// <summary>The pixel size rasterised at <paramref name="index"/>.</summary>
+    internal static int PixelSizeAt(int index) => Sizes[index];
+
+    /// <summary>The smallest rasterised size at or above <paramref name="size"/> (the largest for bigger ones).</summary>
+    private static int SizeIndex(float size)
+    {
         for (var i = 0; i < Sizes.Length; i++)
         {
             if (Sizes[i] >= size)
             {
-                index = i;
-                break;
+                return i;
             }
         }
-        return _loaded[index] ??= Load(Sizes[index]);
+        return Sizes.Length - 1;
     }
 
     private GlyphSet? Load(int pixelSize)
@@ -149,7 +186,8 @@ internal sealed class FontSet : IDisposable
         }
         // Glyphs are rasterised one by one as text first needs them: a screen uses a few dozen
         // characters per size, and the whole character set at every size would fill several pages.
-        return new GlyphSet(pixelSize, new Dictionary<int, Glyph>());
+        // Room for a few screens' characters up front: growing the map mid-fight was a frame's allocation.
+        return new GlyphSet(pixelSize, new Dictionary<int, Glyph>(GlyphRoom));
     }
 
     private unsafe Glyph Rasterise(int pixelSize, int codepoint)

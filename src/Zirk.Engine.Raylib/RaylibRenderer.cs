@@ -12,7 +12,7 @@ namespace Zirk.Engine.RaylibHost;
 /// Shapes are tessellated with a one-pixel fading fringe (see <see cref="Tessellator"/>), so edges are
 /// smooth with or without the window's multisampling.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed class RaylibRenderer : IRenderer, IDrawWarmup, IDisposable
 {
     private readonly TextureAtlas _atlas = new();
     private readonly QuadBatch _batch;
@@ -203,6 +203,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         _fonts.Draw(text, position, size, ToRl(color));
     }
+
+    /// <inheritdoc/>
+    public void PrepareSprite(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        _sprites.Get(sprite);
+    }
+
+    /// <inheritdoc/>
+    public void PrepareText(string text, float minPixelSize, float maxPixelSize) => _fonts.Prepare(text, minPixelSize, maxPixelSize);
 
     /// <inheritdoc/>
     public void PushClip(RectF rect)

@@ -153,6 +153,9 @@ public sealed partial class WindowHost : IPacerWaits
         }
         UsedTrueTypeFont = _renderer.HasTrueTypeFont;
         _runtime.TextMetrics = _renderer;
+        // A scene's glyphs and pictures go to the GPU in the frame that builds it, not in its first fights.
+        _runtime.DrawWarmup = _renderer;
+        _runtime.Scenes.SceneLoaded += WarmUpScene;
         Audio = RaylibAudioBackend.Create(() => _runtime.Time.RealTime);
         _runtime.Audio.UseBackend(Audio);
         AudioReady?.Invoke(Audio);
@@ -324,6 +327,15 @@ public sealed partial class WindowHost : IPacerWaits
         new WindowState(width, height, _fullscreen).Save(path);
     }
 
+    private void WarmUpScene(int buildIndex)
+    {
+        // The first scene draws its few texts in the frame that builds it anyway: nothing to move ahead.
+        if (buildIndex != 0)
+        {
+            _runtime.WarmUpDrawing();
+        }
+    }
+
     private void Close()
     {
         SaveWindowState();
@@ -332,6 +344,8 @@ public sealed partial class WindowHost : IPacerWaits
         Audio = null;
         // Measuring must keep working after the fonts are gone (the report or a last frame may still ask).
         _runtime.TextMetrics = new ApproximateTextMetrics();
+        _runtime.Scenes.SceneLoaded -= WarmUpScene;
+        _runtime.DrawWarmup = null;
         _options.ReplayBench?.Dispose();
         _recorder = null;
         _renderer?.Dispose();

@@ -23,6 +23,7 @@ public sealed class EngineRuntime
     private readonly List<SceneObject> _destroying = new();
     private readonly List<(double At, SceneObject Target)> _delayedDestroy = new();
     private readonly List<IDrawable> _drawList = new();
+    private readonly DrawWarmupPass _warmup = new();
     private readonly List<int> _drawOrder = new();
     // The comparer's method as a delegate made once: sorting through an IComparer makes a new delegate every call.
     private readonly Comparison<int> _drawComparison;
@@ -89,6 +90,9 @@ public sealed class EngineRuntime
 
     /// <summary>Text measurement of the host's font (an estimate when headless).</summary>
     public ITextMetrics TextMetrics { get; set; }
+
+    /// <summary>The host renderer's first-draw work done ahead (null when nothing is drawn, e.g. headless).</summary>
+    public IDrawWarmup? DrawWarmup { get; set; }
 
     /// <summary>Key-value preferences in the data folder.</summary>
     public PreferenceStore Prefs { get; }
@@ -243,6 +247,27 @@ public sealed class EngineRuntime
             {
                 ReportException(e, name + " of " + c.GetType().Name);
             }
+        }
+    }
+
+    /// <summary>
+    /// Lets <paramref name="root"/> and everything under it (every listed object when null), active or not,
+    /// do their first draws' work now, while a level loads, instead of in the frame that first shows them.
+    /// Nothing happens without a <see cref="DrawWarmup"/>.
+    /// </summary>
+    public void WarmUpDrawing(SceneObject? root = null)
+    {
+        if (DrawWarmup is not { } warmup)
+        {
+            return;
+        }
+        if (root is null)
+        {
+            _warmup.Run(warmup, Objects);
+        }
+        else
+        {
+            _warmup.Run(warmup, root);
         }
     }
 

@@ -10,7 +10,7 @@ namespace Zirk.Engine.Particles;
 /// (<see cref="MaxParticles"/>); emitting when it is full drops the new ones, and nothing is allocated per
 /// frame. Motion has drag but no gravity (the camera looks straight down).
 /// </summary>
-public sealed class ParticleEmitter : Component, IDrawable
+public sealed class ParticleEmitter : Component, IDrawable, IWarmsDrawing
 {
     private Particle[] _particles = new Particle[64];
     private readonly EngineRandom _random = new(0);
@@ -137,6 +137,16 @@ public sealed class ParticleEmitter : Component, IDrawable
             }
             p.Velocity *= keep;
             p.Position += p.Velocity * dt;
+        }
+    }
+
+    /// <inheritdoc/>
+    public void WarmUpDrawing(IDrawWarmup warmup)
+    {
+        ArgumentNullException.ThrowIfNull(warmup);
+        if (Sprite is not null)
+        {
+            warmup.PrepareSprite(Sprite);
         }
     }
 

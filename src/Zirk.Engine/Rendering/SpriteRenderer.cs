@@ -10,7 +10,7 @@ namespace Zirk.Engine.Rendering;
 /// gives exactly lerp(sprite, white, blend) over opaque pixels. The sprite turns with the object's world y
 /// angle (clockwise on screen, as seen from above) and always faces the camera.
 /// </summary>
-public sealed class SpriteRenderer : Component, IDrawable, ITintable
+public sealed class SpriteRenderer : Component, IDrawable, ITintable, IWarmsDrawing
 {
     private Material _material = new();
 
@@ -89,6 +89,22 @@ public sealed class SpriteRenderer : Component, IDrawable, ITintable
         if (blend > 0f)
         {
             renderer.DrawSprite(Sprite.GetSilhouette(), source, dest, Color.White.WithAlpha(blend * color.A / 255f), rotation);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void WarmUpDrawing(IDrawWarmup warmup)
+    {
+        ArgumentNullException.ThrowIfNull(warmup);
+        if (Sprite is null)
+        {
+            return;
+        }
+        warmup.PrepareSprite(Sprite);
+        // A material that can flash draws the white silhouette at its first hit: made and uploaded now.
+        if (_material.HasFloat(Material.HitEffectBlend))
+        {
+            warmup.PrepareSprite(Sprite.GetSilhouette());
         }
     }
 

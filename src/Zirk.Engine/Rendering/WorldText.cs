@@ -7,7 +7,7 @@ namespace Zirk.Engine.Rendering;
 /// main camera. The anchor is the text's vertical centre and, per <see cref="Alignment"/>, its left edge,
 /// centre or right edge. The text size follows the object's z scale, so scale animations grow it.
 /// </summary>
-public sealed class WorldText : Zirk.Engine.Core.Component, IDrawable, ITintable
+public sealed class WorldText : Zirk.Engine.Core.Component, IDrawable, ITintable, IWarmsDrawing
 {
     private static readonly Vector2[] OutlineOffsets =
     {
@@ -40,6 +40,28 @@ public sealed class WorldText : Zirk.Engine.Core.Component, IDrawable, ITintable
 
     /// <inheritdoc/>
     public int SortKey => SortingOrder;
+
+    /// <summary>
+    /// Scales of the object a line is warmed up for, against its scale now: the pop and fade animations
+    /// of damage numbers and notes grow and shrink a line through several font sizes.
+    /// </summary>
+    public (float Min, float Max) WarmUpScales { get; set; } = (0.25f, 2f);
+
+    /// <inheritdoc/>
+    public void WarmUpDrawing(IDrawWarmup warmup)
+    {
+        ArgumentNullException.ThrowIfNull(warmup);
+        var camera = Runtime.MainCamera;
+        if (camera is null)
+        {
+            return;
+        }
+        var pixelSize = Size * MathF.Abs(Transform.LossyScale.Z) * camera.PixelsPerUnit;
+        var min = pixelSize * WarmUpScales.Min;
+        var max = pixelSize * WarmUpScales.Max;
+        warmup.PrepareText(Text, min, max);
+        warmup.PrepareText(DrawWarmupPass.NumberCharacters, min, max);
+    }
 
     /// <inheritdoc/>
     public void Draw(IRenderer renderer)

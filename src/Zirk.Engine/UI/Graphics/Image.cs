@@ -31,7 +31,7 @@ public enum FillMethod
 /// A sprite or a plain colour filling the rectangle. Without a sprite it can look like a finished panel
 /// on its own: rounded corners, an outline and a drop shadow (all in canvas units).
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, IWarmsDrawing
 {
     private float _fillAmount = 1f;
 
@@ -89,6 +89,16 @@ public sealed class Image : Graphic
     /// <inheritdoc/>
     protected internal override float GetPreferredSize(int axis, float widthHint) =>
         Sprite is null ? 0f : axis == 0 ? Sprite.Width : Sprite.Height;
+
+    /// <inheritdoc/>
+    public void WarmUpDrawing(IDrawWarmup warmup)
+    {
+        ArgumentNullException.ThrowIfNull(warmup);
+        if (Sprite is not null)
+        {
+            warmup.PrepareSprite(Sprite);
+        }
+    }
 
     /// <inheritdoc/>
     protected internal override void DrawUi(IRenderer renderer)

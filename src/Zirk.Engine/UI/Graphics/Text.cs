@@ -10,7 +10,7 @@ namespace Zirk.Engine.UI;
 /// cached and rebuilt by the layout pass only when the text, the size or a setting changes.
 /// Text does not catch touches unless <see cref="Graphic.RaycastTarget"/> is set.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, IWarmsDrawing
 {
     private readonly TextLayout _layout = new();
     private readonly TextLayout _measure = new();
@@ -137,6 +137,34 @@ public sealed class Text : Graphic
             _preferredHeight = _measure.LineCount * LineHeight(FontSize);
         }
         return _preferredHeight;
+    }
+
+    /// <inheritdoc/>
+    public void WarmUpDrawing(IDrawWarmup warmup)
+    {
+        ArgumentNullException.ThrowIfNull(warmup);
+        // Laid out already: the size it draws at. Not yet (a pooled or hidden text): the canvas's scale,
+        // across the sizes best fit may shrink it to. The layout measures in canvas units, with the same font.
+        var laidOut = RectTransform.Canvas is not null && RenderedFontSize > 0;
+        var k = laidOut ? RectTransform.PixelScale.Y : CanvasScale();
+        var smallest = BestFit ? MathF.Min(MinFontSize, FontSize) : FontSize;
+        var drawMax = (laidOut ? RenderedFontSize : FontSize) * k;
+        WarmUpSizes(warmup, laidOut ? drawMax : smallest * k, drawMax);
+        WarmUpSizes(warmup, smallest, FontSize);
+    }
+
+    private float CanvasScale() =>
+        SceneObject.GetComponentInParent<Canvas>() is { } canvas ? canvas.ComputeScale(Runtime.Screen.Width, Runtime.Screen.Height) : 1f;
+
+    private void WarmUpSizes(IDrawWarmup warmup, float min, float max)
+    {
+        var plain = PlainText;
+        warmup.PrepareText(plain, min, max);
+        // Counters and timers change their digits as they run; a fixed label needs only its own letters.
+        if (plain.Length == 0 || plain.AsSpan().IndexOfAnyInRange('0', '9') >= 0)
+        {
+            warmup.PrepareText(DrawWarmupPass.NumberCharacters, min, max);
+        }
     }
 
     /// <inheritdoc/>

@@ -11,7 +11,7 @@ namespace Zirk.Engine.UI;
 /// counter). Positions are kept relative to the emitter and the target is followed live, so neither may
 /// move or be laid out late without the flight going astray. Runs on the unscaled clock.
 /// </summary>
-public sealed class UiParticleEmitter : Graphic
+public sealed class UiParticleEmitter : Graphic, IWarmsDrawing
 {
     private Particle[] _particles = new Particle[16];
     private int _count;
@@ -144,6 +144,16 @@ public sealed class UiParticleEmitter : Graphic
 
     /// <inheritdoc/>
     protected internal override bool CullByRect => false;
+
+    /// <inheritdoc/>
+    public void WarmUpDrawing(IDrawWarmup warmup)
+    {
+        ArgumentNullException.ThrowIfNull(warmup);
+        if (Sprite is not null)
+        {
+            warmup.PrepareSprite(Sprite);
+        }
+    }
 
     /// <inheritdoc/>
     protected internal override void DrawUi(IRenderer renderer)

@@ -93,6 +93,6 @@ public static class ZIRKActorSceneParts
                 }
             }
         }
-        ZIRKEnemyArt.Prepaint(runtime.Resources, looks);
+        ZIRKEnemyArt.Prepaint(runtime.Resources, looks, runtime.DrawWarmup);
     }
 }

@@ -120,6 +120,8 @@ public sealed partial class ZIRKPoolManager
             _runtime.Physics.Prepare(collider);
         }
         _colliders.Clear();
+        // And its first draw's glyphs and pictures (in the window), for the same reason.
+        _runtime.WarmUpDrawing(poolable.SceneObject);
         return new ReadyObject(poolable, held, number);
     }
 

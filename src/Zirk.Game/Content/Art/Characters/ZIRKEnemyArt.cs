@@ -96,8 +96,9 @@ public static class ZIRKEnemyArt
     /// <summary>
     /// Paints the bodies (and the faces of their plans) of <paramref name="looks"/> that are not registered
     /// yet, spread over the machine's cores; each picture has its own canvas, registering stays on this thread.
+    /// With <paramref name="warmup"/> (the window) every look of the list is then uploaded with its silhouette.
     /// </summary>
-    public static void Prepaint(ResourceRegistry resources, IReadOnlyList<(ZIRKEnemyLook Look, ZIRKElementType Element)> looks)
+    public static void Prepaint(ResourceRegistry resources, IReadOnlyList<(ZIRKEnemyLook Look, ZIRKElementType Element)> looks, IDrawWarmup? warmup = null)
     {
         ArgumentNullException.ThrowIfNull(resources);
         ArgumentNullException.ThrowIfNull(looks);
@@ -131,6 +132,29 @@ public static class ZIRKEnemyArt
         for (var i = 0; i < missing.Count; i++)
         {
             resources.Register(missing[i].Path, sprites[i]);
+        }
+        if (warmup is not null)
+        {
+            WarmUp(resources, warmup, paths);
+        }
+    }
+
+    /// <summary>
+    /// Uploads the looks and their hit-flash silhouettes, feet included, while the level loads: an enemy
+    /// puts on its body and faces when it spawns and flashes at its first hit, both in the middle of a fight.
+    /// </summary>
+    private static void WarmUp(ResourceRegistry resources, IDrawWarmup warmup, HashSet<string> paths)
+    {
+        var foot = GetFoot(resources);
+        warmup.PrepareSprite(foot);
+        warmup.PrepareSprite(foot.GetSilhouette());
+        foreach (var path in paths)
+        {
+            if (resources.Load<Sprite>(path) is { } sprite)
+            {
+                warmup.PrepareSprite(sprite);
+                warmup.PrepareSprite(sprite.GetSilhouette());
+            }
         }
     }
 
