@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using ZIRK.Services;
+using Zirk.Engine.Core;
 
 namespace ZIRK.Gamelogic;
 
@@ -8,9 +9,9 @@ public sealed class ZIRKScoreData : IZIRKSaveDBData
 {
     /// <summary>Current balance per score type; an absent type counts as 0.</summary>
     [JsonPropertyName("s")]
-    public Dictionary<ZIRKScoreType, int> ScoreByType { get; set; } = new();
+    public Dictionary<ZIRKScoreType, int> ScoreByType { get; set; } = new(EnumKeys.Comparer<ZIRKScoreType>());
 
     /// <summary>Lifetime sum of all positive changes per score type.</summary>
     [JsonPropertyName("t")]
-    public Dictionary<ZIRKScoreType, int> TotalScoreByType { get; set; } = new();
+    public Dictionary<ZIRKScoreType, int> TotalScoreByType { get; set; } = new(EnumKeys.Comparer<ZIRKScoreType>());
 }

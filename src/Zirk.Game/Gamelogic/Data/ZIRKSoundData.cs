@@ -1,4 +1,5 @@
 using ZIRK.Services;
+using Zirk.Engine.Core;
 
 namespace ZIRK.Gamelogic;
 
@@ -6,7 +7,7 @@ namespace ZIRK.Gamelogic;
 public sealed class ZIRKSoundData : IZIRKSaveData
 {
     /// <summary>Category → on; written under its own name with the category names as keys.</summary>
-    public Dictionary<ZIRKSoundType, bool> SoundDatas { get; set; } = new();
+    public Dictionary<ZIRKSoundType, bool> SoundDatas { get; set; } = new(EnumKeys.Comparer<ZIRKSoundType>());
 
     /// <summary>A fresh record: every category except None, all on.</summary>
     public static ZIRKSoundData CreateDefault()

@@ -1,3 +1,4 @@
+using Zirk.Engine.Core;
 using ZIRK.Services;
 
 namespace ZIRK.Gamelogic;
@@ -140,7 +141,7 @@ public sealed class ZIRKSoundManager : ZIRKGamelogicBaseManager
         else
         {
             _data = data;
-            _data.SoundDatas ??= new();
+            _data.SoundDatas ??= new(EnumKeys.Comparer<ZIRKSoundType>());
         }
         ApplyMusicMute();
         ReportReady();
