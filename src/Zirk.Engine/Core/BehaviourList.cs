@@ -65,6 +65,9 @@ public sealed class BehaviourList
         }
     }
 
+    /// <summary>How many components the snapshot has room for (at least the number listed after a pass).</summary>
+    internal int Room => _snapshot.Length;
+
     internal void Add(Component component)
     {
         _items.Add(component);
