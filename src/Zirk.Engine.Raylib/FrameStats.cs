@@ -3,7 +3,9 @@ namespace Zirk.Engine.RaylibHost;
 /// <summary>Frame durations of a window run, summed up for the run report.</summary>
 public sealed class FrameStats
 {
-    private readonly List<float> _frameSeconds = new(4096);
+    // Room for about nine minutes at 60 frames a second (128 KB): growing the list is a frame that
+    // allocates a copy of every frame so far, so it should not happen every minute of a level.
+    private readonly List<float> _frameSeconds = new(1 << 15);
 
     /// <summary>Frames recorded.</summary>
     public int Frames => _frameSeconds.Count;

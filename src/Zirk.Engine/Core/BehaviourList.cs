@@ -48,6 +48,26 @@ public sealed class BehaviourList
     /// </summary>
     internal bool MayAwaitStart { get; set; } = true;
 
+    /// <summary>
+    /// Makes room for <paramref name="more"/> components beyond those listed now, in the list and its snapshot,
+    /// so objects made ahead (while a level loads) that become active in a fight do not grow either.
+    /// </summary>
+    public void EnsureRoom(int more)
+    {
+        var total = _items.Count + Math.Max(0, more);
+        _items.EnsureCapacity(total);
+        if (_snapshot.Length < total)
+        {
+            // A pass may be walking the old snapshot: it keeps its own reference, and the copy carries the same view.
+            var larger = new Component[total];
+            Array.Copy(_snapshot, larger, _snapshotCount);
+            _snapshot = larger;
+        }
+    }
+
+    /// <summary>How many components the snapshot has room for (at least the number listed after a pass).</summary>
+    internal int Room => _snapshot.Length;
+
     internal void Add(Component component)
     {
         _items.Add(component);

@@ -277,7 +277,15 @@ public sealed class EngineRuntime
         ArgumentNullException.ThrowIfNull(renderer);
         _drawList.Clear();
         _drawOrder.Clear();
-        foreach (var c in Behaviours.Snapshot())
+        var active = Behaviours.Snapshot();
+        // As much room as the active components have: room made for them while a level loads then covers the
+        // drawables among them too, instead of these lists growing in the frame one more becomes active.
+        if (_drawList.Capacity < Behaviours.Room)
+        {
+            _drawList.Capacity = Behaviours.Room;
+            _drawOrder.Capacity = Behaviours.Room;
+        }
+        foreach (var c in active)
         {
             if (c is IDrawable d && c.IsActiveAndEnabled)
             {

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld
         var frame = new PlaneTransform(position, angle);
         collider.SpareFixture = new Fixture(collider.BuildShape(world, ref frame));
         collider.SpareBody = new Body();
+        collider.Watch.Fit(collider.Transform);
     }
 
     /// <summary>

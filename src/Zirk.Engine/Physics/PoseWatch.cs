@@ -27,6 +27,23 @@ internal sealed class PoseWatch
     /// <summary>Records the current local values of <paramref name="transform"/> and its ancestors.</summary>
     public void Capture(Transform transform)
     {
+        Fit(transform);
+        var i = 0;
+        for (var t = transform; t is not null; t = t.Parent, i++)
+        {
+            _chain[i] = t;
+            _positions[i] = t.LocalPosition;
+            _angles[i] = t.LocalEulerAngles;
+            _scales[i] = t.LocalScale;
+        }
+    }
+
+    /// <summary>
+    /// Sizes the record for <paramref name="transform"/>'s chain without recording it: a collider made ahead
+    /// (while a level loads) then captures its first pose without allocating.
+    /// </summary>
+    public void Fit(Transform transform)
+    {
         var depth = 0;
         for (var t = transform; t is not null; t = t.Parent)
         {
@@ -38,14 +55,6 @@ internal sealed class PoseWatch
             _positions = new Vector3[depth];
             _angles = new Vector3[depth];
             _scales = new Vector3[depth];
-        }
-        var i = 0;
-        for (var t = transform; t is not null; t = t.Parent, i++)
-        {
-            _chain[i] = t;
-            _positions[i] = t.LocalPosition;
-            _angles[i] = t.LocalEulerAngles;
-            _scales[i] = t.LocalScale;
         }
     }
 

@@ -31,6 +31,26 @@ public sealed class Material
         _floats = new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
     }
 
+    /// <summary>
+    /// Makes this material hold what <see cref="Material(Material)"/> would copy from <paramref name="source"/>,
+    /// in its own storage: a material made ahead (while a level loads) becomes a copy later without allocating.
+    /// </summary>
+    public Material CopyFrom(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Name = source.Name;
+        Tint = source.Tint;
+        _floats.Clear();
+        foreach (var (name, value) in source._floats)
+        {
+            _floats[name] = value;
+        }
+        return this;
+    }
+
+    /// <summary>Makes room for <paramref name="count"/> named floats, so setting that many allocates nothing.</summary>
+    public void Reserve(int count) => _floats.EnsureCapacity(count);
+
     /// <summary>Name, for debugging.</summary>
     public string Name { get; set; }
 

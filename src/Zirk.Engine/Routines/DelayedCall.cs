@@ -42,6 +42,20 @@ public sealed class DelayedCall : IEnumerator
         return this;
     }
 
+    /// <summary>Makes the wait of one clock now (while a level loads, say), so the first arming allocates nothing.</summary>
+    public DelayedCall MakeWait(bool realtime)
+    {
+        if (realtime)
+        {
+            _realWait ??= new WaitForSecondsRealtime(0f);
+        }
+        else
+        {
+            _wait ??= new WaitForSeconds(0f);
+        }
+        return this;
+    }
+
     /// <inheritdoc/>
     public bool MoveNext()
     {

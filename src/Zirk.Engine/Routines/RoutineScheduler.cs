@@ -6,7 +6,9 @@ namespace Zirk.Engine.Routines;
 /// <summary>Holds the running routines and resumes them at the frame's routine points.</summary>
 public sealed class RoutineScheduler
 {
-    private readonly List<Routine> _running = new();
+    // Room for a late level's busiest moments (a few hundred routines at once): growing the list copies it
+    // in the middle of a fight, at a hit effect's or a spawn's first take.
+    private readonly List<Routine> _running = new(512);
     private readonly Stack<Stack<IEnumerator>> _spareStacks = new();
     private readonly Time _time;
     private bool _ticking;

@@ -32,6 +32,7 @@ public sealed class ZIRKFrameProbe : Component
     private ZIRKFrameSample[] _samples = [];
     private int _count;
     private long _lastAllocated;
+    private long _pausedAllocated;
     private double _lastGameTime;
     private TimeSpan _lastJitTime;
     private long _lastJitMethods;
@@ -52,11 +53,22 @@ public sealed class ZIRKFrameProbe : Component
         return probe;
     }
 
-    /// <summary>Stops the clock while the host waits for background work that is no part of a frame.</summary>
-    public void PauseClock() => _clock.Stop();
+    /// <summary>
+    /// Stops the clock while the host does work that is no part of a frame (waiting for background work,
+    /// the window's replay bench drawing a sampled frame again); what that work allocates is left out too.
+    /// </summary>
+    public void PauseClock()
+    {
+        _clock.Stop();
+        _pausedAllocated = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     /// <summary>Starts the clock again.</summary>
-    public void ResumeClock() => _clock.Start();
+    public void ResumeClock()
+    {
+        _clock.Start();
+        _lastAllocated += GC.GetAllocatedBytesForCurrentThread() - _pausedAllocated;
+    }
 
     /// <inheritdoc/>
     protected override void Update()

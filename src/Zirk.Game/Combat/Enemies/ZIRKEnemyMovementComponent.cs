@@ -27,6 +27,13 @@ public class ZIRKEnemyMovementComponent : ZIRKBaseEnemyComponent
         _movementRoutine = StartRoutine(MovementRoutine(), _movementRoutine);
     }
 
+    /// <summary>Makes the walk's and the attack's handles now (while the level loads), so a first life allocates none.</summary>
+    internal void MakeKeptRoutines()
+    {
+        _movementRoutine ??= IdleRoutine();
+        _attackRoutine ??= IdleRoutine();
+    }
+
     /// <summary>Stops walking and attacking.</summary>
     public override void OnDeath()
     {

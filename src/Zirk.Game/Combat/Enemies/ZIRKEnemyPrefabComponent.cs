@@ -22,6 +22,7 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
     private readonly float _hitEffectDuration = 0.1f;
     private readonly string _hitEffectBlendId = Material.HitEffectBlend;
     private Material? _cloneMaterial;
+    private Material? _materialAhead;
     private IZIRKEnemyRig? _monster;
     // Kept across lives: every death waits out its animation in the same body and handle.
     private Routine? _deathRoutine;
@@ -141,9 +142,26 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
         ZIRKGameManagerComponent.Of(Runtime)?.RemoveActiveEnemy(_uniqueIdString);
         ZIRKExperienceManagerComponent.Of(Runtime)?.AddExperience(EnemyStats?.ExperienceAmount ?? 0f);
         _deathRoutine?.Stop();
-        _returnToPool ??= new DelayedCall(() => Manager?.PoolManager?.ReturnPoolable(this));
+        _returnToPool ??= NewReturnCall();
         _deathRoutine = StartRoutine(_returnToPool.Arm(EnemyConfig?.DeathAnimationSeconds ?? 0f, realtime: false), _deathRoutine);
     }
+
+    // The material copy, the return call and the routine handles of a life are made with the pooled enemy
+    // (while the level loads) instead of at its first spawn or death in a fight.
+    internal void MakeKeptParts()
+    {
+        if (_cloneMaterial is null && _materialAhead is null)
+        {
+            _materialAhead = new Material();
+            // The element material's own floats and the two a life sets.
+            _materialAhead.Reserve(8);
+        }
+        _returnToPool ??= NewReturnCall().MakeWait(realtime: false);
+        _deathRoutine ??= IdleRoutine();
+        EnemyMovement?.MakeKeptRoutines();
+    }
+
+    private DelayedCall NewReturnCall() => new(() => Manager?.PoolManager?.ReturnPoolable(this));
 
     /// <summary>Sets the fade of the enemy's own material (0 visible … 1 gone), for the death animation.</summary>
     public void SetFade(float amount) => _cloneMaterial?.SetFloat(Material.FadeAmount, amount);
@@ -220,7 +238,8 @@ public class ZIRKEnemyPrefabComponent : ZIRKPoolable
             return;
         }
         var source = ZIRKStaticManagerComponent.Of(Runtime)?.GetEnemyElementMaterial(element);
-        _cloneMaterial = source is null ? new Material("Enemy" + element) : new Material(source);
+        _cloneMaterial = source is null ? new Material("Enemy" + element) : _materialAhead?.CopyFrom(source) ?? new Material(source);
+        _materialAhead = null;
         foreach (var helper in SpriteRendererHelpers)
         {
             if (helper.DefaultValue != 0)

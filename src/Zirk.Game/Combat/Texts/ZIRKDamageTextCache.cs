@@ -13,7 +13,9 @@ public sealed class ZIRKDamageTextCache
 {
     private const int MaxEntries = 4096;
     private const double MaxKey = 1e15;
-    private readonly Dictionary<long, string> _texts = new();
+    // Room for the first thousand amounts up front (about 30 KB): growing the table re-hashes every entry in
+    // the frame a new amount shows, several times over the first minutes of a late level.
+    private readonly Dictionary<long, string> _texts = new(1024);
     private CultureInfo? _culture;
 
     /// <summary>The cache of <paramref name="runtime"/>, made on first use.</summary>

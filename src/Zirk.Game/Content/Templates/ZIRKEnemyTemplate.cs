@@ -112,6 +112,7 @@ public static class ZIRKEnemyTemplate
         enemy.HealthCollider = collider;
         enemy.SpriteRendererHelpers = [.. helpers];
         enemy.Monster = monster;
+        enemy.MakeKeptParts();
         return enemy;
     }
 

@@ -54,12 +54,31 @@ public sealed partial class ZIRKPoolManager
             _heldWaiting += item.Held.Count;
             ready.Items.Enqueue(item);
         }
-        // Room in the object list and the pool's sets, so taking a ready-made object in a fight allocates nothing.
+        // Room in the object list, the active components and the pool's sets, so taking a ready-made object in a
+        // fight allocates nothing.
         _runtime.Objects.EnsureRoom(_heldWaiting);
+        _runtime.Behaviours.EnsureRoom(ComponentsWaiting());
         if (pool is not null)
         {
             MakeRoom(pool, ready);
         }
+    }
+
+    // Components on the ready-made objects still waiting, across all pools: those that may become active at once.
+    private int ComponentsWaiting()
+    {
+        var count = 0;
+        foreach (var ready in _ready.Values)
+        {
+            foreach (var item in ready.Items)
+            {
+                foreach (var obj in item.Held)
+                {
+                    count += obj.Components.Count;
+                }
+            }
+        }
+        return count;
     }
 
     private void MakeRoomForReady(ZIRKPool pool)
